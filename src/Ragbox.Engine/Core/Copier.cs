@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Ragbox.Engine;
+
+/// <summary>
+/// Deep copies of hierarchies and component values. Component fields (everything declared below
+/// <see cref="Component"/>, minus [NonCopied]) are copied; references into the copied hierarchy are remapped to
+/// the copy, references outside are kept; arrays, lists, dictionaries, hash sets and [Serializable] plain classes
+/// are copied too; other class instances (textures, clips, catalogue records) are shared assets; delegates are
+/// not copied.
+/// </summary>
+public static class Copier
+{
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+
+    internal static FieldInfo[] CopiedFields(Type t) => s_fields.GetOrAdd(t, static type =>
+    {
+        var list = new List<FieldInfo>();
+        for (var k = type; k != null && k != typeof(Component); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(NonCopiedAttribute), false)) continue;
+                if (f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
+                list.Add(f);
+            }
+        }
+        return list.ToArray();
+    });
+
+    /// <summary>Copies one component's declared values onto another of the same type, keeping references as they are.</summary>
+    public static void CopyValues(Component from, Component to)
+    {
+        if (from.GetType() != to.GetType()) throw new ArgumentException("Component values copy only between the same type.");
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        CopyFields(from, to, map, remapScene: false);
+    }
+
+    internal static void CopyFields(object from, object to, Dictionary<object, object> map, bool remapScene)
+    {
+        var fields = from is Component ? CopiedFields(from.GetType()) : PlainFields(from.GetType());
+        foreach (var f in fields) f.SetValue(to, Map(f.GetValue(from), map, remapScene));
+    }
+
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> s_plain = new();
+    static FieldInfo[] PlainFields(Type t) => s_plain.GetOrAdd(t, static type =>
+    {
+        var list = new List<FieldInfo>();
+        for (var k = type; k != null && k != typeof(object); k = k.BaseType)
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsDefined(typeof(NonCopiedAttribute), false) && !f.IsDefined(typeof(NonSerializedAttribute), false)) list.Add(f);
+        return list.ToArray();
+    });
+
+    internal static object? Map(object? v, Dictionary<object, object> map, bool remapScene)
+    {
+        if (v == null) return null;
+        var t = v.GetType();
+        if (t.IsValueType || v is string || v is Type) return v;
+        if (v is SceneObject or Component) return map.TryGetValue(v, out var m) ? m : v;
+        if (v is Delegate) return null;
+        if (map.TryGetValue(v, out var seen)) return seen;
+        if (v is Array arr)
+        {
+            var et = t.GetElementType()!;
+            var copy = Array.CreateInstance(et, arr.Length);
+            map[v] = copy;
+            if (et.IsPrimitive || et.IsEnum) Array.Copy(arr, copy, arr.Length);
+            else for (int i = 0; i < arr.Length; i++) copy.SetValue(Map(arr.GetValue(i), map, remapScene), i);
+            return copy;
+        }
+        if (t.IsGenericType)
+        {
+            var g = t.GetGenericTypeDefinition();
+            if (g == typeof(List<>))
+            {
+                var src = (IList)v;
+                var copy = (IList)Activator.CreateInstance(t, src.Count)!;
+                map[v] = copy;
+                for (int i = 0; i < src.Count; i++) copy.Add(Map(src[i], map, remapScene));
+                return copy;
+            }
+            if (g == typeof(Dictionary<,>))
+            {
+                var src = (IDictionary)v;
+                var copy = (IDictionary)Activator.CreateInstance(t)!;
+                map[v] = copy;
+                foreach (DictionaryEntry e in src) copy[Map(e.Key, map, remapScene)!] = Map(e.Value, map, remapScene);
+                return copy;
+            }
+            if (g == typeof(HashSet<>))
+            {
+                var copy = Activator.CreateInstance(t)!;
+                map[v] = copy;
+                var add = t.GetMethod("Add")!;
+                foreach (var e in (IEnumerable)v) add.Invoke(copy, new[] { Map(e, map, remapScene) });
+                return copy;
+            }
+        }
+        if (t.IsDefined(typeof(SerializableAttribute), false) && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
+        {
+            var copy = RuntimeHelpers.GetUninitializedObject(t);
+            map[v] = copy;
+            CopyFields(v, copy, map, remapScene);
+            return copy;
+        }
+        return v; // a shared asset
+    }
+}

@@ -1,0 +1,124 @@
+using System.Collections;
+
+namespace Ragbox.Engine;
+
+/// <summary>The handle of a running routine. Stopping a finished routine is harmless.</summary>
+public sealed class Routine
+{
+    internal IEnumerator? body;
+    internal Component? owner;
+    internal Wait.Kind waitKind;
+    internal double resumeAt;
+    internal Func<bool>? condition;
+    internal int startFrame;
+    internal Routine? nested; // a routine yielded by this one: resume when it ends
+
+    public bool isRunning => body != null;
+
+    public void Stop() { body = null; owner = null; nested = null; condition = null; }
+
+    internal static readonly Routine Finished = new();
+}
+
+/// <summary>Runs every routine of a scene at its point of the frame.</summary>
+public sealed class RoutineScheduler
+{
+    readonly List<Routine> _running = new();
+    readonly Scene _scene;
+
+    internal RoutineScheduler(Scene scene) { _scene = scene; }
+
+    public int count => _running.Count;
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine { body = body, owner = owner, startFrame = Time.frameCount };
+        // Like a method call: the routine runs up to its first yield right away.
+        Advance(r);
+        if (r.body != null) _running.Add(r);
+        return r;
+    }
+
+    public void StopAll(Component owner)
+    {
+        for (int i = 0; i < _running.Count; i++) if (_running[i].owner == owner) _running[i].Stop();
+    }
+
+    internal void StopAllOf(SceneObject obj)
+    {
+        for (int i = 0; i < _running.Count; i++)
+            if (_running[i].owner is { } o && o.sceneObject == obj) _running[i].Stop();
+    }
+
+    /// <summary>Resumes routines waiting for a physics step.</summary>
+    internal void RunFixed() => Run(fixedPhase: true);
+
+    /// <summary>Resumes routines waiting for frames, game time or real time.</summary>
+    internal void RunFrame() => Run(fixedPhase: false);
+
+    void Run(bool fixedPhase)
+    {
+        int n = _running.Count; // routines started during this pass wait for the next
+        for (int i = 0; i < n; i++)
+        {
+            var r = _running[i];
+            if (r.body == null) continue;
+            if (r.owner != null && !r.owner.exists) { r.Stop(); continue; }
+            if (r.nested != null)
+            {
+                if (r.nested.isRunning) continue;
+                r.nested = null;
+                if (fixedPhase) continue;
+            }
+            else if (!Ready(r, fixedPhase)) continue;
+            Advance(r);
+        }
+        // compact finished ones
+        int w = 0;
+        for (int i = 0; i < _running.Count; i++) if (_running[i].body != null) _running[w++] = _running[i];
+        if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
+    }
+
+    static bool Ready(Routine r, bool fixedPhase)
+    {
+        switch (r.waitKind)
+        {
+            case Wait.Kind.FixedStep: return fixedPhase;
+            case Wait.Kind.Frame: return !fixedPhase && Time.frameCount > r.startFrame;
+            case Wait.Kind.GameSeconds: return !fixedPhase && Time.frameCount > r.startFrame && Time.timeAsDouble >= r.resumeAt;
+            case Wait.Kind.RealSeconds: return !fixedPhase && Time.frameCount > r.startFrame && Time.unscaledTimeAsDouble >= r.resumeAt;
+            case Wait.Kind.Until: return !fixedPhase && r.condition!();
+            default: return false;
+        }
+    }
+
+    void Advance(Routine r)
+    {
+        bool more;
+        try { more = r.body!.MoveNext(); }
+        catch (Exception e)
+        {
+            Log.Error($"Routine of {r.owner} failed: {e}");
+            r.Stop();
+            if (_scene.rethrowExceptions) throw;
+            return;
+        }
+        if (!more) { r.Stop(); return; }
+        if (r.body == null) return; // stopped itself
+        r.startFrame = Time.frameCount;
+        r.condition = null;
+        switch (r.body.Current)
+        {
+            case null: r.waitKind = Wait.Kind.Frame; break;
+            case Wait w:
+                r.waitKind = w.kind;
+                if (w.kind == Wait.Kind.GameSeconds) r.resumeAt = Time.timeAsDouble + w.seconds;
+                else if (w.kind == Wait.Kind.RealSeconds) r.resumeAt = Time.unscaledTimeAsDouble + w.seconds;
+                else if (w.kind == Wait.Kind.Until) r.condition = w.condition;
+                break;
+            case Routine nested: r.nested = nested; break;
+            case IEnumerator sub: r.nested = Start(r.owner!, sub); break;
+            default: r.waitKind = Wait.Kind.Frame; break;
+        }
+    }
+}

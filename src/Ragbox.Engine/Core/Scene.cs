@@ -1,0 +1,416 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Ragbox.Engine;
+
+/// <summary>
+/// The world that runs: its objects, their components' per-frame calls, routines, physics and end-of-frame removals.
+/// One scene is active at a time (<see cref="Active"/>); scene loading replaces it.
+/// Frame order: input, fixed steps (FixedUpdate, physics step, physics reports, step routines), Start for new
+/// components, Update, routines, LateUpdate, drawing, removals.
+/// </summary>
+public sealed class Scene
+{
+    public static Scene? Active { get; private set; }
+
+    public readonly string name;
+    public readonly int buildIndex;
+    readonly List<SceneObject> _objects = new();
+    readonly List<Component> _updaters = new(), _fixedUpdaters = new(), _lateUpdaters = new();
+    readonly List<Component> _startQueue = new();
+    readonly List<SceneObject> _removeObjects = new();
+    readonly List<Component> _removeComponents = new();
+    readonly List<(SceneObject obj, double at)> _delayedRemovals = new();
+    int _seq;
+    bool _listsDirty;
+
+    public readonly RoutineScheduler routines;
+    public readonly PhysicsWorld physics;
+
+    /// <summary>Tests set this so a failing callback fails the test instead of being logged.</summary>
+    public bool rethrowExceptions;
+
+    /// <summary>Called between LateUpdate and the removals: the backend draws here.</summary>
+    public Action? onDraw;
+
+    /// <summary>Creates a scene and makes it the active one.</summary>
+    public Scene(string name = "Scene", int buildIndex = 0)
+    {
+        this.name = name;
+        this.buildIndex = buildIndex;
+        routines = new RoutineScheduler(this);
+        physics = new PhysicsWorld(this);
+        Active = this;
+    }
+
+    public void MakeActive() => Active = this;
+
+    /// <summary>Every object of the scene, children included, in creation order.</summary>
+    public IReadOnlyList<SceneObject> objects => _objects;
+    public IEnumerable<SceneObject> roots { get { foreach (var o in _objects) if (o.transform.parent == null) yield return o; } }
+
+    internal void Register(SceneObject o) => _objects.Add(o);
+    internal void Unregister(SceneObject o) => _objects.Remove(o);
+
+    internal void NotifyLayerChanged(SceneObject o) => physics.OnLayerChanged(o);
+    internal void NotifyActiveChanged(SceneObject o) => physics.OnActiveChanged(o);
+
+    // ---- per-frame call lists ----
+
+    static readonly Dictionary<Type, (bool upd, bool fix, bool late, int order)> s_typeInfo = new();
+
+    static (bool upd, bool fix, bool late, int order) TypeInfoOf(Type t)
+    {
+        lock (s_typeInfo)
+        {
+            if (s_typeInfo.TryGetValue(t, out var info)) return info;
+            bool Overrides(string m)
+            {
+                var mi = t.GetMethod(m, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+                return mi != null && mi.DeclaringType != typeof(Component);
+            }
+            info = (Overrides("Update"), Overrides("FixedUpdate"), Overrides("LateUpdate"),
+                t.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0);
+            s_typeInfo[t] = info;
+            return info;
+        }
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        c._seq = ++_seq;
+        var (upd, fix, late, order) = TypeInfoOf(c.GetType());
+        if (upd) Insert(_updaters, c, order);
+        if (fix) Insert(_fixedUpdaters, c, order);
+        if (late) Insert(_lateUpdaters, c, order);
+    }
+
+    static void Insert(List<Component> list, Component c, int order)
+    {
+        // kept sorted by (execution order, creation); most inserts land at the end
+        int i = list.Count;
+        while (i > 0 && list[i - 1] != null && TypeInfoOf(list[i - 1].GetType()).order > order) i--;
+        list.Insert(i, c);
+    }
+
+    internal void QueueStart(Component c) => _startQueue.Add(c);
+
+    internal void SafeCall(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e)
+        {
+            Log.Error($"{c}: {e}");
+            if (rethrowExceptions) throw;
+        }
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one whole frame of <paramref name="realSeconds"/>.</summary>
+    public void Frame(float realSeconds)
+    {
+        Active = this;
+        float gameDt = Time.BeginFrame(realSeconds);
+        Input.BeginFrame();
+        RunStarts();
+        FixedSteps(gameDt);
+        RunStarts();
+        RunList(_updaters, 0);
+        routines.RunFrame();
+        RunList(_lateUpdaters, 2);
+        onDraw?.Invoke();
+        EndFrame();
+    }
+
+    double _fixedAccumulator;
+
+    void FixedSteps(float gameDt)
+    {
+        if (Time.timeScale <= 0f) return;
+        _fixedAccumulator += gameDt;
+        int steps = 0;
+        float h = Time.fixedDeltaTime;
+        while (_fixedAccumulator >= h - 1e-7)
+        {
+            _fixedAccumulator -= h;
+            if (++steps > Time.maxStepsPerFrame) { _fixedAccumulator = 0; break; }
+            Time.inFixedStep = true;
+            try
+            {
+                RunList(_fixedUpdaters, 1);
+                physics.Step(h);
+                Time.AdvanceFixed();
+                physics.DispatchEvents();
+                routines.RunFixed();
+            }
+            finally { Time.inFixedStep = false; }
+        }
+    }
+
+    /// <summary>Runs the physics steps alone (benchmarks and tests of the raw step).</summary>
+    internal void StepPhysicsOnly(float h) { physics.Step(h); physics.DispatchEvents(); }
+
+    void RunStarts()
+    {
+        for (int i = 0; i < _startQueue.Count; i++) // may grow while it runs
+        {
+            var c = _startQueue[i];
+            c._startQueued = false;
+            if (c._removed || c._started) continue;
+            if (!c.isActiveAndEnabled) continue; // starts when it is next enabled
+            c._started = true;
+            SafeCall(c, static x => x.Start());
+        }
+        _startQueue.Clear();
+    }
+
+    void RunList(List<Component> list, int which)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c == null || !c._enabledState || !c._started) continue;
+            try
+            {
+                switch (which)
+                {
+                    case 0: c.Update(); break;
+                    case 1: c.FixedUpdate(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{c}: {e}");
+                if (rethrowExceptions) throw;
+            }
+        }
+    }
+
+    void EndFrame()
+    {
+        for (int i = _delayedRemovals.Count - 1; i >= 0; i--)
+        {
+            if (Time.timeAsDouble < _delayedRemovals[i].at) continue;
+            var o = _delayedRemovals[i].obj;
+            _delayedRemovals.RemoveAt(i);
+            Destroy(o);
+        }
+        // removals may queue more removals (OnDestroy code removing others); run until none are left
+        int guard = 0;
+        while ((_removeObjects.Count > 0 || _removeComponents.Count > 0) && guard++ < 16)
+        {
+            for (int i = 0; i < _removeComponents.Count; i++) RemoveComponentNow(_removeComponents[i]);
+            _removeComponents.Clear();
+            for (int i = 0; i < _removeObjects.Count; i++) RemoveObjectNow(_removeObjects[i]);
+            _removeObjects.Clear();
+        }
+        if (_listsDirty)
+        {
+            _listsDirty = false;
+            Compact(_updaters); Compact(_fixedUpdaters); Compact(_lateUpdaters);
+            int w = 0;
+            for (int i = 0; i < _objects.Count; i++) if (!_objects[i]._destroyed) _objects[w++] = _objects[i];
+            if (w < _objects.Count) _objects.RemoveRange(w, _objects.Count - w);
+        }
+    }
+
+    static void Compact(List<Component> list)
+    {
+        int w = 0;
+        for (int i = 0; i < list.Count; i++) if (list[i] != null && !list[i]._removed) list[w++] = list[i];
+        if (w < list.Count) list.RemoveRange(w, list.Count - w);
+    }
+
+    // ---- removal ----
+
+    /// <summary>Removes an object and its children at the end of the frame. Removing twice is harmless.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj._destroyed || obj._pendingDestroy) return;
+        if (obj.scene != this) { obj.scene?.Destroy(obj); return; }
+        MarkPending(obj);
+        _removeObjects.Add(obj);
+    }
+
+    static void MarkPending(SceneObject o)
+    {
+        o._pendingDestroy = true;
+        var kids = o.transform._children;
+        for (int i = 0; i < kids.Count; i++) MarkPending(kids[i].sceneObject);
+    }
+
+    public void Destroy(SceneObject obj, float delaySeconds)
+    {
+        if (delaySeconds <= 0f) { Destroy(obj); return; }
+        _delayedRemovals.Add((obj, Time.timeAsDouble + delaySeconds));
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c is Transform) { Destroy(c.sceneObject); return; }
+        if (c._removed || c._pendingRemove) return;
+        c._pendingRemove = true;
+        _removeComponents.Add(c);
+    }
+
+    void RemoveComponentNow(Component c)
+    {
+        if (c._removed) return;
+        if (c._enabledState) { c._enabledState = false; SafeCall(c, static x => x.OnDisable()); }
+        if (c._awoken) SafeCall(c, static x => x.OnDestroy());
+        c._removed = true;
+        c.sceneObject.RemoveComponentNow(c);
+        routines.StopAll(c);
+        _listsDirty = true;
+    }
+
+    void RemoveObjectNow(SceneObject o)
+    {
+        if (o._destroyed) return;
+        // children first, as they go with their parent
+        var kids = o.transform._children;
+        for (int i = kids.Count - 1; i >= 0; i--) RemoveObjectNow(kids[i].sceneObject);
+        var comps = o._components;
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            var c = comps[i];
+            if (c is Transform || c._removed) continue;
+            if (c._enabledState) { c._enabledState = false; SafeCall(c, static x => x.OnDisable()); }
+        }
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            var c = comps[i];
+            if (c is Transform || c._removed) continue;
+            if (c._awoken) SafeCall(c, static x => x.OnDestroy());
+            c._removed = true;
+        }
+        routines.StopAllOf(o);
+        o._destroyed = true;
+        var parent = o.transform.parent;
+        if (parent != null && !parent.sceneObject._destroyed) parent._children.Remove(o.transform);
+        _listsDirty = true;
+    }
+
+    // ---- copying ----
+
+    public SceneObject Instantiate(SceneObject original) => Instantiate(original, null, null, null);
+
+    public SceneObject Instantiate(SceneObject original, Vector3 position, float rotation) => Instantiate(original, position, rotation, null);
+
+    public SceneObject Instantiate(SceneObject original, Transform parent) => Instantiate(original, null, null, parent);
+
+    /// <summary>
+    /// Deep-copies a hierarchy into this scene. The copy's components are created, given the original's values
+    /// (inside references remapped), and woken before this returns. A copy of an inactive object stays inactive.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject original, Vector3? position, float? rotation, Transform? parent)
+    {
+        if (original._destroyed) throw new InvalidOperationException($"Cannot copy '{original.name}': it has been removed.");
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component src, Component dst)>();
+        var root = CopyStructure(original, map, pairs);
+        root.name = original.name + (original.isTemplate ? "" : "(Clone)");
+        for (int i = 0; i < pairs.Count; i++) Copier.CopyFields(pairs[i].src, pairs[i].dst, map, remapScene: true);
+
+        // the root takes the original's world pose
+        var t = root.transform;
+        var op = original.transform;
+        t.localPosition = position ?? op.position;
+        t.localRotation = rotation ?? op.rotation;
+        t.localScale = op.localScale;
+        if (parent != null) t.SetParent(parent, worldPositionStays: position.HasValue);
+        Attach(root);
+        return root;
+    }
+
+    SceneObject CopyStructure(SceneObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var dst = new SceneObject(src.name, null) { tag = src.tag };
+        dst.layer = src.layer;
+        if (!src.activeSelf) dst.SetActive(false);
+        map[src] = dst;
+        map[src.transform] = dst.transform;
+        dst.transform.CopyPoseFrom(src.transform);
+        foreach (var c in src._components)
+        {
+            if (c is Transform || c._removed) continue;
+            var copy = (Component)Activator.CreateInstance(c.GetType(), true)!;
+            copy.Attach(dst);
+            if (!c.enabled) copy.enabled = false;
+            dst._components.Add(copy);
+            map[c] = copy;
+            pairs.Add((c, copy));
+        }
+        foreach (var child in src.transform._children)
+        {
+            if (child.sceneObject._destroyed) continue;
+            var cc = CopyStructure(child.sceneObject, map, pairs);
+            cc.transform._parentRaw(dst.transform);
+        }
+        return dst;
+    }
+
+    /// <summary>Brings a detached hierarchy (a fresh copy) into the scene and wakes it.</summary>
+    void Attach(SceneObject root)
+    {
+        if (root.scene == this) { root.RefreshActive(); return; }
+        SetSceneRecursive(root);
+        root.RefreshActive();
+    }
+
+    void SetSceneRecursive(SceneObject o)
+    {
+        o._scene = this;
+        Register(o);
+        foreach (var c in o.transform._children) SetSceneRecursive(c.sceneObject);
+    }
+
+    /// <summary>Adds to <paramref name="target"/> a component of the same type as <paramref name="source"/>, with its values, then enables it.</summary>
+    public static Component AddCopiedComponent(Component source, SceneObject target)
+        => target.AddComponent(source.GetType(), c => Copier.CopyValues(source, c));
+
+    // ---- lookups ----
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o._destroyed || !o.activeInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o._destroyed || !o.activeInHierarchy) continue;
+            o.GetComponents(list);
+        }
+        return list;
+    }
+
+    public SceneObject? Find(string objectName)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+            if (!_objects[i]._destroyed && _objects[i].activeInHierarchy && _objects[i].name == objectName) return _objects[i];
+        return null;
+    }
+
+    /// <summary>Removes everything (scene unload).</summary>
+    public void Unload()
+    {
+        foreach (var o in _objects.ToArray()) if (o.transform.parent == null) Destroy(o);
+        EndFrame();
+        physics.Clear();
+        if (Active == this) Active = null;
+    }
+}

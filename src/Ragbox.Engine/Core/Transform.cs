@@ -1,0 +1,245 @@
+using System.Numerics;
+
+namespace Ragbox.Engine;
+
+/// <summary>
+/// Position (with z), rotation as a z angle in degrees and local scale (with z). Everything inside is 2D-affine;
+/// z is carried along but never inverted. World rotation is the sum of the local angles up the chain and world
+/// scale the product of the local scales, so a mirrored parent shows as a negative x scale, not as a turned angle.
+/// </summary>
+public sealed class Transform : Component
+{
+    Vector3 _localPosition;
+    float _localRotation;
+    Vector3 _localScale = Vector3.One;
+
+    Transform? _parent;
+    internal readonly List<Transform> _children = new();
+
+    // cached world state, rebuilt on demand after any change up the chain
+    bool _worldDirty = true;
+    Affine2 _world;
+    float _worldRotation;
+    Vector3 _worldScale;
+    float _worldZ;
+
+    static long s_writeClock;
+    long _writeStamp;
+
+    internal Transform() { }
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public int childCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> children => _children;
+    public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
+
+    public int GetSiblingIndex() => _parent == null ? 0 : _parent._children.IndexOf(this);
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent._children.Insert(Maths.Clamp(index, 0, _parent._children.Count), this);
+    }
+
+    /// <summary>Bumped by every write from game code (not by the physics write-back); physics reads it to see moves.</summary>
+    public long writeStamp => _writeStamp;
+
+    /// <summary>The newest write on this transform or any ancestor.</summary>
+    public long HierarchyWriteStamp()
+    {
+        long s = _writeStamp;
+        for (var p = _parent; p != null; p = p._parent) if (p._writeStamp > s) s = p._writeStamp;
+        return s;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t._parent) if (t == other) return true;
+        return false;
+    }
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent) return;
+        if (newParent != null && newParent.IsChildOf(this)) throw new InvalidOperationException("A transform cannot be parented under itself.");
+        Vector3 wp = position; float wr = rotation; Vector3 ws = lossyScale;
+        _parent?._children.Remove(this);
+        _parent = newParent;
+        newParent?._children.Add(this);
+        if (worldPositionStays)
+        {
+            if (newParent == null)
+            {
+                _localPosition = wp; _localRotation = Maths.Repeat360(wr); _localScale = ws;
+            }
+            else
+            {
+                var inv = newParent.worldMatrix.Inverse();
+                var lp = inv.Apply(wp.XY());
+                _localPosition = new Vector3(lp, wp.Z - newParent.position.Z);
+                _localRotation = Maths.Repeat360(wr - newParent.rotation);
+                var ps = newParent.lossyScale;
+                _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            }
+        }
+        MarkWritten();
+        sceneObject.OnParentChanged();
+    }
+
+    static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; MarkWritten(); } }
+    /// <summary>Local z angle in degrees, read back in 0..360.</summary>
+    public float localRotation { get => _localRotation; set { _localRotation = Maths.Repeat360(value); MarkWritten(); } }
+    public Vector3 localScale { get => _localScale; set { _localScale = value; MarkWritten(); } }
+
+    public Vector3 position
+    {
+        get { EnsureWorld(); return new Vector3(_world.Tx, _world.Ty, _worldZ); }
+        set
+        {
+            if (_parent == null) _localPosition = value;
+            else
+            {
+                var lp = _parent.worldMatrix.Inverse().Apply(value.XY());
+                _localPosition = new Vector3(lp, value.Z - _parent.position.Z);
+            }
+            MarkWritten();
+        }
+    }
+
+    /// <summary>World z angle in degrees, 0..360.</summary>
+    public float rotation
+    {
+        get { EnsureWorld(); return _worldRotation; }
+        set { _localRotation = Maths.Repeat360(_parent == null ? value : value - _parent.rotation); MarkWritten(); }
+    }
+
+    public Vector3 lossyScale { get { EnsureWorld(); return _worldScale; } }
+
+    public Affine2 worldMatrix { get { EnsureWorld(); return _world; } }
+    public Affine2 localMatrix => Affine2.TRS(_localPosition.XY(), _localRotation, _localScale.XY());
+
+    public Vector2 right => Maths.Direction(rotation);
+    public Vector2 up => Maths.Direction(rotation + 90f);
+
+    public Vector2 TransformPoint(Vector2 local) => worldMatrix.Apply(local);
+    public Vector2 InverseTransformPoint(Vector2 world) => worldMatrix.Inverse().Apply(world);
+    public Vector2 TransformDirection(Vector2 local) => Maths.Rotate(local, rotation);
+    public Vector2 InverseTransformDirection(Vector2 world) => Maths.Rotate(world, -rotation);
+    public Vector2 TransformVector(Vector2 local) => worldMatrix.ApplyVector(local);
+
+    public void Translate(Vector2 delta) => position += delta.WithZ();
+    public void Rotate(float degrees) => localRotation = _localRotation + degrees;
+
+    public void SetPositionAndRotation(Vector3 pos, float rot) { position = pos; rotation = rot; }
+
+    public void RotateAround(Vector2 point, float degrees)
+    {
+        var p = position;
+        var d = Maths.Rotate(p.XY() - point, degrees);
+        position = new Vector3(point + d, p.Z);
+        rotation = rotation + degrees;
+    }
+
+    /// <summary>Physics write-back: moves the transform without counting as a game write.</summary>
+    internal void SetWorldPoseFromPhysics(Vector2 pos, float rot)
+    {
+        if (_parent == null)
+        {
+            _localPosition = new Vector3(pos, _localPosition.Z);
+            _localRotation = Maths.Repeat360(rot);
+        }
+        else
+        {
+            var lp = _parent.worldMatrix.Inverse().Apply(pos);
+            _localPosition = new Vector3(lp, _localPosition.Z);
+            _localRotation = Maths.Repeat360(rot - _parent.rotation);
+        }
+        MarkDirty();
+    }
+
+    void MarkWritten()
+    {
+        _writeStamp = ++s_writeClock;
+        MarkDirty();
+    }
+
+    void MarkDirty()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    // A child might be clean while a parent is dirty only transiently; MarkDirty walks down on every change,
+    // so a clean node always has clean ancestors.
+    void EnsureWorld()
+    {
+        if (!_worldDirty) return;
+        var local = localMatrix;
+        if (_parent == null)
+        {
+            _world = local;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+            _worldZ = _localPosition.Z;
+        }
+        else
+        {
+            _parent.EnsureWorld();
+            _world = _parent._world * local;
+            _worldRotation = Maths.Repeat360(_parent._worldRotation + _localRotation);
+            _worldScale = _parent._worldScale * _localScale;
+            _worldZ = _parent._worldZ + _localPosition.Z;
+        }
+        _worldDirty = false;
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of names ("Arm/Hand").</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            for (int i = 0; i < t._children.Count; i++)
+                if (t._children[i].sceneObject.name == part) { next = t._children[i]; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    /// <summary>The path of names from an ancestor down to this transform ("" for the ancestor itself).</summary>
+    public string PathFrom(Transform ancestor)
+    {
+        if (this == ancestor) return "";
+        var names = new List<string>();
+        for (var t = this; t != null && t != ancestor; t = t._parent) names.Add(t.sceneObject.name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    /// <summary>Links a fresh copy under a parent without touching its local pose.</summary>
+    internal void _parentRaw(Transform p)
+    {
+        _parent = p;
+        p._children.Add(this);
+        MarkDirty();
+    }
+
+    internal void CopyPoseFrom(Transform src)
+    {
+        _localPosition = src._localPosition;
+        _localRotation = src._localRotation;
+        _localScale = src._localScale;
+        MarkWritten();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Ragbox.Engine;
+
+public sealed class Collision { }
