@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Ragbox.Bench;
+
+public interface IBenchScenario
+{
+    string Name { get; }
+    BenchResult Run(BenchOptions options);
+}
+
+public sealed class BenchOptions
+{
+    public bool Json;
+    public int? Frames;
+
+    public static BenchOptions Parse(string[] args, out string? scenario)
+    {
+        var o = new BenchOptions();
+        scenario = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--json") o.Json = true;
+            else if (args[i] == "--frames" && i + 1 < args.Length) o.Frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else scenario ??= args[i];
+        }
+        return o;
+    }
+}
+
+/// <summary>Per-frame timings and allocations of a run, and any extra figures the scenario reports.</summary>
+public sealed class BenchResult
+{
+    public string Scenario = "";
+    public int Frames;
+    public double MedianMs, P95Ms;
+    public double BytesPerFrame;
+    public double? RawMedianMs, Ratio;
+    public readonly List<(string key, double value)> Extra = new();
+
+    public string ToJson()
+    {
+        var sb = new StringBuilder();
+        sb.Append('{');
+        void Add(string k, double v) => sb.Append(sb.Length > 1 ? "," : "").Append('"').Append(k).Append("\":").Append(v.ToString("0.####", CultureInfo.InvariantCulture));
+        sb.Append("\"scenario\":\"").Append(Scenario).Append('"');
+        Add("frames", Frames); Add("medianMs", MedianMs); Add("p95Ms", P95Ms); Add("bytesPerFrame", BytesPerFrame);
+        if (RawMedianMs is { } raw) Add("rawMedianMs", raw);
+        if (Ratio is { } ratio) Add("ratio", ratio);
+        foreach (var (k, v) in Extra) Add(k, v);
+        sb.Append('}');
+        return sb.ToString();
+    }
+
+    public string ToText()
+    {
+        var sb = new StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture, $"{Scenario}: {Frames} frames, median {MedianMs:0.000} ms, p95 {P95Ms:0.000} ms, {BytesPerFrame:0} bytes/frame");
+        if (RawMedianMs is { } raw) sb.Append(CultureInfo.InvariantCulture, $", raw median {raw:0.000} ms");
+        if (Ratio is { } ratio) sb.Append(CultureInfo.InvariantCulture, $", ratio {ratio:0.000}");
+        foreach (var (k, v) in Extra) sb.Append(CultureInfo.InvariantCulture, $", {k} {v:0.####}");
+        return sb.ToString();
+    }
+}
+
+/// <summary>Collects frame times and counts allocations after warm-up.</summary>
+public sealed class FrameTimer
+{
+    readonly List<double> _ms = new();
+    readonly Stopwatch _sw = new();
+    long _allocStart;
+    int _measured;
+
+    public void BeginMeasuring() { _allocStart = GC.GetAllocatedBytesForCurrentThread(); _measured = 0; _ms.Clear(); }
+    public void StartFrame() => _sw.Restart();
+    public void EndFrame() { _sw.Stop(); _ms.Add(_sw.Elapsed.TotalMilliseconds); _measured++; }
+    public double BytesPerFrame => _measured == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (double)_measured;
+    public IReadOnlyList<double> Samples => _ms;
+
+    public static double Percentile(IReadOnlyList<double> samples, double p)
+    {
+        if (samples.Count == 0) return 0;
+        var s = samples.OrderBy(x => x).ToArray();
+        int i = (int)Math.Clamp(Math.Ceiling(p * s.Length) - 1, 0, s.Length - 1);
+        return s[i];
+    }
+
+    public double Median => Percentile(_ms, 0.5);
+    public double P95 => Percentile(_ms, 0.95);
+}

@@ -1,0 +1,103 @@
+using System.Collections;
+using Ragbox.Engine;
+
+namespace Ragbox.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    public sealed class Host : Component
+    {
+        public readonly List<string> log = new();
+        public IEnumerator Waits(Wait first, string label)
+        {
+            log.Add(label + ".start@" + Time.frameCount);
+            yield return first;
+            log.Add(label + ".end@" + Time.frameCount);
+        }
+    }
+
+    static (TestWorld w, Host h) Setup()
+    {
+        var w = new TestWorld();
+        var h = w.Object().AddComponent<Host>();
+        w.Frame();
+        return (w, h);
+    }
+
+    [Theory]
+    [InlineData("frame", 0f, 1)]
+    [InlineData("game", 0f, 1)]      // a zero wait still yields a frame
+    [InlineData("game", 0.5f, 30)]
+    [InlineData("real", 0.5f, 30)]
+    public void Each_wait_resumes_when_due(string kind, float seconds, int frames)
+    {
+        var (w, h) = Setup();
+        var wait = kind switch { "frame" => Wait.Frame, "game" => Wait.Seconds(seconds), _ => Wait.RealSeconds(seconds) };
+        int start = Time.frameCount;
+        h.StartRoutine(h.Waits(wait, "r"));
+        Assert.Equal(new[] { $"r.start@{start}" }, h.log); // runs to its first yield at once
+        w.Frame(frames - 1);
+        Assert.Single(h.log);
+        w.Frame();
+        Assert.Equal($"r.end@{start + frames}", h.log[1]);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_game_waits_but_not_real_ones()
+    {
+        var (w, h) = Setup();
+        Time.timeScale = 0f;
+        h.StartRoutine(h.Waits(Wait.Seconds(0.1f), "game"));
+        h.StartRoutine(h.Waits(Wait.RealSeconds(0.1f), "real"));
+        w.Frame(30);
+        Assert.Contains(h.log, l => l.StartsWith("real.end"));
+        Assert.DoesNotContain(h.log, l => l.StartsWith("game.end"));
+        Time.timeScale = 1f;
+        w.Frame(7);
+        Assert.Contains(h.log, l => l.StartsWith("game.end"));
+    }
+
+    [Fact]
+    public void A_step_wait_resumes_after_the_next_physics_step_and_not_in_pause()
+    {
+        var (w, h) = Setup();
+        Time.timeScale = 0f;
+        h.StartRoutine(h.Waits(Wait.FixedStep, "s"));
+        w.Frame(3);
+        Assert.Single(h.log);
+        Time.timeScale = 1f;
+        w.Frame();
+        Assert.Equal(2, h.log.Count);
+    }
+
+    [Fact]
+    public void Stopping_by_handle_and_ending_with_the_owner()
+    {
+        var (w, h) = Setup();
+        var r = h.StartRoutine(h.Waits(Wait.Seconds(0.2f), "a"));
+        h.StartRoutine(h.Waits(Wait.Seconds(0.2f), "b"));
+        Assert.True(r.isRunning);
+        h.StopRoutine(r);
+        Assert.False(r.isRunning);
+        h.StopRoutine(r); // stopping a stopped routine is harmless
+        Component.Destroy(h.sceneObject);
+        w.Frame(30);
+        Assert.DoesNotContain(h.log, l => l.Contains(".end"));
+        Assert.Equal(0, w.scene.routines.count);
+    }
+
+    [Fact]
+    public void A_routine_can_wait_for_another()
+    {
+        var (w, h) = Setup();
+        IEnumerator Outer()
+        {
+            yield return h.Waits(Wait.Seconds(0.1f), "inner");
+            h.log.Add("outer.done");
+        }
+        h.StartRoutine(Outer());
+        w.Frame(20);
+        Assert.Equal("outer.done", h.log[^1]);
+        Assert.Contains(h.log, l => l.StartsWith("inner.end"));
+    }
+}

@@ -1,0 +1,24 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Engine.Tests;
+
+/// <summary>A fresh headless world: clocks, input and random reset, callbacks rethrow.</summary>
+public sealed class TestWorld
+{
+    public readonly Scene scene;
+    public const float Dt = 1f / 60f;
+
+    public TestWorld(int seed = 1)
+    {
+        Time.Reset();
+        Input.Reset();
+        Rand.Seed(seed);
+        Log.toConsole = false;
+        scene = new Scene("Test") { rethrowExceptions = true };
+    }
+
+    public void Frame(int n = 1) { for (int i = 0; i < n; i++) scene.Frame(Dt); }
+    public void Seconds(float s) => Frame((int)MathF.Round(s / Dt));
+
+    public SceneObject Object(string name = "Object") => new(name, scene);
+}
