@@ -50,6 +50,19 @@ public sealed class RoutineScheduler
             if (_running[i].owner is { } o && o.sceneObject == obj) _running[i].Stop();
     }
 
+    /// <summary>Hands the running routines of components under <paramref name="root"/> to another scene's scheduler.</summary>
+    internal void MoveOwnedTo(RoutineScheduler other, Transform root)
+    {
+        int w = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.body != null && r.owner != null && r.owner.transform.IsChildOf(root)) other._running.Add(r);
+            else _running[w++] = r;
+        }
+        if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
+    }
+
     /// <summary>Resumes routines waiting for a physics step.</summary>
     internal void RunFixed() => Run(fixedPhase: true);
 

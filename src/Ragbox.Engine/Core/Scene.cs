@@ -405,6 +405,33 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>
+    /// Moves a root object of another scene, with its children, components and routines, into this one (objects
+    /// kept across a scene load). Started components keep their state; their physics bodies stay behind.
+    /// </summary>
+    internal void Adopt(SceneObject root)
+    {
+        var old = root.scene;
+        if (old == null || old == this || root.transform.parent != null || root.isBeingRemoved) return;
+        AdoptRecursive(root, old);
+        old.routines.MoveOwnedTo(routines, root.transform);
+    }
+
+    void AdoptRecursive(SceneObject o, Scene old)
+    {
+        old.Unregister(o);
+        o._scene = this;
+        Register(o);
+        foreach (var c in o._components)
+        {
+            if (c is Transform || c._removed) continue;
+            old._updaters.Remove(c); old._fixedUpdaters.Remove(c); old._lateUpdaters.Remove(c); old._startQueue.Remove(c);
+            if (c._awoken) RegisterComponent(c);
+            if (c._startQueued) QueueStart(c);
+        }
+        foreach (var child in o.transform._children) AdoptRecursive(child.sceneObject, old);
+    }
+
     /// <summary>Removes everything (scene unload).</summary>
     public void Unload()
     {
