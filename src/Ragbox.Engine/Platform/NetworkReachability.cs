@@ -1,0 +1,7 @@
+namespace Ragbox.Engine;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaLocalArea,
+}
