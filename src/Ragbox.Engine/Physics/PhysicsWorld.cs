@@ -1,14 +1,630 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
 namespace Ragbox.Engine;
 
-/// <summary>The scene's physics world over Aether.Physics2D. (Being built: bodies, colliders, joints, queries.)</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The scene's physics world over Aether.Physics2D. Components register their bodies, colliders and joints here;
+/// shapes, masses and joints are built lazily (before the next step or query). Each step syncs game writes of
+/// transforms into the bodies, steps Aether, writes poses back and buffers contact, trigger and joint-break reports
+/// for <see cref="DispatchEvents"/>.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     readonly Scene _scene;
-    internal PhysicsWorld(Scene scene) { _scene = scene; }
-    internal void Step(float h) { }
-    internal void DispatchEvents() { }
-    internal void OnLayerChanged(SceneObject o) { }
-    internal void OnActiveChanged(SceneObject o) { }
-    internal void Clear() { }
+    internal readonly World aetherWorld;
+    internal Body _ground = null!;
+    internal float _lastInvDt = 60f;
+    internal int _stepIndex;
+
+    readonly List<RigidBody> _bodies = new();
+    readonly List<Collider> _colliders = new();
+    readonly List<Collider> _dirtyColliders = new();
+    readonly List<RigidBody> _dirtyMass = new();
+    readonly List<RigidBody> _dirtyApply = new();
+    readonly List<Joint> _dirtyJoints = new();
+    readonly List<Joint> _breakable = new();
+    readonly List<Collider> _scratchColliders = new();
+    readonly List<Joint> _scratchJoints = new();
+    bool _bodiesUnsorted;
+    bool _flushing;
+    int _matrixVersion;
+
+    static PhysicsWorld()
+    {
+        // process-wide Aether statics, set once: sleeping on, continuous collision only for bodies that ask for it
+        nkast.Aether.Physics2D.Settings.AllowSleep = true;
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
+        nkast.Aether.Physics2D.Settings.UseConvexHullPolygons = true;
+    }
+
+    internal PhysicsWorld(Scene scene)
+    {
+        _scene = scene;
+        aetherWorld = new World(PhysicsSettings.gravity.ToA());
+        aetherWorld.ContactManager.BeginContact = OnBeginContact;
+        aetherWorld.ContactManager.EndContact = OnEndContact;
+        aetherWorld.ContactManager.ContactFilter = OnContactFilter;
+        _ground = aetherWorld.CreateBody(default, 0f, ABodyType.Static);
+        _matrixVersion = PhysicsSettings.matrixVersion;
+    }
+
     public Scene scene => _scene;
+    public int bodyCount => _bodies.Count;
+
+    // ---------------------------------------------------------------- bodies
+
+    internal void AddBody(RigidBody rb)
+    {
+        if (rb._body != null) return;
+        rb._world = this;
+        var t = rb.transform;
+        var body = aetherWorld.CreateBody(t.position.XY().ToA(), AetherConvert.VisualAngle(t) * Maths.Deg2Rad, RigidBody.ToAether(rb.bodyType));
+        body.Tag = rb;
+        rb._body = body;
+        ApplySettings(rb, body);
+        rb.TakePending(out var v, out var w);
+        if (v != Vector2.Zero) body.LinearVelocity = v.ToA();
+        if (w != 0f) body.AngularVelocity = w * Maths.Deg2Rad;
+        rb._stamp = t.HierarchyWriteStamp();
+        var m = t.worldMatrix;
+        rb._linear = new Affine2(m.A, m.B, m.C, m.D, 0f, 0f);
+        rb._depth = Depth(t);
+        rb._index = _bodies.Count;
+        _bodies.Add(rb);
+        _bodiesUnsorted = true;
+
+        // colliders below now belong to this body; joints that use it can be built
+        _scratchColliders.Clear();
+        rb.sceneObject.GetComponentsInChildren(_scratchColliders);
+        for (int i = 0; i < _scratchColliders.Count; i++) MarkDirty(_scratchColliders[i]);
+        _scratchColliders.Clear();
+        _scratchJoints.Clear();
+        rb.sceneObject.GetComponents(_scratchJoints);
+        for (int i = 0; i < _scratchJoints.Count; i++) if (_scratchJoints[i]._world == this) RegisterJoint(_scratchJoints[i]);
+        _scratchJoints.Clear();
+        for (int i = 0; i < rb._joints.Count; i++) MarkDirty(rb._joints[i]);
+        MarkMassDirty(rb);
+    }
+
+    internal void RemoveBody(RigidBody rb)
+    {
+        var body = rb._body;
+        if (body == null) return;
+        for (int i = 0; i < rb._joints.Count; i++) { DestroyAetherJoint(rb._joints[i]); MarkDirty(rb._joints[i]); }
+        // contacts end here (exit reports are queued while the fixtures still know their colliders)
+        if (body.World != null) aetherWorld.Remove(body);
+        foreach (Fixture f in body.FixtureList)
+        {
+            if (f.Tag is Collider c && c._host == body)
+            {
+                c._fixtures.Clear(); c._host = null; c._rb = null;
+                MarkDirty(c); // it moves to the next body up, or becomes static
+            }
+        }
+        rb._body = null;
+        int idx = rb._index;
+        if (idx >= 0 && idx < _bodies.Count && _bodies[idx] == rb)
+        {
+            int last = _bodies.Count - 1;
+            _bodies[idx] = _bodies[last];
+            _bodies[idx]._index = idx;
+            _bodies.RemoveAt(last);
+            _bodiesUnsorted = true;
+        }
+        rb._index = -1;
+    }
+
+    /// <summary>Pushes a body's settings into Aether (deferred while Aether is stepping).</summary>
+    internal void Apply(RigidBody rb)
+    {
+        if (rb._body == null) return;
+        if (aetherWorld.IsLocked) { if (!_dirtyApply.Contains(rb)) _dirtyApply.Add(rb); return; }
+        var before = rb._body.BodyType;
+        ApplySettings(rb, rb._body);
+        if (before != rb._body.BodyType) MarkMassDirty(rb);
+    }
+
+    static void ApplySettings(RigidBody rb, Body body)
+    {
+        var type = RigidBody.ToAether(rb.bodyType);
+        if (body.BodyType != type) body.BodyType = type;
+        body.LinearDamping = rb.drag;
+        body.AngularDamping = rb.angularDrag;
+        body.IgnoreGravity = rb.gravityScale != 1f;
+        if (body.FixedRotation != rb.freezeRotation) body.FixedRotation = rb.freezeRotation;
+        bool continuous = rb.collisionDetection == CollisionDetectionMode.Continuous;
+        body.IsBullet = continuous;
+        body.IgnoreCCD = !continuous;
+        if (body.Enabled != rb.simulated) body.Enabled = rb.simulated;
+    }
+
+    internal void MarkMassDirty(RigidBody? rb)
+    {
+        if (rb == null || rb._massDirty) return;
+        rb._massDirty = true;
+        _dirtyMass.Add(rb);
+    }
+
+    static void RecomputeMass(RigidBody rb)
+    {
+        var body = rb._body;
+        if (body == null) return;
+        float area = 0f;
+        foreach (Fixture f in body.FixtureList) if (!f.IsSensor) area += f.Shape.MassData.Area;
+        float density = area > 1e-9f ? rb.mass / area : 0f;
+        foreach (Fixture f in body.FixtureList)
+        {
+            float d = f.IsSensor ? 0f : density;
+            if (f.Shape.Density != d) f.Shape.Density = d;
+        }
+        body.ResetMassData();
+        if (area <= 1e-9f && body.BodyType == ABodyType.Dynamic) body.Mass = rb.mass;
+    }
+
+    /// <summary>Moves a body at once (and its transform, without counting as a game write).</summary>
+    internal void Teleport(RigidBody rb, Vector2 pos, float degrees)
+    {
+        var body = rb._body;
+        if (body == null) return;
+        body.SetTransform(pos.ToA(), degrees * Maths.Deg2Rad);
+        body.Awake = true;
+        WakeTouching(body);
+        var t = rb.transform;
+        t.SetWorldPoseFromPhysics(pos, AetherConvert.RotationForVisual(t, degrees));
+    }
+
+    static void WakeTouching(Body body)
+    {
+        for (var e = body.ContactList; e != null; e = e.Next) if (e.Other != null) e.Other.Awake = true;
+    }
+
+    static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.parent; p != null; p = p.parent) d++;
+        return d;
+    }
+
+    void SortBodies()
+    {
+        // parents write back before their children; stable insertion sort (almost always already sorted)
+        for (int i = 1; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            int j = i - 1;
+            while (j >= 0 && _bodies[j]._depth > b._depth) { _bodies[j + 1] = _bodies[j]; j--; }
+            _bodies[j + 1] = b;
+        }
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i]._index = i;
+        _bodiesUnsorted = false;
+    }
+
+    // ---------------------------------------------------------------- colliders
+
+    internal void AddCollider(Collider c)
+    {
+        if (c._index >= 0) return;
+        c._world = this;
+        c._index = _colliders.Count;
+        _colliders.Add(c);
+        MarkDirty(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        DestroyFixtures(c);
+        if (c._staticBody != null)
+        {
+            if (c._staticBody.World != null) aetherWorld.Remove(c._staticBody);
+            c._staticBody = null;
+        }
+        int idx = c._index;
+        if (idx >= 0 && idx < _colliders.Count && _colliders[idx] == c)
+        {
+            int last = _colliders.Count - 1;
+            _colliders[idx] = _colliders[last];
+            _colliders[idx]._index = idx;
+            _colliders.RemoveAt(last);
+        }
+        c._index = -1;
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c._dirty) return;
+        c._dirty = true;
+        _dirtyColliders.Add(c);
+    }
+
+    void DestroyFixtures(Collider c)
+    {
+        var host = c._host;
+        if (host != null)
+        {
+            for (int i = 0; i < c._fixtures.Count; i++) if (c._fixtures[i].Body == host) host.Remove(c._fixtures[i]);
+            if (c._rb != null) MarkMassDirty(c._rb);
+        }
+        c._fixtures.Clear();
+        c._host = null;
+        c._rb = null;
+    }
+
+    void BuildCollider(Collider c)
+    {
+        DestroyFixtures(c);
+        if (c._index < 0 || !c.isActiveAndEnabled) return;
+        var t = c.transform;
+        var rb = Collider.FindBody(c);
+        if (rb != null && rb._body == null) rb = null;
+        Body host;
+        if (rb != null)
+        {
+            host = rb._body!;
+            if (c._staticBody != null) { if (c._staticBody.World != null) aetherWorld.Remove(c._staticBody); c._staticBody = null; }
+        }
+        else
+        {
+            var pos = t.position.XY().ToA();
+            float ang = AetherConvert.VisualAngle(t) * Maths.Deg2Rad;
+            if (c._staticBody == null) { c._staticBody = aetherWorld.CreateBody(pos, ang, ABodyType.Static); c._staticBody.Tag = c; }
+            else c._staticBody.SetTransform(pos, ang);
+            host = c._staticBody;
+        }
+        var toBody = AetherConvert.InversePose(host.Position.ToN(), host.Rotation) * t.worldMatrix;
+        try { c.CreateShapes(host, toBody, c._fixtures); }
+        catch (Exception e) { Log.Error($"{c}: shape not built ({e.Message})."); }
+        int layer = c.sceneObject.layer;
+        var cat = (Category)(1 << layer);
+        var with = (Category)PhysicsSettings.GetLayerCollisionMask(layer);
+        for (int i = 0; i < c._fixtures.Count; i++)
+        {
+            var f = c._fixtures[i];
+            f.Tag = c;
+            f.CollisionCategories = cat;
+            f.CollidesWith = with;
+        }
+        c.ApplySurface();
+        c._rb = rb;
+        c._host = host;
+        c._built = toBody;
+        c._stamp = t.HierarchyWriteStamp();
+        if (rb != null) MarkMassDirty(rb);
+    }
+
+    static void ApplyFilter(Collider c)
+    {
+        int layer = c.sceneObject.layer;
+        var cat = (Category)(1 << layer);
+        var with = (Category)PhysicsSettings.GetLayerCollisionMask(layer);
+        for (int i = 0; i < c._fixtures.Count; i++)
+        {
+            c._fixtures[i].CollisionCategories = cat;
+            c._fixtures[i].CollidesWith = with;
+        }
+    }
+
+    internal void OnLayerChanged(SceneObject o)
+    {
+        var comps = o._components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider c && c._world == this) ApplyFilter(c);
+    }
+
+    // Components follow activation through their own OnEnable/OnDisable.
+    internal void OnActiveChanged(SceneObject o) { }
+
+    // ---------------------------------------------------------------- joints
+
+    internal void AddJoint(Joint j)
+    {
+        j._world = this;
+        RegisterJoint(j);
+        MarkDirty(j);
+    }
+
+    void RegisterJoint(Joint j)
+    {
+        var own = j.GetComponent<RigidBody>();
+        if (own != j._rb)
+        {
+            j._rb?._joints.Remove(j);
+            j._rb = own;
+            if (own != null && !own._joints.Contains(j)) own._joints.Add(j);
+        }
+        var cb = j.connectedBody;
+        if (cb != j._registeredConnected)
+        {
+            j._registeredConnected?._joints.Remove(j);
+            j._registeredConnected = cb;
+            if (cb != null && !cb._joints.Contains(j)) cb._joints.Add(j);
+        }
+        MarkDirty(j);
+    }
+
+    internal void ReattachJoint(Joint j) { if (j._world == this && j.isActiveAndEnabled) RegisterJoint(j); }
+
+    internal void RemoveJoint(Joint j)
+    {
+        DestroyAetherJoint(j);
+        j._rb?._joints.Remove(j);
+        j._rb = null;
+        j._registeredConnected?._joints.Remove(j);
+        j._registeredConnected = null;
+    }
+
+    internal void MarkDirty(Joint j)
+    {
+        if (j._dirty || j._world != this) return;
+        j._dirty = true;
+        _dirtyJoints.Add(j);
+    }
+
+    void DestroyAetherJoint(Joint j)
+    {
+        var aj = j._aj;
+        if (aj != null)
+        {
+            j._aj = null;
+            if (aj.World != null) aetherWorld.Remove(aj);
+        }
+        UpdateBreakable(j);
+    }
+
+    internal void UpdateBreakable(Joint j)
+    {
+        bool want = j._aj != null && j.breakable;
+        if (want && j._breakIndex < 0) { j._breakIndex = _breakable.Count; _breakable.Add(j); }
+        else if (!want && j._breakIndex >= 0)
+        {
+            int idx = j._breakIndex, last = _breakable.Count - 1;
+            if (idx <= last && _breakable[idx] == j)
+            {
+                _breakable[idx] = _breakable[last];
+                _breakable[idx]._breakIndex = idx;
+                _breakable.RemoveAt(last);
+            }
+            j._breakIndex = -1;
+        }
+    }
+
+    void BuildJoint(Joint j)
+    {
+        DestroyAetherJoint(j);
+        if (j._broken || j._world != this || !j.isActiveAndEnabled) return;
+        if (j._rb == null || j._rb != j.GetComponent<RigidBody>()) RegisterJoint(j);
+        var own = j._rb;
+        if (own?._body == null) return; // built when the body appears
+        var jt = j.transform;
+        var worldAnchor = jt.TransformPoint(j.anchor);
+        Body other = _ground;
+        var worldConnected = worldAnchor;
+        if (j.needsOther)
+        {
+            var cb = j.connectedBody;
+            if (cb == null)
+            {
+                if (j.autoConfigureConnectedAnchor) j.SetAutoConnectedAnchor(worldAnchor);
+                worldConnected = j.connectedAnchor;
+            }
+            else
+            {
+                if (!Component.Exists(cb) || cb._body == null) return; // waits for the connected body
+                other = cb._body;
+                if (j.autoConfigureConnectedAnchor) j.SetAutoConnectedAnchor(cb.transform.InverseTransformPoint(worldAnchor));
+                worldConnected = cb.transform.TransformPoint(j.connectedAnchor);
+            }
+            if (other == own._body) { Log.Error($"{j}: a joint cannot connect a body to itself."); return; }
+        }
+        j._mirrored = jt.worldMatrix.Determinant < 0f;
+        nkast.Aether.Physics2D.Dynamics.Joints.Joint? aj;
+        try { aj = j.Create(this, own._body, other, worldAnchor, worldConnected); }
+        catch (Exception e) { Log.Error($"{j}: joint not built ({e.Message})."); return; }
+        if (aj == null) return;
+        aj.CollideConnected = j.enableCollision;
+        aj.Tag = j;
+        aetherWorld.Add(aj);
+        j._aj = aj;
+        j.Configure();
+        UpdateBreakable(j);
+    }
+
+    // ---------------------------------------------------------------- flush and step
+
+    /// <summary>Builds whatever is pending: shapes, masses, joints, deferred body settings.</summary>
+    internal void Flush()
+    {
+        if (_flushing || aetherWorld.IsLocked) return;
+        _flushing = true;
+        try
+        {
+            if (_matrixVersion != PhysicsSettings.matrixVersion)
+            {
+                _matrixVersion = PhysicsSettings.matrixVersion;
+                for (int i = 0; i < _colliders.Count; i++) ApplyFilter(_colliders[i]);
+            }
+            for (int i = 0; i < _dirtyApply.Count; i++) Apply(_dirtyApply[i]);
+            _dirtyApply.Clear();
+            for (int i = 0; i < _dirtyColliders.Count; i++)
+            {
+                var c = _dirtyColliders[i];
+                c._dirty = false;
+                if (c._world == this) BuildCollider(c);
+            }
+            _dirtyColliders.Clear();
+            for (int i = 0; i < _dirtyMass.Count; i++)
+            {
+                var rb = _dirtyMass[i];
+                rb._massDirty = false;
+                RecomputeMass(rb);
+            }
+            _dirtyMass.Clear();
+            for (int i = 0; i < _dirtyJoints.Count; i++)
+            {
+                var j = _dirtyJoints[i];
+                j._dirty = false;
+                BuildJoint(j);
+            }
+            _dirtyJoints.Clear();
+        }
+        finally { _flushing = false; }
+    }
+
+    internal void Step(float h)
+    {
+        if (!(h > 0f)) return;
+        Flush();
+        PreStep(h);
+        Flush();
+        var it = new SolverIterations
+        {
+            VelocityIterations = Math.Max(1, PhysicsSettings.velocityIterations),
+            PositionIterations = Math.Max(1, PhysicsSettings.positionIterations),
+            TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+            TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+            AutoClearForces = true,
+        };
+        _stepIndex++;
+        try { aetherWorld.Step(h, ref it); }
+        catch (Exception e) { Log.Error($"physics step failed: {e.Message}"); if (_scene.rethrowExceptions) throw; }
+        _lastInvDt = 1f / h;
+        PostStep(h);
+    }
+
+    void PreStep(float h)
+    {
+        var g = PhysicsSettings.gravity;
+        aetherWorld.Gravity = g.ToA();
+        if (_bodiesUnsorted) SortBodies();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb._body!;
+            var t = rb.transform;
+            long s = t.HierarchyWriteStamp();
+            if (s != rb._stamp) SyncMovedBody(rb, body, t, s);
+            if (rb.gravityScale != 1f && rb.gravityScale != 0f && body.BodyType == ABodyType.Dynamic && body.Awake)
+                body.ApplyForce((g * (rb.gravityScale * body.Mass)).ToA());
+            if (rb._hasMovePosition || rb._hasMoveRotation) BeginMove(rb, body, h);
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var host = c._host;
+            if (host == null || c._dirty) continue;
+            var t = c.transform;
+            long s = t.HierarchyWriteStamp();
+            if (s == c._stamp) continue;
+            c._stamp = s;
+            if (c._rb == null)
+            {
+                var pos = t.position.XY();
+                float ang = AetherConvert.VisualAngle(t) * Maths.Deg2Rad;
+                var toBody = AetherConvert.InversePose(pos, ang) * t.worldMatrix;
+                if (!AetherConvert.NearlyEqual(toBody, c._built)) MarkDirty(c);
+                else { host.SetTransform(pos.ToA(), ang); WakeTouching(host); }
+            }
+            else
+            {
+                var toBody = AetherConvert.InversePose(host.Position.ToN(), host.Rotation) * t.worldMatrix;
+                if (!AetherConvert.NearlyEqual(toBody, c._built)) MarkDirty(c);
+            }
+        }
+    }
+
+    void SyncMovedBody(RigidBody rb, Body body, Transform t, long stamp)
+    {
+        rb._stamp = stamp;
+        var m = t.worldMatrix;
+        body.SetTransform(new nkast.Aether.Physics2D.Common.Vector2(m.Tx, m.Ty), AetherConvert.VisualAngle(t) * Maths.Deg2Rad);
+        if (body.BodyType != ABodyType.Static) body.Awake = true;
+        WakeTouching(body);
+        var linear = new Affine2(m.A, m.B, m.C, m.D, 0f, 0f);
+        bool rescaled = !AetherConvert.NearlyEqual(linear, rb._linear, 1e-5f);
+        rb._linear = linear;
+        int depth = Depth(t);
+        if (depth != rb._depth) { rb._depth = depth; _bodiesUnsorted = true; }
+        for (int k = 0; k < rb._joints.Count; k++)
+        {
+            var j = rb._joints[k];
+            if (rescaled) MarkDirty(j);
+            j.OnEndTeleported();
+        }
+    }
+
+    static void BeginMove(RigidBody rb, Body body, float h)
+    {
+        if (!rb._moving)
+        {
+            rb._velocityBeforeMove = body.LinearVelocity.ToN();
+            rb._angularVelocityBeforeMove = body.AngularVelocity;
+        }
+        rb._moving = true;
+        if (rb._hasMovePosition) body.LinearVelocity = ((rb._movePosition - body.Position.ToN()) / h).ToA();
+        if (rb._hasMoveRotation)
+        {
+            float delta = Maths.DeltaAngle(body.Rotation * Maths.Rad2Deg, rb._moveRotation);
+            body.AngularVelocity = delta * Maths.Deg2Rad / h;
+        }
+        rb._hasMovePosition = rb._hasMoveRotation = false;
+        body.Awake = true;
+    }
+
+    void PostStep(float h)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb._body!;
+            if (rb._moving)
+            {
+                rb._moving = false;
+                // a move lasts one step; a kinematic body keeps the velocity it had been given
+                if (body.BodyType == ABodyType.Kinematic)
+                {
+                    body.LinearVelocity = rb._velocityBeforeMove.ToA();
+                    body.AngularVelocity = rb._angularVelocityBeforeMove;
+                }
+            }
+            if (body.BodyType == ABodyType.Static || !body.Awake) continue;
+            var t = rb.transform;
+            var p = body.Position;
+            float deg = body.Rotation * Maths.Rad2Deg;
+            t.SetWorldPoseFromPhysics(new Vector2(p.X, p.Y), t.parent == null ? deg : AetherConvert.RotationForVisual(t, deg));
+        }
+
+        for (int i = _breakable.Count - 1; i >= 0; i--)
+        {
+            if (i >= _breakable.Count) continue;
+            var j = _breakable[i];
+            var aj = j._aj;
+            if (aj == null) continue;
+            bool breaks = j.breakForce <= 0f;
+            if (!breaks && j.breakForce < float.PositiveInfinity) breaks = aj.GetReactionForce(_lastInvDt).Length() > j.breakForce;
+            if (!breaks && j.breakTorque < float.PositiveInfinity) breaks = MathF.Abs(aj.GetReactionTorque(_lastInvDt)) > j.breakTorque;
+            if (!breaks) continue;
+            j._broken = true;
+            DestroyAetherJoint(j);
+            _brokenQueue.Add(j);
+        }
+        Flush();
+    }
+
+    /// <summary>Removes everything (scene unload).</summary>
+    internal void Clear()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            for (int k = 0; k < rb._joints.Count; k++) { rb._joints[k]._aj = null; rb._joints[k]._breakIndex = -1; }
+            rb._body = null; rb._index = -1; rb._world = null;
+        }
+        for (int i = 0; i < _colliders.Count; i++) { var c = _colliders[i]; c._fixtures.Clear(); c._host = null; c._rb = null; c._staticBody = null; c._index = -1; c._world = null; }
+        for (int i = 0; i < _breakable.Count; i++) { _breakable[i]._aj = null; _breakable[i]._breakIndex = -1; }
+        _bodies.Clear(); _colliders.Clear(); _dirtyColliders.Clear(); _dirtyMass.Clear(); _dirtyApply.Clear(); _dirtyJoints.Clear(); _breakable.Clear();
+        if (!aetherWorld.IsLocked) aetherWorld.Clear(); // bodies take their joints with them
+        ClearEvents();
+        _ignored.Clear();
+        _ground = aetherWorld.CreateBody(default, 0f, ABodyType.Static);
+    }
 }
