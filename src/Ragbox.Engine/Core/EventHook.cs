@@ -54,7 +54,7 @@ public sealed class HookBinding
 /// listeners added by code (not copied).
 /// </summary>
 [Serializable]
-public sealed class EventHook
+public class EventHook
 {
     public List<HookBinding> bindings = new();
     [NonCopied] List<Action>? _listeners;

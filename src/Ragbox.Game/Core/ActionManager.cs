@@ -1,0 +1,77 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>
+/// The scene's registry of what was spawned, in four lists that the clearing buttons empty. The lists only refer:
+/// entries may have been removed by other means, and every operation tolerates them.
+/// </summary>
+public sealed class ActionManager : Component
+{
+    static ActionManager? s_instance;
+
+    /// <summary>The scene's registry, or none when the active scene has none.</summary>
+    public static ActionManager? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+
+    public List<SceneObject> createdObjects = new();
+    public List<SceneObject> createdDebris = new();
+    public List<SceneObject> createdLiving = new();
+    public List<SceneObject> createdWires = new();
+
+    protected override void Awake() => s_instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (s_instance == this) s_instance = null;
+    }
+
+    /// <summary>Removes every spawned object, then the living, the debris and the wires.</summary>
+    public void ClearWorld()
+    {
+        for (int i = 0; i < createdObjects.Count; i++)
+        {
+            var o = createdObjects[i];
+            if (Exists(o)) Destroy(o);
+        }
+        createdObjects.Clear();
+        ClearLiving();
+        ClearDebris();
+        ClearWires();
+    }
+
+    public void ClearLiving() => ClearAlsoFromObjects(createdLiving);
+
+    public void ClearDebris() => ClearAlsoFromObjects(createdDebris);
+
+    public void ClearWires()
+    {
+        for (int i = 0; i < createdWires.Count; i++)
+        {
+            var o = createdWires[i];
+            if (Exists(o)) Destroy(o);
+        }
+        createdWires.Clear();
+    }
+
+    void ClearAlsoFromObjects(List<SceneObject> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (!Exists(o)) continue;
+            Destroy(o);
+            createdObjects.Remove(o);
+        }
+        list.Clear();
+    }
+
+    /// <summary>Takes one scene object out of each list that holds it (one occurrence each).</summary>
+    public void RemoveFromHash(SceneObject? obj)
+    {
+        if (obj == null) return;
+        createdObjects.Remove(obj);
+        createdDebris.Remove(obj);
+        createdLiving.Remove(obj);
+        createdWires.Remove(obj);
+    }
+}

@@ -1,0 +1,15 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>Removes a one-shot sound's holder once its sound has ended.</summary>
+public sealed class LocalAudioSource : Component
+{
+    public AudioSource? audioSource;
+
+    protected override void Update()
+    {
+        if (audioSource == null || !Exists(audioSource)) return;
+        if (!audioSource.isPlaying) Destroy(sceneObject);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>
+/// The pick of the scene object under the pointer. A press on an item counts a tap towards the context menu, runs
+/// the item's action under the interact tool, and deletes a wire under the wire-deleting tool. It runs before the
+/// tools, which read <see cref="hit"/> in the frame of the press.
+/// </summary>
+[ExecutionOrder(-100)]
+public sealed class RaycastController : Component
+{
+    /// <summary>How far the pick looks along the camera ray, in world units.</summary>
+    public const float MaxDistance = 10f;
+
+    /// <summary>The result of the last pick; empty when nothing was hit.</summary>
+    public static RaycastHit hit;
+    /// <summary>The scene camera.</summary>
+    public static Camera? cam;
+
+    /// <summary>The object picked by the current press, cleared on release.</summary>
+    public PhysicalBehaviour? detectedObject;
+
+    static readonly List<RaycastHit> s_hits = new();
+
+    protected override void Start()
+    {
+        cam = CameraMovement.mainCamera;
+        UseRaycast();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetMouseButtonDown(0))
+        {
+            UseRaycast();
+            if (!hit) return;
+            var obj = hit.sceneObject;
+            if (obj == null) return;
+            var pb = obj.GetComponent<PhysicalBehaviour>();
+            var tools = ToolsManager.Instance;
+            if (pb != null)
+            {
+                pb.ContextClick();
+                detectedObject = pb;
+                if (tools != null && tools.isInteractTool) obj.GetComponent<Interactable>()?.Interact();
+            }
+            else if (tools != null && tools.isWireDeleting)
+            {
+                obj.GetComponent<WireDeleter>()?.Interact();
+            }
+        }
+        else if (Input.GetMouseButtonUp(0) && detectedObject != null)
+        {
+            detectedObject = null;
+        }
+    }
+
+    static Camera? Camera()
+    {
+        var c = cam;
+        if (c != null && Exists(c) && c.scene == Scene.Active) return c;
+        return cam = CameraMovement.mainCamera;
+    }
+
+    // The camera looks straight into the scene, so the ray's planar direction is zero: a point query under the pointer.
+    static bool PointerRay(out Vector2 origin, out Vector2 direction)
+    {
+        var c = Camera();
+        direction = Vector2.Zero;
+        if (c == null) { origin = default; return false; }
+        origin = c.ScreenToWorldPoint(Input.mousePosition);
+        return true;
+    }
+
+    /// <summary>Picks under the pointer into <see cref="hit"/>. Triggers count: a loose cloth is picked up by its trigger.</summary>
+    public static void UseRaycast()
+    {
+        if (!PointerRay(out var origin, out var direction)) { hit = default; return; }
+        Physics.Raycast(origin, direction, MaxDistance, out hit, Physics.DefaultLayers, hitTriggers: true);
+    }
+
+    /// <summary>Every hit of the same cast, nearest first. The list is reused by the next call.</summary>
+    public static List<RaycastHit> HitArray()
+    {
+        s_hits.Clear();
+        if (!PointerRay(out var origin, out var direction)) return s_hits;
+        Physics.RaycastAll(origin, direction, MaxDistance, s_hits, Physics.DefaultLayers, hitTriggers: true);
+        return s_hits;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>
+/// Spawns what the inventory selected at the pointer: a catalogue item, or a saved contraption handed on to its
+/// rebuilding. Every spawn is registered and counted towards the next advert.
+/// </summary>
+public sealed class SpawnManager : Component
+{
+    static SpawnManager? s_instance;
+
+    public static SpawnManager? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+
+    /// <summary>New items are spawned mirrored; the inventory shows its icons mirrored to match.</summary>
+    public bool isFlipped;
+    /// <summary>An advertising manager exists, so spawns count towards adverts.</summary>
+    public bool isAdReady;
+    public ItemData? selectedObject;
+    public ContraptionData? selectedContraption;
+    public bool isContraption;
+
+    protected override void Awake()
+    {
+        s_instance = this;
+        isAdReady = AdvertisementManager.Instance != null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_instance == this) s_instance = null;
+    }
+
+    public void Select(ItemData? itemData)
+    {
+        selectedObject = itemData;
+        isContraption = false;
+    }
+
+    public void SelectContraption(ContraptionData? contraptionData)
+    {
+        selectedObject = null;
+        selectedContraption = contraptionData?.Copy();
+        isContraption = true;
+    }
+
+    /// <summary>Spawns the selection at the pointer; returns the new object (none for a contraption or no selection).</summary>
+    public SceneObject? Spawn()
+    {
+        if (isContraption)
+        {
+            SpawnContraption();
+            HandleAd();
+            return null;
+        }
+        var item = selectedObject;
+        if (item == null || item.prefab == null || scene == null) return null;
+
+        var spawned = scene.Instantiate(item.prefab, Utility.mousePosition, 0f);
+        if (isFlipped)
+        {
+            var s = spawned.transform.localScale;
+            spawned.transform.localScale = new Vector3(-s.X, s.Y, 0f);
+        }
+        var pb = spawned.GetComponent<PhysicalBehaviour>();
+        if (pb != null) pb.itemID = item.itemId;
+        else
+        {
+            var mediator = spawned.GetComponent<ObjectMediator>();
+            if (mediator != null && mediator.mainObject != null) mediator.mainObject.itemID = item.itemId;
+        }
+        HandleAd();
+        if (item.itemCategory != ItemCategory.Entity) ActionManager.Instance?.createdObjects.Add(spawned);
+        return spawned;
+    }
+
+    /// <summary>Rebuilds <see cref="selectedContraption"/> at the pointer.</summary>
+    public void SpawnContraption()
+    {
+        if (selectedContraption == null) return;
+        Log.Message($"Contraption '{selectedContraption.name}' cannot be rebuilt yet.");
+    }
+
+    public void FlipSide()
+    {
+        isFlipped = !isFlipped;
+        Inventory.Instance?.FlipCells();
+    }
+
+    internal void HandleAd()
+    {
+        if (!isAdReady) return;
+        var ads = AdvertisementManager.Instance;
+        if (ads == null) return;
+        ads.spawnedObjects++;
+        AdvertisementManager.CheckTarget();
+    }
+}

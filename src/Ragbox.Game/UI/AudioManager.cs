@@ -1,0 +1,43 @@
+using System.Numerics;
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>Plays one-shot sounds at world positions and the interface's click.</summary>
+public sealed class AudioManager : Component
+{
+    static AudioManager? s_instance;
+
+    public static AudioManager? instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+
+    public AudioClip? clickSound;
+    /// <summary>A sound source template: an audio source and a <see cref="LocalAudioSource"/> that removes it when done.</summary>
+    public SceneObject? sourcePrefab;
+    public AudioSource? audioSource;
+
+    protected override void Awake()
+    {
+        s_instance = this;
+        audioSource = GetComponent<AudioSource>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_instance == this) s_instance = null;
+    }
+
+    /// <summary>Plays a sound once at a world position through a copy of the source template.</summary>
+    public static void SpawnSource(Vector3 position, AudioClip? sound)
+    {
+        var m = instance;
+        if (m == null || m.sourcePrefab == null || m.scene == null) return;
+        var copy = m.scene.Instantiate(m.sourcePrefab, position, 0f);
+        var source = copy.GetComponent<AudioSource>();
+        if (source != null && sound != null) source.PlayOneShot(sound);
+    }
+
+    public void PlayClickSound()
+    {
+        if (audioSource != null && clickSound != null) audioSource.PlayOneShot(clickSound);
+    }
+}
