@@ -35,6 +35,8 @@ public static class UIPainter
             if (c is UIRect r) { rect ??= r; continue; }
             if (c is UIElement e && e.visible && e.isActiveAndEnabled)
             {
+                // rows scrolled out of a list are not sent to the backend at all
+                if (clipped && !e.uiRect.screenRect.Overlaps(clip)) continue;
                 try { e.Emit(list); }
                 catch (Exception ex) { Log.Error($"{e}: drawing failed: {ex}"); if (o.scene?.rethrowExceptions == true) throw; }
             }
