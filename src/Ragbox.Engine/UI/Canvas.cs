@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Ragbox.Engine;
 
@@ -23,7 +22,8 @@ public sealed class Canvas : Component
     [NonCopied] long _order;
     static long s_order;
 
-    static readonly ConditionalWeakTable<Scene, List<Canvas>> s_byScene = new();
+    // every enabled canvas; readers pick their scene's, so a canvas kept across a scene load needs no re-listing
+    static readonly List<Canvas> s_enabled = new();
 
     public UIRect rect => _rect ??= GetComponent<UIRect>() ?? sceneObject.AddComponent<UIRect>();
 
@@ -39,17 +39,15 @@ public sealed class Canvas : Component
     {
         var emitters = DrawListBuilder.screenPassEmitters;
         if (!emitters.Contains(s_emitter)) emitters.Add(s_emitter);
-        var list = ListOf(scene);
-        if (list == null) return;
         _order = ++s_order;
-        if (!list.Contains(this)) list.Add(this);
+        if (!s_enabled.Contains(this)) s_enabled.Add(this);
     }
 
-    protected internal override void OnDisable() => ListOf(scene)?.Remove(this);
+    protected internal override void OnDisable() => s_enabled.Remove(this);
 
     protected internal override void OnDestroy()
     {
-        ListOf(scene)?.Remove(this);
+        s_enabled.Remove(this);
         if (_rect != null && _rect._ownCanvas == this) _rect._ownCanvas = null;
     }
 
@@ -69,12 +67,14 @@ public sealed class Canvas : Component
     /// <summary>The canvas's extent in canvas units.</summary>
     public Vector2 size => new Vector2(Screen.width, Screen.height) / scaleFactor;
 
-    static List<Canvas>? ListOf(Scene? s) => s == null ? null : s_byScene.GetValue(s, static _ => new List<Canvas>());
-
-    /// <summary>The enabled canvases of a scene, bottom first (sorting order, then the order they were enabled).</summary>
+    /// <summary>
+    /// The enabled canvases, bottom first (sorting order, then the order they were enabled); callers skip those
+    /// of other scenes with <see cref="IsIn"/>.
+    /// </summary>
     internal static List<Canvas>? Sorted(Scene? s)
     {
-        if (s == null || !s_byScene.TryGetValue(s, out var list)) return null;
+        if (s == null) return null;
+        var list = s_enabled;
         // insertion sort: stable, allocation-free and instant for the handful of canvases a scene has
         for (int i = 1; i < list.Count; i++)
         {
@@ -85,6 +85,8 @@ public sealed class Canvas : Component
         }
         return list;
     }
+
+    internal bool IsIn(Scene? s) => s != null && sceneObject.scene == s && isActiveAndEnabled;
 
     static bool Before(Canvas a, Canvas b) => a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a._order < b._order);
 }

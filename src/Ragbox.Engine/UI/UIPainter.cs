@@ -19,7 +19,7 @@ public static class UIPainter
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (c.isActiveAndEnabled) Visit(c.transform, list, false, default);
+            if (c.IsIn(scene)) Visit(c.transform, list, false, default);
         }
     }
 

@@ -26,7 +26,7 @@ public static class UIRaycaster
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var c = canvases[i];
-            if (!c.isActiveAndEnabled) continue;
+            if (!c.IsIn(scene)) continue;
             var top = Visit(c.transform, screen, results);
             if (top != null && results == null) return top;
         }

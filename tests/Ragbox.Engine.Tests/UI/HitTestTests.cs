@@ -109,4 +109,15 @@ public class HitTestTests
         bar.fillFromEnd = true;
         Assert.NotNull(UIRaycaster.Raycast(V(160, 10)));
     }
+
+    [Fact]
+    public void A_canvas_kept_across_a_scene_load_is_hit_in_the_new_scene_only()
+    {
+        var u = new UiWorld();
+        u.Box("Kept", 0, 0, 100, 100);
+        var next = new Scene("Next") { rethrowExceptions = true };
+        Assert.Null(UIRaycaster.Raycast(V(10, 10))); // the new scene has no UI of its own yet
+        next.Adopt(u.canvas.sceneObject);
+        Assert.Equal("Kept", UIRaycaster.Raycast(V(10, 10))?.name);
+    }
 }
