@@ -117,8 +117,13 @@ public class InputField : Selectable, IFocusHandler
     {
         if (textComponent != null && Exists(textComponent))
         {
-            textComponent.text = _text;
-            textComponent.showCaret = _focused;
+            var t = textComponent;
+            t.text = _text;
+            t.showCaret = _focused;
+            // a text longer than the field shows its end, where the typing is
+            int row = (int)t.alignment / 3;
+            bool overflow = !t.wrap && t.preferredWidth > t.uiRect.size.X;
+            t.alignment = (TextAnchor)(row * 3 + (overflow ? 2 : 0));
         }
         if (placeholderComponent != null && Exists(placeholderComponent))
         {

@@ -138,6 +138,7 @@ public static class UIBuilder
     public static InputField InputField(Component parent, string placeholder = "", Action<string>? onChanged = null, string name = "InputField")
     {
         var r = Rect(parent, name, new Vector2(UIStyle.buttonWidth * 1.5f, UIStyle.rowHeight));
+        r.clipChildren = true;
         var bg = r.sceneObject.AddComponent<Image>(i => i.color = UIStyle.controlDark);
         var ph = InnerLabel(r, placeholder, TextAnchor.MiddleLeft, "Placeholder");
         ph.color = UIStyle.textDim;

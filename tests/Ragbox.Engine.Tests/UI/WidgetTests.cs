@@ -43,6 +43,12 @@ public class WidgetTests
         Assert.Equal(new[] { "ab" }, ends);
         u.Type("zzz");
         Assert.Equal("ab", f.text);
+
+        // a text longer than the field keeps its end in view
+        f.text = new string('m', 80);
+        Assert.Equal(TextAnchor.MiddleRight, f.textComponent.alignment);
+        f.text = "short";
+        Assert.Equal(TextAnchor.MiddleLeft, f.textComponent.alignment);
     }
 
     [Fact]
