@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Ragbox.Engine.Automation;
+
+/// <summary>
+/// Runs automation scripts: one action a line, '#' starts a comment. Positions are world coordinates and the
+/// pointer is finger 0. Every pointer or key action lets one frame pass so the game sees it. Later layers
+/// register their own actions (spawning, UI presses). A whole script is checked before it runs: an unknown action
+/// or a bad number stops it with the line number.
+/// </summary>
+public sealed class ScriptRunner
+{
+    /// <summary>Checks an action's arguments at parse time (throw <see cref="FormatException"/> for bad ones).</summary>
+    public delegate void Validator(ScriptAction action);
+    /// <summary>Runs an action against the host.</summary>
+    public delegate void Handler(ScriptAction action, IScriptHost host);
+
+    sealed record Entry(Validator validate, Handler run);
+    static readonly Dictionary<string, Entry> s_actions = new(StringComparer.Ordinal);
+
+    static ScriptRunner()
+    {
+        Register("wait", a => Float(a, 0, min: 0), (a, h) => h.AdvanceFrames(FramesFor(Float(a, 0, min: 0))));
+        Register("frames", a => Int(a, 0, min: 0), (a, h) => h.AdvanceFrames(Int(a, 0, min: 0)));
+        Register("press", a => Point(a, 0), (a, h) => { h.SetPointer(Point(a, 0), true); h.AdvanceFrames(1); });
+        Register("move", a => Point(a, 0), (a, h) => { h.SetPointer(Point(a, 0), Input.GetMouseButton(0)); h.AdvanceFrames(1); });
+        Register("release", a => NoArgs(a), (a, h) => { h.SetPointer(null, false); h.AdvanceFrames(1); });
+        Register("tap", a => Point(a, 0), (a, h) =>
+        {
+            var p = Point(a, 0);
+            h.SetPointer(p, true); h.AdvanceFrames(1);
+            h.SetPointer(p, false); h.AdvanceFrames(1);
+        });
+        Register("key", a => KeyArg(a), (a, h) =>
+        {
+            var k = KeyArg(a);
+            Input.SetKey(k, true); h.AdvanceFrames(1);
+            Input.SetKey(k, false); h.AdvanceFrames(1);
+        });
+        Register("state", a => Needs(a, 1), (a, h) => h.WriteState(a.args[0]));
+        Register("screenshot", a => Needs(a, 1), (a, h) => h.Screenshot(a.args[0]));
+    }
+
+    /// <summary>Adds (or replaces) an action.</summary>
+    public static void Register(string name, Validator validate, Handler run) => s_actions[name] = new Entry(validate, run);
+    public static bool IsRegistered(string name) => s_actions.ContainsKey(name);
+
+    public readonly string file;
+    public readonly IReadOnlyList<ScriptAction> actions;
+
+    ScriptRunner(string file, List<ScriptAction> actions) { this.file = file; this.actions = actions; }
+
+    public static ScriptRunner Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ScriptException(path, 0, $"cannot read the script: {e.Message}"); }
+        return Parse(text, path);
+    }
+
+    public static ScriptRunner Parse(string text, string file = "script")
+    {
+        var list = new List<ScriptAction>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            var action = new ScriptAction(parts[0], parts[1..], i + 1);
+            if (!s_actions.TryGetValue(action.name, out var entry))
+                throw new ScriptException(file, i + 1, $"unknown action '{action.name}'");
+            try { entry.validate(action); }
+            catch (FormatException e) { throw new ScriptException(file, i + 1, $"{action.name}: {e.Message}"); }
+            list.Add(action);
+        }
+        return new ScriptRunner(file, list);
+    }
+
+    /// <summary>Runs every action in order. A failure while running stops with the line number.</summary>
+    public void Run(IScriptHost host)
+    {
+        foreach (var a in actions)
+        {
+            if (host.stopRequested) return;
+            try { s_actions[a.name].run(a, host); }
+            catch (FormatException e) { throw new ScriptException(file, a.line, $"{a.name}: {e.Message}"); }
+            catch (ScriptActionException e) { throw new ScriptException(file, a.line, $"{a.name}: {e.Message}"); }
+        }
+    }
+
+    // ---- argument helpers for actions (also used by later layers) ----
+
+    public static int FramesFor(float seconds) => (int)MathF.Round(seconds * 60f);
+
+    public static void NoArgs(ScriptAction a) { if (a.args.Length != 0) throw new FormatException("takes no arguments"); }
+    public static void Needs(ScriptAction a, int n) { if (a.args.Length < n) throw new FormatException($"needs {n} argument{(n == 1 ? "" : "s")}"); }
+
+    public static float Float(ScriptAction a, int i, float min = float.NegativeInfinity)
+    {
+        if (i >= a.args.Length) throw new FormatException($"missing number (argument {i + 1})");
+        if (!float.TryParse(a.args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+            throw new FormatException($"'{a.args[i]}' is not a number");
+        if (v < min) throw new FormatException($"{v} is below {min}");
+        return v;
+    }
+
+    public static int Int(ScriptAction a, int i, int min = int.MinValue)
+    {
+        if (i >= a.args.Length) throw new FormatException($"missing whole number (argument {i + 1})");
+        if (!int.TryParse(a.args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            throw new FormatException($"'{a.args[i]}' is not a whole number");
+        if (v < min) throw new FormatException($"{v} is below {min}");
+        return v;
+    }
+
+    public static Vector2 Point(ScriptAction a, int i) => new(Float(a, i), Float(a, i + 1));
+
+    static Key KeyArg(ScriptAction a)
+    {
+        Needs(a, 1);
+        var name = a.args[0];
+        if (name.Length == 1 && char.IsDigit(name[0])) name = "Alpha" + name;
+        if (Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k != Key.None) return k;
+        return name.ToLowerInvariant() switch
+        {
+            "ctrl" or "control" => Key.LeftControl,
+            "shift" => Key.LeftShift,
+            "alt" => Key.LeftAlt,
+            "esc" => Key.Escape,
+            "return" => Key.Enter,
+            "del" => Key.Delete,
+            _ => throw new FormatException($"unknown key '{a.args[0]}'"),
+        };
+    }
+}
+
+/// <summary>A failure of an action while it runs (e.g. a name not in the catalogue).</summary>
+public sealed class ScriptActionException(string message) : Exception(message);
