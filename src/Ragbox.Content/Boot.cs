@@ -1,0 +1,15 @@
+using Ragbox.Content.Scenes;
+using Ragbox.Engine;
+
+namespace Ragbox.Content;
+
+/// <summary>Start-up of the game's content: registers the scenes and opens the sandbox. The app calls it once.</summary>
+public static class Boot
+{
+    public static void Start()
+    {
+        ContentActions.SetStateNames();
+        SceneLoader.Register(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build);
+        SceneLoader.LoadNow(SandboxScene.BuildIndex);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Ragbox.Engine;
+using Ragbox.Game;
+
+namespace Ragbox.Content.Scenes;
+
+/// <summary>
+/// The sandbox: a camera on the floor, a wide earth ground with a grass edge, a concrete wall far out at each side,
+/// the scene's managers, and a few boxes falling in so the default scene is not empty.
+/// </summary>
+public static class SandboxScene
+{
+    public const string Name = "Sandbox";
+    public const int BuildIndex = 1;
+
+    /// <summary>The ground's top surface is at y = 0; the walls stand this far from the middle.</summary>
+    public const float GroundTop = 0f, GroundWidth = 240f, GroundDepth = 6f, WallDistance = 60f, WallHeight = 60f, WallThickness = 2f;
+    public const float CameraSize = 6f;
+    public static readonly Vector2 CameraStart = new(0f, 4.6f);
+    public static readonly Color Sky = Color.FromHex("#8ec3e6");
+
+    /// <summary>Scenery draws behind every item.</summary>
+    const int SceneryOrder = -100;
+
+    public static void Build(Scene scene)
+    {
+        scene.MakeActive();
+        BuildCamera(scene);
+        BuildManagers(scene);
+        BuildGround(scene);
+        BuildWall(scene, -1);
+        BuildWall(scene, 1);
+        DropDefaultProps(scene);
+    }
+
+    static void BuildCamera(Scene scene)
+    {
+        var o = new SceneObject("Main Camera", scene);
+        o.transform.localPosition = new Vector3(CameraStart, -10f);
+        o.AddComponent<Camera>(c => { c.orthographicSize = CameraSize; c.backgroundColor = Sky; });
+        o.AddComponent<AudioListener>();
+        o.AddComponent<CameraMovement>();
+    }
+
+    static void BuildManagers(Scene scene)
+    {
+        var o = new SceneObject("Managers", scene);
+        o.AddComponent<EventSystem>();
+        o.AddComponent<GlobalVars>(g => g.effectsMixerGroup = AudioMixer.main.FindGroup("Effects"));
+        o.AddComponent<ActionManager>();
+        o.AddComponent<SelectingManager>();
+        o.AddComponent<SpawnManager>();
+        o.AddComponent<ToolsManager>();
+        o.AddComponent<RaycastController>();
+    }
+
+    static void BuildGround(Scene scene)
+    {
+        var ground = new SceneObject("Ground", scene);
+        ground.transform.localPosition = new Vector3(0f, GroundTop - GroundDepth / 2f, 0f);
+        ground.AddComponent<BoxCollider>(c => { c.size = new Vector2(GroundWidth, GroundDepth); c.friction = 0.7f; });
+        ground.AddComponent<HitParticle>(h => h.particle = HitParticles.Earth);
+
+        float grass = Art.Units(GroundArt.GrassHeight);
+        var earth = Child(ground, "Earth", new Vector2(0f, -grass / 2f));
+        Tiled(earth, Art.Cached("Earth", GroundArt.PaintEarth), new Vector2(GroundWidth, GroundDepth - grass), SceneryOrder);
+        var edge = Child(ground, "Grass", new Vector2(0f, GroundDepth / 2f - grass / 2f));
+        Tiled(edge, Art.Cached("GrassEdge", GroundArt.PaintGrassEdge), new Vector2(GroundWidth, grass), SceneryOrder + 1);
+    }
+
+    static void BuildWall(Scene scene, int side)
+    {
+        var wall = new SceneObject(side < 0 ? "Left wall" : "Right wall", scene);
+        wall.transform.localPosition = new Vector3(side * (WallDistance + WallThickness / 2f), GroundTop + WallHeight / 2f, 0f);
+        wall.AddComponent<BoxCollider>(c => { c.size = new Vector2(WallThickness, WallHeight); c.friction = 0.6f; });
+        wall.AddComponent<HitParticle>(h => h.particle = HitParticles.Dust);
+        Tiled(wall, Art.Cached("Concrete", GroundArt.PaintConcrete), new Vector2(WallThickness, WallHeight), SceneryOrder);
+    }
+
+    static SceneObject Child(SceneObject parent, string name, Vector2 local)
+    {
+        var o = new SceneObject(name, parent.scene);
+        o.transform.SetParent(parent.transform, false);
+        o.transform.localPosition = new Vector3(local, 0f);
+        return o;
+    }
+
+    static void Tiled(SceneObject o, Sprite tile, Vector2 size, int order)
+        => o.AddComponent<SpriteRenderer>(r => { r.sprite = tile; r.drawMode = SpriteDrawMode.Tiled; r.size = size; r.sortingOrder = order; });
+
+    static void DropDefaultProps(Scene scene)
+    {
+        Place(scene, "Wooden box", new Vector2(-2.2f, 3.5f), 8f);
+        Place(scene, "Crate", new Vector2(0.4f, 5.5f), -12f);
+        Place(scene, "Wooden box", new Vector2(2.6f, 7.5f), 25f);
+    }
+
+    /// <summary>
+    /// Puts a catalogue item into the scene as a spawn would (its id written, registered with the spawned objects),
+    /// without going through the pointer.
+    /// </summary>
+    public static SceneObject? Place(Scene scene, string itemName, Vector2 position, float rotation = 0f)
+    {
+        var item = Catalogue.Find(itemName);
+        if (item?.prefab == null) { Log.Error($"Sandbox: there is no item '{itemName}' to place."); return null; }
+        var o = scene.Instantiate(item.prefab, new Vector3(position, 0f), rotation);
+        var pb = o.GetComponent<PhysicalBehaviour>() ?? o.GetComponent<ObjectMediator>()?.mainObject;
+        if (pb != null) pb.itemID = item.itemId;
+        if (item.itemCategory != ItemCategory.Entity) ActionManager.Instance?.createdObjects.Add(o);
+        return o;
+    }
+}
