@@ -67,12 +67,12 @@ public sealed class BenchResult
 /// <summary>Collects frame times and counts allocations after warm-up.</summary>
 public sealed class FrameTimer
 {
-    readonly List<double> _ms = new();
+    readonly List<double> _ms = new(1 << 16); // preallocated: growing it would count as the frame's allocation
     readonly Stopwatch _sw = new();
     long _allocStart;
     int _measured;
 
-    public void BeginMeasuring() { _allocStart = GC.GetAllocatedBytesForCurrentThread(); _measured = 0; _ms.Clear(); }
+    public void BeginMeasuring() { _ms.Clear(); _measured = 0; _allocStart = GC.GetAllocatedBytesForCurrentThread(); }
     public void StartFrame() => _sw.Restart();
     public void EndFrame() { _sw.Stop(); _ms.Add(_sw.Elapsed.TotalMilliseconds); _measured++; }
     public double BytesPerFrame => _measured == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (double)_measured;

@@ -1,0 +1,64 @@
+using Ragbox.Engine;
+using Ragbox.Engine.Automation;
+
+namespace Ragbox.App;
+
+/// <summary>Sets the game up, runs it in a window or headless, and writes what the flags ask for.</summary>
+public static class Game
+{
+    public static int Run(Options o)
+    {
+        if (o.command == "catalogue")
+        {
+            Console.Out.Write(Ragbox.Content.Catalogue.ToJson());
+            Console.Out.WriteLine();
+            return 0;
+        }
+
+        Rand.Seed(o.seedGiven ? o.seed : (o.script != null || o.headless ? o.seed : Environment.TickCount));
+        ScriptRunner? script = null;
+        if (o.script != null)
+        {
+            Ragbox.Content.ContentActions.Register();
+            try { script = ScriptRunner.Load(o.script); }
+            catch (ScriptException e) { Console.Error.WriteLine("ragbox: " + e.Message); return 2; }
+        }
+
+        Ragbox.Content.Boot.Start();
+        LogFile.Start();
+        HeadlessHost host;
+        try { host = o.headless ? new HeadlessHost() : new WindowHost(scripted: script != null || o.FrameLimit != null); }
+        catch (WindowUnavailableException e) { Console.Error.WriteLine("ragbox: " + e.Message); return 1; }
+        try
+        {
+            int? limit = o.FrameLimit;
+            if (script == null && limit == null && o.headless) limit = 600; // a headless run always ends
+            if (script != null)
+            {
+                try { script.Run(host); }
+                catch (ScriptException e) { Console.Error.WriteLine("ragbox: " + e.Message); return 2; }
+            }
+            if (limit is { } n)
+            {
+                int left = n - (script == null ? 0 : Time.frameCount);
+                host.AdvanceFrames(Math.Max(0, script == null ? n : left));
+            }
+            else if (host is WindowHost wh && script == null) wh.RunInteractive();
+
+            if (o.state != null) host.WriteState(o.state);
+            if (o.screenshot != null) host.Screenshot(o.screenshot);
+            return 0;
+        }
+        catch (ScriptActionException e)
+        {
+            Console.Error.WriteLine("ragbox: " + e.Message);
+            return 2;
+        }
+        finally
+        {
+            StoredSettings.SaveIfDirty();
+            (host as IDisposable)?.Dispose();
+            LogFile.Stop();
+        }
+    }
+}
