@@ -5,7 +5,8 @@ namespace Ragbox.Engine;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on a reference skeleton: the bones are the transforms found by each
-/// curve's path below <see cref="avatarRoot"/> (this object when unset); a missing bone is skipped. Each frame, at
+/// curve's path below <see cref="avatarRoot"/> (this object when unset), looked up at the first update after the
+/// animator is enabled (<see cref="Rebind"/> after changing the skeleton); a missing bone is skipped. Each frame, at
 /// the start of LateUpdate (before other components' LateUpdate, so they see this frame's pose), it takes any
 /// transition whose trigger is set, advances the state's clock by the frame's time × <see cref="speed"/> × the
 /// state's speed, fires the events passed on the way (each once per pass, calling the named method on this
@@ -28,7 +29,7 @@ public sealed class Animator : Component
     [NonCopied] int _passes;
     [NonCopied] bool _ended;
     [NonCopied] int _stateVersion;
-    [NonCopied] readonly List<string> _triggers = new();
+    [NonCopied] readonly List<string> _triggers = new(4);
     [NonCopied] readonly Dictionary<AnimationClip, Binding> _bindings = new();
     [NonCopied] Transform? _boundRoot;
     [NonCopied] float _fadeDuration, _fadeElapsed;
@@ -89,8 +90,8 @@ public sealed class Animator : Component
         if (s != null) Enter(s, duration);
     }
 
-    /// <summary>Looks the bones up again (after the skeleton was rebuilt or re-rooted).</summary>
-    public void Rebind() => _bindings.Clear();
+    /// <summary>Looks the bones up again (after bones were added, removed or renamed).</summary>
+    public void Rebind() { _bindings.Clear(); _prebound = false; }
 
     AnimatorState? FindState(string stateName)
     {
@@ -99,11 +100,23 @@ public sealed class Animator : Component
         return s;
     }
 
+    [NonCopied] bool _prebound;
+
     protected internal override void OnEnable()
     {
         _triggers.Clear();
         _state = null;
+        _prebound = false;
         EnterDefault();
+    }
+
+    // Looks up the bones of every clip at the first update, when the skeleton is built, so that a state's first
+    // use does not allocate in the middle of play.
+    void Prebind()
+    {
+        _prebound = true;
+        var states = controller!.states;
+        for (int i = 0; i < states.Count; i++) if (states[i].clip != null) BindingOf(states[i].clip!);
     }
 
     protected internal override void LateUpdate()
@@ -114,6 +127,7 @@ public sealed class Animator : Component
     {
         if (controller == null) return;
         if (_state == null && !EnterDefault()) return;
+        if (!_prebound) Prebind();
         TakeTransition();
         float rate = MathF.Max(0f, speed);
         if (!float.IsFinite(deltaTime) || deltaTime < 0f) deltaTime = 0f;
