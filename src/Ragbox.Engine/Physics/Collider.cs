@@ -202,17 +202,14 @@ public sealed class CapsuleCollider : Collider
 
     internal override void CreateShapes(Body body, in Affine2 toBody, List<Fixture> into)
     {
-        // one convex polygon of 8 vertices: two half-circles of four points each (Aether has no capsule and at most 8 vertices)
+        // one convex polygon of 8 vertices (Aether has no capsule and at most 8 vertices): each end is a half-octagon
+        // whose tip reaches the full length, so the extents are exactly the size
         bool vertical = _direction == CapsuleDirection.Vertical;
         float w = MathF.Abs(vertical ? _size.X : _size.Y), h = MathF.Abs(vertical ? _size.Y : _size.X);
         float r = w * 0.5f, half = MathF.Max(0f, h * 0.5f - r);
         Span<Vector2> p = stackalloc Vector2[8];
-        for (int i = 0; i < 4; i++)
-        {
-            float a = i * MathF.PI / 3f; // 0, 60, 120, 180 degrees
-            p[i] = new Vector2(r * MathF.Cos(a), half + r * MathF.Sin(a));
-            p[i + 4] = new Vector2(-r * MathF.Cos(a), -half - r * MathF.Sin(a));
-        }
+        p[0] = new Vector2(r, half); p[1] = new Vector2(r * 0.5f, half + r); p[2] = new Vector2(-r * 0.5f, half + r); p[3] = new Vector2(-r, half);
+        for (int i = 0; i < 4; i++) p[i + 4] = -p[i];
         if (!vertical) for (int i = 0; i < 8; i++) p[i] = new Vector2(p[i].Y, -p[i].X);
         AddPolygon(body, Transformed(toBody, p, offset), into);
     }

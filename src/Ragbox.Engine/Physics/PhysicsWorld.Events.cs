@@ -169,6 +169,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Sends the reports buffered by the step: trigger enters, collision enters, stays, exits, joint breaks.</summary>
     internal void DispatchEvents()
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { DispatchNow(); }
+        finally { dispatchTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0; }
+    }
+
+    void DispatchNow()
+    {
         (_enterQueue, _enterWork) = (_enterWork, _enterQueue);
         (_exitQueue, _exitWork) = (_exitWork, _exitQueue);
         (_brokenQueue, _brokenWork) = (_brokenWork, _brokenQueue);

@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld
     internal Body _ground = null!;
     internal float _lastInvDt = 60f;
     internal int _stepIndex;
+    /// <summary>Stopwatch ticks spent so far in Aether's step, in our sync around it, and in dispatching reports (benchmarks read these).</summary>
+    internal long aetherTicks, syncTicks, dispatchTicks;
 
     readonly List<RigidBody> _bodies = new();
     readonly List<Collider> _colliders = new();
@@ -268,7 +270,13 @@ public sealed partial class PhysicsWorld
         {
             var pos = t.position.XY().ToA();
             float ang = AetherConvert.VisualAngle(t) * Maths.Deg2Rad;
-            if (c._staticBody == null) { c._staticBody = aetherWorld.CreateBody(pos, ang, ABodyType.Static); c._staticBody.Tag = c; }
+            if (c._staticBody == null)
+            {
+                // static bodies opt out of time-of-impact too, or every discrete body would still run it against them
+                c._staticBody = aetherWorld.CreateBody(pos, ang, ABodyType.Static);
+                c._staticBody.Tag = c;
+                c._staticBody.IgnoreCCD = true;
+            }
             else c._staticBody.SetTransform(pos, ang);
             host = c._staticBody;
         }
@@ -473,6 +481,7 @@ public sealed partial class PhysicsWorld
     internal void Step(float h)
     {
         if (!(h > 0f)) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Flush();
         PreStep(h);
         Flush();
@@ -485,10 +494,15 @@ public sealed partial class PhysicsWorld
             AutoClearForces = true,
         };
         _stepIndex++;
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         try { aetherWorld.Step(h, ref it); }
         catch (Exception e) { Log.Error($"physics step failed: {e.Message}"); if (_scene.rethrowExceptions) throw; }
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         _lastInvDt = 1f / h;
         PostStep(h);
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        aetherTicks += t2 - t1;
+        syncTicks += (t1 - t0) + (t3 - t2);
     }
 
     void PreStep(float h)
@@ -503,6 +517,7 @@ public sealed partial class PhysicsWorld
             var t = rb.transform;
             long s = t.HierarchyWriteStamp();
             if (s != rb._stamp) SyncMovedBody(rb, body, t, s);
+            rb._wasAwake = body.Awake;
             if (rb.gravityScale != 1f && rb.gravityScale != 0f && body.BodyType == ABodyType.Dynamic && body.Awake)
                 body.ApplyForce((g * (rb.gravityScale * body.Mass)).ToA());
             if (rb._hasMovePosition || rb._hasMoveRotation) BeginMove(rb, body, h);
@@ -586,7 +601,8 @@ public sealed partial class PhysicsWorld
                     body.AngularVelocity = rb._angularVelocityBeforeMove;
                 }
             }
-            if (body.BodyType == ABodyType.Static || !body.Awake) continue;
+            // a body that fell asleep in this step still moved in it
+            if (body.BodyType == ABodyType.Static || !(body.Awake || rb._wasAwake)) continue;
             var t = rb.transform;
             var p = body.Position;
             float deg = body.Rotation * Maths.Rad2Deg;

@@ -38,6 +38,7 @@ public sealed class RigidBody : Component
     [NonCopied] internal Vector2 _velocityBeforeMove;
     [NonCopied] internal float _angularVelocityBeforeMove;
     [NonCopied] internal bool _moving;
+    [NonCopied] internal bool _wasAwake;
 
     public BodyType bodyType
     {
@@ -121,6 +122,7 @@ public sealed class RigidBody : Component
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
         if (_body == null || !Finite(force)) return;
+        if (mode == ForceMode.Impulse) _world?.Flush(); // an impulse acts now: the mass must be current
         if (mode == ForceMode.Force) _body.ApplyForce(force.ToA());
         else _body.ApplyLinearImpulse(force.ToA());
     }
@@ -128,6 +130,7 @@ public sealed class RigidBody : Component
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode mode = ForceMode.Force)
     {
         if (_body == null || !Finite(force) || !Finite(position)) return;
+        if (mode == ForceMode.Impulse) _world?.Flush();
         if (mode == ForceMode.Force) _body.ApplyForce(force.ToA(), position.ToA());
         else _body.ApplyLinearImpulse(force.ToA(), position.ToA());
     }
@@ -136,6 +139,7 @@ public sealed class RigidBody : Component
     public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
     {
         if (_body == null || !float.IsFinite(torque)) return;
+        if (mode == ForceMode.Impulse) _world?.Flush();
         if (mode == ForceMode.Force) _body.ApplyTorque(torque);
         else _body.ApplyAngularImpulse(torque);
     }
