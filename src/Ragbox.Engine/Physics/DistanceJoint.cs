@@ -17,6 +17,9 @@ public sealed class DistanceJoint : Joint
     bool _maxDistanceOnly;
     [NonCopied] bool _measured;
 
+    // both ends default to the bodies' origins: placing one on the other would measure a distance of 0
+    public DistanceJoint() => autoConfigureConnectedAnchorDefault(false);
+
     public float distance { get => _distance; set { _distance = MathF.Max(0.005f, value); _autoConfigureDistance = false; Configure(); } }
     public bool autoConfigureDistance { get => _autoConfigureDistance; set { _autoConfigureDistance = value; if (value) { _measured = false; Rebuild(); } } }
     public bool maxDistanceOnly { get => _maxDistanceOnly; set { if (_maxDistanceOnly == value) return; _maxDistanceOnly = value; Rebuild(); } }

@@ -70,6 +70,7 @@ public abstract class Joint : Component
     internal virtual void OnEndTeleported() { }
 
     internal void SetAutoConnectedAnchor(Vector2 v) => _connectedAnchor = v;
+    private protected void autoConfigureConnectedAnchorDefault(bool on) => _autoConfigureConnectedAnchor = on;
 
     void Reattach() { if (_world != null) _world.ReattachJoint(this); }
 
