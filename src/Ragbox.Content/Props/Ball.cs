@@ -11,7 +11,7 @@ public static class Ball
     {
         var p = Palette.Paintable;
         var c = new PixelCanvas(Size, Size, 707);
-        c.ShadedDisc(Size / 2f, Size / 2f, Size / 2f, p);
+        c.ShadedDisc(Size / 2f, Size / 2f, Size / 2f + 0.3f, p); // a touch over half the size rounds the flat sides
         // a curved seam across the ball
         for (int x = 1; x < Size - 1; x++)
         {

@@ -47,7 +47,7 @@ public static class SwitchLamp
         return c;
     }
 
-    /// <summary>A soft round halo of warm light (drawn over the scene with alpha).</summary>
+    /// <summary>A round halo of warm light in a few steps of alpha.</summary>
     public static PixelCanvas PaintGlow()
     {
         var c = new PixelCanvas(GlowSize, GlowSize, 1303);
@@ -59,9 +59,9 @@ public static class SwitchLamp
                 if (d >= 1f) continue;
                 // stepped falloff so the halo stays pixel-art, not a smooth blur
                 float a = (1f - d) * (1f - d);
-                a = MathF.Floor(a * 5f) / 5f;
+                a = MathF.Floor(MathF.Sqrt(a) * 5f) / 5f;
                 if (a <= 0f) continue;
-                c.Set(x, y, new Rgba(255, 226, 140, (byte)(a * 150f)));
+                c.Set(x, y, new Rgba(255, 220, 110, (byte)(a * 170f)));
             }
         return c;
     }
@@ -93,7 +93,8 @@ public static class SwitchLamp
         PropBuilder.Box(bulb, PropMaterial.Metal, (3, 0, 6, 4), BulbWidth, BulbHeight);
 
         var glow = PropBuilder.Child(bulb, "Glow", new Vector2(0f, 8.5f - BulbHeight / 2f));
-        PropBuilder.Sprite(glow, Art.Cached("LampGlow", PaintGlow), PropBuilder.PropOrder + 5);
+        // behind the props, so it reads as light thrown on what is behind the lamp
+        PropBuilder.Sprite(glow, Art.Cached("LampGlow", PaintGlow), PropBuilder.PropOrder - 2);
         glow.SetActive(false);
 
         var pb = PropBuilder.Physical(o, PropMaterial.Metal);

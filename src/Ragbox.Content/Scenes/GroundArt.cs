@@ -5,6 +5,8 @@ namespace Ragbox.Content.Scenes;
 public static class GroundArt
 {
     public const int Tile = 32, GrassHeight = 10;
+    /// <summary>Rows of loose blades above the turf line.</summary>
+    public const int BladeHeight = 2;
 
     static readonly Palette Soil = Palette.From("#7a5638");
     static readonly Palette Grass = Palette.From("#5c9e3c");

@@ -15,8 +15,9 @@ public static class SandboxScene
 
     /// <summary>The ground's top surface is at y = 0; the walls stand this far from the middle.</summary>
     public const float GroundTop = 0f, GroundWidth = 240f, GroundDepth = 6f, WallDistance = 60f, WallHeight = 60f, WallThickness = 2f;
-    public const float CameraSize = 6f;
-    public static readonly Vector2 CameraStart = new(0f, 4.6f);
+    /// <summary>Half the view height: 5.625 puts exactly two screen pixels on each art pixel in a 720-pixel-high window.</summary>
+    public const float CameraSize = 5.625f;
+    public static readonly Vector2 CameraStart = new(0f, 4f);
     public static readonly Color Sky = Color.FromHex("#8ec3e6");
 
     /// <summary>Scenery draws behind every item.</summary>
@@ -61,10 +62,11 @@ public static class SandboxScene
         ground.AddComponent<BoxCollider>(c => { c.size = new Vector2(GroundWidth, GroundDepth); c.friction = 0.7f; });
         ground.AddComponent<HitParticle>(h => h.particle = HitParticles.Earth);
 
-        float grass = Art.Units(GroundArt.GrassHeight);
-        var earth = Child(ground, "Earth", new Vector2(0f, -grass / 2f));
-        Tiled(earth, Art.Cached("Earth", GroundArt.PaintEarth), new Vector2(GroundWidth, GroundDepth - grass), SceneryOrder);
-        var edge = Child(ground, "Grass", new Vector2(0f, GroundDepth / 2f - grass / 2f));
+        // the blades stand above the surface, so things look bedded in the turf instead of floating on the tips
+        float grass = Art.Units(GroundArt.GrassHeight), blades = Art.Units(GroundArt.BladeHeight), below = grass - blades;
+        var earth = Child(ground, "Earth", new Vector2(0f, -below / 2f));
+        Tiled(earth, Art.Cached("Earth", GroundArt.PaintEarth), new Vector2(GroundWidth, GroundDepth - below), SceneryOrder);
+        var edge = Child(ground, "Grass", new Vector2(0f, GroundDepth / 2f - grass / 2f + blades));
         Tiled(edge, Art.Cached("GrassEdge", GroundArt.PaintGrassEdge), new Vector2(GroundWidth, grass), SceneryOrder + 1);
     }
 
