@@ -126,6 +126,7 @@ public sealed partial class ParticleSystem : Renderer
     {
         if (!(dt > 0f)) return;
         MoveParticles(dt);
+        DispatchHits();
         if (_emitting) EmitFor(dt);
         if (_playing && !_emitting && _count == 0) _playing = false;
         if (!_playing && _count == 0 && stopAction != ParticleStopAction.None) RunStopAction();
@@ -164,6 +165,7 @@ public sealed partial class ParticleSystem : Renderer
             i++;
         }
     }
+
 
     partial void CollideParticle(ref Particle p, Vector2 from, bool local, ref bool killed);
 
