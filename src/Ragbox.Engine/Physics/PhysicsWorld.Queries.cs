@@ -25,9 +25,6 @@ public sealed partial class PhysicsWorld
     RayEntry _rayBest;
     RayCastReportFixtureDelegate? _rayCb;
     QueryReportFixtureDelegate? _queryCb;
-    CircleShape? _queryCircle;
-    PolygonShape? _queryBox;
-    Vector2 _queryBoxSize;
     CircleShape? _pointShape;
 
     bool Accept(Collider c, Fixture f) => (_qMask & (1 << c.sceneObject.layer)) != 0 && (_qTriggers || !f.IsSensor);
@@ -179,11 +176,20 @@ public sealed partial class PhysicsWorld
         results.Clear();
         if (!Finite(centre) || !(radius >= 0f) || float.IsInfinity(radius)) return 0;
         Flush();
-        _queryCircle ??= new CircleShape(1f, 0f);
-        _queryCircle.Radius = MathF.Max(radius, 1e-5f);
-        var xf = new ATransform(centre.ToA(), 0f);
-        var r = new AVec(_queryCircle.Radius);
-        return OverlapShape(_queryCircle, ref xf, new AABB(centre.ToA() - r, centre.ToA() + r), results, layerMask, hitTriggers);
+        var r = new AVec(radius);
+        _qMask = layerMask; _qTriggers = hitTriggers;
+        QueryFixtures(new AABB(centre.ToA() - r, centre.ToA() + r));
+        for (int i = 0; i < _queryFixtures.Count; i++)
+        {
+            var f = _queryFixtures[i];
+            if (f.Tag is not Collider c || !Accept(c, f) || results.Contains(c)) continue;
+            f.Body.GetTransform(out ATransform bxf);
+            for (int k = 0; k < f.Shape.ChildCount; k++)
+                if (QueryGeometry.CircleOverlaps(f.Shape, k, bxf, centre, radius)) { results.Add(c); break; }
+        }
+        _queryFixtures.Clear();
+        SortById(results, 0);
+        return results.Count;
     }
 
     /// <summary>Every collider overlapping the box (size, turned by <paramref name="angle"/> degrees), in creation order.</summary>
@@ -192,36 +198,19 @@ public sealed partial class PhysicsWorld
         results.Clear();
         if (!Finite(centre) || !Finite(size) || !float.IsFinite(angle)) return 0;
         Flush();
-        size = new Vector2(MathF.Max(MathF.Abs(size.X), 1e-4f), MathF.Max(MathF.Abs(size.Y), 1e-4f));
-        if (_queryBox == null || _queryBoxSize != size)
-        {
-            // rebuilt only when the size changes: the shape's vertices are allocated by Aether
-            var hx = size.X * 0.5f; var hy = size.Y * 0.5f;
-            _queryBox = new PolygonShape(new Vertices(4) { new(-hx, -hy), new(hx, -hy), new(hx, hy), new(-hx, hy) }, 0f);
-            _queryBoxSize = size;
-        }
+        var half = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f;
         float rad = angle * Maths.Deg2Rad;
-        var xf = new ATransform(centre.ToA(), rad);
-        _queryBox.ComputeAABB(out AABB box, ref xf, 0);
-        return OverlapShape(_queryBox, ref xf, box, results, layerMask, hitTriggers);
-    }
-
-    int OverlapShape(Shape shape, ref ATransform xf, AABB box, List<Collider> results, int layerMask, bool hitTriggers)
-    {
+        float c0 = MathF.Abs(MathF.Cos(rad)), s0 = MathF.Abs(MathF.Sin(rad));
+        var ext = new AVec(c0 * half.X + s0 * half.Y, s0 * half.X + c0 * half.Y);
         _qMask = layerMask; _qTriggers = hitTriggers;
-        QueryFixtures(box);
+        QueryFixtures(new AABB(centre.ToA() - ext, centre.ToA() + ext));
         for (int i = 0; i < _queryFixtures.Count; i++)
         {
             var f = _queryFixtures[i];
             if (f.Tag is not Collider c || !Accept(c, f) || results.Contains(c)) continue;
             f.Body.GetTransform(out ATransform bxf);
-            var fs = f.Shape;
-            for (int k = 0; k < fs.ChildCount; k++)
-            {
-                if (!nkast.Aether.Physics2D.Collision.Collision.TestOverlap(shape, 0, fs, k, ref xf, ref bxf)) continue;
-                results.Add(c);
-                break;
-            }
+            for (int k = 0; k < f.Shape.ChildCount; k++)
+                if (QueryGeometry.BoxOverlaps(f.Shape, k, bxf, centre, half, rad)) { results.Add(c); break; }
         }
         _queryFixtures.Clear();
         SortById(results, 0);
