@@ -74,11 +74,13 @@ public class PropTests
         Assert.Same(offSprite, lampA.bulbRenderer.sprite);
     }
 
-    [Fact]
-    public void The_table_is_one_item_of_three_joined_parts_sharing_one_sound()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_table_is_one_item_of_three_joined_parts_sharing_one_sound(bool flipped)
     {
         var w = new ContentWorld();
-        var table = w.Spawn("Table", new Vector2(-6f, 2.5f));
+        var table = w.Spawn("Table", new Vector2(-6f, 2.5f), flipped);
         var parts = table.GetComponentsInChildren<PhysicalBehaviour>();
         Assert.Equal(3, parts.Length);
         var fix = table.GetComponent<MassiveSoundFix>();
