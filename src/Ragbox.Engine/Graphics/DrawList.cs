@@ -165,7 +165,7 @@ public sealed class DrawList
             _keys[i] = new SortEntry(_world[i].sortKey, i);
             if (i > 0 && _world[i].sortKey < _world[i - 1].sortKey) inOrder = false;
         }
-        if (!inOrder) Array.Sort(_keys, 0, n, SortEntryComparer.Instance);
+        if (!inOrder) _keys.AsSpan(0, n).Sort();
         for (int i = 0; i < n; i++) _sorted[i] = _world[_keys[i].index];
         BuildBatches();
         _sorted_ok = true;
@@ -310,17 +310,12 @@ public sealed class DrawList
         Array.Resize(ref _keys, n);
     }
 
-    readonly struct SortEntry
+    readonly struct SortEntry : IComparable<SortEntry>
     {
         public readonly long key;
         public readonly int index;
         public SortEntry(long key, int index) { this.key = key; this.index = index; }
-    }
-
-    sealed class SortEntryComparer : IComparer<SortEntry>
-    {
-        public static readonly SortEntryComparer Instance = new();
-        // the index breaks ties, which makes the unstable array sort stable
-        public int Compare(SortEntry x, SortEntry y) => x.key != y.key ? x.key.CompareTo(y.key) : x.index.CompareTo(y.index);
+        // the index breaks ties, which makes the unstable span sort stable (and allocation-free, unlike a comparer)
+        public int CompareTo(SortEntry o) => key != o.key ? key.CompareTo(o.key) : index.CompareTo(o.index);
     }
 }
