@@ -36,6 +36,22 @@ internal static class AetherConvert
         return t.rotation + sigma * Maths.DeltaAngle(VisualAngle(t), visual);
     }
 
+    /// <summary>
+    /// <paramref name="targetDegrees"/> as radians on the turn nearest to <paramref name="currentRadians"/>: Aether keeps
+    /// angles unwrapped and joints compare them raw, so a teleport must not jump by a whole turn.
+    /// </summary>
+    public static float NearestRadians(float currentRadians, float targetDegrees)
+        => currentRadians + Maths.DeltaAngle(currentRadians * Maths.Rad2Deg, targetDegrees) * Maths.Deg2Rad;
+
+    /// <summary>An angle in radians folded into -pi..pi.</summary>
+    public static float WrapPi(float radians)
+    {
+        float r = radians % (2f * MathF.PI);
+        if (r > MathF.PI) r -= 2f * MathF.PI;
+        else if (r <= -MathF.PI) r += 2f * MathF.PI;
+        return r;
+    }
+
     /// <summary>The inverse of a rotation-translation pose (no scale).</summary>
     public static Affine2 InversePose(Vector2 pos, float radians)
     {

@@ -52,9 +52,11 @@ public sealed class HingeJoint : Joint
     internal override AJoint? Create(PhysicsWorld world, Body own, Body other, Vector2 worldAnchor, Vector2 worldConnectedAnchor)
     {
         var j = new ARevolute(other, own, other.GetLocalPoint(worldConnectedAnchor.ToA()), own.GetLocalPoint(worldAnchor.ToA()), false);
-        float measured = own.Rotation - other.Rotation;
-        if (!_hasReference) { _referenceAngle = Sign * measured * Maths.Rad2Deg; _hasReference = true; }
-        j.ReferenceAngle = Sign * _referenceAngle * Maths.Deg2Rad;
+        float measured = own.Rotation - other.Rotation; // raw: Aether keeps body angles unwrapped
+        if (!_hasReference) { _referenceAngle = Maths.DeltaAngle(0f, Sign * measured * Maths.Rad2Deg); _hasReference = true; }
+        // the reference on the turn that puts the current joint angle in -180..180
+        float current = AetherConvert.WrapPi(measured - Sign * _referenceAngle * Maths.Deg2Rad);
+        j.ReferenceAngle = measured - current;
         return j;
     }
 

@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
         if (rb._body != null) return;
         rb._world = this;
         var t = rb.transform;
-        var body = aetherWorld.CreateBody(t.position.XY().ToA(), AetherConvert.VisualAngle(t) * Maths.Deg2Rad, RigidBody.ToAether(rb.bodyType));
+        var body = aetherWorld.CreateBody(t.position.XY().ToA(), AetherConvert.NearestRadians(0f, AetherConvert.VisualAngle(t)), RigidBody.ToAether(rb.bodyType));
         body.Tag = rb;
         rb._body = body;
         ApplySettings(rb, body);
@@ -170,7 +170,7 @@ public sealed partial class PhysicsWorld
     {
         var body = rb._body;
         if (body == null) return;
-        body.SetTransform(pos.ToA(), degrees * Maths.Deg2Rad);
+        body.SetTransform(pos.ToA(), AetherConvert.NearestRadians(body.Rotation, degrees));
         body.Awake = true;
         WakeTouching(body);
         var t = rb.transform;
@@ -551,7 +551,7 @@ public sealed partial class PhysicsWorld
     {
         rb._stamp = stamp;
         var m = t.worldMatrix;
-        body.SetTransform(new nkast.Aether.Physics2D.Common.Vector2(m.Tx, m.Ty), AetherConvert.VisualAngle(t) * Maths.Deg2Rad);
+        body.SetTransform(new nkast.Aether.Physics2D.Common.Vector2(m.Tx, m.Ty), AetherConvert.NearestRadians(body.Rotation, AetherConvert.VisualAngle(t)));
         if (body.BodyType != ABodyType.Static) body.Awake = true;
         WakeTouching(body);
         var linear = new Affine2(m.A, m.B, m.C, m.D, 0f, 0f);
@@ -601,9 +601,11 @@ public sealed partial class PhysicsWorld
                     body.AngularVelocity = rb._angularVelocityBeforeMove;
                 }
             }
-            // a body that fell asleep in this step still moved in it
-            if (body.BodyType == ABodyType.Static || !(body.Awake || rb._wasAwake)) continue;
+            // a body that fell asleep in this step still moved in it; a body under a parent is written even asleep,
+            // as the parent may have carried its transform away from where the body lies
+            if (body.BodyType == ABodyType.Static) continue;
             var t = rb.transform;
+            if (!(body.Awake || rb._wasAwake) && t.parent == null) continue;
             var p = body.Position;
             float deg = body.Rotation * Maths.Rad2Deg;
             t.SetWorldPoseFromPhysics(new Vector2(p.X, p.Y), t.parent == null ? deg : AetherConvert.RotationForVisual(t, deg));
