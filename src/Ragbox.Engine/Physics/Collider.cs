@@ -39,7 +39,8 @@ public abstract class Collider : Component
     [NonCopied] internal int _listenerCountA = -1, _listenerCountB = -1;
     [NonCopied] internal SceneObject? _listenerBodyObject;
 
-    public bool isTrigger { get => _isTrigger; set { if (_isTrigger == value) return; _isTrigger = value; ApplySurface(); _world?.MarkMassDirty(_rb); } }
+    /// <summary>A trigger reports overlaps and blocks nothing; switching rebuilds the shape, so touching pairs exit and enter anew as the new kind.</summary>
+    public bool isTrigger { get => _isTrigger; set { if (_isTrigger == value) return; _isTrigger = value; Rebuild(); } }
 
     /// <summary>Shape offset in the collider's local space (scaled with it).</summary>
     public Vector2 offset { get => _offset; set { if (_offset == value) return; _offset = value; Rebuild(); } }
