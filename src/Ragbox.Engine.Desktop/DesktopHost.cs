@@ -24,7 +24,13 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Frames per second the window waits for (0 or less: as fast as it can). <see cref="Application.targetFrameRate"/> wins when set.</summary>
     public int targetFrameRate = 121;
 
-    public DesktopHost() => _executor = new DrawListExecutor(_textures, _font);
+    public DesktopHost()
+    {
+        _executor = new DrawListExecutor(_textures, _font);
+        _textures.targetTextureId = TargetTextureId;
+    }
+
+    uint TargetTextureId(RenderTarget t) => _targets.TryGetValue(t, out var rt) ? rt.Texture.Id : 0;
 
     public bool isOpen => _open;
     public bool shouldClose => !_open || Raylib.WindowShouldClose();
@@ -57,6 +63,9 @@ public sealed unsafe class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         _font.Load();
         _executor.Load();
+        Camera.renderNow = RenderNow;
+        RenderTarget.fetchPixels = FetchPixels;
+        RenderTarget.release = ReleaseTarget;
         ApplyFrameRate();
         UpdateScreen();
         return true;
@@ -138,7 +147,13 @@ public sealed unsafe class DesktopHost : IDisposable
         for (int i = 0; i < _targetCameras.Count; i++) RenderIntoTarget(scene, _targetCameras[i]);
     }
 
-    /// <summary>Renders one camera into its target now and stores the pixels in it (row 0 at the bottom).</summary>
+    void RenderNow(Camera cam)
+    {
+        var scene = cam.scene ?? Scene.Active;
+        if (scene != null) RenderIntoTarget(scene, cam);
+    }
+
+    /// <summary>Renders one camera into its target now (its pixels are fetched when read).</summary>
     public void RenderIntoTarget(Scene scene, Camera cam)
     {
         var target = cam.targetTexture;
@@ -146,6 +161,7 @@ public sealed unsafe class DesktopHost : IDisposable
         if (!_targets.TryGetValue(target, out var rt))
         {
             rt = Raylib.LoadRenderTexture(target.width, target.height);
+            Raylib.SetTextureFilter(rt.Texture, target.texture.filterPoint ? TextureFilter.Point : TextureFilter.Bilinear);
             _targets[target] = rt;
         }
         var list = _targetBuilder.Build(scene, cam);
@@ -156,6 +172,18 @@ public sealed unsafe class DesktopHost : IDisposable
         _executor.DrawWorld(list, target.width, target.height, allowStencil: false);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
+        target.MarkRendered();
+    }
+
+    void ReleaseTarget(RenderTarget target)
+    {
+        if (!_open || !_targets.Remove(target, out var rt)) return;
+        Raylib.UnloadRenderTexture(rt);
+    }
+
+    void FetchPixels(RenderTarget target)
+    {
+        if (!_open || !_targets.TryGetValue(target, out var rt)) return;
         // a framebuffer's rows start at the bottom, as the engine's do
         void* data = Rlgl.ReadTexturePixels(rt.Texture.Id, target.width, target.height, PixelFormat.UncompressedR8G8B8A8);
         if (data == null) { Log.Error($"reading render target '{target.name}' failed"); return; }
@@ -211,6 +239,9 @@ public sealed unsafe class DesktopHost : IDisposable
     public void Close()
     {
         if (!_open) return;
+        if (Camera.renderNow == RenderNow) Camera.renderNow = null;
+        if (RenderTarget.fetchPixels == FetchPixels) RenderTarget.fetchPixels = null;
+        if (RenderTarget.release == ReleaseTarget) RenderTarget.release = null;
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
         _targets.Clear();
         _textures.Clear();

@@ -25,8 +25,16 @@ internal sealed unsafe class TextureCache
     public int count => _map.Count;
     public int uploads { get; private set; }
 
+    /// <summary>The GPU texture of a render target the backend has drawn into, or 0.</summary>
+    public Func<RenderTarget, uint>? targetTextureId;
+
     public uint Get(Texture t)
     {
+        if (t.renderTarget != null && targetTextureId != null)
+        {
+            uint live = targetTextureId(t.renderTarget);
+            if (live != 0) return live;
+        }
         if (!_map.TryGetValue(t, out var e))
         {
             e = new Entry();

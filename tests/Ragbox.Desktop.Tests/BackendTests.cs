@@ -83,6 +83,47 @@ public class BackendTests
     }
 
     [WindowFact]
+    public void An_inactive_preview_camera_renders_once_on_request_and_a_target_texture_draws_live()
+    {
+        var host = SharedWindow.Host;
+        var scene = NewScene(Color.black);
+        var subject = new SceneObject("Subject", scene);
+        subject.layer = 9;
+        subject.transform.position = new Vector3(50f, 0f, 0f);
+        subject.AddComponent<SpriteRenderer>().sprite = Sprite.Create(new Texture(1, 1, Color.green), 1f);
+
+        var camObj = new SceneObject("Preview", scene);
+        camObj.transform.position = new Vector3(50f, 0f, 0f);
+        var cam = camObj.AddComponent<Camera>();
+        cam.orthographicSize = 1f;
+        cam.cullingMask = 1 << 9;
+        cam.backgroundColor = Color.clear;
+        cam.targetTexture = new RenderTarget(16, 16, 24);
+        camObj.SetActive(false);
+
+        cam.Render();
+        var picture = new Texture(16, 16);
+        Assert.True(cam.targetTexture.ReadPixels(picture, new RectInt(0, 0, 16, 16), 0, 0));
+        Assert.Equal(new Color32(0, 255, 0, 255), picture.GetPixel32(8, 8));
+        Assert.Equal(0, picture.GetPixel32(0, 0).a); // clear around it
+
+        // the target's texture drawn by a sprite shows the GPU picture without a read-back
+        var screen = new SceneObject("Screen", scene);
+        var sr = screen.AddComponent<SpriteRenderer>();
+        sr.sprite = Sprite.Create(cam.targetTexture.texture, 4f); // 4x4 units at the origin
+        string path = ShotPath("preview.png");
+        Assert.True(host.RunAndScreenshot(1, path));
+        var img = PngImage.Load(path);
+        Assert.Equal((0, 255, 0), img.At(640, 360));
+        Assert.Equal((0, 0, 0), img.At(640 + 130, 360 + 130));
+
+        // released: the GPU copy is gone and the texture shows the last picture fetched, from its CPU pixels
+        cam.targetTexture.Release();
+        Assert.True(host.RunAndScreenshot(1, path));
+        Assert.Equal((0, 255, 0), PngImage.Load(path).At(640, 360));
+    }
+
+    [WindowFact]
     public void The_window_installs_its_font_measure_and_keeps_the_screen_size()
     {
         var host = SharedWindow.Host;

@@ -23,6 +23,9 @@ public sealed class Camera : Component
 
     internal static readonly List<Camera> s_enabled = new();
 
+    /// <summary>Set by the backend: draws a camera into its target right away. Headless there is none.</summary>
+    public static Action<Camera>? renderNow;
+
     /// <summary>The first enabled camera of the active scene that draws to the screen, or null.</summary>
     public static Camera? main
     {
@@ -107,6 +110,16 @@ public sealed class Camera : Component
     {
         var r = pixelRect;
         return ScreenToWorldPoint(new Vector2(r.x + viewport.X * r.width, r.y + viewport.Y * r.height));
+    }
+
+    /// <summary>
+    /// Renders this camera into its <see cref="targetTexture"/> now, even while its object is inactive (previews).
+    /// Without a target, or headless, nothing happens.
+    /// </summary>
+    public void Render()
+    {
+        if (targetTexture == null) { Log.Error($"{this}: Render needs a target texture"); return; }
+        renderNow?.Invoke(this);
     }
 
     public bool Draws(int layer) => (uint)layer < 32u && (cullingMask & (1 << layer)) != 0;

@@ -12,6 +12,8 @@ public sealed class Material
     public string name = "";
     public string shader = DefaultShader;
     public Color color = Color.white;
+    /// <summary>When set, sprite renderers with this material draw this texture (whole) in place of their sprite's.</summary>
+    public Texture? mainTexture;
     readonly Dictionary<string, float> _floats = new();
 
     public Material() { }
@@ -32,7 +34,7 @@ public sealed class Material
 
     public Material Copy()
     {
-        var m = new Material(shader) { name = name, color = color };
+        var m = new Material(shader) { name = name, color = color, mainTexture = mainTexture };
         foreach (var kv in _floats) m._floats[kv.Key] = kv.Value;
         return m;
     }

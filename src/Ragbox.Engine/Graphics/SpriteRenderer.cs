@@ -79,11 +79,18 @@ public sealed class SpriteRenderer : Renderer
         var m = WorldMatrix();
         var col = material != null ? color * material.color : color;
         long key = sortKey;
+        var tex = s.texture;
+        var src = s.rect;
+        if (material?.mainTexture is { } main)
+        {
+            tex = main;
+            src = new Rect(0, 0, main.width, main.height);
+        }
 
         if (drawMode == SpriteDrawMode.Simple)
         {
             var lb = s.bounds;
-            b.AddLocalQuad(s.texture, s.rect, m, lb.xMin, lb.yMin, lb.xMax, lb.yMax, col, key, maskIndex, maskInteraction, material);
+            b.AddLocalQuad(tex, src, m, lb.xMin, lb.yMin, lb.xMax, lb.yMax, col, key, maskIndex, maskInteraction, material);
             return;
         }
 
@@ -99,7 +106,6 @@ public sealed class SpriteRenderer : Renderer
             ny = Math.Max(1, MaxTiles / Math.Max(1, nx));
             nx = Math.Min(nx, MaxTiles);
         }
-        var src = s.rect;
         for (int j = 0; j < ny; j++)
         {
             float y0 = area.yMin + j * tile.Y;
@@ -111,7 +117,7 @@ public sealed class SpriteRenderer : Renderer
                 float x1 = MathF.Min(x0 + tile.X, area.xMax);
                 float fx = (x1 - x0) / tile.X;
                 var part = new Rect(src.x, src.y, src.width * fx, src.height * fy);
-                b.AddLocalQuad(s.texture, part, m, x0, y0, x1, y1, col, key, maskIndex, maskInteraction, material);
+                b.AddLocalQuad(tex, part, m, x0, y0, x1, y1, col, key, maskIndex, maskInteraction, material);
             }
         }
     }

@@ -11,6 +11,9 @@ public sealed class Texture
     /// <summary>Nearest-neighbour sampling (pixel art) when true, bilinear when false.</summary>
     public bool filterPoint = true;
 
+    /// <summary>Set when this texture shows a render target's picture (the backend draws the target's GPU copy).</summary>
+    public RenderTarget? renderTarget { get; internal set; }
+
     Color32[] _pixels;
     int _width, _height, _version = 1;
 

@@ -237,6 +237,26 @@ public class DrawListBuilderTests
     }
 
     [Fact]
+    public void A_material_main_texture_replaces_the_sprite_texture_and_tints()
+    {
+        var f = new Fixture();
+        var sr = f.Sprite("s", Vector2.Zero);
+        var rt = new RenderTarget(64, 32);
+        sr.material = new Material { mainTexture = rt.texture, color = new Color(0.5f, 1f, 1f, 1f) };
+        var c = f.Build().GetWorld(0);
+        Assert.Same(rt.texture, c.texture);
+        Assert.Equal(new Rect(0, 0, 64, 32), c.source);
+        Assert.Equal(0.5f, c.color.r);
+        Assert.Same(sr.material, c.material);
+
+        var cam = f.w.Object("Preview").AddComponent<Camera>();
+        cam.Render(); // no target: logged, nothing happens
+        cam.targetTexture = rt;
+        cam.Render(); // headless: stays blank
+        Assert.Equal(0, rt.renderCount);
+    }
+
+    [Fact]
     public void Copying_keeps_the_renderer_fields_and_shares_sprites_and_materials()
     {
         var f = new Fixture();

@@ -127,6 +127,15 @@ public class GraphicsDataTests
         Assert.False(rt.ReadPixels(new Texture(2, 2)));
         Assert.True(rt.ReadPixels(tex));
         Assert.Equal(new Color32(9, 8, 7, 255), tex.GetPixel32(0, 0));
+        Assert.Equal(new Color32(9, 8, 7, 255), rt.texture.GetPixel32(0, 0)); // the target's own texture follows
+        Assert.Same(rt, rt.texture.renderTarget);
+
+        // a rectangle, clipped to both pictures
+        var small = new Texture(3, 3, Color.white);
+        Assert.True(rt.ReadPixels(small, new RectInt(-1, 0, 3, 5), 1, 1));
+        Assert.Equal(Color.white, small.GetPixel(0, 0));
+        Assert.Equal(new Color32(9, 8, 7, 255), small.GetPixel32(2, 1));
+        Assert.Equal(Color.clear, small.GetPixel(2, 2));
     }
 
     [Fact]
