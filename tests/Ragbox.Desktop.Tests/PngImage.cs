@@ -26,6 +26,8 @@ public sealed unsafe class PngImage
     /// <summary>The pixel at screen coordinates from the bottom-left, as the engine counts them.</summary>
     public (int r, int g, int b) At(int x, int yFromBottom)
     {
+        Assert.InRange(x, 0, width - 1);
+        Assert.InRange(yFromBottom, 0, height - 1);
         var c = _px[(height - 1 - yFromBottom) * width + x];
         return (c.R, c.G, c.B);
     }

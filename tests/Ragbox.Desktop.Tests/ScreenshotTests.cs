@@ -185,4 +185,58 @@ public class ScreenshotTests
                 if (img.At(x, y).r > 200) textPixels++;
         Assert.InRange(textPixels, 300, 10000);
     }
+
+    [WindowFact]
+    public void A_rotated_and_scaled_mask_clips_along_its_transform_and_tiles_and_curves_draw()
+    {
+        var host = SharedWindow.Host;
+        var scene = NewScene();
+
+        // a 2x2 white mask square turned 45 degrees: a diamond of half-diagonal 1.41 around (-4, 0)
+        var maskObj = new SceneObject("Mask", scene);
+        maskObj.transform.position = new Vector3(-4f, 0f, 0f);
+        maskObj.transform.localRotation = 45f;
+        var mask = maskObj.AddComponent<SpriteMask>();
+        mask.sprite = Sprite.Create(Solid(4, 4, Color.white), 2f);
+        var big = AddSprite(scene, "Big", Solid(8, 8, Color.green), new Vector2(-4f, 0f), 2f, 0); // 4x4 units
+        big.mask = mask;
+        big.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+
+        // a tiled floor, 6 x 1 units of 1-unit tiles
+        var checker = new Texture(2, 2) { name = "checker" };
+        checker.SetPixel(0, 0, Color.white); checker.SetPixel(1, 1, Color.white);
+        checker.SetPixel(1, 0, Color.black); checker.SetPixel(0, 1, Color.black);
+        checker.Apply();
+        var floor = AddSprite(scene, "Floor", checker, new Vector2(1f, -4f), 2f, 0);
+        floor.sprite = Sprite.Create(checker, new Rect(0, 0, 2, 2), Vector2.Zero, 2f);
+        floor.drawMode = SpriteDrawMode.Tiled;
+        floor.size = new Vector2(6f, 1f);
+
+        // a sagging rope
+        var rope = new SceneObject("Rope", scene).AddComponent<LineRenderer>();
+        for (int i = 0; i <= 20; i++) { float x = i / 20f; rope.points.Add(new Vector2(1f + 6f * x, 3f - 3f * x * (1f - x) * 4f * 0.5f)); }
+        rope.startWidth = 0.3f; rope.endWidth = 0.1f;
+        rope.startColor = Color.red; rope.endColor = Color.yellow;
+
+        string path = ShotPath("transforms.png");
+        Assert.True(host.RunAndScreenshot(2, path));
+        var img = PngImage.Load(path);
+        (int r, int g, int b) At(float wx, float wy) { var (x, y) = ToScreen(wx, wy); return img.At(x, y); }
+        var bg = (20, 30, 60);
+
+        Assert.Equal((0, 255, 0), At(-4f, 0f));
+        Assert.Equal((0, 255, 0), At(-4f, 1.3f));     // up the diamond's axis
+        Assert.Equal((0, 255, 0), At(-2.7f, 0f));
+        Assert.Equal(bg, At(-2.9f, 0.9f));            // the unrotated square's corner: clipped
+        Assert.Equal(bg, At(-5.1f, -1.1f));
+
+        Assert.Equal((255, 255, 255), At(1.25f, -3.75f)); // first tile: bottom-left white
+        Assert.Equal((0, 0, 0), At(1.75f, -3.75f));
+        Assert.Equal((0, 0, 0), At(1.25f, -3.25f));
+        Assert.Equal((255, 255, 255), At(6.25f, -3.75f)); // the sixth tile
+        Assert.Equal(bg, At(7.25f, -3.75f));              // past the floor's size
+
+        var mid = At(4f, 1.5f);                            // the rope's lowest point
+        Assert.True(mid.r > 200 && mid.b < 60, $"rope at its middle: {mid}");
+    }
 }
