@@ -29,7 +29,12 @@ public sealed class Sprite
     /// </summary>
     public static Sprite Create(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f)
     {
-        ArgumentNullException.ThrowIfNull(texture);
+        if (texture == null)
+        {
+            Log.Error("Sprite.Create: no texture, using a 1x1 magenta one");
+            texture = new Texture(1, 1, Color.magenta) { name = "missing" };
+            rect = new Rect(0, 0, 1, 1);
+        }
         var clipped = Rect.Intersect(rect, new Rect(0, 0, texture.width, texture.height));
         if (clipped != rect)
         {
@@ -46,7 +51,7 @@ public sealed class Sprite
 
     /// <summary>A sprite of the whole texture.</summary>
     public static Sprite Create(Texture texture, float pixelsPerUnit = 100f, Vector2? pivot = null) =>
-        Create(texture, new Rect(0, 0, texture.width, texture.height), pivot ?? new Vector2(0.5f), pixelsPerUnit);
+        Create(texture, texture != null ? new Rect(0, 0, texture.width, texture.height) : default, pivot ?? new Vector2(0.5f), pixelsPerUnit);
 
     /// <summary>Size in world units.</summary>
     public Vector2 size => rect.size / pixelsPerUnit;
