@@ -1,0 +1,9 @@
+namespace Ragbox.Game;
+
+/// <summary>What a firearm's bullets leave where they hit.</summary>
+public enum AmmoType
+{
+    Default = 0,
+    Incendiary = 1,
+    Explosive = 2,
+}

@@ -1,0 +1,216 @@
+using System.Collections;
+using System.Numerics;
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>
+/// A blade or needle: when its blade strikes a stabbable object fast enough it is pinned in by a slider joint that
+/// lets it slide along its own axis within limits, and after a short random moment of real time the slide locks.
+/// A stabbed living body is wounded and damaged; a needle also injects its effect component.
+/// </summary>
+public class SharpBehaviour : Component
+{
+    public const float SoundCooldown = 0.25f;
+
+    public SharpType sharpType = SharpType.Sharp;
+    /// <summary>Least relative contact speed that stabs, in world units per second.</summary>
+    public float sharpThreshold = 1f;
+    /// <summary>Size of the box, centred on the tip, in which stabbable objects are looked for.</summary>
+    public Vector2 sharpScale = new(0.1f, 0.1f);
+    /// <summary>Added to 90 degrees to give the slide axis.</summary>
+    public float jointAngleAddition;
+    /// <summary>Real-time seconds before the slide locks, both ends inclusive.</summary>
+    public float[] sharpnessLimit = { 0.3f, 0.7f };
+    /// <summary>Lower and upper translation limit of the slide.</summary>
+    public float[] sharpLimits = { 0f, 0f };
+    public AudioClip? stabSound;
+    /// <summary>The tip.</summary>
+    public Transform? sharp;
+    public SharpExitTrigger? bladeExitTrigger;
+    public Collider? bladeCollider;
+    public List<Collider> handleColliders = new();
+    [NonCopied] public List<SliderJoint> jointsList = new();
+    public List<Collider> selfColliders = new();
+    [NonCopied] public List<RigidBody> connectedBodies = new();
+    /// <summary>The effect component a needle injects.</summary>
+    public Component? syringeBehaviour;
+    public bool stucked;
+    public Transform? tr;
+    public int[] damage = { 0, 0 };
+    public Vector2[] damageRadius = Array.Empty<Vector2>();
+    public bool createWound = true;
+    public AudioSource? audioSource;
+    public bool soundCooldown;
+
+    [NonCopied] readonly List<Collider> _found = new();
+    [NonCopied] readonly List<Collider> _otherColliders = new();
+
+    protected override void Awake()
+    {
+        tr = transform;
+        audioSource = GetComponent<AudioSource>();
+        selfColliders.Clear();
+        sceneObject.GetComponents(selfColliders);
+        // a copy does not inherit the joints of the blade it was copied from
+        jointsList.Clear();
+        connectedBodies.Clear();
+    }
+
+    protected override void Start()
+    {
+        if (audioSource == null) audioSource = GetComponent<AudioSource>();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (bladeCollider == null || collision.collider != bladeCollider) return;
+        var tip = (sharp ?? tr ?? transform).position.XY();
+        float speed = collision.relativeVelocity.Length();
+        // the box turns by the z component of the rotation's quaternion, which never exceeds one degree
+        float boxAngle = MathF.Sin((tr ?? transform).rotation * Maths.Deg2Rad * 0.5f);
+        Physics.OverlapBox(tip, sharpScale, boxAngle, _found);
+
+        PhysicalBehaviour? stabbed = null;
+        for (int i = 0; i < _found.Count; i++)
+        {
+            var c = _found[i];
+            if (c == null || selfColliders.Contains(c)) continue;
+            var pb = c.sceneObject.GetComponent<PhysicalBehaviour>();
+            if (pb == null || pb.sharpConnector == null || !Exists(pb.sharpConnector)) continue;
+            if (!(speed >= sharpThreshold)) continue;
+            var body = pb.rb;
+            if (body != null && connectedBodies.Contains(body)) continue;
+            stabbed = pb;
+            break;
+        }
+        if (stabbed == null) return;
+
+        var point = collision.otherCollider != null ? collision.otherCollider.ClosestPoint(tip) : tip;
+        CreateJoint(stabbed);
+
+        if (stabSound != null && !soundCooldown && audioSource != null)
+        {
+            audioSource.PlayOneShot(stabSound);
+            StartRoutine(SoundCooldownRoutine());
+        }
+
+        var living = stabbed.living != null && Exists(stabbed.living) ? stabbed.living : null;
+        if (bladeExitTrigger != null) bladeExitTrigger.InitializeConnected(living, damageRadius);
+        if (living == null) return;
+
+        if (createWound)
+        {
+            if (damageRadius != null && damageRadius.Length > 0)
+                LivingLink.CreateWound(LivingLink.Wounds(living), point, damageRadius[Rand.Range(0, damageRadius.Length)], LivingLink.WoundTypeWound, true,
+                    WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
+            Utility.SetDecalOnClothes(stabbed, new Vector3(point, 0f));
+        }
+        if (WeaponBehaviour.TryRoll(damage, false, out int dmg)) LivingLink.Damage(living, dmg, true, true);
+
+        if (sharpType == SharpType.Syringe && syringeBehaviour != null && !stucked)
+        {
+            stucked = true;
+            var copy = Utility.AddCopiedComponent(stabbed.sceneObject, syringeBehaviour);
+            if (copy != null && stabbed.sharpConnector != null) stabbed.sharpConnector.activeSyringes.Add(syringeBehaviour.GetType());
+        }
+    }
+
+    IEnumerator SoundCooldownRoutine()
+    {
+        soundCooldown = true;
+        yield return Wait.Seconds(SoundCooldown);
+        soundCooldown = false;
+    }
+
+    void CreateJoint(PhysicalBehaviour stabbed)
+    {
+        var body = stabbed.rb;
+        float lo = sharpLimits != null && sharpLimits.Length > 0 ? sharpLimits[0] : 0f;
+        float hi = sharpLimits != null && sharpLimits.Length > 1 ? sharpLimits[1] : lo;
+        var joint = sceneObject.AddComponent<SliderJoint>(j =>
+        {
+            j.connectedBody = body;
+            j.angle = jointAngleAddition + 90f;
+            j.anchor = Vector2.Zero;
+            j.autoConfigureConnectedAnchor = true;
+            j.limits = new JointTranslationLimits(lo, hi);
+            j.useLimits = true;
+            j.enableCollision = true;
+        });
+        jointsList.Add(joint);
+        if (body != null) connectedBodies.Add(body);
+
+        if (DragTool.draggedObject == sceneObject) joint.useMotor = false;
+        else StartRoutine(Lock());
+
+        _otherColliders.Clear();
+        stabbed.sceneObject.GetComponents(_otherColliders);
+        for (int i = 0; i < _otherColliders.Count; i++)
+        {
+            var c = _otherColliders[i];
+            if (c.isTrigger)
+            {
+                for (int k = 0; k < handleColliders.Count; k++)
+                    if (handleColliders[k] != null) Physics.IgnoreCollision(c, handleColliders[k], true);
+            }
+            else if (bladeCollider != null) Physics.IgnoreCollision(c, bladeCollider, true);
+        }
+
+        if (stabbed.sharpConnector != null) stabbed.sharpConnector.ConnectSharp(this, joint);
+    }
+
+    IEnumerator Lock()
+    {
+        float lo = sharpnessLimit != null && sharpnessLimit.Length > 0 ? sharpnessLimit[0] : 0.3f;
+        float hi = sharpnessLimit != null && sharpnessLimit.Length > 1 ? sharpnessLimit[1] : lo;
+        yield return Wait.RealSeconds(Rand.Range(lo, hi));
+        FixSlider(true);
+    }
+
+    /// <summary>Switches the motor of every stab joint on (the slide locks where it is) or off (the blade slides freely).</summary>
+    public void FixSlider(bool value)
+    {
+        for (int i = 0; i < jointsList.Count; i++)
+            if (jointsList[i] != null && Exists(jointsList[i])) jointsList[i].useMotor = value;
+    }
+
+    /// <summary>Unpins one stab.</summary>
+    public void StopConnection(SliderJoint? joint, Vector2 position)
+    {
+        if (joint == null) return;
+        var body = joint.connectedBody;
+        if (body != null && Exists(body))
+        {
+            _otherColliders.Clear();
+            body.sceneObject.GetComponents(_otherColliders);
+            for (int i = 0; i < _otherColliders.Count; i++)
+            {
+                var c = _otherColliders[i];
+                if (c.isTrigger)
+                {
+                    for (int k = 0; k < handleColliders.Count; k++)
+                        if (handleColliders[k] != null) Physics.IgnoreCollision(c, handleColliders[k], true);
+                }
+                else if (bladeCollider != null) Physics.IgnoreCollision(c, bladeCollider, false);
+            }
+        }
+        if (createWound) CreateParticle(joint, position);
+        Destroy(joint);
+        jointsList.Remove(joint);
+        if (body != null) connectedBodies.Remove(body);
+        stucked = false;
+    }
+
+    /// <summary>The stab particle of one joint, at <paramref name="position"/> or, when that is zero, at the tip.</summary>
+    public void CreateParticle(SliderJoint? joint, Vector2 position)
+    {
+        var body = joint?.connectedBody;
+        if (body == null || !Exists(body)) return;
+        var pb = body.sceneObject.GetComponent<PhysicalBehaviour>();
+        if (pb == null || pb.living == null || !Exists(pb.living)) return;
+        var at = position == Vector2.Zero ? (sharp ?? tr ?? transform).position.XY() : position;
+        var wounds = LivingLink.Wounds(pb.living);
+        LivingLink.CreateParticle(wounds, new Vector3(at, 0f), LivingLink.KnifeParticle(wounds), Vector2.Zero, (tr ?? transform).rotation);
+    }
+}
