@@ -93,8 +93,9 @@ public static class SandboxScene
     static void DropDefaultProps(Scene scene)
     {
         Place(scene, "Wooden box", new Vector2(-2.2f, 3.5f), 8f);
-        Place(scene, "Crate", new Vector2(0.4f, 5.5f), -12f);
+        var crate = Place(scene, "Crate", new Vector2(0.4f, 5.5f), -12f);
         Place(scene, "Wooden box", new Vector2(2.6f, 7.5f), 25f);
+        SandboxScenery.Build(scene, crate);
     }
 
     /// <summary>
