@@ -23,7 +23,14 @@ public static class Catalogue
     //    4  Plank             9  Chair
     //    5  Brick            10  Table
     //
-    // Next free: prop 14.
+    //   id  arsenal (ids by range)
+    //   14  Glass pane       200  Pistol          300  Knife           500  Bomb            600  Firework
+    //   15  Vase             201  Revolver        301  Sword           501  Landmine        601  Blue firework
+    //   16  Wooden crate     202  Assault rifle   302  Axe             502  Nail grenade
+    //   17  Glass bottle     203  Shotgun         303  Spear           503  Smoke grenade
+    //                        204  Sniper rifle    304  Needle          504  Dynamite
+    //
+    // Next free: prop 18, firearm 205, melee 305, energetic 505, pyrotechnic 602.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -42,6 +49,28 @@ public static class Catalogue
         new(11, "Bucket", ItemCategory.Prop, "A plastic pail with a wire handle, in a random colour.", Bucket.Build),
         new(12, "Pipe segment", ItemCategory.Prop, "A length of steel pipe with bolted flanges. Rings when it drops.", Pipe.Build),
         new(13, "Switch lamp", ItemCategory.Prop, "A lamp on a switch box. Activate it to turn the light on or off.", SwitchLamp.Build),
+        // the arsenal and its breakables: 14-17, 200-204, 300-304, 500-504, 600-601
+        new(14, "Glass pane", ItemCategory.Prop, "A tall pane of window glass. Bullets go through it and shatter it; a hard knock breaks it.", GlassPane.Build),
+        new(15, "Vase", ItemCategory.Prop, "A blue-and-white porcelain vase. Fragile: a shot or a fall smashes it.", Vase.Build),
+        new(16, "Wooden crate", ItemCategory.Prop, "A nailed crate of planks. Shoot it, blow it up or throw it hard and it bursts into boards.", WoodenCrate.Build),
+        new(17, "Glass bottle", ItemCategory.Prop, "A green glass bottle. Even a short drop breaks it.", GlassBottle.Build),
+        new(200, "Pistol", ItemCategory.Firearm, "A compact 9 mm pistol. Quick to fire, light recoil.", Arsenal.Pistol.Build),
+        new(201, "Revolver", ItemCategory.Firearm, "A chromed magnum revolver. Slow and loud, hits hard.", Arsenal.Revolver.Build),
+        new(202, "Assault rifle", ItemCategory.Firearm, "An automatic rifle. Switch it to automatic to fire ten rounds a second.", Arsenal.AssaultRifle.Build),
+        new(203, "Shotgun", ItemCategory.Firearm, "A pump shotgun. Eight pellets in a wide fan: devastating up close, weak far off.", Arsenal.Shotgun.Build),
+        new(204, "Sniper rifle", ItemCategory.Firearm, "A bolt-action rifle with a scope. Long reach, slow reload; its rounds go through several bodies.", Arsenal.SniperRifle.Build),
+        new(300, "Knife", ItemCategory.Melee, "A kitchen knife. Throw it and it sticks.", Arsenal.Knife.Build),
+        new(301, "Sword", ItemCategory.Melee, "A long straight sword that runs deep.", Arsenal.Sword.Build),
+        new(302, "Axe", ItemCategory.Melee, "A felling axe. Its edge bites in across the handle.", Arsenal.Axe.Build),
+        new(303, "Spear", ItemCategory.Melee, "A long spear that pins what it hits.", Arsenal.Spear.Build),
+        new(304, "Needle", ItemCategory.Melee, "An empty syringe needle. Pricks at the lightest touch.", Arsenal.Needle.Build),
+        new(500, "Bomb", ItemCategory.Energetic, "A round bomb on a three-second fuse. A big blast that tears limbs off.", Arsenal.Bomb.Build),
+        new(501, "Landmine", ItemCategory.Energetic, "A flat mine. Anything that steps on its plate sets it off.", Arsenal.Landmine.Build),
+        new(502, "Nail grenade", ItemCategory.Energetic, "Three seconds after the pin is pulled it sprays a dozen nails.", Arsenal.NailGrenade.Build),
+        new(503, "Smoke grenade", ItemCategory.Energetic, "Pours out a thick cloud of smoke for eight seconds, then dissolves.", Arsenal.SmokeGrenade.Build),
+        new(504, "Dynamite", ItemCategory.Energetic, "A bundle of dynamite on a long fuse. A blast sets off the next bundle 0.35 s later.", Arsenal.Dynamite.Build),
+        new(600, "Firework", ItemCategory.Pyrotechnic, "A rocket that whistles up and bursts into gold stars. Harmless.", Pyrotechnics.Firework.Build),
+        new(601, "Blue firework", ItemCategory.Pyrotechnic, "A rocket that bursts into blue and violet stars. Harmless.", Pyrotechnics.Firework.BuildBlue),
     };
 
     static List<ItemData>? s_all;

@@ -15,6 +15,7 @@ public static class ContentActions
     public static void Register()
     {
         ScriptRunner.Register("spawn", ValidateSpawn, RunSpawn);
+        Arsenal.ArsenalActions.Register();
         SetStateNames();
     }
 

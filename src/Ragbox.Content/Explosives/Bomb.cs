@@ -1,0 +1,33 @@
+using System.Numerics;
+using Ragbox.Content.Props;
+using Ragbox.Engine;
+using Ragbox.Game;
+
+namespace Ragbox.Content.Arsenal;
+
+/// <summary>A round black bomb on a three-second fuse: a big blast that tears limbs off and bursts crates.</summary>
+public static class Bomb
+{
+    public static SceneObject Build()
+    {
+        var o = ExplosiveBuilder.Body("Bomb", Art.Cached("Bomb", ExplosiveArt.Bomb, new Vector2(0.5f, 10f / 24f)), 2f,
+            b => PropBuilder.Circle(b, PropMaterial.Metal, 9.5f));
+        var bomb = o.AddComponent<BombBehaviour>(b =>
+        {
+            b.explosionRadius = 4.5f;
+            b.explosionForce = 1100f;
+            b.explosionTime = 3f;
+            b.explosionSound = ArsenalSounds.BigBlast[0];
+            b.particle = ArsenalParticles.FireBurst(1.6f);
+            b.decalRadius = 1.5f;
+            b.chanceToTearPart = 45;
+            b.damage = new[] { 60, 90 };
+            b.woundRadius = ExplosiveBuilder.BlastWounds;
+            b.criticalChance = new[] { 30, 60 };
+            b.criticalWoundRadius = ExplosiveBuilder.BlastCriticals;
+            b.chainReaction = true;
+        });
+        ExplosiveBuilder.Action(o, bomb, nameof(BombBehaviour.Interact));
+        return o;
+    }
+}

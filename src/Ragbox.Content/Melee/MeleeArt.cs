@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Ragbox.Content.Arsenal;
+
+/// <summary>Side views of the blades, tip to the right (the axe's edge faces up).</summary>
+public static class MeleeArt
+{
+    public static readonly Palette Blade = Palette.From("#c3ccd4");
+    public static readonly Palette DarkSteel = Palette.From("#6b747c");
+    public static readonly Palette Leather = Palette.From("#5a3a24");
+    public static readonly Palette Brass = Palette.From("#c29a3e");
+    public static readonly Palette Ash = Palette.From("#b08a58");
+
+    static void Poly(PixelCanvas c, Rgba color, params (float x, float y)[] pts)
+    {
+        Span<Vector2> v = stackalloc Vector2[pts.Length];
+        for (int i = 0; i < pts.Length; i++) v[i] = new Vector2(pts[i].x, pts[i].y);
+        c.Polygon(v, color);
+    }
+
+    // a blade: the body in steel, a bright edge line along the bottom and a darker spine on top
+    static void Edge(PixelCanvas c, int x0, int x1, int yEdge, int ySpine)
+    {
+        for (int x = x0; x <= x1; x++)
+        {
+            if (c.IsSolid(x, yEdge)) c.Set(x, yEdge, Blade.highlight);
+            if (c.IsSolid(x, ySpine)) c.Set(x, ySpine, Blade.shadow);
+        }
+    }
+
+    public const int KnifeW = 26, KnifeH = 7;
+    public static PixelCanvas Knife()
+    {
+        var c = new PixelCanvas(KnifeW, KnifeH, 3001);
+        Poly(c, Leather.base_, (0, 2), (9, 2), (9, 5), (0, 5));
+        c.Dither(0, 2, 9, 3, Leather.light, 0.3f);
+        c.Rect(9, 1, 2, 5, Brass.base_); c.Rect(9, 5, 2, 1, Brass.light); // guard
+        Poly(c, Blade.base_, (11, 2), (22, 2), (26, 3.5f), (22, 5), (11, 5));
+        Edge(c, 11, 24, 2, 4);
+        c.Rect(12, 3, 8, 1, Blade.light); // fuller
+        c.AutoOutline(DarkSteel.outline);
+        return c;
+    }
+
+    public const int SwordW = 52, SwordH = 11;
+    public static PixelCanvas Sword()
+    {
+        var c = new PixelCanvas(SwordW, SwordH, 3002);
+        c.Circle(1.5f, 5.5f, 1.6f, Brass.base_); // pommel
+        Poly(c, Leather.base_, (2, 4), (11, 4), (11, 7), (2, 7));
+        for (int x = 3; x < 11; x += 2) c.Rect(x, 4, 1, 3, Leather.shadow); // wrap
+        c.Rect(11, 1, 2, 9, Brass.base_); c.Rect(11, 9, 2, 1, Brass.light); c.Rect(11, 1, 2, 1, Brass.shadow);
+        Poly(c, Blade.base_, (13, 4), (46, 4), (52, 5.5f), (46, 7), (13, 7));
+        Edge(c, 13, 50, 4, 6);
+        c.Rect(14, 5, 28, 1, Blade.light);
+        c.AutoOutline(DarkSteel.outline);
+        return c;
+    }
+
+    public const int AxeW = 38, AxeH = 18;
+    public static PixelCanvas Axe()
+    {
+        var c = new PixelCanvas(AxeW, AxeH, 3003);
+        Poly(c, Ash.base_, (0, 6), (33, 7), (33, 10), (0, 9));
+        var grain = new PixelCanvas(AxeW, AxeH, 3004);
+        grain.WoodGrain(0, 6, 34, 4, Ash, alongX: true, knots: 0.1f);
+        for (int y = 6; y < 10; y++) for (int x = 0; x < 34; x++) if (c.IsSolid(x, y)) c.Set(x, y, grain.Get(x, y));
+        Poly(c, DarkSteel.base_, (28, 5), (35, 5), (36, 8), (38, 17), (26, 17), (29, 10), (28, 8));
+        for (int x = 26; x <= 38; x++) c.Paint(x, 17, Blade.highlight); // the ground edge
+        for (int x = 27; x <= 37; x++) c.Paint(x, 16, Blade.light);
+        c.Rect(30, 7, 3, 3, DarkSteel.shadow); // eye with the wedge
+        c.AutoOutline(DarkSteel.outline);
+        return c;
+    }
+
+    public const int SpearW = 76, SpearH = 7;
+    public static PixelCanvas Spear()
+    {
+        var c = new PixelCanvas(SpearW, SpearH, 3005);
+        Poly(c, Ash.base_, (0, 2), (62, 2), (62, 5), (0, 5));
+        var grain = new PixelCanvas(SpearW, SpearH, 3006);
+        grain.WoodGrain(0, 2, 62, 3, Ash, alongX: true, knots: 0.05f);
+        for (int y = 2; y < 5; y++) for (int x = 0; x < 62; x++) c.Set(x, y, grain.Get(x, y));
+        c.Rect(60, 1, 4, 5, Leather.base_); // binding
+        Poly(c, Blade.base_, (64, 0.5f), (70, 1.5f), (76, 3.5f), (70, 5.5f), (64, 6.5f));
+        Edge(c, 64, 75, 3, 5);
+        c.AutoOutline(DarkSteel.outline);
+        return c;
+    }
+
+    public const int NeedleW = 22, NeedleH = 5;
+    public static PixelCanvas Needle()
+    {
+        var c = new PixelCanvas(NeedleW, NeedleH, 3007);
+        c.Rect(0, 0, 2, 5, Rgba.Hex("#e8eef2")); // plunger
+        c.Rect(2, 2, 3, 1, Rgba.Hex("#e8eef2"));
+        c.Rect(5, 1, 8, 3, Rgba.Hex("#d9ecf5")); c.Rect(5, 3, 8, 1, Rgba.Hex("#ffffff"));
+        c.Rect(6, 1, 5, 2, Rgba.Hex("#7fd0a8")); // the dose
+        c.Rect(13, 1, 2, 3, Rgba.Hex("#b7c4cc")); // hub
+        c.Rect(15, 2, 7, 1, Blade.highlight);
+        c.AutoOutline(Rgba.Hex("#5c6a72"));
+        return c;
+    }
+}
