@@ -9,6 +9,7 @@ public static class Boot
     public static void Start()
     {
         ContentActions.SetStateNames();
+        SceneLoader.Register(MainMenuScene.BuildIndex, MainMenuScene.Name, MainMenuScene.Build);
         SceneLoader.Register(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build);
         SceneLoader.LoadNow(SandboxScene.BuildIndex);
     }

@@ -2,25 +2,124 @@ using Ragbox.Engine;
 
 namespace Ragbox.Game;
 
-/// <summary>Which tool a press on the scene serves: the drag tool, the interact tool, a wire tool or wire deleting.</summary>
+/// <summary>
+/// Which tool a press on the scene serves: the drag tool (move), the interact tool, a wire tool per cable kind, or
+/// wire deleting. The tool-bar buttons call <see cref="SelectTool"/> first and then the tool they stand for; a
+/// disabled drag or wire tool does no per-frame work, so only the chosen one reacts to presses. The interact tool
+/// and wire deleting act through the pick of a press.
+/// </summary>
 public sealed class ToolsManager : Component
 {
     static ToolsManager? s_instance;
 
     public static ToolsManager? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
 
-    /// <summary>The delete markers of all wires.</summary>
+    /// <summary>The delete markers of all wires; each marker adds itself when made and removes itself when removed.</summary>
     public List<SceneObject> wireDeleters = new();
     /// <summary>Markers on the tool bar showing which tool is on; element 0 belongs to the move tool.</summary>
     public SceneObject[] toolPointers = Array.Empty<SceneObject>();
     public bool isWireDeleting;
     public bool isInteractTool;
 
+    /// <summary>The move tool; the scene's drag tool when not set.</summary>
+    public DragTool? dragTool;
+    /// <summary>The wire tool (a component implementing <see cref="IWireTool"/>), or none while the scene has none.</summary>
+    public Component? wireTool;
+    /// <summary>The cable kind of the last wire tool chosen; -1 before any.</summary>
+    public int selectedCableId = -1;
+
     // set on creation rather than at the first frame: the pick of that frame already asks which tool is on
     protected override void Awake() => s_instance = this;
+
+    protected override void Start()
+    {
+        SelectTool();
+        SelectMove();
+        ShowPointer(0);
+    }
 
     protected override void OnDestroy()
     {
         if (s_instance == this) s_instance = null;
+    }
+
+    DragTool? Drag()
+    {
+        if (dragTool != null && Exists(dragTool)) return dragTool;
+        return dragTool = scene?.FindObjectOfType<DragTool>();
+    }
+
+    Component? Wire() => wireTool != null && Exists(wireTool) ? wireTool : null;
+
+    /// <summary>Leaves every tool: wire deleting off, every tool disabled and its marker hidden, the interact tool off.</summary>
+    public void SelectTool()
+    {
+        if (isWireDeleting) TurnWireRemoving();
+        DeselectAll();
+        SetInteractTool(false);
+    }
+
+    /// <summary>Turns the drag tool on.</summary>
+    public void SelectMove()
+    {
+        var d = Drag();
+        if (d != null) d.enabled = true;
+    }
+
+    /// <summary>Turns the wire tool on for one cable kind.</summary>
+    public void SelectWire(int cableId)
+    {
+        selectedCableId = cableId;
+        var w = Wire();
+        if (w == null) return;
+        if (w is IWireTool tool) tool.currentCableId = cableId;
+        w.enabled = true;
+    }
+
+    /// <summary>Switches the interact tool; either way the drag tool is off.</summary>
+    public void SetInteractTool(bool value)
+    {
+        isInteractTool = value;
+        var d = Drag();
+        if (d != null) d.enabled = false;
+    }
+
+    /// <summary>Toggles wire deleting and shows or hides the delete marker of every wire to match.</summary>
+    public void TurnWireRemoving()
+    {
+        isWireDeleting = !isWireDeleting;
+        for (int i = 0; i < wireDeleters.Count; i++)
+        {
+            var marker = wireDeleters[i];
+            if (Exists(marker)) marker.SetActive(isWireDeleting);
+        }
+    }
+
+    /// <summary>Toggles whether a scene object is shown (the tool bar's markers and panels).</summary>
+    public void TurnObject(SceneObject? obj)
+    {
+        if (Exists(obj)) obj!.SetActive(!obj.activeSelf);
+    }
+
+    /// <summary>Disables the drag tool and the wire tool and hides every tool-bar marker.</summary>
+    public void DeselectAll()
+    {
+        var d = Drag();
+        if (d != null) d.enabled = false;
+        var w = Wire();
+        if (w != null) w.enabled = false;
+        for (int i = 0; i < toolPointers.Length; i++)
+        {
+            var p = toolPointers[i];
+            if (Exists(p)) p.SetActive(false);
+        }
+    }
+
+    /// <summary>Shows one tool-bar marker (the buttons' way of marking their tool after <see cref="SelectTool"/>).</summary>
+    public void ShowPointer(int index)
+    {
+        if (index < 0 || index >= toolPointers.Length) return;
+        var p = toolPointers[index];
+        if (Exists(p)) p.SetActive(true);
     }
 }

@@ -2,15 +2,29 @@ using Ragbox.Engine;
 
 namespace Ragbox.Game;
 
-/// <summary>The actions behind the context menu's buttons.</summary>
+/// <summary>
+/// The actions behind the context menu's buttons. Each acts on the box selection when there is one, otherwise on
+/// the item the menu was opened for.
+/// </summary>
 public sealed class ContextActions : Component
 {
+    /// <summary>The no-collision physics layer "Disable collision" moves items to.</summary>
+    public const int NoCollisionLayer = PhysicsSettings.NoCollisionLayer;
+
     static ContextActions? s_instance;
 
     public static ContextActions? instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
 
+    /// <summary>
+    /// Captures the selection as a contraption under a name; installed by contraption saving. The menu offers
+    /// "Save" only while it is set, so the row never does nothing.
+    /// </summary>
+    public static Action<string>? saveContraption;
+
     /// <summary>On-screen buttons; element 0 stops camera following.</summary>
     public SceneObject[] buttons = Array.Empty<SceneObject>();
+    /// <summary>The resize handles.</summary>
+    public Resizer? resizer;
     /// <summary>The item the resize handles are on, or none.</summary>
     public Transform? currentlyResizable;
 
@@ -21,10 +35,194 @@ public sealed class ContextActions : Component
         if (s_instance == this) s_instance = null;
     }
 
+    static bool hasSelection => SelectingManager.selectedObjects.Count > 0;
+
+    static SceneObject? tapped
+    {
+        get
+        {
+            var o = ContextMenu.instance?.hitObject;
+            return Exists(o) ? o : null;
+        }
+    }
+
+    // the selection may hold objects removed this frame; they are skipped
+    static PhysicalBehaviour? Selected(int i)
+    {
+        var pb = SelectingManager.selectedObjects[i];
+        return pb != null && Exists(pb) ? pb : null;
+    }
+
+    /// <summary>Runs the item's own action (or every selected item's).</summary>
+    public void Activate()
+    {
+        var obj = tapped;
+        if (obj == null) return;
+        if (hasSelection)
+        {
+            for (int i = 0; i < SelectingManager.selectedObjects.Count; i++)
+                Selected(i)?.sceneObject.GetComponent<Interactable>()?.Interact();
+        }
+        else obj.GetComponent<Interactable>()?.Interact();
+    }
+
+    /// <summary>Removes the item (or every selected item); one marked to be kept is hidden instead.</summary>
+    public void Delete()
+    {
+        var obj = tapped;
+        if (obj == null) return;
+        if (hasSelection)
+        {
+            // removing an object takes it out of the selection at the end of the frame; walk a snapshot anyway
+            var list = SelectingManager.selectedObjects;
+            for (int i = list.Count - 1; i >= 0; i--)
+            {
+                var pb = Selected(i);
+                if (pb != null) Remove(pb.sceneObject, pb);
+            }
+        }
+        else Remove(obj, obj.GetComponent<PhysicalBehaviour>());
+    }
+
+    /// <summary>Removes one item as the menu's delete does (hidden instead when its template asks for it).</summary>
+    public static void Remove(SceneObject obj, PhysicalBehaviour? pb)
+    {
+        if (pb != null && pb.disableInsteadDestroy) obj.SetActive(false);
+        else Destroy(obj);
+    }
+
+    /// <summary>Static bodies become dynamic; dynamic and kinematic ones become static (item by item in a selection).</summary>
+    public void Freeze()
+    {
+        if (hasSelection)
+        {
+            for (int i = 0; i < SelectingManager.selectedObjects.Count; i++) Toggle(Selected(i)?.rb);
+        }
+        else Toggle(tapped?.GetComponent<RigidBody>());
+    }
+
+    static void Toggle(RigidBody? rb)
+    {
+        if (rb == null || !Exists(rb)) return;
+        rb.bodyType = rb.bodyType == BodyType.Static ? BodyType.Dynamic : BodyType.Static;
+    }
+
+    /// <summary>Makes the camera follow the tapped item, or stops following it when it already does.</summary>
+    public void FollowCamera()
+    {
+        var obj = tapped;
+        if (obj == null) return;
+        var cam = CameraMovement.Instance;
+        if (CameraMovement.isFollowing && cam != null && cam.followTarget == obj.transform)
+        {
+            StopFollowing();
+            return;
+        }
+        // a humanoid controller's own follow gives way here once humanoids can be steered
+        cam?.SetFollow(obj.transform, true);
+        if (buttons.Length > 0 && Exists(buttons[0])) buttons[0].SetActive(true);
+    }
+
     /// <summary>Hides the stop-following button and lets the camera go.</summary>
     public void StopFollowing()
     {
-        if (buttons.Length > 0 && buttons[0] != null && Exists(buttons[0])) buttons[0].SetActive(false);
+        if (buttons.Length > 0 && Exists(buttons[0])) buttons[0].SetActive(false);
         CameraMovement.Instance?.SetFollow(null, false);
+    }
+
+    /// <summary>Puts the resize handles on the tapped item.</summary>
+    public void Resize()
+    {
+        var obj = tapped;
+        if (obj == null) return;
+        resizer?.SetResizable(obj.transform);
+        currentlyResizable = obj.transform;
+    }
+
+    /// <summary>Takes the resize handles off.</summary>
+    public void StopResizing()
+    {
+        if (resizer != null && Exists(resizer))
+        {
+            resizer.SetResizable(null);
+            resizer.sceneObject.SetActive(false);
+        }
+        currentlyResizable = null;
+    }
+
+    /// <summary>Mirrors the given item (or every selected item).</summary>
+    public void Flip(PhysicalBehaviour? hitObjectBehaviour)
+    {
+        if (hasSelection)
+        {
+            for (int i = 0; i < SelectingManager.selectedObjects.Count; i++) Selected(i)?.Flip();
+        }
+        else if (hitObjectBehaviour != null && Exists(hitObjectBehaviour)) hitObjectBehaviour.Flip();
+    }
+
+    /// <summary>Moves the tapped item (or every selected item) to a physics layer.</summary>
+    public void SetPhysicLayer(int layerOrder)
+    {
+        if (layerOrder < 0 || layerOrder >= PhysicsSettings.LayerCount)
+        {
+            Log.Error($"Context menu: there is no physics layer {layerOrder}; skipped.");
+            return;
+        }
+        if (hasSelection)
+        {
+            for (int i = 0; i < SelectingManager.selectedObjects.Count; i++)
+            {
+                var pb = Selected(i);
+                if (pb != null) pb.sceneObject.layer = layerOrder;
+            }
+        }
+        else
+        {
+            var obj = tapped;
+            if (obj != null) obj.layer = layerOrder;
+        }
+    }
+
+    /// <summary>Sets the gravity scale of the given body (or of every selected item's).</summary>
+    public void SetGravityScale(RigidBody? rigidbody, float value)
+    {
+        if (hasSelection)
+        {
+            for (int i = 0; i < SelectingManager.selectedObjects.Count; i++)
+            {
+                var rb = Selected(i)?.rb;
+                if (rb != null && Exists(rb)) rb.gravityScale = value;
+            }
+        }
+        else if (rigidbody != null && Exists(rigidbody)) rigidbody.gravityScale = value;
+    }
+
+    /// <summary>
+    /// Asks for a name and saves the selection under it; with no selection, the tapped item is saved alone. A
+    /// cancelled save takes back the item it added, so the next save of another item does not carry it along.
+    /// </summary>
+    public void Save()
+    {
+        var saver = saveContraption;
+        var obj = tapped;
+        var dialogue = DialogueManager.Instance;
+        if (saver == null || dialogue == null) return;
+        PhysicalBehaviour? addedAlone = null;
+        if (!hasSelection)
+        {
+            var pb = obj?.GetComponent<PhysicalBehaviour>();
+            if (pb == null) return;
+            if (pb.spriteRenderer != null) pb.savedColor = pb.spriteRenderer.color;
+            SelectingManager.selectedObjects.Add(pb);
+            addedAlone = pb;
+        }
+        dialogue.ConfigureButtons(
+            () => saver(dialogue.GetValueFromInputField()),
+            () =>
+            {
+                if (addedAlone == null) return;
+                SelectingManager.selectedObjects.Remove(addedAlone);
+            });
+        dialogue.ShowDialogue(DialogueType.InputField, "Enter a save name", true, true, "Apply", "Cancel", "Untitled");
     }
 }

@@ -101,7 +101,16 @@ public sealed class ContextButton : Component
     {
         var cb = instance;
         if (cb == null) return;
-        for (int i = 0; i < cb.createdButtons.Count; i++) Destroy(cb.createdButtons[i]);
+        for (int i = 0; i < cb.createdButtons.Count; i++)
+        {
+            var row = cb.createdButtons[i];
+            if (!Exists(row)) continue;
+            // removal waits for the end of the frame: hidden and taken out of the list now, so rows built in the
+            // same frame neither count them for their positions nor draw beside them
+            row.SetActive(false);
+            row.transform.SetParent(null, false);
+            Destroy(row);
+        }
         cb.createdButtons = new List<SceneObject>();
     }
 }

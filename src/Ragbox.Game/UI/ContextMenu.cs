@@ -1,12 +1,16 @@
 using System.Collections;
+using System.Numerics;
 using Ragbox.Engine;
 
 namespace Ragbox.Game;
 
 /// <summary>
-/// The menu a quick double tap on an item opens. It owns the tap counter that every item counts into, and the
-/// routine that resets it: the reset runs here rather than on the tapped item, so removing that item inside the
-/// window cannot leave the counter set for the next single tap.
+/// The menu a quick double tap on an item opens beside the finger. It is built anew at every opening: the
+/// permanent rows stay, and this opening's rows are made from what the item is (freeze, flip, follow, resize,
+/// save, collision and gravity switches) and from the item's own buttons.
+/// <para>It owns the tap counter that every item counts into, and the routine that resets it: the reset runs here
+/// rather than on the tapped item, so removing that item inside the window cannot leave the counter set for the
+/// next single tap.</para>
 /// </summary>
 public sealed class ContextMenu : Component
 {
@@ -14,6 +18,8 @@ public sealed class ContextMenu : Component
     public const float ClickWindow = 0.22f;
     /// <summary>Real seconds after an attempt to open during which requests to close are ignored.</summary>
     public const float CloseCooldownTime = 0.1f;
+    /// <summary>Row positions: the top of the list, and past the end of any menu (the row goes last).</summary>
+    public const int First = 0, Last = ContextButton.Last;
 
     static ContextMenu? s_instance;
 
@@ -68,6 +74,8 @@ public sealed class ContextMenu : Component
         var hit = RaycastController.hit;
         if (!hit || hit.sceneObject != obj || Utility.IsPointerOverUIObject) return;
 
+        // a tap inside the window while the menu is open opens it again: the last opening's rows go first
+        ContextButton.ClearButtons();
         hitObject = obj;
         BuildButtons(obj);
         if (contextMenu != null)
@@ -79,10 +87,64 @@ public sealed class ContextMenu : Component
         isContextOpened = true;
     }
 
+    ContextActions? Actions() => contextActions != null && Exists(contextActions) ? contextActions : contextActions = ContextActions.instance;
+
     void BuildButtons(SceneObject obj)
     {
+        var actions = Actions();
         hitObjectBehaviour = obj.GetComponent<PhysicalBehaviour>();
-        if (hitObjectBehaviour != null) hitObjectBehaviour.SetContextButtons();
+        var pb = hitObjectBehaviour;
+        var rb = obj.GetComponent<RigidBody>();
+        if (actions == null)
+        {
+            pb?.SetContextButtons();
+            return;
+        }
+
+        if (rb != null)
+            ContextButton.Create(rb.bodyType == BodyType.Dynamic ? "Freeze" : "Unfreeze", actions.Freeze, Last);
+
+        if (pb != null && pb.isCanBeFlipped)
+            ContextButton.Create("Flip", () => actions.Flip(pb), Last);
+
+        var cam = CameraMovement.Instance;
+        if (CameraMovement.isFollowing && cam != null && cam.followTarget == obj.transform)
+            ContextButton.Create("Unfollow", actions.StopFollowing, Last);
+        else
+            ContextButton.Create("Follow", actions.FollowCamera, Last);
+
+        if (actions.currentlyResizable == null || actions.currentlyResizable != obj.transform)
+            ContextButton.Create("Resize", actions.Resize, Last);
+        else
+            ContextButton.Create("Stop resizing", actions.StopResizing, Last);
+
+        // a humanoid's commands (walk, sit, stop animation, control) go first here once humanoids can carry them out
+
+        if (pb == null) return;
+        pb.SetContextButtons();
+        // a firearm's "Detach" rows for its fitted attachments go first here once attachments can be fitted
+
+        if (ContextActions.saveContraption != null && DialogueManager.Instance != null)
+            ContextButton.Create("Save", actions.Save, Last);
+
+        if (obj.layer == pb.startPhysicLayer)
+            ContextButton.Create("Disable collision", () => actions.SetPhysicLayer(ContextActions.NoCollisionLayer), Last);
+        else
+        {
+            int start = pb.startPhysicLayer;
+            ContextButton.Create("Enable collision", () => actions.SetPhysicLayer(start), Last);
+        }
+
+        if (rb != null)
+        {
+            if (rb.gravityScale == pb.startGravityScale)
+                ContextButton.Create("Disable gravity", () => actions.SetGravityScale(rb, 0f), Last);
+            else
+            {
+                float start = pb.startGravityScale;
+                ContextButton.Create("Enable gravity", () => actions.SetGravityScale(rb, start), Last);
+            }
+        }
     }
 
     static void PlaceAtPointer(UIRect rect)
@@ -104,5 +166,29 @@ public sealed class ContextMenu : Component
         if (contextMenu != null) contextMenu.sceneObject.SetActive(false);
         isContextOpened = false;
         ContextButton.ClearButtons();
+    }
+
+    /// <summary>Keeps the open panel inside the screen once its rows are laid out (they set its height late in the frame).</summary>
+    protected override void LateUpdate()
+    {
+        if (!isContextOpened || contextMenu == null) return;
+        var rect = contextMenu.sceneObject.GetComponent<UIRect>();
+        var parent = rect?.parentRect;
+        if (rect == null || parent == null || !rect.sceneObject.activeInHierarchy) return;
+        // the rows of this opening fit the list's height only in the list's own late pass: fit them now
+        rect.sceneObject.GetComponentInChildren<ListLayout>()?.Rebuild();
+        var min = rect.screenMin;
+        var max = rect.screenMax;
+        var pMin = parent.screenMin;
+        var pMax = parent.screenMax;
+        var shift = Vector2.Zero;
+        if (max.X > pMax.X) shift.X = pMax.X - max.X;
+        if (min.X + shift.X < pMin.X) shift.X = pMin.X - min.X;
+        if (min.Y < pMin.Y) shift.Y = pMin.Y - min.Y;
+        if (max.Y + shift.Y > pMax.Y) shift.Y = pMax.Y - max.Y;
+        if (shift == Vector2.Zero) return;
+        var ps = parent.pixelScale;
+        if (ps.X == 0f || ps.Y == 0f) return;
+        rect.anchoredPosition += shift / ps;
     }
 }

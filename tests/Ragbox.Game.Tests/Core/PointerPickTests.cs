@@ -167,8 +167,8 @@ public class PointerPickTests
         marker.AddComponent<BoxCollider>();
         if (markerIsPhysical) marker.AddComponent<PhysicalBehaviour>();
         marker.AddComponent<WireDeleter>().connectedRope = wire;
-        w.tools.isWireDeleting = deleting;
         w.Frame();
+        w.tools.isWireDeleting = deleting; // after the first frame: the game starts with the move tool
         w.Press(Vector2.Zero);
         w.Frame();
         Assert.Equal(!deleted, wire.exists);

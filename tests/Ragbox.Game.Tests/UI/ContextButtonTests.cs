@@ -62,10 +62,12 @@ public class ContextButtonTests
         Assert.True(panel.activeSelf);
 
         var rows = content.transform.children;
-        Assert.Equal(new[] { "Detach part", "|", "Delete", "Activate", "Tune" }, rows.Select(Label).ToArray());
-        Assert.Equal(3, buttons.createdButtons.Count);
+        // the menu's own rows for the item go last, in their order, around the item's own
+        Assert.Equal(new[] { "Detach part", "|", "Delete", "Activate", "Unfreeze", "Flip", "Follow", "Resize", "Tune", "Disable collision", "Disable gravity" },
+            rows.Select(Label).ToArray());
+        Assert.Equal(9, buttons.createdButtons.Count);
 
-        rows[4].sceneObject.GetComponent<Button>()!.Press();
+        rows[8].sceneObject.GetComponent<Button>()!.Press();
         rows[2].sceneObject.GetComponent<Button>()!.Press();
         Assert.Equal(new[] { "tune", "default", "delete", "default" }, calls);
 

@@ -1,0 +1,52 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>Shows the description of the item whose inventory cell is being dragged. Hidden on creation.</summary>
+public sealed class DescriptionManager : Component
+{
+    static DescriptionManager? s_instance;
+
+    static DescriptionManager? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+
+    public Text? descText;
+
+    protected override void Awake()
+    {
+        s_instance = this;
+        HideDescription();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_instance == this) s_instance = null;
+    }
+
+    /// <summary>Writes a description and shows it.</summary>
+    public static void ShowDescription(string? description)
+    {
+        var t = Instance?.descText;
+        if (t == null) return;
+        t.text = description ?? "";
+        t.sceneObject.SetActive(true);
+    }
+
+    /// <summary>Empties the description and hides it.</summary>
+    public static void HideDescription()
+    {
+        var t = Instance?.descText;
+        if (t == null) return;
+        t.text = "";
+        t.sceneObject.SetActive(false);
+    }
+
+    /// <summary>The text shown now, or none while hidden (tests and the state file).</summary>
+    public static string? shownText
+    {
+        get
+        {
+            var t = Instance?.descText;
+            return t != null && t.sceneObject.activeInHierarchy ? t.text : null;
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>
+/// The player's settings: gore, post-processing and the effects volume. They live in the stored settings and are
+/// applied on start; the controls of the settings panel call the operations here when they change.
+/// </summary>
+public sealed class Settings : Component
+{
+    public const string GoreKey = "Gore", PostProcessingKey = "PostProcessing", EffectsVolumeKey = "EffectsVolume";
+    /// <summary>Mixer parameters the effects volume drives (in decibels).</summary>
+    public const string EffectsVolumeParameter = "EffectsVolume", UIVolumeParameter = "UIVolume";
+
+    /// <summary>Blood, wounds and gore effects are shown.</summary>
+    public static bool isGoreEnabled = true;
+    public static bool isPostProcessingEnabled = true;
+
+    /// <summary>Element 0 switches gore, element 1 post-processing.</summary>
+    public Toggle?[] toggles = Array.Empty<Toggle?>();
+    /// <summary>The scene object holding the post-processing effects, or none.</summary>
+    public SceneObject? postProcessing;
+    /// <summary>The mixer the volume goes to; the game's mixer when not set.</summary>
+    public AudioMixer? audioMixer;
+    public Slider? effectSlider;
+
+    AudioMixer Mixer => audioMixer ??= AudioMixer.main;
+
+    protected override void Awake()
+    {
+        isGoreEnabled = Load(GoreKey, 0);
+        isPostProcessingEnabled = Load(PostProcessingKey, 1);
+        if (postProcessing != null) postProcessing.SetActive(isPostProcessingEnabled);
+    }
+
+    // the first start stores the toggle's state as the scene has it; every start then shows what is stored
+    bool Load(string key, int index)
+    {
+        var toggle = index < toggles.Length ? toggles[index] : null;
+        if (!StoredSettings.HasKey(key)) StoredSettings.SetInt(key, toggle != null && toggle.isOn ? 1 : 0);
+        bool on = StoredSettings.GetInt(key) == 1;
+        toggle?.SetIsOnWithoutNotify(on);
+        return on;
+    }
+
+    protected override void Start()
+    {
+        if (!StoredSettings.HasKey(EffectsVolumeKey)) return;
+        float value = StoredSettings.GetFloat(EffectsVolumeKey);
+        effectSlider?.SetValueWithoutNotify(value);
+        ApplyVolume(value);
+    }
+
+    public void UpdateGore(bool value)
+    {
+        isGoreEnabled = value;
+        StoredSettings.SetInt(GoreKey, value ? 1 : 0);
+    }
+
+    public void UpdatePP(bool value)
+    {
+        isPostProcessingEnabled = value;
+        if (postProcessing != null) postProcessing.SetActive(value);
+        StoredSettings.SetInt(PostProcessingKey, value ? 1 : 0);
+    }
+
+    /// <summary>Stores the slider's position and sets the effects and interface volumes to 20·log10 of it, in decibels.</summary>
+    public void SetEffectsVoluve(float value)
+    {
+        if (!(value > 0f) || !float.IsFinite(value))
+        {
+            Log.Error($"Settings: an effects volume of {value} cannot be used (it must be above 0); skipped.");
+            return;
+        }
+        StoredSettings.SetFloat(EffectsVolumeKey, value);
+        ApplyVolume(value);
+    }
+
+    /// <summary>The mixer's level for a slider position: 1 is 0 dB, 0.1 is −20 dB.</summary>
+    public static float ToDecibels(float value) => 20f * MathF.Log10(value);
+
+    void ApplyVolume(float value)
+    {
+        if (!(value > 0f) || !float.IsFinite(value))
+        {
+            Log.Error($"Settings: the stored effects volume {value} cannot be used; the mixer keeps its level.");
+            return;
+        }
+        float db = ToDecibels(value);
+        Mixer.SetFloat(EffectsVolumeParameter, db);
+        Mixer.SetFloat(UIVolumeParameter, db);
+    }
+
+    public void PlayClickSound() => AudioManager.instance?.PlayClickSound();
+}
