@@ -57,6 +57,8 @@ public class DestructionBehaviour : Component
     protected override void Start()
     {
         isGoreEnabled = GoreSetting.isEnabled;
+        // built in code, the physical object may have been added after this component woke
+        if (physicalBehaviour == null) physicalBehaviour = GetComponent<PhysicalBehaviour>();
     }
 
     /// <summary>Subtracts damage now, or after <see cref="damageDelay"/> game seconds when <paramref name="delay"/> is set.</summary>
@@ -94,7 +96,7 @@ public class DestructionBehaviour : Component
 
         var t = transform;
         var position = t.position;
-        var pb = physicalBehaviour;
+        var pb = physicalBehaviour ??= GetComponent<PhysicalBehaviour>();
 
         var living = pb != null ? pb.living : null;
         if (living != null && Exists(living))
