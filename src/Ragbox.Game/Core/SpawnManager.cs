@@ -78,8 +78,8 @@ public sealed class SpawnManager : Component
     /// <summary>Rebuilds <see cref="selectedContraption"/> at the pointer.</summary>
     public void SpawnContraption()
     {
-        if (selectedContraption == null) return;
-        Log.Message($"Contraption '{selectedContraption.name}' cannot be rebuilt yet.");
+        if (selectedContraption == null || scene == null) return;
+        ContraptionBuilder.Rebuild(scene, selectedContraption, Utility.mousePosition.XY(), isFlipped, Inventory.Instance);
     }
 
     public void FlipSide()

@@ -1,0 +1,375 @@
+using System.Numerics;
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>
+/// Rebuilds a saved contraption at a point: every root is spawned from the catalogue by its id and placed around the
+/// point as it lay around the contraption's centre, then frozen, made weightless or switched on as it was; multi-part
+/// objects get their broken joints, hinge limits, hidden parts, creature health, zombie and burning state and painted
+/// wounds back; humanoids their posture; wires are drawn anew. A mirrored spawn side mirrors the whole contraption
+/// about the vertical line through the point.
+/// <para>Records come from files, so nothing in them is trusted: an id without a catalogue item, an index outside
+/// the rebuilt objects or a list shorter than the object it describes skips what it cannot place (logged) and keeps
+/// the rest; capture indexes still find the right objects because a skipped root keeps its slots, empty.</para>
+/// </summary>
+public static class ContraptionBuilder
+{
+    /// <summary>A saved scale this close to 0 is a damaged record; the template's own scale is kept instead.</summary>
+    const float MinScale = 1e-4f;
+
+    /// <summary>
+    /// Rebuilds <paramref name="data"/> centred at <paramref name="point"/>, looking items up in
+    /// <paramref name="inventory"/>'s catalogue. Returns the rebuilt list: the capture list's counterpart, with an
+    /// empty slot for whatever could not be rebuilt.
+    /// </summary>
+    public static List<PhysicalBehaviour?> Rebuild(Scene scene, ContraptionData data, Vector2 point, bool flipped, Inventory? inventory)
+    {
+        var rebuilt = new List<PhysicalBehaviour?>();
+        if (scene == null || data == null) return rebuilt;
+        if (inventory == null)
+        {
+            Log.Error($"Contraption '{data.name}': there is no catalogue to rebuild it from.");
+            return rebuilt;
+        }
+        var frameObject = new SceneObject("Contraption frame", scene);
+        var frame = frameObject.transform;
+        frame.position = new Vector3(point, 0f);
+        // copies placed themselves, and holders whose main object was placed instead
+        var spawned = new List<SceneObject>();
+        var holders = new List<SceneObject>();
+        var actions = ActionManager.Instance;
+        try
+        {
+            var ids = data.objectsIDs ?? new List<int>();
+            for (int r = 0; r < ids.Count; r++)
+            {
+                var od = At(data.objects, r);
+                var md = At(data.modularObjects, r);
+                int slots = SlotsOf(od, md);
+                int start = rebuilt.Count;
+                var template = inventory.GetItemById(ids[r]);
+                if (template == null)
+                    Log.Error($"Contraption '{data.name}': no catalogue item has id {ids[r]}; that object is left out.");
+                else
+                {
+                    var copy = scene.Instantiate(template, frame);
+                    var item = BuildRoot(copy, ids[r], od, md, frame, rebuilt);
+                    // registered for clearing like any spawned item: the holder of the parts, else the placed object
+                    actions?.createdObjects.Add(item);
+                    if (item == copy) spawned.Add(copy);
+                    else holders.Add(copy);
+                }
+                // every root takes exactly the slots its record says, whatever the template holds today
+                while (rebuilt.Count < start + slots) rebuilt.Add(null);
+                if (rebuilt.Count > start + slots) rebuilt.RemoveRange(start + slots, rebuilt.Count - start - slots);
+            }
+
+            if (flipped)
+            {
+                var s = frame.localScale;
+                frame.localScale = new Vector3(-s.X, s.Y, 0f);
+            }
+
+            for (int i = 0; i < rebuilt.Count; i++)
+            {
+                var pb = rebuilt[i];
+                if (pb == null || !Exists(pb)) continue;
+                var home = pb.parent != null && Exists(pb.parent) && !pb.parent.IsChildOf(pb.transform) ? pb.parent : null;
+                pb.transform.SetParent(home, true);
+                if (home == null) pb.parent = null;
+            }
+            for (int i = 0; i < spawned.Count; i++)
+                if (Exists(spawned[i]) && spawned[i].transform.parent == frame) spawned[i].transform.SetParent(null, true);
+            // a holder stays while it still holds parts of its item; an empty one goes with the frame
+            for (int i = 0; i < holders.Count; i++)
+            {
+                var holder = holders[i];
+                if (!Exists(holder) || holder.transform.parent != frame || holder.transform.childCount == 0) continue;
+                holder.transform.SetParent(null, true);
+                actions?.createdObjects.Add(holder);
+            }
+
+            RestoreCreatures(data, rebuilt);
+            RestoreWires(scene, data, rebuilt, frame);
+        }
+        finally
+        {
+            // whatever is still under the frame (an empty holder) goes with the frame
+            Destroy(frameObject);
+        }
+        return rebuilt;
+    }
+
+    static bool Exists(Component? c) => Component.Exists(c);
+    static bool Exists(SceneObject? o) => Component.Exists(o);
+    static void Destroy(SceneObject? o) => Component.Destroy(o);
+
+    static T? At<T>(List<T>? list, int i) where T : class => list != null && (uint)i < (uint)list.Count ? list[i] : null;
+
+    /// <summary>
+    /// How many capture slots a root took: itself and the other entries of its part list. Whether the root was one of
+    /// its own parts shows in the record: its part entry was read at the same moment as its own.
+    /// </summary>
+    static int SlotsOf(ObjectData? od, ModularObjectData? md)
+    {
+        int parts = md?.objects?.Count ?? 0;
+        if (parts == 0) return 1;
+        if (od != null)
+            for (int k = 0; k < parts; k++)
+                if (SameState(md!.objects[k], od)) return parts;
+        return parts + 1;
+    }
+
+    static bool SameState(ObjectData? a, ObjectData b) =>
+        a != null && a.position == b.position && a.rotation == b.rotation && a.scale == b.scale && a.layer == b.layer
+        && a.freezing == b.freezing && a.gravity == b.gravity && a.activated == b.activated && a.destroyed == b.destroyed;
+
+    /// <summary>Places one spawned root and restores its state; returns the object that stands for the spawned item.</summary>
+    static SceneObject BuildRoot(SceneObject copy, int id, ObjectData? od, ModularObjectData? md, Transform frame, List<PhysicalBehaviour?> rebuilt)
+    {
+        var p = copy.GetComponent<PhysicalBehaviour>();
+        var mediator = copy.GetComponent<ObjectMediator>();
+        if (mediator?.mainObject != null && Exists(mediator.mainObject)) p = mediator.mainObject;
+        SceneObject item = copy;
+        if (p == null)
+        {
+            if (od != null) Place(copy.transform, od);
+            return item;
+        }
+
+        if (p.sceneObject == copy)
+        {
+            if (od != null) Place(copy.transform, od);
+            // the copy woke under the frame; its own place is the top of the scene, as a spawned item's is
+            p.parent = null;
+        }
+        else if (p.transform.IsChildOf(copy.transform))
+        {
+            if (od != null) PlaceThroughHolder(copy.transform, p.transform, od, frame);
+            p.parent = p.transform.parent;
+        }
+        else
+        {
+            // the main object left its holder as it woke
+            p.transform.SetParent(frame, true);
+            if (od != null) Place(p.transform, od);
+            p.parent = null;
+            item = p.sceneObject;
+        }
+        p.itemID = id;
+        rebuilt.Add(p);
+
+        if (od != null) ApplyState(p, od);
+        var m = ContraptionManager.ModularOf(p);
+        if (m != null && md != null) RestoreModular(p, m, md, frame, rebuilt);
+        return item;
+    }
+
+    static void ApplyState(PhysicalBehaviour p, ObjectData od)
+    {
+        var rb = p.rb;
+        if (rb != null && Exists(rb))
+        {
+            if (od.freezing) rb.bodyType = BodyType.Static;
+            if (!od.gravity) rb.gravityScale = 0f;
+        }
+        if (od.activated)
+        {
+            var interactable = p.GetComponent<Interactable>();
+            if (interactable != null) interactable.Interact();
+        }
+    }
+
+    /// <summary>Puts a child of the frame where the record says, relative to the frame.</summary>
+    static void Place(Transform t, ObjectData od)
+    {
+        t.localPosition = od.position;
+        t.rotation = od.rotation.Z;
+        if (MathF.Abs(od.scale.X) >= MinScale && MathF.Abs(od.scale.Y) >= MinScale) t.localScale = od.scale;
+        if ((uint)od.layer < PhysicsSettings.LayerCount) t.sceneObject.layer = od.layer;
+    }
+
+    /// <summary>
+    /// Places a template's holder so that its main object (somewhere below it) stands where the record says: the
+    /// holder carries the other parts of the item along, at their places around the main object.
+    /// </summary>
+    static void PlaceThroughHolder(Transform holder, Transform main, ObjectData od, Transform frame)
+    {
+        var own = main.localScale;
+        if (MathF.Abs(od.scale.X) >= MinScale && MathF.Abs(od.scale.Y) >= MinScale)
+            holder.localScale = new Vector3(Ratio(od.scale.X, own.X), Ratio(od.scale.Y, own.Y), Ratio(od.scale.Z, own.Z));
+        holder.rotation += Maths.DeltaAngle(main.rotation, od.rotation.Z);
+        var wanted = new Vector3(frame.TransformPoint(od.position.XY()), frame.position.Z + od.position.Z);
+        holder.position += wanted - main.position;
+        if ((uint)od.layer < PhysicsSettings.LayerCount) main.sceneObject.layer = od.layer;
+    }
+
+    static float Ratio(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    static void RestoreModular(PhysicalBehaviour p, ModularObject m, ModularObjectData md, Transform frame, List<PhysicalBehaviour?> rebuilt)
+    {
+        var destroyedJoints = md.destroyedJoints ?? new List<bool>();
+        for (int j = 0; j < m.joints.Length && j < destroyedJoints.Count; j++)
+            if (destroyedJoints[j] && m.joints[j] != null && Exists(m.joints[j])) Component.Destroy(m.joints[j]);
+
+        var limits = md.jointLimits ?? new List<JointLimitsData>();
+        for (int j = 0; j < m.jointsToSaveLimits.Length && j < limits.Count; j++)
+        {
+            var hinge = m.jointsToSaveLimits[j];
+            if (hinge != null && Exists(hinge)) hinge.limits = new JointAngleLimits(limits[j].min, limits[j].max);
+        }
+
+        var objects = md.objects ?? new List<ObjectData>();
+        var living = md.livingParts ?? new List<LivingPartData>();
+        var paint = md.texturePixels ?? new List<TexturePixelsData>();
+        for (int k = 0; k < m.parts.Count; k++)
+        {
+            var q = m.parts[k];
+            bool alive = q != null && Exists(q);
+            if (q != p) rebuilt.Add(alive ? q : null);
+            if (!alive) continue;
+            var od = At(objects, k);
+            if (od != null)
+            {
+                q!.transform.SetParent(frame, true);
+                // a part that was gone has nothing to place; it comes back hidden
+                if (!od.destroyed) Place(q.transform, od);
+                ApplyState(q, od);
+                if (od.destroyed) q.sceneObject.SetActive(false);
+            }
+            var lp = At(living, k);
+            if (lp != null) RestoreLivingPart(q!, lp, od != null && od.destroyed);
+            var tp = At(paint, k);
+            if (tp != null) RestorePaint(q!, tp);
+        }
+    }
+
+    static void RestoreLivingPart(PhysicalBehaviour q, LivingPartData lp, bool destroyed)
+    {
+        var body = q.living;
+        if (body == null || !Exists(body)) return;
+        body.health = lp.health;
+        body.HandleLivingState();
+        var part = body.livingPart;
+        if (part != null && Exists(part))
+        {
+            // a hidden part hangs from nothing
+            if (destroyed && part.po != null) part.po.parent = null;
+            var joint = part.connectedJoint;
+            if (joint != null && Exists(joint))
+            {
+                if (lp.broken)
+                {
+                    part.BreakPart(false);
+                    // breaking deals the part its own health; the part keeps the health it was saved with
+                    body.health = lp.health;
+                    body.HandleLivingState();
+                }
+                joint.useMotor = lp.freezed;
+            }
+        }
+        if (lp.burning && body.fireDamageBehaviour != null && Exists(body.fireDamageBehaviour)) body.fireDamageBehaviour.StartBurning();
+        body.isZombie = lp.zombie;
+    }
+
+    static void RestorePaint(PhysicalBehaviour q, TexturePixelsData tp)
+    {
+        var wound = q.living?.woundBehaviour;
+        var positions = tp.positions;
+        var colors = tp.colors;
+        if (wound == null || !Exists(wound) || positions == null || positions.Length == 0 || colors == null) return;
+        var picture = wound.woundedTexture;
+        if (picture == null) return;
+        int n = Math.Min(positions.Length, colors.Count);
+        for (int i = 0; i < n; i++)
+        {
+            var at = positions[i];
+            if (!picture.InBounds(at.x, at.y)) continue;
+            wound.PaintPixel(at, colors[i]);
+            wound.paintedPixels.Add(at);
+        }
+        picture.Apply();
+    }
+
+    static PhysicalBehaviour? Rebuilt(List<PhysicalBehaviour?> rebuilt, int index) =>
+        (uint)index < (uint)rebuilt.Count && rebuilt[index] is { } pb && Exists(pb) ? pb : null;
+
+    static void RestoreCreatures(ContraptionData data, List<PhysicalBehaviour?> rebuilt)
+    {
+        if (data.creatures == null) return;
+        for (int c = 0; c < data.creatures.Count; c++)
+        {
+            var record = data.creatures[c];
+            if (record == null) continue;
+            var human = Rebuilt(rebuilt, record.id)?.living?.livingPart?.humanBeh;
+            if (human == null || !Exists(human)) continue;
+            var forces = record.forces ?? new List<float>();
+            for (int k = 0; k < human.bodyPartsBeh.Count && k < forces.Count; k++)
+            {
+                var part = human.bodyPartsBeh[k];
+                if (part != null && Exists(part)) part.force = forces[k];
+            }
+            if (record.animation >= 0) human.SetAnimation(record.animation);
+        }
+    }
+
+    static void RestoreWires(Scene scene, ContraptionData data, List<PhysicalBehaviour?> rebuilt, Transform frame)
+    {
+        if (data.wires == null || data.wires.Count == 0) return;
+        var tool = WireTool.Instance;
+        if (tool == null) { Log.Error($"Contraption '{data.name}': there is no wire tool to draw its wires."); return; }
+        var actions = ActionManager.Instance;
+        for (int n = 0; n < data.wires.Count; n++)
+        {
+            var w = data.wires[n];
+            if (w == null) continue;
+            int s = w.secondConnectedNumber;
+            bool pinned = s == WireData.PinnedInWorld;
+            // a wire to something outside the contraption is not drawn; nor one whose ends are not here
+            var first = Rebuilt(rebuilt, w.firstConnectedNumber);
+            var second = pinned ? null : Rebuilt(rebuilt, s);
+            if (first == null || (!pinned && second == null)) continue;
+            var prefab = (uint)w.id < (uint)tool.wires.Length ? tool.wires[w.id]?.cablePrefab : null;
+            if (prefab == null) { Log.Error($"Contraption '{data.name}': there is no wire kind {w.id}; that wire is left out."); continue; }
+
+            var cable = scene.Instantiate(prefab, Vector3.Zero, 0f);
+            actions?.createdWires.Add(cable);
+            var wire = cable.GetComponent<WireBehaviour>();
+            if (wire == null) continue;
+
+            var p1 = new SceneObject("Wire point", scene).transform;
+            var p2 = new SceneObject("Wire point", scene).transform;
+            p1.SetParent(first.transform, false);
+            p2.SetParent(pinned ? frame : second!.transform, false);
+            p1.localPosition = new Vector3(w.firstPosition, 0f);
+            p2.localPosition = new Vector3(w.secondPosition, 0f);
+            if (pinned) p2.SetParent(null, true);
+            p1.position = new Vector3(p1.position.XY(), 0f);
+            p2.position = new Vector3(p2.position.XY(), 0f);
+
+            wire.firstPoint = p1;
+            wire.secondPoint = p2;
+            wire.firstConnectionBehaviour = first;
+            wire.id = w.id;
+            wire.Connect();
+            if (!wire.connected) continue;
+            var rope = wire.distanceJoint;
+            if (rope != null && Exists(rope))
+            {
+                rope.autoConfigureDistance = false;
+                if (w.distance > 0f) rope.distance = w.distance;
+            }
+            first.connectedWires.Add(wire);
+            AddToBreakable(first, cable);
+            if (second != null) AddToBreakable(second, cable);
+        }
+    }
+
+    // objects that are only hidden when they break take their wires down themselves
+    static void AddToBreakable(PhysicalBehaviour pb, SceneObject cable)
+    {
+        var d = pb.GetComponent<DestructionBehaviour>();
+        if (d != null && d.deactivateOnDestroy) d.connectedWires.Add(cable);
+    }
+}

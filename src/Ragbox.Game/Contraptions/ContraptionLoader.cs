@@ -1,0 +1,128 @@
+using System.Numerics;
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>
+/// The inventory's page of saved contraptions: one cell per contraption file, made when the loader is created and
+/// once more after each save (a re-save of a name replaces its cell in place). Dragging a cell out rebuilds the
+/// contraption at the finger.
+/// </summary>
+public sealed class ContraptionLoader : Component
+{
+    /// <summary>The page's container the cells are made under.</summary>
+    public Transform? content;
+    /// <summary>The inventory whose cell template and list of cells the contraption cells join.</summary>
+    public Inventory? inventory;
+    /// <summary>The contraption cells made so far, in creation order.</summary>
+    public List<DragCell> loadedContraptions = new();
+
+    /// <summary>Icons are small pictures; anything bigger is not an icon.</summary>
+    const int MaxIconBytes = 4 * 1024 * 1024;
+
+    protected override void Awake()
+    {
+        inventory ??= Inventory.Instance;
+        LoadFiles();
+    }
+
+    /// <summary>Makes a cell for every readable contraption file; damaged files and undecodable icons are skipped (logged).</summary>
+    public void LoadFiles()
+    {
+        var records = ContraptionSaving.ReadAll();
+        for (int i = 0; i < records.Count; i++)
+        {
+            try { InitializeContraption(records[i], false); }
+            catch (Exception e) when (scene == null || !scene.rethrowExceptions)
+            {
+                Log.Error($"Contraption '{records[i].name}' could not be shown: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes the cell of one record: its name, its decoded icon, placed before the page's filler rows, or in the
+    /// place of the cell it replaces when <paramref name="isLaterLoading"/> (right after a save). None when the icon
+    /// cannot be decoded or there is no cell template.
+    /// </summary>
+    public DragCell? InitializeContraption(ContraptionData? data, bool isLaterLoading)
+    {
+        if (data == null || scene == null) return null;
+        var inv = inventory != null && Exists(inventory) ? inventory : Inventory.Instance;
+        if (inv == null || inv.template == null) { Log.Error($"Contraption '{data.name}': there is no inventory cell template to show it."); return null; }
+        if (content == null || !Exists(content)) { Log.Error($"Contraption '{data.name}': the contraption page has no content."); return null; }
+        var picture = LoadTexture(data.icon);
+        if (picture == null) { Log.Error($"Contraption '{data.name}': its picture cannot be decoded; skipped."); return null; }
+
+        var cellObject = scene.Instantiate(inv.template, content);
+        var cell = cellObject.GetComponent<ItemCell>();
+        if (cell?.nameText != null) cell.nameText.text = data.name;
+        var image = cell?.image != null ? cell.image.transform : null;
+        var drag = cellObject.AddComponent<DragCell>(d =>
+        {
+            d.image = image;
+            d.contraptionData = data;
+            d.isContraption = true;
+        });
+        if (cell?.image != null) cell.image.sprite = Sprite.Create(picture, 100f, new Vector2(0.5f, 0.5f));
+        cellObject.SetActive(true);
+
+        int sibling = -1;
+        if (isLaterLoading) RemoveIdentical(data.name, out _, out sibling);
+        if (sibling >= 0) cellObject.transform.SetSiblingIndex(sibling);
+        else cellObject.transform.SetSiblingIndex(content.childCount - 1 - TrailingFillers(inv, cellObject.transform));
+        var spawner = SpawnManager.Instance;
+        if (spawner != null && spawner.isFlipped) Inventory.Mirror(drag);
+
+        inv.spawnedCells.Add(drag);
+        loadedContraptions.Add(drag);
+        Log.Message("Loaded contraption - " + data.name);
+        return drag;
+    }
+
+    /// <summary>
+    /// Removes the cell of the contraption saved under <paramref name="name"/> (the same file: letter case counts
+    /// where the file system tells names apart by it); <paramref name="sibling"/> is the place it had, -1 when none.
+    /// </summary>
+    public void RemoveIdentical(string name, out bool isFinded, out int sibling)
+    {
+        isFinded = false;
+        sibling = -1;
+        for (int i = 0; i < loadedContraptions.Count; i++)
+        {
+            var cell = loadedContraptions[i];
+            if (cell == null || !Exists(cell) || cell.contraptionData == null) continue;
+            if (!ContraptionSaving.SameFile(cell.contraptionData.name, name)) continue;
+            sibling = cell.transform.GetSiblingIndex();
+            Destroy(cell.sceneObject);
+            (inventory ?? Inventory.Instance)?.spawnedCells.Remove(cell);
+            loadedContraptions.RemoveAt(i);
+            isFinded = true;
+            return;
+        }
+    }
+
+    // the page keeps its filler rows last; a new cell goes in front of them
+    int TrailingFillers(Inventory inv, Transform cell)
+    {
+        if (content == null) return 0;
+        int n = 0;
+        for (int i = 0; i < content.childCount; i++)
+        {
+            var child = content.GetChild(i);
+            if (child == cell) continue;
+            if (Array.IndexOf(inv.pageFillers, child) >= 0) n++;
+        }
+        return n;
+    }
+
+    /// <summary>Decodes an icon (a zlib stream holding a PNG); none when it is empty, damaged or not a picture.</summary>
+    public static Texture? LoadTexture(byte[]? compressedBytes)
+    {
+        if (compressedBytes == null || compressedBytes.Length == 0) return null;
+        var png = Zlib.Decompress(compressedBytes, MaxIconBytes);
+        if (png == null) return null;
+        var picture = new Texture(1, 1) { name = "Contraption icon" };
+        return PngCodec.Decode(png, picture, out _) ? picture : null;
+    }
+}
