@@ -53,6 +53,7 @@ public static class SandboxScene
         o.AddComponent<SelectingManager>();
         o.AddComponent<SpawnManager>();
         o.AddComponent<ToolsManager>();
+        Wires.WireKinds.AddTool(o);
         o.AddComponent<RaycastController>();
     }
 

@@ -14,6 +14,8 @@ public sealed class TimeManager : Component
     public bool slowMo;
     /// <summary>The game is paused by the pause button.</summary>
     public static bool isPaused;
+    /// <summary>Every rope in the scene; ropes add themselves when they start and leave when removed.</summary>
+    public static readonly List<Rope> ropes = new();
     public Sprite? resumedSprite;
     public Sprite? pausedSprite;
     public Image? pausedImage;

@@ -3,20 +3,29 @@ using Ragbox.Engine;
 
 namespace Ragbox.Game;
 
-/// <summary>The delete marker of a wire: a press on it in wire-deleting mode removes the wire.</summary>
-public class WireDeleter : Component
+/// <summary>
+/// The delete marker of a wire: in wire-deleting mode the pick of a press on it calls <see cref="Interact"/>,
+/// which removes the wire, and the marker with it.
+/// </summary>
+public sealed class WireDeleter : Component
 {
+    /// <summary>Marker depth: in front of the wire and of the items.</summary>
+    public const float Depth = -3f;
+
     public Transform? _transform;
     /// <summary>The wire object this marker removes.</summary>
     public SceneObject? connectedRope;
 
     protected override void Awake() => _transform = transform;
 
+    /// <summary>Removes the wire.</summary>
     public void Interact()
     {
         if (connectedRope != null && Exists(connectedRope)) Destroy(connectedRope);
     }
 
-    /// <summary>Places the marker, in front of the wire.</summary>
-    public void Move(Vector2 position) => (_transform ?? transform).position = new Vector3(position, -3f);
+    /// <summary>Places the marker at a point of the wire, in front of it.</summary>
+    public void Move(Vector2 position) => (_transform ?? transform).position = new Vector3(position, Depth);
+
+    protected override void OnDestroy() => ToolsManager.Instance?.wireDeleters.Remove(sceneObject);
 }

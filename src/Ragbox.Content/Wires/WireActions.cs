@@ -1,0 +1,91 @@
+using System.Numerics;
+using Ragbox.Engine;
+using Ragbox.Engine.Automation;
+using Ragbox.Game;
+
+namespace Ragbox.Content.Wires;
+
+/// <summary>
+/// Script actions of the wires, driving the same tools the tool bar does:
+/// <c>wire KIND</c> chooses a wire kind (fixed, rope or its number); <c>wire KIND X1 Y1 X2 Y2</c> also draws one,
+/// pressing at the first point and releasing at the second; <c>wire delete</c> switches wire-deleting mode;
+/// <c>wire off</c> goes back to the move tool; <c>wire clear</c> removes every registered wire.
+/// </summary>
+public static class WireActions
+{
+    public static void Register() => ScriptRunner.Register("wire", Validate, Run);
+
+    /// <summary>Frames the finger takes to travel from the press to the release, so the line is seen following it.</summary>
+    const int DragFrames = 6;
+
+    static void Validate(ScriptAction a)
+    {
+        ScriptRunner.Needs(a, 1);
+        var what = a.args[0];
+        if (what is "delete" or "off" or "clear")
+        {
+            if (a.args.Length != 1) throw new FormatException($"'wire {what}' takes no more arguments");
+            return;
+        }
+        if (WireKinds.Find(what) < 0) throw new FormatException($"'{what}' is not a wire kind (fixed, rope or 0-{WireKinds.All.Length - 1})");
+        if (a.args.Length == 1) return;
+        if (a.args.Length != 5) throw new FormatException("needs a kind, or a kind and two points: wire KIND X1 Y1 X2 Y2");
+        ScriptRunner.Point(a, 1);
+        ScriptRunner.Point(a, 3);
+    }
+
+    static void Run(ScriptAction a, IScriptHost host)
+    {
+        var what = a.args[0];
+        var tools = ToolsManager.Instance;
+        switch (what)
+        {
+            case "delete":
+                if (tools == null) throw new ScriptActionException("the scene has no tool bar manager");
+                tools.TurnWireRemoving();
+                host.AdvanceFrames(1);
+                return;
+            case "off":
+                if (tools != null)
+                {
+                    tools.SelectTool();
+                    tools.SelectMove();
+                    tools.ShowPointer(0);
+                }
+                else if (WireTool.Instance is { } t) t.enabled = false;
+                host.AdvanceFrames(1);
+                return;
+            case "clear":
+                (ActionManager.Instance ?? throw new ScriptActionException("the scene has no spawn registry")).ClearWires();
+                host.AdvanceFrames(1);
+                return;
+        }
+
+        int kind = WireKinds.Find(what);
+        var tool = WireTool.Instance ?? throw new ScriptActionException("the scene has no wire tool");
+        if (tools != null)
+        {
+            tools.SelectTool();
+            tools.SelectWire(kind);
+        }
+        if (!tool.enabled || tool.currentCableId != kind)
+        {
+            tool.currentCableId = kind;
+            tool.enabled = true;
+        }
+        host.AdvanceFrames(1);
+        if (a.args.Length == 1) return;
+
+        var from = ScriptRunner.Point(a, 1);
+        var to = ScriptRunner.Point(a, 3);
+        host.SetPointer(from, true);
+        host.AdvanceFrames(1);
+        for (int i = 1; i <= DragFrames; i++)
+        {
+            host.SetPointer(Vector2.Lerp(from, to, (float)i / DragFrames), true);
+            host.AdvanceFrames(1);
+        }
+        host.SetPointer(to, false);
+        host.AdvanceFrames(1);
+    }
+}
