@@ -77,6 +77,17 @@ public class WireContentTests
         Assert.Empty(tools.wireDeleters);
     }
 
+    [Fact]
+    public void Unloading_the_sandbox_with_wires_in_it_takes_the_ropes_off_the_time_control_list()
+    {
+        var w = new ContentWorld();
+        TimeManager.ropes.Clear();
+        ScriptRunner.Parse("spawn Wooden box -7 0.5\nspawn Wooden box -5 0.5\nwait 0.5\nwire rope -7 0.5 -5 0.5\nwire fixed -5 0.5 -5 3\nwait 0.1").Run(w);
+        Assert.Single(TimeManager.ropes);
+        w.scene.Unload();
+        Assert.Empty(TimeManager.ropes);
+    }
+
     [Theory]
     [InlineData("wire")]
     [InlineData("wire sideways")]
