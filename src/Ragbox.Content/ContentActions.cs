@@ -15,6 +15,7 @@ public static class ContentActions
     public static void Register()
     {
         ScriptRunner.Register("spawn", ValidateSpawn, RunSpawn);
+        PlayActions.Register();
         Wires.WireActions.Register();
         Interface.InterfaceActions.Register();
         Arsenal.ArsenalActions.Register();

@@ -32,6 +32,7 @@ public static class SandboxScene
         BuildWall(scene, -1);
         BuildWall(scene, 1);
         DropDefaultProps(scene);
+        SandboxHud.Build(scene, Catalogue.All);
         Interface.ToolsHud.Build(scene);
     }
 

@@ -5,29 +5,45 @@ namespace Ragbox.Game;
 
 /// <summary>
 /// Pause and slow motion: sets the global time scale (1 running, 0 paused, <see cref="slowMotionValue"/> percent in
-/// slow motion), shows it as a percentage and bends the pitch of item sounds to it.
+/// slow motion), shows it as a percentage ("100\n%"), swaps the pause button's picture and bends the pitch of item
+/// sounds to it. A drag in progress is ended whenever time switches between running and paused, since the drag
+/// tool holds items differently in the two.
 /// </summary>
 public sealed class TimeManager : Component
 {
+    /// <summary>Shows the time scale as a percentage.</summary>
     public Text? timePercent;
+    /// <summary>Slow-motion speed in percent of normal.</summary>
     public float slowMotionValue = 20f;
     public bool slowMo;
     /// <summary>The game is paused by the pause button.</summary>
     public static bool isPaused;
     /// <summary>Every rope in the scene; ropes add themselves when they start and leave when removed.</summary>
     public static readonly List<Rope> ropes = new();
+    /// <summary>The pause button's picture while time runs: the one it had in the scene.</summary>
     public Sprite? resumedSprite;
+    /// <summary>The pause button's picture while paused.</summary>
     public Sprite? pausedSprite;
     public Image? pausedImage;
+    /// <summary>Time scale remembered by <see cref="ForcePause"/>(true).</summary>
     public float savedTimeScale;
     public string effectPitchParametre = "EffectsPitch";
     public AudioMixerGroup? effectsMixerGroup;
+
+    protected override void Awake() => isPaused = false;
 
     protected override void Start()
     {
         effectsMixerGroup = GlobalVars.Instance?.effectsMixerGroup;
         if (pausedImage != null) resumedSprite = pausedImage.sprite;
         Resume();
+    }
+
+    protected override void OnDestroy()
+    {
+        // the next scene starts running, and its sounds at their own pitch
+        isPaused = false;
+        Time.timeScale = 1f;
     }
 
     void Resume()
@@ -38,8 +54,10 @@ public sealed class TimeManager : Component
         UpdateDisplay();
     }
 
+    /// <summary>The slow-motion button: running and slow motion swap; from pause it goes to slow motion.</summary>
     public void SlowTime()
     {
+        bool wasPaused = isPaused;
         if (slowMo)
         {
             Resume();
@@ -52,20 +70,35 @@ public sealed class TimeManager : Component
             ShowPicture(resumedSprite);
             slowMo = true;
         }
+        // leaving pause this way also switches the drag tool's way of holding
+        if (wasPaused) EndDrag();
         UpdateDisplay();
     }
 
+    /// <summary>The pause button: running or slow motion pause; pause resumes at normal speed.</summary>
     public void ChangeTime()
     {
-        if (isPaused) Resume();
+        if (isPaused)
+        {
+            Resume();
+            EndDrag();
+        }
         else
         {
             Time.timeScale = 0f;
             ShowPicture(pausedSprite);
+            EndDrag();
             isPaused = true;
             UpdateDisplay();
         }
         slowMo = false;
+    }
+
+    // the drag in progress ends the way it began (a joint drag, or a drag in pause), whatever the scale is now
+    static void EndDrag()
+    {
+        var drag = DragTool.Instance;
+        if (drag != null && drag.isDrag) drag.EndCurrentDrag();
     }
 
     /// <summary>Holds time without touching the pause state or the display, and gives the exact earlier scale back.</summary>
