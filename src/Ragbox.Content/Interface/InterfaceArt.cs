@@ -112,10 +112,27 @@ public static class InterfaceArt
         return c;
     }
 
+    /// <summary>A catalogue item drawn as one sprite at the game's scale (scenery that is not an item).</summary>
+    public static Sprite? ItemSprite(string name)
+    {
+        lock (s_items)
+        {
+            if (s_items.TryGetValue(name, out var s)) return s;
+            var pic = ItemPicture(name);
+            s = pic == null ? null : Art.ToSprite(pic, name + " picture", new Vector2(0.5f, 0f));
+            s_items[name] = s;
+            return s;
+        }
+    }
+
+    static readonly Dictionary<string, Sprite?> s_items = new();
+
     static PixelCanvas? ItemPicture(string name)
     {
         var item = Catalogue.Find(name);
-        return item?.prefab == null ? null : IconRenderer.Render(item.prefab);
+        if (item?.prefab == null) return null;
+        // a barrel takes its paint only when spawned: the pictures show it in red
+        return IconRenderer.Render(item.prefab, name == "Metal barrel" ? _ => new Color(0.8f, 0.24f, 0.2f, 1f) : null);
     }
 
     static void Item(PixelCanvas page, string name, int x, int y, Rgba? tint = null)

@@ -108,14 +108,13 @@ public static class WindowsUi
     /// <summary>The description of a dragged inventory cell: a panel near the bottom of the screen.</summary>
     public static DescriptionManager BuildDescription(Scene scene, UIRect region)
     {
-        var r = UIBuilder.Rect(region, "Description", Vector2.Zero);
-        r.Stretch();
-        UiKit.Rounded(r.sceneObject.AddComponent<Image>(i => i.raycastTarget = false), UIStyle.panel);
-        var text = r.sceneObject.AddComponent<Text>(t =>
-        {
-            t.alignment = TextAnchor.MiddleCenter; t.fontSize = UIStyle.fontSize * 0.9f; t.color = UIStyle.text; t.wrap = true;
-        });
-        return new SceneObject("Descriptions", scene).AddComponent<DescriptionManager>(d => d.descText = text);
+        var panel = UIBuilder.Rect(region, "Description", Vector2.Zero);
+        panel.Stretch();
+        UiKit.Rounded(panel.sceneObject.AddComponent<Image>(i => i.raycastTarget = false), UIStyle.panel);
+        var text = UIBuilder.Label(panel, "", UIStyle.fontSize * 0.9f, TextAnchor.MiddleCenter, "Description text");
+        text.uiRect.Stretch(14f);
+        text.wrap = true;
+        return new SceneObject("Descriptions", scene).AddComponent<DescriptionManager>(d => { d.descText = text; d.descPanel = panel.sceneObject; });
     }
 
     /// <summary>The box-selection rectangle: a translucent green fill, hidden until a selection starts.</summary>

@@ -21,23 +21,39 @@ public static class MainMenuScene
         ("Feedback", "https://ragbox.example.org/feedback"),
     };
 
+    static void Scenery(Scene scene, string name, Sprite tile, Vector2 at, Vector2 size, int order)
+    {
+        var o = new SceneObject(name, scene);
+        o.transform.localPosition = new Vector3(at, 0f);
+        o.AddComponent<SpriteRenderer>(r => { r.sprite = tile; r.drawMode = SpriteDrawMode.Tiled; r.size = size; r.sortingOrder = order; });
+    }
+
     public static void Build(Scene scene)
     {
         scene.MakeActive();
         var cam = new SceneObject("Main Camera", scene);
-        cam.transform.localPosition = new Vector3(0f, 3.2f, -10f);
+        cam.transform.localPosition = new Vector3(0f, 2.6f, -10f);
         cam.AddComponent<Camera>(c => { c.orthographicSize = 4.5f; c.backgroundColor = SandboxScene.Sky; });
         cam.AddComponent<AudioListener>();
 
-        var ground = new SceneObject("Ground", scene);
-        ground.transform.localPosition = new Vector3(0f, -1.5f, 0f);
-        ground.AddComponent<SpriteRenderer>(r =>
+        // the sandbox's ground with a few props resting on it: pictures only, nothing here is simulated
+        float grass = Art.Units(GroundArt.GrassHeight), blades = Art.Units(GroundArt.BladeHeight);
+        Scenery(scene, "Earth", Art.Cached("Earth", GroundArt.PaintEarth), new Vector2(0f, -2.5f), new Vector2(40f, 5f), -101);
+        Scenery(scene, "Grass", Art.Cached("GrassEdge", GroundArt.PaintGrassEdge), new Vector2(0f, blades - grass / 2f), new Vector2(40f, grass), -100);
+        (string item, float x, float up, float turn)[] props =
         {
-            r.sprite = Art.Cached("GrassEdge", GroundArt.PaintGrassEdge);
-            r.drawMode = SpriteDrawMode.Tiled;
-            r.size = new Vector2(40f, 3f);
-            r.sortingOrder = -100;
-        });
+            ("Crate", 2.2f, 0f, 0f), ("Metal barrel", 3.5f, 0f, 0f), ("Wooden box", 2.6f, 1f, 8f), ("Tyre", 5.2f, 0f, 0f), ("Plank", 4.2f, 1.05f, -14f),
+        };
+        foreach (var (item, x, up, turn) in props)
+        {
+            var sprite = InterfaceArt.ItemSprite(item);
+            if (sprite == null) continue;
+            var o = new SceneObject(item, scene);
+            o.transform.localPosition = new Vector3(x, up, 0f);
+            o.transform.localRotation = turn;
+            var tint = item == "Metal barrel" ? new Color(0.78f, 0.22f, 0.18f, 1f) : Color.white;
+            o.AddComponent<SpriteRenderer>(r => { r.sprite = sprite; r.color = tint; });
+        }
 
         UIBuilder.EventSystem(scene);
         SceneServices.Audio(scene);
@@ -46,9 +62,9 @@ public static class MainMenuScene
         var windows = UiKit.Canvas(scene, "Windows", UiKit.WindowsOrder);
         var transition = SceneServices.Transition(scene);
 
-        var card = UIBuilder.Rect(hud, "Title card", new Vector2(520f, 560f));
-        card.Place(new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(520f, 560f));
-        card.sceneObject.AddComponent<Image>(i => i.color = UIStyle.panel);
+        var card = UIBuilder.Rect(hud, "Title card", new Vector2(520f, 490f));
+        card.Place(new Vector2(0f, 0.5f), new Vector2(80f, 30f), new Vector2(520f, 490f));
+        UiKit.Rounded(card.sceneObject.AddComponent<Image>(), UIStyle.panel);
         var title = UiKit.Label(card, "RAGBOX", 72f, TextAnchor.MiddleLeft, UiKit.TopLeft, new Vector2(40f, -34f), new Vector2(460f, 90f), "Title");
         title.color = UIStyle.accent;
         UiKit.Label(card, "A physics sandbox", UIStyle.fontSize, TextAnchor.MiddleLeft, UiKit.TopLeft, new Vector2(44f, -120f), new Vector2(440f, 34f), "Subtitle")
@@ -57,7 +73,8 @@ public static class MainMenuScene
         float y = -180f;
         Button Row(string label, Action? onClick)
         {
-            var b = UiKit.Button(card, label, onClick, UiKit.TopLeft, new Vector2(40f, y), new Vector2(440f, 60f), label);
+            var b = UiKit.RoundButton(card, label, label, UiKit.TopLeft, new Vector2(40f, y), new Vector2(440f, 60f), UIStyle.fontSize);
+            if (onClick != null) b.onClick.AddListener(onClick);
             b.onClick.AddListener(static () => AudioManager.instance?.PlayClickSound());
             y -= 72f;
             return b;
@@ -76,8 +93,8 @@ public static class MainMenuScene
         for (int i = 0; i < Links.Length; i++)
         {
             var url = Links[i].url;
-            var b = UiKit.Button(card, Links[i].label, () => menuManager.OpenURL(url), UiKit.TopLeft,
-                new Vector2(40f + i * 226f, y), new Vector2(214f, 52f), Links[i].label);
+            var b = UiKit.RoundButton(card, Links[i].label, Links[i].label, UiKit.TopLeft, new Vector2(40f + i * 226f, y), new Vector2(214f, 52f), UIStyle.fontSize);
+            b.onClick.AddBinding(menuManager, nameof(MenuManager.OpenURL), url);
             b.onClick.AddListener(static () => AudioManager.instance?.PlayClickSound());
         }
         y -= 64f;

@@ -147,17 +147,31 @@ public sealed class ContextMenu : Component
         }
     }
 
-    static void PlaceAtPointer(UIRect rect)
+    /// <summary>Canvas units between the finger and the panel, so the finger is never on the menu it opened.</summary>
+    public const float FingerGap = 6f;
+
+    [NonCopied] Vector2 _openPivot = new(0f, 1f);
+    [NonCopied] Vector2 _finger;
+    [NonCopied] bool _fitted;
+
+    void PlaceAtPointer(UIRect rect)
     {
         var parent = rect.parentRect;
         var screen = Input.mousePosition;
+        // a fresh opening hangs from the finger as the scene set it, until it is seen not to fit
+        rect.pivot = _openPivot;
+        _fitted = false;
         if (parent != null && parent.ScreenToLocal(screen, out var local))
         {
             // local is measured from the parent's rectangle; the anchored position from its anchor point
             var anchor = parent.rectMin + parent.size * rect.anchorMin;
-            rect.anchoredPosition = local - anchor;
+            _finger = local - anchor;
+            rect.anchoredPosition = _finger + Gap(rect.pivot);
         }
     }
+
+    // away from the finger on the side the panel grows to
+    static Vector2 Gap(Vector2 pivot) => new(pivot.X < 0.5f ? FingerGap : -FingerGap, pivot.Y > 0.5f ? -FingerGap : FingerGap);
 
     /// <summary>Closes the menu, unless an attempt to open it was made within the close cool-down.</summary>
     public void HideContextMenu()
@@ -168,7 +182,11 @@ public sealed class ContextMenu : Component
         ContextButton.ClearButtons();
     }
 
-    /// <summary>Keeps the open panel inside the screen once its rows are laid out (they set its height late in the frame).</summary>
+    /// <summary>
+    /// Keeps the open panel on the screen once its rows are laid out: a menu that would run off the bottom or the
+    /// right edge opens upwards or leftwards from the finger instead, so it never covers the item it was opened
+    /// for; what still does not fit is pushed inside.
+    /// </summary>
     protected override void LateUpdate()
     {
         if (!isContextOpened || contextMenu == null) return;
@@ -177,10 +195,19 @@ public sealed class ContextMenu : Component
         if (rect == null || parent == null || !rect.sceneObject.activeInHierarchy) return;
         // the rows of this opening fit the list's height only in the list's own late pass: fit them now
         rect.sceneObject.GetComponentInChildren<ListLayout>()?.Rebuild();
-        var min = rect.screenMin;
-        var max = rect.screenMax;
         var pMin = parent.screenMin;
         var pMax = parent.screenMax;
+        if (!_fitted)
+        {
+            _fitted = true;
+            var pivot = rect.pivot;
+            if (rect.screenMin.Y < pMin.Y) pivot.Y = 1f - pivot.Y;
+            if (rect.screenMax.X > pMax.X) pivot.X = 1f - pivot.X;
+            rect.pivot = pivot;
+            rect.anchoredPosition = _finger + Gap(pivot);
+        }
+        var min = rect.screenMin;
+        var max = rect.screenMax;
         var shift = Vector2.Zero;
         if (max.X > pMax.X) shift.X = pMax.X - max.X;
         if (min.X + shift.X < pMin.X) shift.X = pMin.X - min.X;
@@ -190,5 +217,12 @@ public sealed class ContextMenu : Component
         var ps = parent.pixelScale;
         if (ps.X == 0f || ps.Y == 0f) return;
         rect.anchoredPosition += shift / ps;
+    }
+
+    /// <summary>Where a fresh opening hangs from the finger: the panel's pivot as the scene set it.</summary>
+    protected override void Start()
+    {
+        var rect = contextMenu?.sceneObject.GetComponent<UIRect>();
+        if (rect != null) _openPivot = rect.pivot;
     }
 }

@@ -10,6 +10,8 @@ public sealed class DescriptionManager : Component
     static DescriptionManager? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
 
     public Text? descText;
+    /// <summary>The box around the text, shown and hidden with it (none when the text stands alone).</summary>
+    public SceneObject? descPanel;
 
     protected override void Awake()
     {
@@ -29,6 +31,7 @@ public sealed class DescriptionManager : Component
         if (t == null) return;
         t.text = description ?? "";
         t.sceneObject.SetActive(true);
+        Instance!.ShowPanel(true);
     }
 
     /// <summary>Empties the description and hides it.</summary>
@@ -38,6 +41,12 @@ public sealed class DescriptionManager : Component
         if (t == null) return;
         t.text = "";
         t.sceneObject.SetActive(false);
+        Instance!.ShowPanel(false);
+    }
+
+    void ShowPanel(bool value)
+    {
+        if (descPanel != null && Exists(descPanel)) descPanel.SetActive(value);
     }
 
     /// <summary>The text shown now, or none while hidden (tests and the state file).</summary>

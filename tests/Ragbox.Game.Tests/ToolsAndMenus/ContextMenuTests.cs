@@ -244,4 +244,23 @@ public class ContextMenuTests
         Assert.Equal(new[] { ("Tower", new[] { "Second" }) }, saved.Select(s => (s.name, s.items)));
         Assert.False(d.isShown);
     }
+
+    [Theory]
+    [InlineData(-3f, 3f)]      // room below and to the right: hangs from the finger
+    [InlineData(-3f, -4.6f)]   // at the bottom: opens upwards
+    [InlineData(8.6f, -4.6f)]  // in the bottom-right corner: upwards and to the left
+    public void The_menu_stays_on_the_screen_without_covering_the_point_it_was_opened_at(float x, float y)
+    {
+        using var m = new MenusWorld();
+        m.Item("Crate", new Vector2(x, y));
+        m.Frame();
+        m.DoubleTap(new Vector2(x, y));
+        m.Frame();
+        var panel = m.w.menu.contextMenu!.sceneObject.GetComponent<UIRect>()!;
+        var finger = m.w.ScreenOf(new Vector2(x, y));
+        Assert.True(panel.screenMin.X >= 0f && panel.screenMin.Y >= 0f, $"{panel.screenMin}");
+        Assert.True(panel.screenMax.X <= Screen.width && panel.screenMax.Y <= Screen.height, $"{panel.screenMax}");
+        Assert.False(panel.Contains(finger + new Vector2(0f, 1f)));
+        Assert.False(Utility.IsPointerOverUIObject);
+    }
 }
