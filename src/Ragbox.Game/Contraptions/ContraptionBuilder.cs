@@ -32,7 +32,7 @@ public static class ContraptionBuilder
             Log.Error($"Contraption '{data.name}': there is no catalogue to rebuild it from.");
             return rebuilt;
         }
-        var frameObject = new SceneObject("Contraption frame", scene);
+        var frameObject = new SceneObject(FrameName, scene);
         var frame = frameObject.transform;
         frame.position = new Vector3(point, 0f);
         // copies placed themselves, and holders whose main object was placed instead
@@ -65,12 +65,6 @@ public static class ContraptionBuilder
                 if (rebuilt.Count > start + slots) rebuilt.RemoveRange(start + slots, rebuilt.Count - start - slots);
             }
 
-            if (flipped)
-            {
-                var s = frame.localScale;
-                frame.localScale = new Vector3(-s.X, s.Y, 0f);
-            }
-
             for (int i = 0; i < rebuilt.Count; i++)
             {
                 var pb = rebuilt[i];
@@ -89,9 +83,10 @@ public static class ContraptionBuilder
                 holder.transform.SetParent(null, true);
                 actions?.createdObjects.Add(holder);
             }
+            if (flipped) Mirror(point, frame, rebuilt, spawned, holders);
 
             RestoreCreatures(data, rebuilt);
-            RestoreWires(scene, data, rebuilt, frame);
+            RestoreWires(scene, data, rebuilt, point, flipped);
         }
         finally
         {
@@ -314,7 +309,33 @@ public static class ContraptionBuilder
         }
     }
 
-    static void RestoreWires(Scene scene, ContraptionData data, List<PhysicalBehaviour?> rebuilt, Transform frame)
+    /// <summary>
+    /// Mirrors everything rebuilt about the vertical line through <paramref name="point"/>: each object at the top of
+    /// the scene is mirrored in place (its x about the line, its angle and its horizontal scale negated, so the picture
+    /// is the mirror image) and carries what hangs below it along. Nothing is moved under a mirrored parent, which
+    /// would keep an angle's number but not the way a turned object looks.
+    /// </summary>
+    static void Mirror(Vector2 point, Transform frame, List<PhysicalBehaviour?> rebuilt, List<SceneObject> spawned, List<SceneObject> holders)
+    {
+        var tops = new HashSet<Transform>();
+        for (int i = 0; i < rebuilt.Count; i++) if (rebuilt[i] is { } pb && Exists(pb)) tops.Add(pb.transform.root);
+        for (int i = 0; i < spawned.Count; i++) if (Exists(spawned[i])) tops.Add(spawned[i].transform.root);
+        for (int i = 0; i < holders.Count; i++) if (Exists(holders[i])) tops.Add(holders[i].transform.root);
+        foreach (var t in tops)
+        {
+            // the frame holds only empty holders by now, and goes
+            if (t == frame) continue;
+            var p = t.localPosition;
+            t.localPosition = new Vector3(2f * point.X - p.X, p.Y, p.Z);
+            t.localRotation = -t.localRotation;
+            var s = t.localScale;
+            t.localScale = new Vector3(-s.X, s.Y, 0f);
+        }
+    }
+
+    const string FrameName = "Contraption frame";
+
+    static void RestoreWires(Scene scene, ContraptionData data, List<PhysicalBehaviour?> rebuilt, Vector2 point, bool flipped)
     {
         if (data.wires == null || data.wires.Count == 0) return;
         var tool = WireTool.Instance;
@@ -341,10 +362,17 @@ public static class ContraptionBuilder
             var p1 = new SceneObject("Wire point", scene).transform;
             var p2 = new SceneObject("Wire point", scene).transform;
             p1.SetParent(first.transform, false);
-            p2.SetParent(pinned ? frame : second!.transform, false);
             p1.localPosition = new Vector3(w.firstPosition, 0f);
-            p2.localPosition = new Vector3(w.secondPosition, 0f);
-            if (pinned) p2.SetParent(null, true);
+            if (pinned)
+            {
+                var at = w.secondPosition;
+                p2.position = new Vector3(point.X + (flipped ? -at.X : at.X), point.Y + at.Y, 0f);
+            }
+            else
+            {
+                p2.SetParent(second!.transform, false);
+                p2.localPosition = new Vector3(w.secondPosition, 0f);
+            }
             p1.position = new Vector3(p1.position.XY(), 0f);
             p2.position = new Vector3(p2.position.XY(), 0f);
 

@@ -11,7 +11,7 @@ namespace Ragbox.Game.Tests.Contraptions;
 /// </summary>
 public sealed class ContraptionWorld : IDisposable
 {
-    public const int CrateId = 10, SwitchId = 11, RigId = 12, TableId = 13, RopeKind = 0, FixedKind = 1;
+    public const int CrateId = 10, SwitchId = 11, RigId = 12, TableId = 13, CritterId = 14, RopeKind = 0, FixedKind = 1;
 
     public readonly GameWorld w;
     public readonly string folder;
@@ -26,6 +26,7 @@ public sealed class ContraptionWorld : IDisposable
     public ContraptionWorld(bool withLoader = true)
     {
         w = new GameWorld();
+        PhysicsSettings.gravity = Vector2.Zero; // things stay where they are put between frames
         folder = Path.Combine(Path.GetTempPath(), "ragbox-contraptions-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         ContraptionSaving.path = Path.Combine(folder, "Saves");
@@ -58,6 +59,7 @@ public sealed class ContraptionWorld : IDisposable
             Record("Switch", SwitchId, Switch()),
             Record("Rig", RigId, Rig()),
             Record("Table", TableId, Table()),
+            Record("Critter", CritterId, Critter()),
         };
         inventory = w.managers.AddComponent<Inventory>(i =>
         {
@@ -197,6 +199,59 @@ public sealed class ContraptionWorld : IDisposable
             leg.AddComponent<PhysicalBehaviour>(p => p.mainObject = topPb);
             leg.AddComponent<FixedJoint>(j => j.connectedBody = top.GetComponent<RigidBody>());
         }
+        return root;
+    }
+
+    /// <summary>
+    /// A small humanoid: a torso (the root, with the humanoid) and an arm on a limited hinge that can burn. Both parts
+    /// have a living body with a wound picture; one animation ("Wave", id 0) sets the arm's force to 99.
+    /// </summary>
+    public static SceneObject Critter()
+    {
+        var root = SceneObject.CreateTemplate("Critter");
+        Body(root);
+        root.AddComponent<WoundBehaviour>();
+        var rootLiving = root.AddComponent<LivingBehaviour>();
+        var rootPb = root.AddComponent<PhysicalBehaviour>();
+        var rootPart = root.AddComponent<LivingPart>(l => l.force = 10f);
+
+        var arm = SceneObject.CreateTemplate("Arm");
+        arm.transform.SetParent(root.transform, false);
+        arm.transform.localPosition = new Vector3(0.75f, 0f, 0f);
+        Body(arm, 0.5f);
+        var hinge = arm.AddComponent<HingeJoint>(h =>
+        {
+            h.connectedBody = root.GetComponent<RigidBody>();
+            h.useLimits = true;
+            h.limits = new JointAngleLimits(-20f, 20f);
+        });
+        arm.AddComponent<WoundBehaviour>();
+        var fire = arm.AddComponent<FireDamage>(f => f.hasBurnCoroutine = false);
+        var armLiving = arm.AddComponent<LivingBehaviour>(l => l.fireDamageBehaviour = fire);
+        var armPb = arm.AddComponent<PhysicalBehaviour>(p => p.mainObject = rootPb);
+        var armPart = arm.AddComponent<LivingPart>(l => l.force = 5f);
+
+        var human = root.AddComponent<HumanoidBehaviour>(h =>
+        {
+            h.bodyPartsBeh = new List<LivingPart?> { rootPart, armPart };
+            h.animations = new[]
+            {
+                new HumanoidBehaviour.Animation
+                {
+                    animationName = "Wave",
+                    animatedParts = new[] { new HumanoidBehaviour.AnimatedPart { livingPart = armPart, balancingForce = 99f } },
+                },
+            };
+        });
+        rootPart.humanBeh = human;
+        armPart.humanBeh = human;
+        var m = root.AddComponent<ModularObject>(x =>
+        {
+            x.parts = new List<PhysicalBehaviour> { rootPb, armPb };
+            x.joints = new Joint[] { hinge };
+            x.jointsToSaveLimits = new[] { hinge };
+        });
+        rootPb.modularObject = m;
         return root;
     }
 
