@@ -118,11 +118,25 @@ public sealed class ContextMenu : Component
         else
             ContextButton.Create("Stop resizing", actions.StopResizing, Last);
 
-        // a humanoid's commands (walk, sit, stop animation, control) go first here once humanoids can carry them out
+        var part = obj.GetComponent<LivingPart>();
+        var human = part != null ? part.humanBeh : null;
+        if (human != null && Exists(human)) BuildHumanoidButtons(human);
 
         if (pb == null) return;
         pb.SetContextButtons();
-        // a firearm's "Detach" rows for its fitted attachments go first here once attachments can be fitted
+
+        var weapon = pb.weaponBehaviour;
+        if (weapon != null && Exists(weapon))
+        {
+            // each row goes first, so the first attachment of the list ends up lowest, just above its separator
+            var fitted = weapon.attachments;
+            for (int i = 0; i < fitted.Count; i++)
+            {
+                var attachment = fitted[i];
+                if (attachment == null || !Exists(attachment)) continue;
+                ContextButton.Create("Detach " + attachment.attachmentName, () => weapon.DetachAttachment(attachment), First, false, 0, i == 0);
+            }
+        }
 
         if (ContextActions.saveContraption != null && DialogueManager.Instance != null)
             ContextButton.Create("Save", actions.Save, Last);
@@ -149,6 +163,28 @@ public sealed class ContextMenu : Component
 
     /// <summary>Canvas units between the finger and the panel, so the finger is never on the menu it opened.</summary>
     public const float FingerGap = 6f;
+
+    // every row goes first, so they read from the top: control, a separator, stop animation, sit, walk
+    static void BuildHumanoidButtons(HumanoidBehaviour human)
+    {
+        ContextButton.Create("Walk", () =>
+        {
+            bool zombie = human.mainLivingBehaviour != null && human.mainLivingBehaviour.isZombie;
+            human.SetAnimation(zombie ? human.zombieWalkAnimationID : human.walkAnimationID);
+        }, First);
+        ContextButton.Create("Sit", () =>
+        {
+            human.SetAnimation(1);
+            human.isSitting = true;
+        }, First);
+        if (human.isAnimating) ContextButton.Create("Stop animation", human.StopAnimation, First);
+        if (human.isCanBeControlled)
+        {
+            var controller = HumanoidController.Instance;
+            bool controlsThis = controller != null && HumanoidController.isControlling && controller.humanBehaviour == human;
+            ContextButton.Create(controlsThis ? "Stop Control" : "Control", human.SetHumanoidControl, First, false, 0, true);
+        }
+    }
 
     [NonCopied] Vector2 _openPivot = new(0f, 1f);
     [NonCopied] Vector2 _finger;

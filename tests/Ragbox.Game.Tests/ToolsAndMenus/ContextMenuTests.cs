@@ -263,4 +263,35 @@ public class ContextMenuTests
         Assert.False(panel.Contains(finger + new Vector2(0f, 1f)));
         Assert.False(Utility.IsPointerOverUIObject);
     }
+
+    [Fact]
+    public void A_humanoids_part_gets_its_commands_on_top_and_a_weapon_its_detach_rows()
+    {
+        using var m = new MenusWorld();
+        var human = new SceneObject("Human", m.scene).AddComponent<HumanoidBehaviour>();
+        var torso = m.Item("Torso", Vector2.Zero, setup: pb => pb.sceneObject.AddComponent<LivingPart>(p => p.humanBeh = human));
+        var gun = m.Item("Gun", new Vector2(4f, 0f), setup: pb =>
+        {
+            var weapon = pb.sceneObject.AddComponent<WeaponBehaviour>();
+            foreach (var name in new[] { "Scope", "Silencer" })
+            {
+                var a = new SceneObject(name, m.scene).AddComponent<WeaponAttachmentBehaviour>(x => x.attachmentName = name);
+                weapon.attachments.Add(a);
+            }
+            pb.weaponBehaviour = weapon;
+        });
+        m.Frame();
+        human.isAnimating = true;
+        m.OpenMenu(Vector2.Zero);
+        Assert.Equal(new[] { "Control", Border, "Stop animation", "Sit", "Walk", "Activate", "Delete", Border, "Unfreeze" }, m.Rows().Take(9));
+        m.Choose("Sit");
+        Assert.True(human.isSitting);
+
+        m.Seconds(0.3f);
+        m.OpenMenu(new Vector2(4f, 0f));
+        Assert.Equal(new[] { "Detach Silencer", "Detach Scope", Border, "Activate", "Delete", Border, "Unfreeze" }, m.Rows().Take(7));
+        m.Choose("Detach Scope");
+        Assert.Equal(new[] { "Silencer" }, gun.weaponBehaviour!.attachments.Select(a => a.attachmentName));
+        _ = torso;
+    }
 }
