@@ -14,6 +14,8 @@ namespace Ragbox.Game;
 /// that way, e.g. <c>ui Pause</c>, <c>ui 100_%</c>.</item>
 /// <item><c>ui-if LABEL</c>: the same when such an element is on screen and not covered, nothing otherwise (a
 /// window that shows only on a first run, such as the start tutorial).</item>
+/// <item><c>type TEXT</c>: types the text (the rest of the line) into the field being edited, e.g. after
+/// <c>ui Search</c>.</item>
 /// <item><c>pinch FACTOR</c>: two fingers spread (FACTOR above 1: zoom in) or close so that the view's size changes by
 /// that factor, within the camera's zoom limits.</item>
 /// <item><c>rotate DEGREES</c>: with an item held, holds Control for the second finger, waits out the rotation delay
@@ -31,6 +33,7 @@ public static class PlayActions
         ScriptRunner.Register("drag-cell", a => ParseDragCell(a), RunDragCell);
         ScriptRunner.Register("ui", a => ScriptRunner.Needs(a, 1), RunUi);
         ScriptRunner.Register("ui-if", a => ScriptRunner.Needs(a, 1), RunUiIf);
+        ScriptRunner.Register("type", a => ScriptRunner.Needs(a, 1), (a, h) => { Input.TypeText(string.Join(' ', a.args)); h.AdvanceFrames(1); });
         ScriptRunner.Register("pinch", a => ScriptRunner.Float(a, 0, min: 0.01f), RunPinch);
         ScriptRunner.Register("rotate", a => ScriptRunner.Float(a, 0), RunRotate);
         for (int i = StateWriter.sections.Count - 1; i >= 0; i--)

@@ -114,6 +114,7 @@ public static class SandboxHud
 
         var description = Region(area, DescriptionRegionName);
         description.Place(new Vector2(0.5f, 0f), new Vector2(0f, Margin + UIStyle.rowHeight + UIStyle.spacing), new Vector2(560f, 96f));
+        Beside(description, 560f);
     }
 
     // ---- the held item's buttons ----
@@ -128,8 +129,18 @@ public static class SandboxHud
         weapon.GetComponent<UIRect>()!.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(180f, UIStyle.rowHeight));
         interact.sceneObject.SetActive(false);
         weapon.sceneObject.SetActive(false);
+        row.sceneObject.AddComponent<CenteredRow>();
+        Beside(row, row.sizeDelta.X);
         return (interact, weapon);
     }
+
+    // centred in the scene area right of the tool bar, narrower when the window is
+    static void Beside(UIRect r, float width) => r.sceneObject.AddComponent<CappedWidth>(c =>
+    {
+        c.maxWidth = width;
+        c.leftInset = Margin + ToolBarWidth + Margin;
+        c.rightInset = Margin;
+    });
 
     // ---- time ----
 
@@ -158,6 +169,14 @@ public static class SandboxHud
         });
         pause.onClick.AddBinding(time, nameof(TimeManager.ChangeTime));
         slow.onClick.AddBinding(time, nameof(TimeManager.SlowTime));
+        box.sceneObject.AddComponent<TimeButtonLights>(l =>
+        {
+            l.timeManager = time;
+            l.pauseBackground = pause.GetComponent<Image>();
+            l.slowBackground = slow.GetComponent<Image>();
+            l.pauseMark = picture;
+            l.slowMark = percent;
+        });
         return time;
     }
 

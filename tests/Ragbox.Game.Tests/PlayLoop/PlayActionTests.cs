@@ -50,6 +50,13 @@ public class PlayActionTests
 
         var e = Assert.Throws<ScriptException>(() => p.Run("ui Self destruct"));
         Assert.Contains("no element", e.Message);
+        p.Run("ui-if Self destruct"); // a window that may not be there: nothing happens
+        p.Run("ui-if pause");
+        Assert.True(TimeManager.isPaused);
+
+        // typing goes to the field being edited
+        p.Run("ui Search\ntype cra");
+        Assert.Equal("crate", p.search.findedNames.Single());
         // the held item's buttons are hidden until something with an action is held
         e = Assert.Throws<ScriptException>(() => p.Run("ui Activate"));
         Assert.Contains("Activate", e.Message);
