@@ -20,9 +20,25 @@ public sealed class ContraptionLoader : Component
     /// <summary>Icons are small pictures; anything bigger is not an icon.</summary>
     const int MaxIconBytes = 4 * 1024 * 1024;
 
+    [NonCopied] bool _loaded;
+
     protected override void Awake()
     {
         inventory ??= Inventory.Instance;
+        if (inventory != null) Load();
+    }
+
+    // an inventory made after the loader has its cell template by the first frame
+    protected override void Start()
+    {
+        inventory ??= Inventory.Instance;
+        Load();
+    }
+
+    void Load()
+    {
+        if (_loaded) return;
+        _loaded = true;
         LoadFiles();
     }
 

@@ -222,6 +222,28 @@ public class ContraptionCaptureTests
     }
 
     [Fact]
+    public void A_hand_holding_a_captured_object_is_stored_by_capture_indexes_and_one_holding_something_else_is_not()
+    {
+        using var cw = new ContraptionWorld();
+        var crate = cw.Spawn(ContraptionWorld.CrateId, new Vector2(-3f, 0f));
+        var critter = cw.Spawn(ContraptionWorld.CritterId, Vector2.Zero);
+        var held = cw.Spawn(ContraptionWorld.CrateId, new Vector2(1.5f, 0f));
+        var arm = critter.modularObject!.parts[1];
+        var hand = arm.sceneObject.AddComponent<HandBehaviour>();
+        arm.GetComponent<LivingPart>()!.handBehaviour = hand;
+        hand.grabbed = held.transform;
+        hand.grabbedBehaviour = held;
+        cw.Select(crate, critter, held);
+
+        var data = cw.Save("Holding");
+        // capture order: crate 0, critter 1, its arm 2, the held crate 3
+        Assert.Equal(new[] { new GrabbedData(2, 3) }, data.grabbed);
+
+        cw.Select(critter);
+        Assert.Empty(cw.Save("Holding nothing of its own").grabbed);
+    }
+
+    [Fact]
     public void A_part_gone_before_the_save_is_stored_as_destroyed_with_every_other_field_zero()
     {
         using var cw = new ContraptionWorld();
