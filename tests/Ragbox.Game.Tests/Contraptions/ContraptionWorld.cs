@@ -94,6 +94,7 @@ public sealed class ContraptionWorld : IDisposable
     public void Dispose()
     {
         ContraptionSaving.path = "";
+        ContextActions.saveContraption = null; // the next test's menu has no saving unless it makes a manager
         try { if (Directory.Exists(folder)) Directory.Delete(folder, true); } catch (IOException) { }
     }
 
