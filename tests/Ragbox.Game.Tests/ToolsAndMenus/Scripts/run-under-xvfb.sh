@@ -6,6 +6,7 @@ here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/../../../.." && pwd)
 mkdir -p "$out"
 data=$(mktemp -d)
+xvfb=
 if [ -z "$DISPLAY" ]; then
   Xvfb :97 -screen 0 1280x720x24 >/dev/null 2>&1 &
   xvfb=$!
@@ -15,6 +16,6 @@ fi
 cd "$out"
 RAGBOX_DATA_DIR="$data" dotnet run --project "$root/src/Ragbox" -- --script "$here/menus.txt" --state final.json
 RAGBOX_DATA_DIR="$data" dotnet run --no-build --project "$root/src/Ragbox" -- --script "$here/menus-restart.txt"
-[ -n "$xvfb" ] && kill "$xvfb"
+if [ -n "$xvfb" ]; then kill "$xvfb" 2>/dev/null || true; fi
 rm -rf "$data"
 echo "shots and states in $out"
