@@ -75,7 +75,7 @@ public sealed class SelectingManager : Component
         if (GameInput.Down)
         {
             if (Utility.IsPointerOverUIObject) Utility.isHoldingUI = true;
-            else if (DragTool.draggedObject == null)
+            else if (DragTool.draggedObject == null && !toolHoldsFinger)
             {
                 StopRoutine(selectingCoroutine);
                 startMousePosition = new Vector3(Input.mousePosition, 0f);
@@ -85,13 +85,16 @@ public sealed class SelectingManager : Component
         if (GameInput.Hold && isSelecting) UpdateSelection();
     }
 
+    // a tool that owns the finger (a resize handle, the wire tool) forbids dragging; a still press on it is no selection
+    static bool toolHoldsFinger => DragTool.Instance is { } drag && !drag.canDrag;
+
     IEnumerator SelectingTimer()
     {
         yield return Wait.RealSeconds(HoldTime);
         selectingCoroutine = null;
         var pointer = Input.mousePosition;
         if (Vector2.Distance(pointer, new Vector2(startMousePosition.X, startMousePosition.Y)) >= HoldTolerance) yield break;
-        if (Utility.IsPointerOverUIObject || DragTool.draggedObject != null) yield break;
+        if (Utility.IsPointerOverUIObject || DragTool.draggedObject != null || toolHoldsFinger) yield break;
         ClearSelection();
         StartSelecting(pointer);
     }

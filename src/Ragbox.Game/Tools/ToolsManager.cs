@@ -23,7 +23,7 @@ public sealed class ToolsManager : Component
 
     /// <summary>The move tool; the scene's drag tool when not set.</summary>
     public DragTool? dragTool;
-    /// <summary>The wire tool (a component implementing <see cref="IWireTool"/>), or none while the scene has none.</summary>
+    /// <summary>The wire tool: a component implementing <see cref="IWireTool"/>; the scene's when not set.</summary>
     public Component? wireTool;
     /// <summary>The cable kind of the last wire tool chosen; -1 before any.</summary>
     public int selectedCableId = -1;
@@ -49,7 +49,11 @@ public sealed class ToolsManager : Component
         return dragTool = scene?.FindObjectOfType<DragTool>();
     }
 
-    Component? Wire() => wireTool != null && Exists(wireTool) ? wireTool : null;
+    Component? Wire()
+    {
+        if (wireTool != null && Exists(wireTool)) return wireTool;
+        return wireTool = scene?.FindObjectOfType<IWireTool>() as Component;
+    }
 
     /// <summary>Leaves every tool: wire deleting off, every tool disabled and its marker hidden, the interact tool off.</summary>
     public void SelectTool()

@@ -107,6 +107,20 @@ public class ResizeTests
     }
 
     [Fact]
+    public void A_grip_held_still_is_no_long_press_the_selection_stays()
+    {
+        var (m, item) = Resizing(Vector3.One);
+        using var _ = m;
+        SelectingManager.selectedObjects.Add(item);
+        m.w.Press(Direction(Axis.Y) * GripDistance);
+        m.Seconds(0.6f);
+        Assert.False(m.w.selecting.isSelecting);
+        Assert.Equal(new[] { item }, SelectingManager.selectedObjects);
+        m.w.Release();
+        m.Frame();
+    }
+
+    [Fact]
     public void The_handles_follow_an_item_only_when_it_moved_on_both_axes_and_grow_with_the_zoom()
     {
         var (m, item) = Resizing(Vector3.One);
