@@ -225,7 +225,8 @@ public sealed class ContextMenu : Component
     /// </summary>
     protected override void LateUpdate()
     {
-        if (!isContextOpened || contextMenu == null) return;
+        // placed once per opening: the rows do not change while the menu is open
+        if (!isContextOpened || contextMenu == null || _fitted) return;
         var rect = contextMenu.sceneObject.GetComponent<UIRect>();
         var parent = rect?.parentRect;
         if (rect == null || parent == null || !rect.sceneObject.activeInHierarchy) return;
@@ -233,15 +234,12 @@ public sealed class ContextMenu : Component
         rect.sceneObject.GetComponentInChildren<ListLayout>()?.Rebuild();
         var pMin = parent.screenMin;
         var pMax = parent.screenMax;
-        if (!_fitted)
-        {
-            _fitted = true;
-            var pivot = rect.pivot;
-            if (rect.screenMin.Y < pMin.Y) pivot.Y = 1f - pivot.Y;
-            if (rect.screenMax.X > pMax.X) pivot.X = 1f - pivot.X;
-            rect.pivot = pivot;
-            rect.anchoredPosition = _finger + Gap(pivot);
-        }
+        _fitted = true;
+        var pivot = rect.pivot;
+        if (rect.screenMin.Y < pMin.Y) pivot.Y = 1f - pivot.Y;
+        if (rect.screenMax.X > pMax.X) pivot.X = 1f - pivot.X;
+        rect.pivot = pivot;
+        rect.anchoredPosition = _finger + Gap(pivot);
         var min = rect.screenMin;
         var max = rect.screenMax;
         var shift = Vector2.Zero;
