@@ -23,6 +23,9 @@ public static class Catalogue
     //    4  Plank             9  Chair
     //    5  Brick            10  Table
     //
+    //   id  entity
+    //  100  Humanoid
+    //
     //   id  arsenal (ids by range)
     //   14  Glass pane       200  Pistol          300  Knife           500  Bomb            600  Firework
     //   15  Vase             201  Revolver        301  Sword           501  Landmine        601  Blue firework
@@ -30,7 +33,7 @@ public static class Catalogue
     //   17  Glass bottle     203  Shotgun         303  Spear           503  Smoke grenade
     //                        204  Sniper rifle    304  Needle          504  Dynamite
     //
-    // Next free: prop 18, firearm 205, melee 305, energetic 505, pyrotechnic 602.
+    // Next free: prop 18, entity 101, firearm 205, melee 305, energetic 505, pyrotechnic 602.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -71,6 +74,7 @@ public static class Catalogue
         new(504, "Dynamite", ItemCategory.Energetic, "A bundle of dynamite on a long fuse. A blast sets off the next bundle 0.35 s later.", Arsenal.Dynamite.Build),
         new(600, "Firework", ItemCategory.Pyrotechnic, "A rocket that whistles up and bursts into gold stars. Harmless.", Pyrotechnics.Firework.Build),
         new(601, "Blue firework", ItemCategory.Pyrotechnic, "A rocket that bursts into blue and violet stars. Harmless.", Pyrotechnics.Firework.BuildBlue),
+        new(100, "Humanoid", ItemCategory.Entity, "A person of fourteen body parts. Stands, walks, sits and jumps; bruises, bleeds, breaks bones and gets back up.", Entities.Humanoid.Build),
     };
 
     static List<ItemData>? s_all;

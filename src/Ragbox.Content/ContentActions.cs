@@ -25,6 +25,7 @@ public static class ContentActions
     /// <summary>The state file names each object's catalogue item by the id its physical object carries.</summary>
     public static void SetStateNames()
     {
+        Entities.LivingState.Register();
         StateWriter.itemOf = o =>
         {
             var pb = o.GetComponent<PhysicalBehaviour>();

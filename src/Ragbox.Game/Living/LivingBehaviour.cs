@@ -1,16 +1,273 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
 using Ragbox.Engine;
 
 namespace Ragbox.Game;
 
-/// <summary>The living body of a creature's part. Every living body registers itself with the spawned living things.</summary>
-public class LivingBehaviour : Component
+/// <summary>
+/// The living body of one part of a creature: its health, kept in step with the creature's blood (its
+/// <see cref="liquidSource"/>), bruises and damage from hard contacts, death passed down to the parts hanging from
+/// it, revival when health rises above 0 again, and the slow burnt repaint of its sprite while it is on fire.
+/// </summary>
+public sealed class LivingBehaviour : Component
 {
-    /// <summary>Decal that hits place on the clothes this part wears.</summary>
+    /// <summary>One row of the contact damage table: every row whose strength a contact's impulse reaches applies.</summary>
+    [Serializable]
+    public sealed class PhysicalDamage
+    {
+        public float strength;
+        public float damage;
+        public float destructionDamage;
+        public bool spawnDecal;
+
+        public PhysicalDamage() { }
+        public PhysicalDamage(float strength, float damage, float destructionDamage = 0f, bool spawnDecal = false)
+        {
+            this.strength = strength; this.damage = damage; this.destructionDamage = destructionDamage; this.spawnDecal = spawnDecal;
+        }
+    }
+
+    [Serializable]
+    public sealed class OnDie : EventHook { }
+    [Serializable]
+    public sealed class OnAlive : EventHook { }
+
+    public float maxHealth;
+    public float health = 100f;
+    /// <summary>Effect bullets spawn where they hit this part.</summary>
+    public SceneObject? hitParticle;
+    /// <summary>Decal hits place on the clothes this part wears.</summary>
     public SceneObject? woundDecal;
+    public bool isDead;
+    /// <summary>A zombie part ignores the damage multiplier and divider.</summary>
     public bool isZombie;
+    public LivingPart? livingPart;
+    /// <summary>Parts that die when this part dies.</summary>
+    public LivingBehaviour[] childParts = Array.Empty<LivingBehaviour>();
+    public float damageMultiplier = 1f;
+    public float damageDivider = 1f;
+    public bool isCanBurn = true;
+    public Color burnColor = new(0.16f, 0.11f, 0.08f, 1f);
+    /// <summary>Only its alpha is used: not zero lets the burning repaint reach the bone too.</summary>
+    public Color boneBurnColor = new(0.1f, 0.08f, 0.06f, 1f);
+    public int pixelsPerBurn = 35;
+    public int burningTime = 100;
+    public FireDamage? fireDamageBehaviour;
+    /// <summary>Contact impulse at or above which a contact paints a bruise.</summary>
+    public int bruiseThreshold = 200;
+    /// <summary>Contact impulse at or above which the bruise also cuts to the bone.</summary>
+    public int criticalBruiseThreshold = 300;
+    /// <summary>Blood splash placed on a masked object this part hits hard.</summary>
+    public SceneObject? decal;
+    /// <summary>Range of the skin opacity a critical bruise takes.</summary>
+    public float[] criticalBruiseAlphaLost = { 0.2f, 0.3f };
+    public PhysicalDamage[] physicalDamage = Array.Empty<PhysicalDamage>();
+    /// <summary>The creature's blood, or none.</summary>
+    public LiquidSource? liquidSource;
+    public OnDie onDie = new();
+    public OnAlive onAlive = new();
+    /// <summary>Marker where this part joins its parent part.</summary>
+    public Transform? partConnection;
+    public WoundBehaviour? woundBehaviour;
+    public PhysicalBehaviour? physicalBehaviour;
+    /// <summary>The running burning repaint; fire stops it when it is put out.</summary>
+    [NonCopied] public Routine? stagePaintingCoroutine;
+
+    // set while this part passes its death on, so content that links parts in a circle cannot recurse forever
+    [NonCopied] bool _passingDeath;
 
     protected override void Awake()
     {
         ActionManager.Instance?.createdLiving.Add(sceneObject);
+        woundBehaviour = GetComponent<WoundBehaviour>();
+        physicalBehaviour = GetComponent<PhysicalBehaviour>();
+        maxHealth = health;
+    }
+
+    // ---- health ----
+
+    /// <summary>Deals damage; the blood source loses the same amount, not below 0.</summary>
+    public void Damage(float damage, bool useMultiplier, bool useDivider)
+    {
+        float multiplier = 1f, divider = 1f;
+        if (!isZombie)
+        {
+            if (useMultiplier) multiplier = damageMultiplier;
+            if (useDivider) divider = damageDivider;
+        }
+        float value = multiplier * damage / divider;
+        if (!float.IsFinite(value)) { Log.Error($"{sceneObject.name}: damage {damage} / {divider} is not a number; skipped."); return; }
+        health -= value;
+        if (liquidSource != null && Exists(liquidSource)) liquidSource.fluidUnits = MathF.Max(0f, liquidSource.fluidUnits - value);
+        HandleLivingState();
+    }
+
+    public void Heal(float heal)
+    {
+        if (!float.IsFinite(heal)) return;
+        health += heal;
+        HandleLivingState();
+    }
+
+    /// <summary>Settles death, revival and the health bounds after health was changed.</summary>
+    public void HandleLivingState()
+    {
+        if (health > 0f)
+        {
+            if (isDead)
+            {
+                isDead = false;
+                onAlive.Invoke();
+            }
+        }
+        else
+        {
+            isDead = true;
+            health = 0f;
+            // a death that comes back round a circle of parts ends here instead of going round again
+            if (!_passingDeath)
+            {
+                _passingDeath = true;
+                try
+                {
+                    onDie.Invoke();
+                    for (int i = 0; i < childParts.Length; i++)
+                    {
+                        var child = childParts[i];
+                        if (child == null || child == this || !Exists(child)) continue;
+                        child.Damage(child.health, false, false);
+                    }
+                }
+                finally { _passingDeath = false; }
+            }
+        }
+        health = Maths.Clamp(health, 0f, MathF.Max(0f, maxHealth));
+    }
+
+    // ---- hard contacts ----
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        int points = collision.contactCount;
+        if (points == 0) return;
+        float impulse = Utility.Impulse(collision);
+        var point = collision.GetContact(0).point;
+        var other = collision.sceneObject;
+        bool gore = woundBehaviour != null && woundBehaviour.isGoreEnabled;
+        for (int n = 0; n < points; n++)
+        {
+            if (impulse >= bruiseThreshold && woundBehaviour != null && Exists(woundBehaviour))
+            {
+                int rx = Rand.Range(1, 3), ry = Rand.Range(1, 3);
+                woundBehaviour.CreateWound(point, new Vector2(rx + 2, ry + 2), WoundType.Wound, true, null, 0.4f, 0.55f);
+                if (impulse >= criticalBruiseThreshold)
+                {
+                    float lost = criticalBruiseAlphaLost.Length >= 2 ? Rand.Range(criticalBruiseAlphaLost[0], criticalBruiseAlphaLost[1]) : 0.25f;
+                    woundBehaviour.CreateWound(point, new Vector2(rx, ry), WoundType.Critical, true, null, 0.2f, lost);
+                }
+            }
+            for (int i = 0; i < physicalDamage.Length; i++)
+            {
+                var row = physicalDamage[i];
+                if (row == null || impulse < row.strength) continue;
+                Damage(row.damage, false, true);
+                if (gore && row.spawnDecal)
+                {
+                    var mask = other != null && Exists(other) ? other.GetComponent<Mask>() : null;
+                    if (mask != null) Utility.SetDecal(decal, mask, new Vector3(point, 0f), 0);
+                    Utility.SetDecalOnClothes(physicalBehaviour, new Vector3(point, 0f));
+                }
+                if (row.destructionDamage > 0f && physicalBehaviour?.destruction is { } destruction && Exists(destruction))
+                    destruction.Damage(row.destructionDamage, true);
+            }
+        }
+    }
+
+    // ---- burning ----
+
+    /// <summary>Starts the burnt repaint (one stage a second for <see cref="burningTime"/> seconds), when gore is on.</summary>
+    public void StartBurning()
+    {
+        if (woundBehaviour == null || !woundBehaviour.isGoreEnabled) return;
+        StagePainting(burnColor, boneBurnColor, 1f, nameof(StopBurning), burningTime, pixelsPerBurn, 0.5f, 0.0063f);
+    }
+
+    void StopBurning()
+    {
+        if (fireDamageBehaviour != null && Exists(fireDamageBehaviour)) fireDamageBehaviour.StopBurning();
+        if (woundBehaviour != null) woundBehaviour.isBoneOpened = true;
+    }
+
+    /// <summary>Starts a staged repaint of the sprite; at its end the operation named <paramref name="endingMethod"/> runs.</summary>
+    public void StagePainting(Color color, Color boneColor, float coroutineTime, string endingMethod, int paintingTime, int pixelsPerPaint,
+        float bonePaintTransparency, float minBlackValue)
+    {
+        if (!sceneObject.activeInHierarchy) return;
+        stagePaintingCoroutine = StartRoutine(PaintStages(color, boneColor.a != 0f, coroutineTime, endingMethod, paintingTime / coroutineTime,
+            pixelsPerPaint, bonePaintTransparency, minBlackValue));
+    }
+
+    IEnumerator PaintStages(Color c, bool paintBone, float coroutineTime, string endingMethod, float cycles, int pixelsPerPaint,
+        float bonePaintTransparency, float minBlackValue)
+    {
+        for (int i = 0; i < cycles; i++)
+        {
+            yield return Wait.Seconds(coroutineTime);
+            PaintStage(ref c, paintBone, pixelsPerPaint, bonePaintTransparency, minBlackValue);
+        }
+        yield return Wait.Seconds(0f);
+        InvokeByName(endingMethod);
+    }
+
+    // The running colour carries from pixel to pixel and from stage to stage: each pixel starts from what the last one left.
+    void PaintStage(ref Color c, bool paintBone, int pixelsPerPaint, float bonePaintTransparency, float minBlackValue)
+    {
+        var wb = woundBehaviour;
+        var skin = wb?.woundedTexture;
+        var start = wb?.startTexture;
+        if (wb == null || skin == null || start == null) return;
+        int w = start.width, h = start.height;
+        float t = Maths.Clamp01(bonePaintTransparency);
+        for (int n = 0; n < pixelsPerPaint; n++)
+        {
+            int x = Rand.Range(0, w), y = Rand.Range(0, h);
+            var p = skin.GetPixel(x, y);
+            c = new Color(c.r * p.r, c.g * p.g, c.b * p.b, p.a);
+            if (c.a == 0f) continue;
+            c = c + (p - c) * 0.8f;
+            if (c.b < minBlackValue && c.a != 0f && minBlackValue != 0f)
+            {
+                c.a = 0f;
+                if (paintBone)
+                {
+                    var b = wb.GetBonePixel(new PixelPoint(x, y));
+                    if (b.a > 0f)
+                        wb.PaintBonePixel(new PixelPoint(x, y), new Color(
+                            p.r * (c.r + (b.r - c.r) * t), p.g * (c.g + (b.g - c.g) * t), p.b * (c.b + (b.b - c.b) * t), b.a));
+                }
+            }
+            wb.PaintPixel(new PixelPoint(x, y), c);
+            wb.paintedPixels.Add(new PixelPoint(x, y));
+        }
+        skin.Apply();
+        wb.paintedBoneTexture?.Apply();
+    }
+
+    static readonly Dictionary<string, MethodInfo?> s_methods = new();
+
+    void InvokeByName(string method)
+    {
+        MethodInfo? m;
+        lock (s_methods)
+        {
+            if (!s_methods.TryGetValue(method, out m))
+            {
+                m = typeof(LivingBehaviour).GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+                s_methods[method] = m;
+            }
+        }
+        if (m == null) { Log.Error($"{sceneObject.name}: the living body has no operation '{method}'."); return; }
+        m.Invoke(this, null);
     }
 }

@@ -1,0 +1,301 @@
+using System.Numerics;
+using Ragbox.Engine;
+using Ragbox.Game;
+using static Ragbox.Content.Entities.HumanoidArt;
+
+namespace Ragbox.Content.Entities;
+
+/// <summary>
+/// The humanoid ragdoll: fourteen body parts (head, torso, two upper arms, two lower arms, two hands, two upper legs,
+/// two lower legs, two feet), each its own physical item with a living body, a wound sprite over a bone sprite and a
+/// body-part component, hinged to its parent part with limits a human joint has. The torso is the root and carries
+/// the humanoid; the reference skeleton that the clips play on hangs under it until spawning.
+/// </summary>
+/// <remarks>
+/// Scale and masses: 57 pixels tall at 32 pixels a unit (1.8 units), 27.5 kg in all. With these the body parts'
+/// thresholds mean what they say: a fall over from standing or a jump's landing stays well under the knockout of a
+/// landing (30), a drop from a storey or more knocks out, and only a hard throw into a wall reaches a bruise (200).
+/// </remarks>
+public static class Humanoid
+{
+    public const string Name = "Humanoid";
+    /// <summary>Base drawing order: far limbs under the torso, near limbs and head over it; each bone just under its skin.</summary>
+    public const int BaseOrder = 10;
+
+    /// <summary>Animation table ids.</summary>
+    public const int WalkId = 0, SitId = 1, JumpId = 2, FallId = 3, BurnId = 4, GetUpFaceDownId = 5, GetUpFaceUpId = 6, ZombieWalkId = 7;
+
+    /// <summary>How far the torso's centre is above the soles, in units: where to spawn a humanoid that stands on a floor.</summary>
+    public static float StandingHeight => Art.Units(37f);
+
+    /// <summary>One body part of the layout, in art pixels from the torso's centre.</summary>
+    public sealed record PartSpec(string name, Kind kind, bool far, Vector2 centre, Vector2 anchor, string? parent, float lower, float upper,
+        float mass, float health, int layer, string bone);
+
+    /// <summary>The parts in a fixed order (the humanoid's part list and its saved values follow it).</summary>
+    public static readonly PartSpec[] Parts =
+    {
+        new("Torso", Kind.Torso, false, new(0f, 0f), default, null, 0f, 0f, 7.5f, 150f, 6, HumanoidClips.Torso),
+        new("Head", Kind.Head, false, new(1f, 14.5f), new(-1f, -4.5f), "Torso", -35f, 35f, 2.6f, 100f, 10, HumanoidClips.Head),
+        new("UpperArmFront", Kind.UpperArm, false, new(0f, 2f), new(0f, 5f), "Torso", -110f, 170f, 1.1f, 90f, 11, HumanoidClips.UpperArmFront),
+        new("LowerArmFront", Kind.LowerArm, false, new(0f, -7.5f), new(0f, 4.5f), "UpperArmFront", -5f, 145f, 0.85f, 80f, 12, HumanoidClips.LowerArmFront),
+        new("HandFront", Kind.Hand, false, new(0f, -13.5f), new(0f, 1.5f), "LowerArmFront", -60f, 60f, 0.45f, 60f, 13, HumanoidClips.HandFront),
+        new("UpperArmBack", Kind.UpperArm, true, new(0f, 2f), new(0f, 5f), "Torso", -110f, 170f, 1.1f, 90f, 0, HumanoidClips.UpperArmBack),
+        new("LowerArmBack", Kind.LowerArm, true, new(0f, -7.5f), new(0f, 4.5f), "UpperArmBack", -5f, 145f, 0.85f, 80f, 1, HumanoidClips.LowerArmBack),
+        new("HandBack", Kind.Hand, true, new(0f, -13.5f), new(0f, 1.5f), "LowerArmBack", -60f, 60f, 0.45f, 60f, 2, HumanoidClips.HandBack),
+        new("UpperLegFront", Kind.UpperLeg, false, new(0f, -15.5f), new(0f, 6.5f), "Torso", -40f, 120f, 2.6f, 90f, 7, HumanoidClips.UpperLegFront),
+        new("LowerLegFront", Kind.LowerLeg, false, new(0f, -28f), new(0f, 6f), "UpperLegFront", -140f, 3f, 1.7f, 80f, 8, HumanoidClips.LowerLegFront),
+        new("FootFront", Kind.Foot, false, new(2f, -35f), new(-2f, 1f), "LowerLegFront", -30f, 35f, 2f, 60f, 9, HumanoidClips.FootFront),
+        new("UpperLegBack", Kind.UpperLeg, true, new(0f, -15.5f), new(0f, 6.5f), "Torso", -40f, 120f, 2.6f, 90f, 3, HumanoidClips.UpperLegBack),
+        new("LowerLegBack", Kind.LowerLeg, true, new(0f, -28f), new(0f, 6f), "UpperLegBack", -140f, 3f, 1.7f, 80f, 4, HumanoidClips.LowerLegBack),
+        new("FootBack", Kind.Foot, true, new(2f, -35f), new(-2f, 1f), "LowerLegBack", -30f, 35f, 2f, 60f, 5, HumanoidClips.FootBack),
+    };
+
+    // ---- tuning ----
+    /// <summary>Balancing: the share of the angle to upright closed per second.</summary>
+    public const float BalanceForce = 20f;
+    public const float WalkAnimForce = 45f, PoseAnimForce = 10f, GetUpAnimForce = 10f;
+    /// <summary>Drags while standing (the parts fly free of them in the air).</summary>
+    public const float StandingDrag = 0.3f, StandingAngularDrag = 1.5f;
+    public const float BodyFriction = 0.5f, FootFriction = 0.9f;
+    /// <summary>The hard-contact damage table of every part: impulse reached, damage, decal.</summary>
+    public static LivingBehaviour.PhysicalDamage[] DamageTable() => new[]
+    {
+        new LivingBehaviour.PhysicalDamage(60f, 4f),
+        new LivingBehaviour.PhysicalDamage(150f, 10f, spawnDecal: true),
+        new LivingBehaviour.PhysicalDamage(300f, 25f, spawnDecal: true),
+        new LivingBehaviour.PhysicalDamage(600f, 60f, spawnDecal: true),
+    };
+
+    public static SceneObject Build()
+    {
+        var objects = new Dictionary<string, SceneObject>();
+        var parts = new Dictionary<string, LivingPart>();
+        var livings = new Dictionary<string, LivingBehaviour>();
+
+        var root = SceneObject.CreateTemplate(Name);
+        var limbs = new SceneObject("Limbs", null);
+        limbs.transform.SetParent(root.transform, false);
+        var skeleton = BuildSkeleton(root);
+        var sound = root.AddComponent<MassiveSoundFix>();
+
+        foreach (var spec in Parts)
+        {
+            var o = spec.parent == null ? root : new SceneObject(spec.name, null);
+            if (spec.parent != null)
+            {
+                o.transform.SetParent(limbs.transform, false);
+                o.transform.localPosition = new Vector3(spec.centre / Art.PixelsPerUnit, 0f);
+            }
+            objects[spec.name] = o;
+            BuildPart(o, spec, sound);
+        }
+
+        var human = root.AddComponent<HumanoidBehaviour>();
+        var torsoPb = root.GetComponent<PhysicalBehaviour>()!;
+        foreach (var spec in Parts)
+        {
+            var o = objects[spec.name];
+            parts[spec.name] = o.GetComponent<LivingPart>()!;
+            livings[spec.name] = o.GetComponent<LivingBehaviour>()!;
+            var pb = o.GetComponent<PhysicalBehaviour>()!;
+            if (pb != torsoPb) pb.mainObject = torsoPb;
+            pb.onDrag.bindings.Add(new HookBinding(human, nameof(HumanoidBehaviour.SetDragState), true));
+            pb.onDragEnded.bindings.Add(new HookBinding(human, nameof(HumanoidBehaviour.SetDragState), false));
+            if (spec.parent != null)
+            {
+                var joint = o.GetComponent<HingeJoint>()!;
+                joint.connectedBody = objects[spec.parent].GetComponent<RigidBody>();
+            }
+            var part = parts[spec.name];
+            part.humanBeh = human;
+            part.target = skeleton.Find(spec.bone);
+        }
+
+        // who dies with whom: the torso takes the head and limbs with it, the head the torso; a limb what hangs below
+        livings["Torso"].childParts = new[] { livings["Head"], livings["UpperArmFront"], livings["UpperArmBack"], livings["UpperLegFront"], livings["UpperLegBack"] };
+        livings["Head"].childParts = new[] { livings["Torso"] };
+        foreach (var (upper, lower, end) in new[] { ("UpperArmFront", "LowerArmFront", "HandFront"), ("UpperArmBack", "LowerArmBack", "HandBack"),
+                     ("UpperLegFront", "LowerLegFront", "FootFront"), ("UpperLegBack", "LowerLegBack", "FootBack") })
+        {
+            livings[upper].childParts = new[] { livings[lower] };
+            livings[lower].childParts = new[] { livings[end] };
+            parts[upper].childParts = new[] { parts[lower] };
+            parts[lower].childParts = new[] { parts[end] };
+        }
+        // a knockout starts at the torso and runs down every chain
+        parts["Torso"].childParts = new[] { parts["Head"], parts["UpperArmFront"], parts["UpperArmBack"], parts["UpperLegFront"], parts["UpperLegBack"] };
+        parts["Torso"].getRotationFrom = root.transform;
+        parts["Torso"].getUpAngles = new[] { 330f, 30f };
+        parts["Head"].canBeKnockedOut = true;
+        parts["FootFront"].stabilizing = true;
+        parts["FootBack"].stabilizing = true;
+
+        foreach (var hand in new[] { "HandFront", "HandBack" })
+        {
+            var o = objects[hand];
+            var zone = Marker(o, "Grab", new Vector2(0.5f, -1.5f));
+            var arm = hand == "HandFront" ? parts["UpperArmFront"] : parts["UpperArmBack"];
+            var hb = o.AddComponent<HandBehaviour>(h => { h.grabZone = zone.transform; h.armPart = arm; h.radius = 0.35f; });
+            parts[hand].handBehaviour = hb;
+        }
+
+        human.bodyParts = Parts.Select(p => objects[p.name].GetComponent<Collider>()!).ToArray();
+        human.bodyPartsBeh = Parts.Select(p => (LivingPart?)parts[p.name]).ToList();
+        human.foots = new List<LivingPart> { parts["FootFront"], parts["FootBack"] };
+        human.mainLivingBehaviour = livings["Torso"];
+        human.mainLivingPart = parts["Torso"];
+        human.extraParents = new[] { limbs };
+        human.armsToControl = new[] { parts["UpperArmFront"], parts["UpperArmBack"] };
+        human.controlSprite = SkinSprite(Kind.Head, false);
+        human.animator = skeleton.GetComponent<Animator>();
+        human.walkAnimationID = WalkId;
+        human.zombieWalkAnimationID = ZombieWalkId;
+        human.ignoredAnimationsIDs = new List<int> { SitId, JumpId };
+        human.animations = AnimationTable(parts);
+        return root;
+    }
+
+    static void BuildPart(SceneObject o, PartSpec spec, MassiveSoundFix sound)
+    {
+        var (w, h) = Size(spec.kind);
+        int order = BaseOrder + 2 * spec.layer + 1;
+        o.AddComponent<RigidBody>(r => { r.mass = spec.mass; r.drag = StandingDrag; r.angularDrag = StandingAngularDrag; });
+        float friction = spec.kind == Kind.Foot ? FootFriction : BodyFriction;
+        if (spec.kind == Kind.Head)
+            o.AddComponent<CircleCollider>(c => { c.radius = Art.Units(5f); c.offset = new Vector2(0f, Art.Units(0.5f)); c.friction = friction; });
+        else if (spec.kind == Kind.LowerLeg)
+            // the shin stops short of the sole, so a landing on the feet is taken by the feet
+            o.AddComponent<BoxCollider>(c => { c.size = new Vector2(w, h - 3) / Art.PixelsPerUnit; c.offset = new Vector2(0f, Art.Units(1.5f)); c.friction = friction; });
+        else
+            o.AddComponent<BoxCollider>(c => { c.size = new Vector2(w, h) / Art.PixelsPerUnit; c.friction = friction; });
+        o.AddComponent<SpriteRenderer>(r => { r.sprite = SkinSprite(spec.kind, spec.far); r.sortingOrder = order; });
+
+        var boneObject = new SceneObject("Bone", null);
+        boneObject.transform.SetParent(o.transform, false);
+        var boneRenderer = boneObject.AddComponent<SpriteRenderer>(r => { r.sprite = BoneSprite(spec.kind); r.sortingOrder = order - 1; });
+        var bone = boneObject.AddComponent<Bone>(b => b.spriteRenderer = boneRenderer);
+
+        o.AddComponent<WoundBehaviour>(wb =>
+        {
+            wb.bone = bone;
+            wb.woundColor = WoundColor;
+            wb.zombieColor = Color.FromHex("#6b8a55");
+            wb.gunParticle = Blood.Spray;
+            wb.knifeParticle = Blood.Spurt;
+        });
+        var living = o.AddComponent<LivingBehaviour>(l =>
+        {
+            l.health = spec.health;
+            l.hitParticle = Blood.Spray;
+            l.decal = Blood.Decal;
+            l.woundDecal = Blood.Decal;
+            l.physicalDamage = DamageTable();
+            l.burnColor = Color.FromHex("#2a1c14");
+            l.boneBurnColor = Color.FromHex("#1a120c");
+        });
+        var blood = o.AddComponent<LiquidSource>(s =>
+        {
+            s.sourceType = LiquidSource.SourceType.Living;
+            s.generateLiquid = true;
+            s.capacity = spec.health;
+            s.fluidUnits = spec.health;
+        });
+        living.liquidSource = blood;
+        var fire = o.AddComponent<FireDamage>(f =>
+        {
+            f.livingBehaviour = living;
+            f.isHumanoid = true;
+            f.animationID = BurnId;
+        });
+        living.fireDamageBehaviour = fire;
+        // blades stick in a part through its sensor; bullets go through a part
+        Arsenal.MeleeBuilder.Stabbable(o, new Vector2(w, h) / Art.PixelsPerUnit);
+        o.AddComponent<LumbagableObject>(l => l.strength = 1f);
+        o.AddComponent<PhysicalBehaviour>(pb =>
+        {
+            pb.collisionAudioClips = HumanoidSounds.Thuds;
+            pb.hitSounds = HumanoidSounds.Thuds;
+            pb.hitParticle = Blood.Spray;
+            pb.velocityMagnitudeToPlay = 2.5f;
+            pb.massiveSoundFix = sound;
+        });
+        Transform? connection = spec.parent != null ? Marker(o, "Connection", spec.anchor).transform : null;
+        o.AddComponent<LivingPart>(p =>
+        {
+            p.force = BalanceForce;
+            p.animForce = PoseAnimForce;
+            p.partConnection = connection;
+            p.canBreak = spec.parent != null && spec.kind != Kind.Head; // a broken neck would take the whole body with it
+            p.breakSound = HumanoidSounds.BoneCrack;
+            p.breakWoundRadius = new[] { new Vector2(2f, 2f), new Vector2(3f, 2f), new Vector2(2f, 3f) };
+            // the jump's impulse goes into the trunk, which carries the limbs with it: 2 × 35 over 27 kg is a hop of about 0.4 units
+            p.applyJumpForce = spec.kind is Kind.Torso or Kind.Head;
+        });
+        if (spec.parent != null)
+            o.AddComponent<HingeJoint>(j =>
+            {
+                j.anchor = spec.anchor / Art.PixelsPerUnit;
+                j.limits = new JointAngleLimits(spec.lower, spec.upper);
+                j.useLimits = true;
+            });
+    }
+
+    static SceneObject Marker(SceneObject parent, string name, Vector2 px)
+    {
+        var m = new SceneObject(name, null);
+        m.transform.SetParent(parent.transform, false);
+        m.transform.localPosition = new Vector3(px / Art.PixelsPerUnit, 0f);
+        return m;
+    }
+
+    /// <summary>The invisible skeleton the clips play on: one bone per part, nested as the body is, placed at the joints.</summary>
+    static Transform BuildSkeleton(SceneObject root)
+    {
+        var skeleton = new SceneObject("Skeleton", null);
+        skeleton.transform.SetParent(root.transform, false);
+        var bones = new Dictionary<string, Transform> { [""] = skeleton.transform };
+        foreach (var path in HumanoidClips.Bones)
+        {
+            int slash = path.LastIndexOf('/');
+            var parentPath = slash < 0 ? "" : path[..slash];
+            var b = new SceneObject(path[(slash + 1)..], null);
+            b.transform.SetParent(bones[parentPath], false);
+            bones[path] = b.transform;
+        }
+        skeleton.AddComponent<Animator>(a => a.controller = HumanoidClips.Controller);
+        return skeleton.transform;
+    }
+
+    /// <summary>
+    /// The animation table, by id: which parts follow the skeleton in each clip and how strongly. Feet keep balancing
+    /// flat while walking and sitting; the torso and head keep balancing upright except while getting up.
+    /// </summary>
+    static HumanoidBehaviour.Animation[] AnimationTable(Dictionary<string, LivingPart> p)
+    {
+        string[] limbs = { "UpperArmFront", "LowerArmFront", "HandFront", "UpperArmBack", "LowerArmBack", "HandBack",
+            "UpperLegFront", "LowerLegFront", "UpperLegBack", "LowerLegBack" };
+        // the feet are left to balance flat on the ground while the rest gets up over them
+        string[] allButFeet = Parts.Where(s => s.kind != Kind.Foot).Select(s => s.name).ToArray();
+        string[] withTorso = limbs.Append("Torso").Append("Head").ToArray();
+
+        HumanoidBehaviour.AnimatedPart Row(string name, float animForce, bool animated = true) => new()
+        {
+            livingPart = p[name], isAnimated = animated, isChangeAnimationForce = true, animationForce = animForce,
+        };
+        HumanoidBehaviour.Animation Anim(string trigger, string[] names, float force) =>
+            new() { animationName = trigger, animatedParts = names.Select(n => Row(n, force)).ToArray() };
+
+        return new[]
+        {
+            Anim(HumanoidClips.WalkName, limbs, WalkAnimForce),
+            Anim(HumanoidClips.SitName, limbs, PoseAnimForce),
+            Anim(HumanoidClips.JumpName, limbs, WalkAnimForce),
+            Anim(HumanoidClips.FallName, withTorso, PoseAnimForce),
+            Anim(HumanoidClips.BurnName, limbs, WalkAnimForce),
+            Anim(HumanoidClips.GetUpFaceDownName, allButFeet, GetUpAnimForce),
+            Anim(HumanoidClips.GetUpFaceUpName, allButFeet, GetUpAnimForce),
+            Anim(HumanoidClips.ZombieWalkName, limbs, WalkAnimForce),
+        };
+    }
+}

@@ -1,0 +1,44 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Content.Entities;
+
+/// <summary>The humanoid's own sounds, made once: body thuds for hard contacts and the crack of a breaking bone.</summary>
+public static class HumanoidSounds
+{
+    static AudioClip[]? s_thuds;
+    static AudioClip? s_crack;
+    static readonly object s_lock = new();
+
+    public static AudioClip[] Thuds
+    {
+        get
+        {
+            lock (s_lock)
+                return s_thuds ??= new[]
+                {
+                    Synth.Impact("Body thud 1", ImpactMaterial.Flesh, 31),
+                    Synth.Impact("Body thud 2", ImpactMaterial.Flesh, 32),
+                    Synth.Impact("Body thud 3", ImpactMaterial.Flesh, 33),
+                };
+        }
+    }
+
+    /// <summary>A dry snap: a click of high noise over a short low knock.</summary>
+    public static AudioClip BoneCrack
+    {
+        get
+        {
+            lock (s_lock)
+                return s_crack ??= AudioClip.Synthesize("Bone crack", 0.18f, 22050, (b, r) =>
+                {
+                    Synth.Noise(b, 1f, 77);
+                    Synth.HighPass(b, r, 1800f);
+                    var knock = new float[b.Length];
+                    Synth.Sweep(knock, r, 320f, 140f, 0.6f);
+                    Synth.MixInto(b, knock);
+                    Synth.Decay(b, r, 0.0005f, 0.03f);
+                    Synth.Normalize(b, 0.85f);
+                });
+        }
+    }
+}

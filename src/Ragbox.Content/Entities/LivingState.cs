@@ -1,0 +1,68 @@
+using System.Text.Json;
+using Ragbox.Engine;
+using Ragbox.Engine.Automation;
+using Ragbox.Game;
+
+namespace Ragbox.Content.Entities;
+
+/// <summary>
+/// The state file's sections on living things: "living" lists every living body part (health, blood, death,
+/// zombie and burning flags, painted pixels) and "humanoids" every humanoid (standing, running animation, facing).
+/// </summary>
+public static class LivingState
+{
+    public const string LivingSection = "living", HumanoidsSection = "humanoids";
+
+    /// <summary>Adds the two sections once; calling it again changes nothing.</summary>
+    public static void Register()
+    {
+        lock (StateWriter.sections)
+        {
+            foreach (var (name, _) in StateWriter.sections) if (name == LivingSection) return;
+            StateWriter.sections.Add((LivingSection, WriteLiving));
+            StateWriter.sections.Add((HumanoidsSection, WriteHumanoids));
+        }
+    }
+
+    static void WriteLiving(Utf8JsonWriter w, Scene scene)
+    {
+        w.WriteStartArray();
+        foreach (var o in scene.objects)
+        {
+            if (!o.exists || o.isBeingRemoved) continue;
+            var l = o.GetComponent<LivingBehaviour>();
+            if (l == null) continue;
+            w.WriteStartObject();
+            w.WriteString("name", o.name);
+            w.WriteNumber("health", StateWriter.R(l.health));
+            w.WriteNumber("maxHealth", StateWriter.R(l.maxHealth));
+            if (l.liquidSource != null) w.WriteNumber("fluidUnits", StateWriter.R(l.liquidSource.fluidUnits)); else w.WriteNull("fluidUnits");
+            w.WriteBoolean("isDead", l.isDead);
+            w.WriteBoolean("isZombie", l.isZombie);
+            w.WriteBoolean("isBurning", l.fireDamageBehaviour != null && l.fireDamageBehaviour.isBurning);
+            w.WriteNumber("paintedPixels", l.woundBehaviour?.paintedPixels.Count ?? 0);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
+    static void WriteHumanoids(Utf8JsonWriter w, Scene scene)
+    {
+        w.WriteStartArray();
+        foreach (var o in scene.objects)
+        {
+            if (!o.exists || o.isBeingRemoved) continue;
+            var h = o.GetComponent<HumanoidBehaviour>();
+            if (h == null) continue;
+            w.WriteStartObject();
+            w.WriteString("name", o.name);
+            w.WriteBoolean("isGrounded", h.isGrounded);
+            w.WriteNumber("currentAnimationID", h.currentAnimationID);
+            w.WriteNumber("facing", o.transform.localScale.X < 0f ? -1 : 1);
+            w.WriteBoolean("isDead", h.mainLivingBehaviour != null && h.mainLivingBehaviour.isDead);
+            w.WriteBoolean("isKnockout", h.mainLivingPart != null && h.mainLivingPart.isKnockout);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+}

@@ -1,0 +1,123 @@
+using System.Collections;
+using System.Numerics;
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>
+/// Lets an object burn: a fire attached to it, burn health lost in ticks and passed on to its living body, the
+/// humanoid's burning animation, and being burnt down for good. Lit by fire particles, put out by extinguisher ones.
+/// </summary>
+public sealed class FireDamage : Component
+{
+    [Serializable]
+    public sealed class OnBurned : EventHook { }
+
+    public const float TickSeconds = 1.5f, CooldownSeconds = 1f;
+
+    public int health = 100;
+    public int damagePerBurn = 15;
+    public bool hasBurnCoroutine = true;
+    public bool isCanBurning = true;
+    public bool isBurning;
+    public bool stopFireOnBurned;
+    public LivingBehaviour? livingBehaviour;
+    public bool isHumanoid;
+    public HumanoidBehaviour? humanoidBehaviour;
+    public int animationID = -1;
+    public string fireTag = "Fire";
+    public string extinguisherTag = "Extinguisher";
+    /// <summary>The visible fire attached to a burning object.</summary>
+    public Transform? firePrefab;
+    public FireDamage[] additionalExtinguishing = Array.Empty<FireDamage>();
+    public OnBurned onBurned = new();
+    public OnBurned onBurnedDown = new();
+    public bool isFireSpawned;
+    public bool isBurned;
+    public SceneObject? spawnedFire;
+    public bool isBurnCooldown;
+    Transform? _transform;
+    [NonCopied] Routine? burnCoroutine;
+
+    protected override void Awake() => _transform = transform;
+
+    public void StartBurning()
+    {
+        if (isBurned || !isCanBurning || isBurning || isBurnCooldown) return;
+        onBurned.Invoke();
+        isBurning = true;
+        if (!isFireSpawned) SpawnFire();
+        if (hasBurnCoroutine) burnCoroutine = StartRoutine(BurnTicks());
+        if (livingBehaviour != null && Exists(livingBehaviour)) livingBehaviour.StartBurning();
+        if (isHumanoid && humanoidBehaviour != null && Exists(humanoidBehaviour) && humanoidBehaviour.currentAnimationID != animationID)
+            humanoidBehaviour.SetAnimation(animationID);
+    }
+
+    public void StopBurning()
+    {
+        isBurning = false;
+        isFireSpawned = false;
+        if (spawnedFire != null && Exists(spawnedFire)) Destroy(spawnedFire);
+        spawnedFire = null;
+        if (sceneObject.activeInHierarchy) StartRoutine(BurnCooldown());
+        StopRoutine(burnCoroutine);
+        burnCoroutine = null;
+        if (isHumanoid && humanoidBehaviour != null && Exists(humanoidBehaviour) && humanoidBehaviour.currentAnimationID == animationID)
+            humanoidBehaviour.StopAnimation();
+        for (int i = 0; i < additionalExtinguishing.Length; i++)
+        {
+            var other = additionalExtinguishing[i];
+            if (other == null || other == this || !Exists(other) || !other.isBurning) continue;
+            other.StopBurning();
+            if (other.livingBehaviour != null) other.StopRoutine(other.livingBehaviour.stagePaintingCoroutine);
+        }
+    }
+
+    void SpawnFire()
+    {
+        if (firePrefab == null || scene == null) return;
+        var t = _transform ?? transform;
+        var fire = scene.Instantiate(firePrefab.sceneObject, t.position, 0f);
+        fire.transform.SetParent(t, true);
+        if (!fire.activeSelf) fire.SetActive(true);
+        var s = fire.transform.localScale;
+        if (s.X < 0f) fire.transform.localScale = new Vector3(-s.X, s.Y, 0f); // flames are never mirrored
+        spawnedFire = fire;
+        isFireSpawned = true;
+    }
+
+    IEnumerator BurnTicks()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(TickSeconds);
+            if (!isBurning) yield break;
+            health -= damagePerBurn;
+            if (livingBehaviour != null && Exists(livingBehaviour) && livingBehaviour.isCanBurn)
+                livingBehaviour.Damage(damagePerBurn, false, true);
+            if (health > 0) continue;
+            isBurned = true;
+            if (stopFireOnBurned) StopBurning();
+            onBurnedDown.Invoke();
+            yield break;
+        }
+    }
+
+    IEnumerator BurnCooldown()
+    {
+        isBurnCooldown = true;
+        yield return Wait.Seconds(CooldownSeconds);
+        isBurnCooldown = false;
+    }
+
+    protected override void OnParticleHit(SceneObject emitter)
+    {
+        if (!isCanBurning || emitter == null) return;
+        if (isBurning && emitter.CompareTag(extinguisherTag))
+        {
+            StopBurning();
+            if (livingBehaviour != null && Exists(livingBehaviour)) livingBehaviour.StopRoutine(livingBehaviour.stagePaintingCoroutine);
+        }
+        else if (!isBurning && !isBurned && emitter.CompareTag(fireTag)) StartBurning();
+    }
+}

@@ -1,0 +1,315 @@
+using System.Numerics;
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>
+/// The paintable sprite of a body part. On creation it makes private, writable copies of the skin texture and of
+/// the bone texture under it; wounds are painted into them pixel by pixel (a plain wound darkens an elliptical
+/// patch that fades into the skin towards its edge, a deep one thins the skin so the bone shows and tints the bone).
+/// Painted skin pixels are listed so they can be restored and saved. Every wound of the game goes through
+/// <see cref="CreateWound"/>; with gore off it paints nothing.
+/// </summary>
+public sealed class WoundBehaviour : Component
+{
+    public SpriteRenderer? spriteRenderer;
+    public float pixelsPerUnit = DefaultPixelsPerUnit;
+    /// <summary>The unpainted skin texture; never written.</summary>
+    public Texture? startTexture;
+    /// <summary>Writable copy of the skin texture; all skin painting goes here.</summary>
+    public Texture? woundedTexture;
+    /// <summary>Writable copy of the bone texture.</summary>
+    public Texture? paintedBoneTexture;
+    public Sprite? paintedSprite;
+    public Sprite? paintedBoneSprite;
+    public Bone? bone;
+    public Color woundColor = new(0.45f, 0.04f, 0.04f, 1f);
+    public Color zombieColor = new(0.35f, 0.5f, 0.3f, 1f);
+    public List<Color> woundColorShades = new();
+    public List<Color> zombieColorShades = new();
+    /// <summary>Effect of a blade hit.</summary>
+    public SceneObject? knifeParticle;
+    /// <summary>Effect of a bullet hit.</summary>
+    public SceneObject? gunParticle;
+    public Collider? thisCollider;
+    /// <summary>The gore setting as it was when this part was created.</summary>
+    public bool isGoreEnabled;
+    /// <summary>The skin is gone here (burnt through or corroded); bullets stop painting wounds.</summary>
+    public bool isBoneOpened;
+    /// <summary>Skin pixels of <see cref="woundedTexture"/> that differ from <see cref="startTexture"/>.</summary>
+    public List<PixelPoint> paintedPixels = new();
+
+    const float DefaultPixelsPerUnit = 32f;
+
+    // shared by every part: a wound's spread looks its neighbours up once and paints them one by one
+    static readonly List<Collider> s_near = new(16);
+
+    protected override void Awake()
+    {
+        spriteRenderer = GetComponent<SpriteRenderer>();
+        thisCollider = GetComponent<Collider>();
+        var sprite = spriteRenderer?.sprite;
+        if (sprite == null || sprite.texture == null)
+        {
+            Log.Error($"{sceneObject.name}: a wound sprite needs a sprite renderer with a sprite.");
+        }
+        else
+        {
+            // a copy of a live part brings its wounds along: the painted sprite is what it shows, the start stays the original's
+            bool copiedPainted = paintedSprite != null;
+            if (!copiedPainted || startTexture == null) startTexture = sprite.texture;
+            pixelsPerUnit = sprite.pixelsPerUnit;
+            paintedSprite = null;
+            CreatePaintingTexture();
+            if (copiedPainted) ShowPaintedSprite();
+        }
+        CreateBonePaintingTexture();
+        isGoreEnabled = Settings.isGoreEnabled;
+    }
+
+    protected override void Start()
+    {
+        woundColorShades = ShadeColor(woundColor, 0.05f, 0.025f);
+        zombieColorShades = ShadeColor(zombieColor, Rand.Range(0.04f, 0.15f), Rand.Range(0.025f, 0.5f));
+    }
+
+    /// <summary>(Re)makes <see cref="woundedTexture"/> from the texture the sprite shows now.</summary>
+    public void CreatePaintingTexture()
+    {
+        var src = spriteRenderer?.sprite?.texture;
+        if (src == null) return;
+        woundedTexture = new Texture(src.width, src.height) { name = src.name + " wounded", filterPoint = true };
+        src.pixels.CopyTo(woundedTexture.pixels);
+        woundedTexture.Apply();
+    }
+
+    void CreateBonePaintingTexture()
+    {
+        paintedBoneTexture = null;
+        var boneRenderer = bone?.spriteRenderer ?? bone?.GetComponent<SpriteRenderer>();
+        var src = boneRenderer?.sprite?.texture;
+        if (src == null) return;
+        bool copiedPainted = paintedBoneSprite != null;
+        paintedBoneTexture = new Texture(src.width, src.height) { name = src.name + " painted", filterPoint = true };
+        src.pixels.CopyTo(paintedBoneTexture.pixels);
+        paintedBoneTexture.Apply();
+        paintedBoneSprite = null;
+        if (copiedPainted) ShowPaintedBoneSprite();
+    }
+
+    /// <summary>Three shades of a colour: itself, moved towards opaque white by w, and towards opaque black by k.</summary>
+    static List<Color> ShadeColor(Color c, float whiteShare, float blackShare)
+    {
+        float w = Maths.Clamp01(whiteShare), k = Maths.Clamp01(blackShare);
+        return new List<Color>(3)
+        {
+            c,
+            new(c.r + (1f - c.r) * w, c.g + (1f - c.g) * w, c.b + (1f - c.b) * w, c.a + (1f - c.a) * w),
+            new(c.r * (1f - k), c.g * (1f - k), c.b * (1f - k), c.a + (1f - c.a) * k),
+        };
+    }
+
+    // ---- wounds ----
+
+    /// <summary>
+    /// Paints a wound at a world point, radii in texture pixels. With <paramref name="multiWound"/> every wound sprite
+    /// within <paramref name="multiWoundRadius"/> world units gets it (this one only if its own collider is among them).
+    /// </summary>
+    public void CreateWound(Vector2 position, Vector2 radius, WoundType woundType, bool multiWound, List<SceneObject>? multiWoundIgnored,
+        float multiWoundRadius, float criticalAlphaLost)
+    {
+        if (!isGoreEnabled) return;
+        if (multiWound)
+        {
+            var near = s_near;
+            Physics.OverlapCircle(position, multiWoundRadius, near);
+            for (int i = 0; i < near.Count; i++)
+            {
+                var c = near[i];
+                if (c == null || !Exists(c)) continue;
+                var o = c.sceneObject;
+                if (multiWoundIgnored != null && multiWoundIgnored.Contains(o)) continue;
+                var wb = o.GetComponent<WoundBehaviour>();
+                // the spread paints each neighbour alone, so the shared list is not reused underneath
+                wb?.CreateWound(position, radius, woundType, false, null, 0.2f, criticalAlphaLost);
+            }
+            near.Clear();
+            return;
+        }
+        Paint(PixelPosition(position), radius, woundType, criticalAlphaLost);
+    }
+
+    /// <summary>
+    /// Texture coordinates (0..1 across the sprite) of a world point, from three corners of the sprite as drawn:
+    /// A shows column 0 of the top row, B the last column of the top row, C column 0 of the bottom row. Distances are
+    /// unsigned, so points outside the sprite fold back into it or land beyond 1.
+    /// </summary>
+    public Vector2 PixelPosition(Vector2 position)
+    {
+        var sprite = spriteRenderer?.sprite;
+        Rect lb;
+        if (sprite != null) lb = sprite.bounds;
+        else if (startTexture != null) lb = new Rect(-new Vector2(startTexture.width, startTexture.height) * 0.5f / pixelsPerUnit, new Vector2(startTexture.width, startTexture.height) / pixelsPerUnit);
+        else return Vector2.Zero;
+        var m = transform.worldMatrix;
+        if (spriteRenderer != null && (spriteRenderer.flipX || spriteRenderer.flipY))
+            m = m * Affine2.TRS(Vector2.Zero, 0f, new Vector2(spriteRenderer.flipX ? -1f : 1f, spriteRenderer.flipY ? -1f : 1f));
+        var a = m.Apply(new Vector2(lb.xMin, lb.yMax));
+        var b = m.Apply(new Vector2(lb.xMax, lb.yMax));
+        var c = m.Apply(new Vector2(lb.xMin, lb.yMin));
+        float width = SegmentDistance(b, a, c), height = SegmentDistance(c, a, b);
+        float u = width > 0f ? SegmentDistance(position, a, c) / width : 0f;
+        float v = height > 0f ? 1f - SegmentDistance(position, a, b) / height : 0f;
+        return new Vector2(u, v);
+    }
+
+    /// <summary>Distance from <paramref name="q"/> to the segment s–t (to s when they coincide).</summary>
+    static float SegmentDistance(Vector2 q, Vector2 s, Vector2 t)
+    {
+        var st = t - s;
+        float len2 = st.LengthSquared();
+        if (len2 <= 0f) return Vector2.Distance(q, s);
+        float k = Maths.Clamp01(Vector2.Dot(q - s, st) / len2);
+        return Vector2.Distance(q, s + st * k);
+    }
+
+    void Paint(Vector2 uv, Vector2 radius, WoundType woundType, float criticalAlphaLost)
+    {
+        var tex = woundedTexture;
+        if (tex == null) return;
+        int w = tex.width, h = tex.height;
+        int cx = (int)MathF.Floor(uv.X * w), cy = (int)MathF.Floor(uv.Y * h);
+        float rx = radius.X, ry = radius.Y;
+        bool boneChanged = false;
+        var shades = woundColorShades; // every type draws from the wound shades; zombie skin is repainted pixel by pixel
+        var pixels = tex.pixels;
+        for (int x = (int)(-rx); x < rx; x++)
+        {
+            for (int y = (int)(-ry); y < ry; y++)
+            {
+                if ((x * x) / (rx * rx) + (y * y) / (ry * ry) > 1f) continue;
+                int px = cx + x, py = cy + y;
+                if (px < 0 || px >= w || py < 0 || py >= h) continue;
+                Color p = pixels[py * w + px];
+                var s = shades.Count > 0 ? shades[Rand.Range(0, shades.Count)] : woundColor;
+                Color result;
+                switch (woundType)
+                {
+                    case WoundType.Wound:
+                        if (p.a > 0f)
+                        {
+                            float k = Rand.Range(1.05f, 1.25f);
+                            float tx = Maths.Clamp01(MathF.Abs(x / rx) * k), ty = Maths.Clamp01(MathF.Abs(y / ry) * k);
+                            float r = s.r + (p.r - s.r) * tx, g = s.g + (p.g - s.g) * tx, b = s.b + (p.b - s.b) * tx;
+                            r += (p.r - r) * ty; g += (p.g - g) * ty; b += (p.b - b) * ty;
+                            // a lone column of skin is erased; outside the texture counts as empty
+                            bool leftEmpty = px - 1 < 0 || pixels[py * w + px - 1].a == 0;
+                            bool rightEmpty = px + 1 >= w || pixels[py * w + px + 1].a == 0;
+                            result = new Color(r, g, b, leftEmpty && rightEmpty ? 0f : p.a);
+                        }
+                        else result = new Color(s.r, s.g, s.b, 0f);
+                        break;
+                    case WoundType.Critical:
+                        if (p.a > 0f)
+                        {
+                            var bp = GetBonePixel(new PixelPoint(px, py));
+                            float alpha;
+                            if (bp.a > 0f)
+                            {
+                                alpha = p.a - criticalAlphaLost;
+                                float d = Maths.Clamp01(1f - alpha);
+                                PaintBone(new PixelPoint(px, py), new Color(p.r + (bp.r - p.r) * d, p.g + (bp.g - p.g) * d, p.b + (bp.b - p.b) * d, 1f));
+                                boneChanged = true;
+                            }
+                            else alpha = 0f;
+                            result = new Color(s.r, s.g, s.b, Maths.Clamp01(alpha));
+                        }
+                        else result = new Color(s.r, s.g, s.b, 0f);
+                        break;
+                    default:
+                        result = s;
+                        break;
+                }
+                pixels[py * w + px] = result.ToColor32();
+                var point = new PixelPoint(px, py);
+                if (!paintedPixels.Contains(point)) paintedPixels.Add(point);
+            }
+        }
+        tex.Apply();
+        if (boneChanged) paintedBoneTexture?.Apply();
+        if (paintedSprite == null) ShowPaintedSprite();
+    }
+
+    /// <summary>Tints one bone pixel under a deep wound, once in the part's life.</summary>
+    void PaintBone(PixelPoint point, Color c)
+    {
+        if (bone == null || !Exists(bone) || paintedBoneTexture == null) return;
+        if (bone.paintedPixels.Contains(point)) return;
+        bone.paintedPixels.Add(point);
+        var o = bone.startTexture != null ? bone.startTexture.GetPixel(point.x, point.y) : paintedBoneTexture.GetPixel(point.x, point.y);
+        float t = Maths.Clamp01(Rand.Range(0.65f, 0.75f));
+        paintedBoneTexture.SetPixel(point.x, point.y, new Color(c.r + (o.r - c.r) * t, c.g + (o.g - c.g) * t, c.b + (o.b - c.b) * t, 1f));
+        if (paintedBoneSprite == null) ShowPaintedBoneSprite();
+    }
+
+    // ---- single pixels (the caller uploads after its batch) ----
+
+    public void PaintPixel(PixelPoint point, Color color)
+    {
+        if (woundedTexture == null) return;
+        woundedTexture.SetPixel(point.x, point.y, color);
+        if (paintedSprite == null) ShowPaintedSprite();
+    }
+
+    public void PaintBonePixel(PixelPoint point, Color color)
+    {
+        if (paintedBoneTexture == null) return;
+        paintedBoneTexture.SetPixel(point.x, point.y, color);
+        if (paintedBoneSprite == null) ShowPaintedBoneSprite();
+    }
+
+    /// <summary>A pixel of the painted bone; clear where there is no bone (no bone sprite, or outside its texture).</summary>
+    public Color GetBonePixel(PixelPoint point)
+    {
+        var t = paintedBoneTexture;
+        if (t == null || !t.InBounds(point.x, point.y)) return Color.clear;
+        return t.GetPixel(point.x, point.y);
+    }
+
+    void ShowPaintedSprite()
+    {
+        if (woundedTexture == null) return;
+        paintedSprite = Sprite.Create(woundedTexture, pixelsPerUnit);
+        paintedSprite.name = woundedTexture.name;
+        if (spriteRenderer != null) spriteRenderer.sprite = paintedSprite;
+    }
+
+    void ShowPaintedBoneSprite()
+    {
+        if (paintedBoneTexture == null) return;
+        var boneRenderer = bone?.spriteRenderer;
+        float ppu = boneRenderer?.sprite?.pixelsPerUnit ?? pixelsPerUnit;
+        paintedBoneSprite = Sprite.Create(paintedBoneTexture, ppu);
+        paintedBoneSprite.name = paintedBoneTexture.name;
+        if (boneRenderer != null) boneRenderer.sprite = paintedBoneSprite;
+    }
+
+    // ---- hit effects ----
+
+    /// <summary>
+    /// Spawns a hit effect at a world point. A direction turns the effect's spray axis along it (bullets pass the
+    /// surface normal); the zero vector turns it by <paramref name="rotationY"/> degrees instead (blades pass their angle).
+    /// </summary>
+    public SceneObject? CreateParticle(Vector3 position, SceneObject? particle, Vector2 rotationVector, float rotationY)
+    {
+        if (particle == null || scene == null) return null;
+        var copy = scene.Instantiate(particle, position, 0f);
+        copy.transform.rotation = rotationVector == Vector2.Zero
+            ? rotationY
+            : MathF.Atan2(rotationVector.Y, rotationVector.X) * Maths.Rad2Deg;
+        var zone = copy.GetComponent<ParticleZone>();
+        if (zone != null) zone.mainCollider = thisCollider;
+        if (sceneObject.activeInHierarchy) copy.transform.SetParent(transform, true);
+        return copy;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Ragbox.Game;
+
+/// <summary>How a wound repaints the skin: a plain wound, a deep one showing the bone, a plain repaint, zombie skin.</summary>
+public enum WoundType
+{
+    Wound = 0,
+    Critical = 1,
+    Painting = 2,
+    Zombie = 3,
+}
