@@ -268,8 +268,8 @@ public static class InterfaceArt
             captions = new[]
             {
                 "Drag an item out of the inventory and let go where it should land.",
-                "Tap an item twice, quickly, for its menu: freeze, flip, resize and more.",
-                "Hold a finger still on empty ground, then draw a box around items to select them all.",
+                "Double-tap an item for its menu: freeze, flip, resize and more.",
+                "Hold still on empty ground, then draw a box to select many items.",
             },
         },
         new Tutorial(Show(Liquids(), "Tutorial liquids"))

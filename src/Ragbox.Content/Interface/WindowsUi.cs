@@ -63,7 +63,7 @@ public static class WindowsUi
         var picture = UIBuilder.Image(card, null, new Vector2(768f, 432f), "Page");
         picture.uiRect.Place(UiKit.Top, new Vector2(0f, -24f), new Vector2(768f, 432f));
         picture.preserveAspect = true;
-        var caption = UiKit.Label(card, "", UIStyle.fontSize, TextAnchor.MiddleCenter, UiKit.Bottom, new Vector2(0f, 82f), new Vector2(768f, 56f), "Caption");
+        var caption = UiKit.Label(card, "", UIStyle.fontSize * 0.95f, TextAnchor.MiddleCenter, UiKit.Bottom, new Vector2(0f, 82f), new Vector2(800f, 56f), "Caption");
 
         var previous = UiKit.Button(card, "Previous", null, new Vector2(0f, 0f), new Vector2(36f, 18f), new Vector2(170f, 52f), "Tutorial previous");
         var close = UiKit.Button(card, "Close", null, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(170f, 52f), "Tutorial close");
