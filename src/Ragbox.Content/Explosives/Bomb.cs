@@ -14,16 +14,16 @@ public static class Bomb
             b => PropBuilder.Circle(b, PropMaterial.Metal, 9.5f));
         var bomb = o.AddComponent<BombBehaviour>(b =>
         {
-            b.explosionRadius = 4.5f;
+            b.explosionRadius = 3.6f;
             b.explosionForce = 1100f;
             b.explosionTime = 3f;
             b.explosionSound = ArsenalSounds.BigBlast[0];
             b.particle = ArsenalParticles.FireBurst(1.6f);
             b.decalRadius = 1.5f;
-            b.chanceToTearPart = 45;
-            b.damage = new[] { 60, 90 };
+            b.chanceToTearPart = 12;
+            b.damage = new[] { 22, 36 };
             b.woundRadius = ExplosiveBuilder.BlastWounds;
-            b.criticalChance = new[] { 30, 60 };
+            b.criticalChance = new[] { 15, 30 };
             b.criticalWoundRadius = ExplosiveBuilder.BlastCriticals;
             b.chainReaction = true;
         });

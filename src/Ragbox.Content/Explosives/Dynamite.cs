@@ -20,10 +20,10 @@ public static class Dynamite
             b.explosionTime = 4f;
             b.explosionSound = ArsenalSounds.SmallBlast[1];
             b.particle = ArsenalParticles.FireBurst(1.2f);
-            b.chanceToTearPart = 25;
-            b.damage = new[] { 40, 60 };
+            b.chanceToTearPart = 8;
+            b.damage = new[] { 16, 26 };
             b.woundRadius = ExplosiveBuilder.BlastWounds;
-            b.criticalChance = new[] { 20, 40 };
+            b.criticalChance = new[] { 10, 20 };
             b.criticalWoundRadius = ExplosiveBuilder.BlastCriticals;
         });
         ExplosiveBuilder.Action(o, bomb, nameof(BombBehaviour.Interact));

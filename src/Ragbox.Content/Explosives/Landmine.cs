@@ -22,10 +22,10 @@ public static class Landmine
             b.explosionTime = Fuse;
             b.explosionSound = ArsenalSounds.SmallBlast[0];
             b.particle = ArsenalParticles.FireBurst(1.3f);
-            b.chanceToTearPart = 60;
-            b.damage = new[] { 70, 100 };
+            b.chanceToTearPart = 25;
+            b.damage = new[] { 30, 45 };
             b.woundRadius = ExplosiveBuilder.BlastWounds;
-            b.criticalChance = new[] { 40, 70 };
+            b.criticalChance = new[] { 25, 45 };
             b.criticalWoundRadius = ExplosiveBuilder.BlastCriticals;
             b.chainReaction = true;
         });

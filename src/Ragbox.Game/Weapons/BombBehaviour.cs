@@ -47,7 +47,6 @@ public class BombBehaviour : Component
     [NonCopied] bool _exploded;
     [NonCopied] readonly List<Collider> _affected = new();
     [NonCopied] readonly List<Collider> _decalHits = new();
-    [NonCopied] readonly List<RaycastHit> _rayHits = new();
 
     protected override void Awake()
     {
@@ -120,14 +119,7 @@ public class BombBehaviour : Component
         var dir = B.transform.position.XY() - P;
         float dist = dir.Length();
 
-        Physics.RaycastAll(P, dir, dist + RayExtra, _rayHits);
-        bool found = false;
-        Vector2 H = default;
-        for (int k = 0; k < _rayHits.Count; k++)
-        {
-            var h = _rayHits[k];
-            if (h.sceneObject == obj && h.collider != null && !h.collider.isTrigger) { H = h.point; found = true; break; }
-        }
+        bool found = BlastRay.FirstHit(obj, B.rb, P, dir, dist + RayExtra, out var H);
         if (!found) return;
 
         float m = B.nearExplosiveMultiplier >= 2 && dist <= criticalDistance ? B.nearExplosiveMultiplier : 1f;

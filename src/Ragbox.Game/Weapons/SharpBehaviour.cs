@@ -87,7 +87,7 @@ public class SharpBehaviour : Component
         if (stabbed == null) return;
 
         var point = collision.otherCollider != null ? collision.otherCollider.ClosestPoint(tip) : tip;
-        CreateJoint(stabbed);
+        CreateJoint(stabbed, collision.relativeVelocity);
 
         if (stabSound != null && !soundCooldown && audioSource != null)
         {
@@ -123,7 +123,7 @@ public class SharpBehaviour : Component
         soundCooldown = false;
     }
 
-    void CreateJoint(PhysicalBehaviour stabbed)
+    void CreateJoint(PhysicalBehaviour stabbed, Vector2 relativeVelocity)
     {
         var body = stabbed.rb;
         float lo = sharpLimits != null && sharpLimits.Length > 0 ? sharpLimits[0] : 0f;
@@ -155,6 +155,21 @@ public class SharpBehaviour : Component
                     if (handleColliders[k] != null) Physics.IgnoreCollision(c, handleColliders[k], true);
             }
             else if (bladeCollider != null) Physics.IgnoreCollision(c, bladeCollider, true);
+        }
+
+        // the contact is reported after the solver ran, which already stopped the blade at the surface: give it back
+        // its approach speed along the slide, so its own momentum sinks it in as far as the limits let it
+        var own = GetComponent<RigidBody>();
+        if (own != null && body != null && Exists(own))
+        {
+            var axis = (tr ?? transform).TransformVector(Maths.Direction(joint.angle));
+            if (axis.LengthSquared() > 1e-12f)
+            {
+                axis = Vector2.Normalize(axis);
+                var rel = own.velocity - body.velocity;
+                float approach = Vector2.Dot(-relativeVelocity, axis);
+                own.velocity = body.velocity + rel - axis * Vector2.Dot(rel, axis) + axis * approach;
+            }
         }
 
         if (stabbed.sharpConnector != null) stabbed.sharpConnector.ConnectSharp(this, joint);

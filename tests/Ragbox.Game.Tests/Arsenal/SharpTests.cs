@@ -144,18 +144,20 @@ public class SharpTests
     {
         var w = new GameWorld();
         var target = Target(w, new Vector2(0.8f, 0f));
-        var a = Knife(w, Vector2.Zero);
-        var b = Knife(w, new Vector2(0.95f, 0.8f));
+        // one blade from above, one from the side below it, so the two never cross
+        var a = Knife(w, new Vector2(0f, -0.15f));
+        var b = Knife(w, new Vector2(0.8f, 0.8f));
         b.transform.rotation = 270f;
         w.Frame();
-        Throw(a, 6f);
-        w.Seconds(0.3f);
         b.GetComponent<RigidBody>()!.velocity = new Vector2(0f, -6f);
+        w.Seconds(0.3f);
+        Throw(a, 6f);
         w.Seconds(0.3f);
         var connector = target.GetComponent<SharpConnector>()!;
         Assert.Equal(2, connector.joints.Count);
         // tear the first knife out: it leaves the sensor, its joint goes and it may strike again
         var jointA = a.jointsList[0];
+        target.GetComponent<RigidBody>()!.bodyType = BodyType.Kinematic; // held still: the yank must not drag the other blade out too
         a.GetComponent<RigidBody>()!.position = new Vector2(-2f, 0f);
         a.GetComponent<RigidBody>()!.velocity = Vector2.Zero;
         w.Frame(3);

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Ragbox.Content.Scenes;
+using Ragbox.Engine;
+using Ragbox.Game;
+
+namespace Ragbox.Bench;
+
+/// <summary>
+/// Ten bombs go off together in a pile of 30 humanoids and 50 breakable and plain props: every blast queries its
+/// radius, casts a ray to each collider in it, pushes, damages, wounds, tears joints and bursts crates into planks.
+/// Times every frame around the blast and reports the blast frame on its own.
+/// </summary>
+public sealed class BlastScenario : IBenchScenario
+{
+    public string Name => "blast";
+
+    const int Humanoids = 30, Props = 50, Bombs = 10, Before = 30, After = 150;
+    const float Step = 1f / 60f;
+    static readonly string[] PropNames = { "Wooden crate", "Wooden box", "Glass bottle", "Vase", "Brick", "Metal barrel", "Glass pane", "Plank" };
+
+    public BenchResult Run(BenchOptions options)
+    {
+        Measure(out _, out _, out _, out _);
+        var samples = Measure(out double blastMs, out double bytes, out int torn, out int broken);
+        var r = new BenchResult
+        {
+            Scenario = Name,
+            Frames = samples.Count,
+            MedianMs = FrameTimer.Percentile(samples, 0.5),
+            P95Ms = FrameTimer.Percentile(samples, 0.95),
+            BytesPerFrame = bytes,
+        };
+        r.Extra.Add(("blastFrameMs", blastMs));
+        // the same blast with gore off: no wound painting, which tells the blast's own cost from the painter's
+        bool gore = Settings.isGoreEnabled;
+        Settings.isGoreEnabled = false;
+        try { Measure(out double cleanMs, out _, out _, out _); r.Extra.Add(("blastFrameMsGoreOff", cleanMs)); }
+        finally { Settings.isGoreEnabled = gore; }
+        r.Extra.Add(("maxMs", samples.Max()));
+        r.Extra.Add(("tornJoints", torn));
+        r.Extra.Add(("brokenProps", broken));
+        return r;
+    }
+
+    static List<double> Measure(out double blastMs, out double bytesPerFrame, out int tornJoints, out int brokenProps)
+    {
+        Setup.Fresh();
+        var scene = new Scene(SandboxScene.Name, SandboxScene.BuildIndex);
+        SandboxScene.Build(scene);
+        for (int i = 0; i < Humanoids; i++) SandboxScene.Place(scene, "Humanoid", new Vector2(-6f + (i % 15) * 0.8f, 0.2f + (i / 15) * 2.2f));
+        var breakables = new List<DestructionBehaviour>();
+        for (int i = 0; i < Props; i++)
+        {
+            var o = SandboxScene.Place(scene, PropNames[i % PropNames.Length], new Vector2(-6.5f + (i % 25) * 0.55f, 4.8f + (i / 25) * 1.1f));
+            var d = o?.GetComponent<DestructionBehaviour>();
+            if (d != null) breakables.Add(d);
+        }
+        for (int i = 0; i < 120; i++) scene.Frame(Step); // the pile settles
+
+        var bombs = new List<BombBehaviour>();
+        for (int i = 0; i < Bombs; i++)
+        {
+            var b = SandboxScene.Place(scene, "Bomb", new Vector2(-5.5f + i * 1.2f, 0.4f))!.GetComponent<BombBehaviour>()!;
+            b.explosionTime = Before * Step;
+            bombs.Add(b);
+        }
+        scene.Frame(Step);
+        var joints = new List<HingeJoint>();
+        foreach (var o in scene.objects) { var j = o.GetComponent<LivingPart>()?.connectedJoint; if (j != null) joints.Add(j); }
+        foreach (var b in bombs) b.Interact();
+
+        var timer = new FrameTimer();
+        timer.BeginMeasuring();
+        blastMs = 0;
+        for (int f = 0; f < Before + After; f++)
+        {
+            bool wasWhole = Component.Exists(bombs[0]) && !bombs[0].sceneObject.isBeingRemoved;
+            timer.StartFrame();
+            scene.Frame(Step);
+            timer.EndFrame();
+            if (wasWhole && (!Component.Exists(bombs[0]) || bombs[0].sceneObject.isBeingRemoved))
+                blastMs = timer.Samples[^1];
+        }
+        bytesPerFrame = timer.BytesPerFrame;
+        tornJoints = joints.Count(j => !Component.Exists(j));
+        brokenProps = breakables.Count(d => d.isDestructed);
+        var samples = new List<double>(timer.Samples);
+        scene.Unload();
+        return samples;
+    }
+}
