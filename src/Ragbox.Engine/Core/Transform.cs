@@ -69,10 +69,26 @@ public sealed class Transform : Component
         if (newParent == _parent) return;
         if (newParent != null && newParent.IsChildOf(this)) throw new InvalidOperationException("A transform cannot be parented under itself.");
         Vector3 wp = position; float wr = rotation; Vector3 ws = lossyScale;
+        var oldParent = _parent;
+        var world = worldMatrix;
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
-        if (worldPositionStays)
+        bool mirrored = (oldParent != null && oldParent.worldMatrix.Determinant < 0f) || (newParent != null && newParent.worldMatrix.Determinant < 0f);
+        if (worldPositionStays && mirrored)
+        {
+            // Across a mirror the summed angles no longer describe what is drawn: keep the drawn pose instead, by
+            // splitting the new local matrix into a turn and a scale whose x carries the mirror.
+            var local = newParent == null ? world : newParent.worldMatrix.Inverse() * world;
+            float sy = MathF.Sqrt(local.C * local.C + local.D * local.D);
+            float theta = MathF.Atan2(-local.C, local.D);
+            float sx = local.A * MathF.Cos(theta) + local.B * MathF.Sin(theta);
+            float pz = newParent?.position.Z ?? 0f, psz = newParent?.lossyScale.Z ?? 1f;
+            _localPosition = new Vector3(local.Tx, local.Ty, wp.Z - pz);
+            _localRotation = Maths.Repeat360(theta * Maths.Rad2Deg);
+            _localScale = new Vector3(sx, sy, Div(ws.Z, psz));
+        }
+        else if (worldPositionStays)
         {
             if (newParent == null)
             {

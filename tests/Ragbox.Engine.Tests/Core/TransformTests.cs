@@ -41,14 +41,17 @@ public class TransformTests
         c.transform.rotation = 10;
         c.transform.localScale = new Vector3(1, 1, 1);
 
+        var drawn = c.transform.worldMatrix;
         c.transform.SetParent(p.transform);
         Near(new Vector2(5, 7), c.transform.position);
-        Assert.Equal(10f, c.transform.rotation, 3);
+        Near(drawn.Apply(Vector2.UnitX), c.transform.TransformPoint(Vector2.UnitX).WithZ());
+        Near(drawn.Apply(Vector2.UnitY), c.transform.TransformPoint(Vector2.UnitY).WithZ());
         Assert.Equal(1f, c.transform.lossyScale.X, 3);
 
         c.transform.SetParent(null);
         Near(new Vector2(5, 7), c.transform.position);
         Assert.Equal(10f, c.transform.rotation, 3);
+        Assert.Equal(1f, c.transform.lossyScale.X, 3);
     }
 
     [Fact]
@@ -92,5 +95,43 @@ public class TransformTests
         Assert.Null(root.transform.Find("Arm/Foot"));
         Assert.Equal("Arm/Hand", hand.transform.PathFrom(root.transform));
         Assert.Throws<InvalidOperationException>(() => root.transform.SetParent(hand.transform));
+    }
+}
+
+public class MirroredReparentTests
+{
+    static void SameDrawnPose(Affine2 a, Affine2 b)
+    {
+        foreach (var p in new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 1) })
+        {
+            Vector2 pa = a.Apply(p), pb = b.Apply(p);
+            Assert.True(Vector2.Distance(pa, pb) < 1e-3f, $"{p}: {pa} vs {pb}");
+        }
+    }
+
+    [Theory]
+    [InlineData(30f, 0f)]
+    [InlineData(30f, 45f)]
+    [InlineData(-100f, 200f)]
+    public void A_turned_child_keeps_its_drawn_pose_leaving_and_joining_a_mirrored_parent(float childAngle, float parentAngle)
+    {
+        var w = new TestWorld();
+        var p = w.Object("p");
+        p.transform.position = new Vector3(2, 1, 0);
+        p.transform.rotation = parentAngle;
+        p.transform.localScale = new Vector3(-1, 1, 1);
+        var c = w.Object("c");
+        c.transform.SetParent(p.transform, false);
+        c.transform.localPosition = new Vector3(1, 0.5f, 0);
+        c.transform.localRotation = childAngle;
+
+        var drawn = c.transform.worldMatrix;
+        c.transform.SetParent(null);
+        SameDrawnPose(drawn, c.transform.worldMatrix);
+        Assert.True(c.transform.localScale.X < 0f); // the mirror moved into the child's own scale
+
+        c.transform.SetParent(p.transform);
+        SameDrawnPose(drawn, c.transform.worldMatrix);
+        Assert.True(c.transform.localScale.X > 0f);
     }
 }
