@@ -20,7 +20,10 @@ public class AppScreenshotTests
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--screenshot");
         psi.ArgumentList.Add(shot);
-        psi.Environment["RAGBOX_DATA_DIR"] = Path.Combine(dir, "data");
+        // a fresh data folder every run, and no start tutorial over the picture
+        var data = Path.Combine(dir, "data-" + Guid.NewGuid().ToString("N"));
+        psi.Environment["RAGBOX_DATA_DIR"] = data;
+        psi.Environment["RAGBOX_SKIP_TUTORIALS"] = "1";
         psi.Environment["RAGBOX_NO_AUDIO"] = "1";
         using var p = Process.Start(psi)!;
         string err = p.StandardError.ReadToEnd();
@@ -28,6 +31,7 @@ public class AppScreenshotTests
         Assert.True(p.WaitForExit(120_000), "the game did not finish");
         Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {err}");
         Assert.True(File.Exists(shot), "no screenshot was written: " + err);
+        try { Directory.Delete(data, true); } catch (IOException) { }
         return shot;
     }
 
@@ -44,7 +48,7 @@ public class AppScreenshotTests
     }
 
     [WindowFact]
-    public void The_default_sandbox_shows_its_sky_ground_props_chain_dust_and_masked_stripes()
+    public void The_default_sandbox_shows_its_sky_ground_props_chain_dust_masked_stripes_and_its_buttons()
     {
         var img = PngImage.Load(RunApp("sandbox.png", "--frames", "120"));
         Assert.Equal((1280, 720), (img.width, img.height));
@@ -68,6 +72,12 @@ public class AppScreenshotTests
         Assert.True(yellow.Count > 60, $"stripe pixels: {yellow.Count}");
         int spread = yellow.Max(p => p.x) - yellow.Min(p => p.x);
         Assert.InRange(spread, 20, 70);
+
+        // the play screen: the "Clear all" button at the top, a dark box with light lettering
+        var buttonFill = Find(img, 156, 656, 272, 700, c => c.r < 90 && c.g < 90 && c.b < 100);
+        var lettering = Find(img, 156, 656, 272, 700, c => c.r > 200 && c.g > 200 && c.b > 200);
+        Assert.True(buttonFill.Count > 2000, $"button fill pixels: {buttonFill.Count}");
+        Assert.True(lettering.Count > 40, $"button text pixels: {lettering.Count}");
 
         // wooden props stand on the ground line
         var wood = Find(img, 400, 70, 1000, 110, c => c.r > 120 && c.r < 200 && c.g > 70 && c.g < 140 && c.b < 90);
