@@ -27,21 +27,7 @@ public sealed class GameWorld
 
     public GameWorld(int seed = 1, bool withAds = false)
     {
-        Time.Reset();
-        Input.Reset();
-        Rand.Seed(seed);
-        Log.toConsole = false;
-        PhysicsSettings.Reset();
-        Screen.width = 1280;
-        Screen.height = 720;
-        SelectingManager.units.Clear();
-        SelectingManager.selectedObjects.Clear();
-        DragTool.draggedObject = null;
-        Utility.isHoldingUI = false;
-        RaycastController.hit = default;
-        RaycastController.cam = null;
-        CameraMovement.mainCamera = null;
-        AdvertisementManager.ResetForTests();
+        ProgramState.Reset(seed);
 
         scene = new Scene("Sandbox") { rethrowExceptions = true };
         if (withAds) new SceneObject("Ads", scene).AddComponent<AdvertisementManager>();

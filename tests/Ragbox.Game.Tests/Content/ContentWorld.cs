@@ -16,20 +16,7 @@ public sealed class ContentWorld : IScriptHost
     public ContentWorld(int seed = 1)
     {
         try { Scene.Active?.Unload(); } catch (Exception) { /* a previous test's scene may be half torn down */ }
-        Time.Reset();
-        Input.Reset();
-        Rand.Seed(seed);
-        Log.toConsole = false;
-        PhysicsSettings.Reset();
-        Screen.width = 1280;
-        Screen.height = 720;
-        SelectingManager.units.Clear();
-        SelectingManager.selectedObjects.Clear();
-        DragTool.draggedObject = null;
-        Utility.isHoldingUI = false;
-        RaycastController.hit = default;
-        RaycastController.cam = null;
-        CameraMovement.mainCamera = null;
+        ProgramState.Reset(seed);
         scene = new Scene(SandboxScene.Name, SandboxScene.BuildIndex) { rethrowExceptions = true };
         SandboxScene.Build(scene);
     }

@@ -1,0 +1,27 @@
+using Ragbox.Engine;
+using Ragbox.Game;
+
+namespace Ragbox.Game.Tests;
+
+/// <summary>Puts the program-wide state (clocks, input, random, statics of the game) back as a fresh start has it.</summary>
+public static class ProgramState
+{
+    public static void Reset(int seed)
+    {
+        Time.Reset();
+        Input.Reset();
+        Rand.Seed(seed);
+        Log.toConsole = false;
+        PhysicsSettings.Reset();
+        Screen.width = 1280;
+        Screen.height = 720;
+        SelectingManager.units.Clear();
+        SelectingManager.selectedObjects.Clear();
+        DragTool.draggedObject = null;
+        Utility.isHoldingUI = false;
+        RaycastController.hit = default;
+        RaycastController.cam = null;
+        CameraMovement.mainCamera = null;
+        AdvertisementManager.ResetForTests();
+    }
+}
