@@ -51,7 +51,9 @@ public class CatalogueTests
         Assert.NotNull(pb.GetComponent<RigidBody>());
         Assert.NotEmpty(pb.collisionAudioClips);
         Assert.NotNull(pb.hitParticle);
-        Assert.Contains(o, ActionManager.Instance!.createdObjects);
+        // living things register themselves with the living; everything else is a spawned object
+        if (r.itemCategory == ItemCategory.Entity) Assert.DoesNotContain(o, ActionManager.Instance!.createdObjects);
+        else Assert.Contains(o, ActionManager.Instance!.createdObjects);
         // every body of the item is a physical object with colliders
         foreach (var rb in o.GetComponentsInChildren<RigidBody>())
         {
