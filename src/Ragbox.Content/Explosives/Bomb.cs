@@ -15,13 +15,13 @@ public static class Bomb
         var bomb = o.AddComponent<BombBehaviour>(b =>
         {
             b.explosionRadius = 3.6f;
-            b.explosionForce = 1100f;
+            b.explosionForce = 550f;
             b.explosionTime = 3f;
             b.explosionSound = ArsenalSounds.BigBlast[0];
             b.particle = ArsenalParticles.FireBurst(1.6f);
             b.decalRadius = 1.5f;
             b.chanceToTearPart = 12;
-            b.damage = new[] { 22, 36 };
+            b.damage = new[] { 18, 30 };
             b.woundRadius = ExplosiveBuilder.BlastWounds;
             b.criticalChance = new[] { 15, 30 };
             b.criticalWoundRadius = ExplosiveBuilder.BlastCriticals;

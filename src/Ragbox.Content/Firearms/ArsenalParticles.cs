@@ -60,10 +60,11 @@ public static class ArsenalParticles
     {
         Child(root, "Fire", p =>
         {
-            Cloud(p, (int)(26 * size), 0.25f, 0.55f, 1.5f * size, 5f * size, 4 * Px * size, 8 * Px * size);
+            Cloud(p, (int)(40 * size), 0.25f, 0.6f, 1.5f * size, 5.5f * size, 8 * Px * size, 14 * Px * size);
             p.startColor = new MinMaxColor(Color.FromHex("#fff2b0"), Color.FromHex("#ff8a1c"));
             p.colorOverLifetime = new ParticleGradient(Color.white, new Color(1f, 0.55f, 0.2f, 0.9f), 0.4f, new Color(0.35f, 0.12f, 0.05f, 0f));
-            p.sizeOverLifetime = new ParticleCurve(1f, 1.8f);
+            p.sizeOverLifetime = new ParticleCurve(1f, 2.2f);
+            p.sprite = Puff;
             p.sortingOrder = EffectOrder + 3;
         });
         Child(root, "Sparks", p =>
@@ -76,8 +77,9 @@ public static class ArsenalParticles
         });
         var smoke = Child(root, "Smoke", p =>
         {
-            Cloud(p, (int)(18 * size), 1.2f, 2.2f, 0.6f * size, 2.2f * size, 6 * Px * size, 10 * Px * size);
-            p.startColor = new MinMaxColor(new Color(0.32f, 0.3f, 0.28f, 0.85f), new Color(0.18f, 0.17f, 0.16f, 0.85f));
+            Cloud(p, (int)(30 * size), 1.2f, 2.4f, 0.6f * size, 2.2f * size, 10 * Px * size, 16 * Px * size);
+            p.sprite = Puff;
+            p.startColor = new MinMaxColor(new Color(0.36f, 0.34f, 0.32f, 0.7f), new Color(0.2f, 0.19f, 0.18f, 0.7f));
             p.colorOverLifetime = new ParticleGradient(Color.white, new Color(1f, 1f, 1f, 0f));
             p.sizeOverLifetime = new ParticleCurve(1f, 2.6f);
             p.gravityModifier = -0.12f;
@@ -100,8 +102,9 @@ public static class ArsenalParticles
             p.shapeRadius = 0.06f;
             p.startLifetime = new MinMaxFloat(3.5f, 6f);
             p.startSpeed = new MinMaxFloat(0.5f, 1.6f);
-            p.startSize = new MinMaxFloat(8 * Px, 14 * Px);
-            p.startColor = new MinMaxColor(new Color(0.86f, 0.87f, 0.88f, 0.75f), new Color(0.66f, 0.68f, 0.7f, 0.7f));
+            p.startSize = new MinMaxFloat(12 * Px, 20 * Px);
+            p.sprite = Puff;
+            p.startColor = new MinMaxColor(new Color(0.86f, 0.87f, 0.88f, 0.7f), new Color(0.66f, 0.68f, 0.7f, 0.6f));
             p.colorOverLifetime = new ParticleGradient(Color.white, new Color(1f, 1f, 1f, 0.6f), 0.6f, new Color(1f, 1f, 1f, 0f));
             p.sizeOverLifetime = new ParticleCurve(1f, 4f);
             p.gravityModifier = -0.05f;
@@ -174,6 +177,7 @@ public static class ArsenalParticles
         {
             Cloud(p, 10, 0.6f, 1.2f, 0.4f, 1.2f, 3 * Px, 5 * Px);
             p.startColor = new MinMaxColor(new Color(0.8f, 0.68f, 0.55f, 0.6f), new Color(0.7f, 0.6f, 0.5f, 0.5f));
+            p.sprite = Puff;
             p.colorOverLifetime = new ParticleGradient(Color.white, new Color(1f, 1f, 1f, 0f));
             p.sizeOverLifetime = new ParticleCurve(1f, 2f);
         }).AddComponent<ParticleParentDestroy>();
@@ -193,6 +197,7 @@ public static class ArsenalParticles
         {
             Cloud(p, 12, 0.7f, 1.3f, 0.3f, 1f, 3 * Px, 5 * Px);
             p.startColor = new MinMaxColor(new Color(0.85f, 0.75f, 0.58f, 0.55f), new Color(0.7f, 0.58f, 0.42f, 0.45f));
+            p.sprite = Puff;
             p.colorOverLifetime = new ParticleGradient(Color.white, new Color(1f, 1f, 1f, 0f));
             p.sizeOverLifetime = new ParticleCurve(1f, 2.2f);
             p.gravityModifier = 0.05f;
@@ -204,12 +209,29 @@ public static class ArsenalParticles
     {
         Cloud(p, 12, 0.6f, 1.1f, 0.4f, 1.4f, 3 * Px, 6 * Px);
         p.startColor = new MinMaxColor(new Color(0.75f, 0.74f, 0.7f, 0.6f), new Color(0.6f, 0.6f, 0.58f, 0.5f));
+        p.sprite = Puff;
         p.colorOverLifetime = new ParticleGradient(Color.white, new Color(1f, 1f, 1f, 0f));
         p.sizeOverLifetime = new ParticleCurve(1f, 2f);
     }).AddComponent<ParticleParentDestroy>());
 
     /// <summary>Metal sparks where a blade's edge scrapes or a bullet strikes steel.</summary>
     public static SceneObject MetalSparks => HitParticles.Sparks;
+
+    /// <summary>A soft round puff (white, so start colours tint it) that smoke, fire and dust are drawn with.</summary>
+    public static Sprite Puff => Art.Cached("Particle puff", () =>
+    {
+        const int n = 8;
+        var c = new PixelCanvas(n, n, 4401);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x + 0.5f - n / 2f, dy = y + 0.5f - n / 2f, r = MathF.Sqrt(dx * dx + dy * dy) / (n / 2f);
+                if (r > 1f) continue;
+                byte a = (byte)(255 * MathF.Min(1f, (1f - r) * 2.2f));
+                c.Set(x, y, new Rgba(255, 255, 255, a));
+            }
+        return c;
+    });
 
     // ---- building blocks ----
 

@@ -25,7 +25,7 @@ public static class SniperRifle
             w.lumbagoForce = 30f;
             w.lumbagoChance = 95;
             w.lumbagoDistance = 80f;
-            w.lumbagoDistanceWeakening = 2f;
+            w.lumbagoDistanceWeakening = 1.15f; // keeps most of its reach through each body: a round can cross a crowd
             w.criticalShot = true;
             w.criticalChance = new[] { 60, 90 };
             w.radius = new[] { new Vector2(2f, 2f), new Vector2(2f, 1f) };

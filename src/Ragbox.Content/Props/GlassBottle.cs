@@ -35,7 +35,7 @@ public static class GlassBottle
         PropBuilder.Box(o, PropMaterial.Glass, (0, 0, 8, 15), W, H);
         PropBuilder.Box(o, PropMaterial.Glass, (3, 15, 2, 9), W, H);
         PropBuilder.Physical(o, PropMaterial.Glass);
-        Breakables.Breakable(o, 10f, 1.2f, ArsenalSounds.GlassShatter, ArsenalParticles.GlassBurst,
+        Breakables.Breakable(o, 10f, 0.5f, ArsenalSounds.GlassShatter, ArsenalParticles.GlassBurst,
             Breakables.Pack("Bottle shards", Paint(), Shards, PropMaterial.Glass, 0.004f, 15f, jagged: true), destroyOnShoot: true);
         return o;
     }

@@ -30,7 +30,7 @@ public static class GlassPane
     {
         var o = PropBuilder.SimpleBox("Glass pane", Art.Cached("GlassPane", Paint), 2f, PropMaterial.Glass, W, H);
         o.AddComponent<LumbagableObject>(l => l.strength = 0f);
-        Breakables.Breakable(o, 25f, 7f, ArsenalSounds.GlassShatter, ArsenalParticles.GlassBurst,
+        Breakables.Breakable(o, 25f, 3.5f, ArsenalSounds.GlassShatter, ArsenalParticles.GlassBurst,
             Breakables.Pack("Glass pane shards", Paint(), Shards, PropMaterial.Glass, 0.004f, 60f, jagged: true), destroyOnShoot: true);
         return o;
     }

@@ -38,7 +38,7 @@ public static class Vase
         PropBuilder.Polygon(o, PropMaterial.Glass, new Vector2[] { new(5, 0), new(11, 0), new(15, 7), new(14, 13), new(11, 22), new(5, 22), new(2, 13), new(1, 7) }, W, H);
         var pb = PropBuilder.Physical(o, PropMaterial.Glass);
         pb.hitParticle = ArsenalParticles.CeramicBurst;
-        Breakables.Breakable(o, 15f, 3f, ArsenalSounds.CeramicSmash, ArsenalParticles.CeramicBurst,
+        Breakables.Breakable(o, 15f, 1.2f, ArsenalSounds.CeramicSmash, ArsenalParticles.CeramicBurst,
             Breakables.Pack("Vase pieces", Paint(), Pieces, PropMaterial.Glass, 0.01f, 25f, jagged: true), destroyOnShoot: true);
         return o;
     }

@@ -40,8 +40,9 @@ public static class WoodenCrate
     public static SceneObject Build()
     {
         var o = PropBuilder.SimpleBox("Wooden crate", Art.Cached("WoodenCrate", Paint), 2.5f, PropMaterial.Wood, Size, Size);
-        Breakables.Breakable(o, 120f, 45f, ArsenalSounds.WoodBreak, ArsenalParticles.SplinterBurst,
+        var d = Breakables.Breakable(o, 100f, 45f, ArsenalSounds.WoodBreak, ArsenalParticles.SplinterBurst,
             Breakables.Pack("Crate planks", Paint(), Planks, PropMaterial.Wood, 0.0025f, 90f, jagged: false), goreless: ArsenalParticles.DustPuff);
+        d.explosionDamageMultiplier = 2f; // nailed boards give way to a blast long before they give way to bullets
         MeleeBuilder.Stabbable(o, new System.Numerics.Vector2(Size, Size) / Art.PixelsPerUnit);
         return o;
     }
