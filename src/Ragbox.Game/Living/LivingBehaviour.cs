@@ -149,11 +149,16 @@ public sealed class LivingBehaviour : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        int points = collision.contactCount;
-        if (points == 0) return;
-        float impulse = Utility.Impulse(collision);
-        var point = collision.GetContact(0).point;
-        var other = collision.sceneObject;
+        if (collision.contactCount == 0) return;
+        HardContact(Utility.Impulse(collision), collision.contactCount, collision.GetContact(0).point, collision.sceneObject);
+    }
+
+    /// <summary>
+    /// A contact began: <paramref name="points"/> contact points, the largest normal impulse among them, the first
+    /// point, and the object hit. Each point runs the bruise and the damage table once.
+    /// </summary>
+    internal void HardContact(float impulse, int points, Vector2 point, SceneObject? other)
+    {
         bool gore = woundBehaviour != null && woundBehaviour.isGoreEnabled;
         for (int n = 0; n < points; n++)
         {

@@ -195,26 +195,29 @@ public sealed class LivingPart : Component
 
     // ---- contacts ----
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => ContactBegan(Utility.Impulse(collision), collision.sceneObject);
+
+    protected override void OnCollisionExit(Collision collision) => ContactEnded(collision.sceneObject);
+
+    /// <summary>A contact with <paramref name="other"/> began with this impulse (the largest of its points).</summary>
+    internal void ContactBegan(float impulse, SceneObject other)
     {
-        float impulse = Utility.Impulse(collision);
         var main = humanBeh != null && Exists(humanBeh) ? humanBeh.mainLivingPart : null;
         if (canBeKnockedOut && impulse >= knockOutStrength) main?.StartKnockout();
         if (!isKnockout && !isGlobalGrounded && impulse >= fallStrength) main?.StartKnockout();
         isLocalGrounded = true;
         if (!stabilizing || humanBeh == null) return;
-        var other = collision.sceneObject;
         if (!collidedObjects.Contains(other) && !collidedBlackList.Contains(other)) collidedObjects.Add(other);
         if (isDead) return;
         SetSlot(true);
         if (!isGlobalGrounded && collidedObjects.Count > 0 && po != null) humanBeh.Grounded(true, po.startDrag, po.startAngularDrag);
     }
 
-    protected override void OnCollisionExit(Collision collision)
+    internal void ContactEnded(SceneObject other)
     {
         isLocalGrounded = false;
         if (!stabilizing || humanBeh == null) return;
-        collidedObjects.Remove(collision.sceneObject);
+        collidedObjects.Remove(other);
         if (collidedObjects.Count > 0) return;
         SetSlot(false);
         var slots = humanBeh.stabilizators;
