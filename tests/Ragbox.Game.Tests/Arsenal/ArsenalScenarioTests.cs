@@ -66,7 +66,7 @@ public class ArsenalScenarioTests
         Assert.Contains(sharp.connectedBodies, b => b.sceneObject.GetComponent<LivingBehaviour>() != null);
         Assert.True(deepest > 0.05f); // it slid in along its blade before the slide locked
         Assert.All(sharp.jointsList, j => Assert.True(j.useMotor));
-        Assert.True(Parts(man).Any(p => p.health < p.maxHealth));
+        Assert.Contains(Parts(man), p => p.health < p.maxHealth);
     }
 
     [Fact]
