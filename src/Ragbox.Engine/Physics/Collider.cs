@@ -24,6 +24,8 @@ public abstract class Collider : Component
     PhysicsMaterial? _sharedMaterial;
 
     [NonCopied] internal readonly int _id = Interlocked.Increment(ref s_nextId);
+    /// <summary>The query that last took this collider, so one query lists it once without searching its results.</summary>
+    [NonCopied] internal int _queryStamp;
     [NonCopied] internal readonly List<Fixture> _fixtures = new();
     [NonCopied] internal RigidBody? _rb;       // the body it is built on, null for a static collider
     [NonCopied] internal Body? _host;          // the Aether body holding the fixtures

@@ -137,11 +137,12 @@ public sealed partial class PhysicsWorld
         _qMask = layerMask; _qTriggers = hitTriggers;
         var p = point.ToA();
         QueryFixtures(new AABB(p - new AVec(1e-4f), p + new AVec(1e-4f)));
+        int stamp = ++_queryClock;
         for (int i = 0; i < _queryFixtures.Count; i++)
         {
             var f = _queryFixtures[i];
-            if (f.Tag is not Collider c || !Accept(c, f) || _queryResults.Contains(c)) continue;
-            if (f.TestPoint(ref p)) _queryResults.Add(c);
+            if (f.Tag is not Collider c || !Accept(c, f) || c._queryStamp == stamp) continue;
+            if (f.TestPoint(ref p)) { _queryResults.Add(c); c._queryStamp = stamp; }
         }
         _queryFixtures.Clear();
         SortById(_queryResults, 0);
@@ -179,13 +180,14 @@ public sealed partial class PhysicsWorld
         var r = new AVec(radius);
         _qMask = layerMask; _qTriggers = hitTriggers;
         QueryFixtures(new AABB(centre.ToA() - r, centre.ToA() + r));
+        int stamp = ++_queryClock;
         for (int i = 0; i < _queryFixtures.Count; i++)
         {
             var f = _queryFixtures[i];
-            if (f.Tag is not Collider c || !Accept(c, f) || results.Contains(c)) continue;
+            if (f.Tag is not Collider c || !Accept(c, f) || c._queryStamp == stamp) continue;
             f.Body.GetTransform(out ATransform bxf);
             for (int k = 0; k < f.Shape.ChildCount; k++)
-                if (QueryGeometry.CircleOverlaps(f.Shape, k, bxf, centre, radius)) { results.Add(c); break; }
+                if (QueryGeometry.CircleOverlaps(f.Shape, k, bxf, centre, radius)) { results.Add(c); c._queryStamp = stamp; break; }
         }
         _queryFixtures.Clear();
         SortById(results, 0);
@@ -204,19 +206,23 @@ public sealed partial class PhysicsWorld
         var ext = new AVec(c0 * half.X + s0 * half.Y, s0 * half.X + c0 * half.Y);
         _qMask = layerMask; _qTriggers = hitTriggers;
         QueryFixtures(new AABB(centre.ToA() - ext, centre.ToA() + ext));
+        int stamp = ++_queryClock;
         for (int i = 0; i < _queryFixtures.Count; i++)
         {
             var f = _queryFixtures[i];
-            if (f.Tag is not Collider c || !Accept(c, f) || results.Contains(c)) continue;
+            if (f.Tag is not Collider c || !Accept(c, f) || c._queryStamp == stamp) continue;
             f.Body.GetTransform(out ATransform bxf);
             for (int k = 0; k < f.Shape.ChildCount; k++)
-                if (QueryGeometry.BoxOverlaps(f.Shape, k, bxf, centre, half, rad)) { results.Add(c); break; }
+                if (QueryGeometry.BoxOverlaps(f.Shape, k, bxf, centre, half, rad)) { results.Add(c); c._queryStamp = stamp; break; }
         }
         _queryFixtures.Clear();
         SortById(results, 0);
         return results.Count;
     }
 
+    int _queryClock;
+
+    /// <summary>Creation order from <paramref name="from"/> on (an insertion sort: no comparer to allocate).</summary>
     static void SortById(List<Collider> list, int from)
     {
         for (int i = from + 1; i < list.Count; i++)
