@@ -12,9 +12,11 @@ namespace Ragbox.Content.Entities;
 /// the humanoid; the reference skeleton that the clips play on hangs under it until spawning.
 /// </summary>
 /// <remarks>
-/// Scale and masses: 57 pixels tall at 32 pixels a unit (1.8 units), 27.5 kg in all. With these the body parts'
-/// thresholds mean what they say: a fall over from standing or a jump's landing stays well under the knockout of a
-/// landing (30), a drop from a storey or more knocks out, and only a hard throw into a wall reaches a bruise (200).
+/// Scale and masses: 57 pixels tall at 32 pixels a unit (1.8 units), 33 kg in all, most of it in the trunk. With these the body parts'
+/// thresholds mean what they say: a fall over from standing, a drop from standing height or a jump's landing stays
+/// under the knockout of a landing (30), a drop from a storey (4 units) or a blast knocks out, and a throw into a wall
+/// bruises (200) from about 35 units a second, as does a landing from very high up. Flat hits share their impulse
+/// between two contact points, so the trunk, which takes them, carries the weight.
 /// </remarks>
 public static class Humanoid
 {
@@ -35,8 +37,8 @@ public static class Humanoid
     /// <summary>The parts in a fixed order (the humanoid's part list and its saved values follow it).</summary>
     public static readonly PartSpec[] Parts =
     {
-        new("Torso", Kind.Torso, false, new(0f, 0f), default, null, 0f, 0f, 7.5f, 150f, 6, HumanoidClips.Torso),
-        new("Head", Kind.Head, false, new(1f, 14.5f), new(-1f, -4.5f), "Torso", -35f, 35f, 2.6f, 100f, 10, HumanoidClips.Head),
+        new("Torso", Kind.Torso, false, new(0f, 0f), default, null, 0f, 0f, 12f, 150f, 6, HumanoidClips.Torso),
+        new("Head", Kind.Head, false, new(1f, 14.5f), new(-1f, -4.5f), "Torso", -35f, 35f, 4f, 100f, 10, HumanoidClips.Head),
         new("UpperArmFront", Kind.UpperArm, false, new(0f, 2f), new(0f, 5f), "Torso", -110f, 170f, 1.1f, 90f, 11, HumanoidClips.UpperArmFront),
         new("LowerArmFront", Kind.LowerArm, false, new(0f, -7.5f), new(0f, 4.5f), "UpperArmFront", -5f, 145f, 0.85f, 80f, 12, HumanoidClips.LowerArmFront),
         new("HandFront", Kind.Hand, false, new(0f, -13.5f), new(0f, 1.5f), "LowerArmFront", -60f, 60f, 0.45f, 60f, 13, HumanoidClips.HandFront),
@@ -57,6 +59,7 @@ public static class Humanoid
     public const float WalkAnimForce = 45f, PoseAnimForce = 10f, GetUpAnimForce = 10f;
     /// <summary>Drags while standing (the parts fly free of them in the air).</summary>
     public const float StandingDrag = 0.3f, StandingAngularDrag = 1.5f;
+    public const float JumpForce = 45f;
     public const float BodyFriction = 0.5f, FootFriction = 0.9f;
     /// <summary>The hard-contact damage table of every part: impulse reached, damage, decal.</summary>
     public static LivingBehaviour.PhysicalDamage[] DamageTable() => new[]
@@ -149,6 +152,7 @@ public static class Humanoid
         human.armsToControl = new[] { parts["UpperArmFront"], parts["UpperArmBack"] };
         human.controlSprite = SkinSprite(Kind.Head, false);
         human.animator = skeleton.GetComponent<Animator>();
+        human.jumpForce = JumpForce;
         human.walkAnimationID = WalkId;
         human.zombieWalkAnimationID = ZombieWalkId;
         human.ignoredAnimationsIDs = new List<int> { SitId, JumpId };
@@ -229,7 +233,7 @@ public static class Humanoid
             p.canBreak = spec.parent != null && spec.kind != Kind.Head; // a broken neck would take the whole body with it
             p.breakSound = HumanoidSounds.BoneCrack;
             p.breakWoundRadius = new[] { new Vector2(2f, 2f), new Vector2(3f, 2f), new Vector2(2f, 3f) };
-            // the jump's impulse goes into the trunk, which carries the limbs with it: 2 × 35 over 27 kg is a hop of about 0.4 units
+            // the jump's impulse goes into the trunk, which carries the limbs with it: 2 × 45 over 33 kg is a hop of about 0.35 units
             p.applyJumpForce = spec.kind is Kind.Torso or Kind.Head;
         });
         if (spec.parent != null)
@@ -290,7 +294,7 @@ public static class Humanoid
         {
             Anim(HumanoidClips.WalkName, limbs, WalkAnimForce),
             Anim(HumanoidClips.SitName, limbs, PoseAnimForce),
-            Anim(HumanoidClips.JumpName, limbs, WalkAnimForce),
+            Anim(HumanoidClips.JumpName, withTorso, WalkAnimForce), // the trunk too: in the air nothing else holds it upright
             Anim(HumanoidClips.FallName, withTorso, PoseAnimForce),
             Anim(HumanoidClips.BurnName, limbs, WalkAnimForce),
             Anim(HumanoidClips.GetUpFaceDownName, allButFeet, GetUpAnimForce),

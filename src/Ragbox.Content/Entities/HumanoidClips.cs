@@ -105,12 +105,12 @@ public static class HumanoidClips
         (UpperArmFront, K(0f, 0f, 0.6f, 25f)), (LowerArmFront, K(0f, 0f, 0.6f, 45f)),
         (UpperArmBack, K(0f, 0f, 0.6f, 20f)), (LowerArmBack, K(0f, 0f, 0.6f, 45f)));
 
-    /// <summary>Crouches for 1.2 s, springs up straight with the arms thrown up at 1.5 s (when the impulse comes), then holds.</summary>
+    /// <summary>Crouches for 1.2 s and springs up straight at 1.5 s (when the impulse comes), arms swung forward; then holds.</summary>
     public static AnimationClip Jump() => Keys("Jump", false,
         (UpperLegFront, K(0f, 0f, 1.2f, 55f, 1.5f, 0f)), (LowerLegFront, K(0f, 0f, 1.2f, -95f, 1.5f, 0f)),
         (UpperLegBack, K(0f, 0f, 1.2f, 55f, 1.5f, 0f)), (LowerLegBack, K(0f, 0f, 1.2f, -95f, 1.5f, 0f)),
-        (UpperArmFront, K(0f, 0f, 1.2f, -40f, 1.5f, 150f, 1.8f, 150f)), (LowerArmFront, K(0f, 0f, 1.2f, 20f, 1.5f, 0f)),
-        (UpperArmBack, K(0f, 0f, 1.2f, -40f, 1.5f, 150f, 1.8f, 150f)), (LowerArmBack, K(0f, 0f, 1.2f, 20f, 1.5f, 0f)));
+        (UpperArmFront, K(0f, 0f, 1.2f, -30f, 1.5f, 35f)), (LowerArmFront, K(0f, 0f, 1.2f, 20f, 1.5f, 15f)),
+        (UpperArmBack, K(0f, 0f, 1.2f, -30f, 1.5f, 35f)), (LowerArmBack, K(0f, 0f, 1.2f, 20f, 1.5f, 15f)));
 
     /// <summary>Flailing in the air, leaning back with the legs kicking out in front: a long fall ends on the back.</summary>
     public static AnimationClip Fall() => Keys("Fall", true,

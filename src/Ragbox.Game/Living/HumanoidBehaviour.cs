@@ -352,6 +352,10 @@ public sealed class HumanoidBehaviour : Component
             part.Jump(direction, jumpForce);
         }
         yield return Wait.Seconds(0.025f);
+        // The next change of ground ends the jump; that must be the landing, not the take-off. Feet pushed by the trunk
+        // leave the floor a few steps after the push, so the landing is armed once they have (or after a quarter second).
+        float armBy = Time.time + 0.25f;
+        while (isGrounded && Time.time < armBy) yield return null;
         isJumping = false;
         isLanding = true;
     }
