@@ -55,8 +55,7 @@ public class UtilityTests
         arm.AddComponent<LivingPart>(p => p.humanBeh = human);
         Utility.FlipObject(arm);
         Assert.Equal(new Vector3(1f, 1f, 1f), arm.transform.localScale);  // the part is not mirrored on its own
-        Assert.Equal(-1f, body.transform.localScale.X);                    // the humanoid is
-        Assert.Equal(-1f, arm.transform.position.X, 4);
+        Assert.True(human.isFlipCooldown);                                 // the humanoid turned round instead
 
         // a part of no humanoid is a plain object
         var loose = new SceneObject("Loose", w.scene);
