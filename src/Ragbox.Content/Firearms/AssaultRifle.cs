@@ -21,7 +21,7 @@ public static class AssaultRifle
             w.cooldown = 0.1f;
             w.toggleCooldown = 0.1f;
             w.recoilForce = 1.6f;
-            w.pushForce = 90f;
+            w.pushForce = 450f;
             w.distance = 70f;
             w.lumbagoForce = 10f;
             w.criticalShot = true;

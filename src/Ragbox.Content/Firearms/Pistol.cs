@@ -20,7 +20,7 @@ public static class Pistol
             w.destructionDamage = new[] { 40, 60 };
             w.cooldown = 0.15f;
             w.recoilForce = 1.4f;
-            w.pushForce = 70f;
+            w.pushForce = 350f;
             w.distance = 50f;
             w.criticalShot = true;
             w.criticalChance = new[] { 10, 20 };

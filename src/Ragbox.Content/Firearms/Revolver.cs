@@ -20,7 +20,7 @@ public static class Revolver
             w.destructionDamage = new[] { 70, 100 };
             w.cooldown = 0.45f;
             w.recoilForce = 3.5f;
-            w.pushForce = 160f;
+            w.pushForce = 800f;
             w.lumbagoForce = 10f;
             w.criticalShot = true;
             w.criticalChance = new[] { 25, 40 };

@@ -22,7 +22,7 @@ public static class Shotgun
             w.distance = 22f;
             w.cooldown = 0.9f;
             w.recoilForce = 5f;
-            w.pushForce = 60f;
+            w.pushForce = 300f;
             w.lumbagoChance = 30;
             w.lumbagoForce = 4f;
             w.criticalShot = true;

@@ -21,7 +21,7 @@ public static class SniperRifle
             w.distance = 150f;
             w.cooldown = 1.3f;
             w.recoilForce = 7f;
-            w.pushForce = 320f;
+            w.pushForce = 1600f;
             w.lumbagoForce = 30f;
             w.lumbagoChance = 95;
             w.lumbagoDistance = 80f;

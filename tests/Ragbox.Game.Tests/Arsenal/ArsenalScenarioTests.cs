@@ -31,16 +31,18 @@ public class ArsenalScenarioTests
         w.Frame();
         float x0 = torso.transform.position.X;
         var weapon = pistol.GetComponent<WeaponBehaviour>()!;
+        float furthest = x0;
         for (int i = 0; i < 3; i++)
         {
             body.rotation = 0f;
             pistol.GetComponent<Interactable>()!.Interact();
-            w.Seconds(0.3f);
+            // the body is pushed away from the gun; its balance may bring it back afterwards
+            for (int f = 0; f < 18; f++) { w.Frame(); furthest = MathF.Max(furthest, torso.transform.position.X); }
         }
         Assert.True(torso.health < health);
         Assert.True(torso.liquidSource.fluidUnits < blood);
         Assert.True(torso.woundBehaviour!.paintedPixels.Count > 0);
-        Assert.True(torso.transform.position.X > x0);
+        Assert.True(furthest > x0 + 0.005f, $"pushed from {x0} to at most {furthest}");
         Assert.False(weapon.isCooldown);
     }
 
