@@ -33,7 +33,12 @@ public static class Catalogue
     //   17  Glass bottle     203  Shotgun         303  Spear           503  Smoke grenade
     //                        204  Sniper rifle    304  Needle          504  Dynamite
     //
-    // Next free: prop 18, entity 101, firearm 205, melee 305, energetic 505, pyrotechnic 602.
+    //   id  liquids
+    //  400  Water flask      403  Yellow tincture  406  Empty flask
+    //  401  Red tincture     404  Water tank
+    //  402  Blue tincture    405  Mixing tank
+    //
+    // Next free: prop 18, entity 101, firearm 205, melee 305, medicine 407, energetic 505, pyrotechnic 602.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -74,6 +79,14 @@ public static class Catalogue
         new(504, "Dynamite", ItemCategory.Energetic, "A bundle of dynamite on a long fuse. A blast sets off the next bundle 0.35 s later.", Arsenal.Dynamite.Build),
         new(600, "Firework", ItemCategory.Pyrotechnic, "A rocket that whistles up and bursts into gold stars. Harmless.", Pyrotechnics.Firework.Build),
         new(601, "Blue firework", ItemCategory.Pyrotechnic, "A rocket that bursts into blue and violet stars. Harmless.", Pyrotechnics.Firework.BuildBlue),
+        // liquids: 400-406
+        new(400, "Water flask", ItemCategory.Medicine, "A round glass flask of water, corked. Its water sloshes about as it tumbles.", Liquids.Flask.BuildWater),
+        new(401, "Red tincture", ItemCategory.Medicine, "A corked bottle of red tincture.", Liquids.PotionBottle.BuildRed),
+        new(402, "Blue tincture", ItemCategory.Medicine, "A corked bottle of blue tincture.", Liquids.PotionBottle.BuildBlue),
+        new(403, "Yellow tincture", ItemCategory.Medicine, "A corked bottle of yellow tincture.", Liquids.PotionBottle.BuildYellow),
+        new(404, "Water tank", ItemCategory.Medicine, "A glass tank in a steel frame, most of the way full of water.", Liquids.WaterTank.Build),
+        new(405, "Mixing tank", ItemCategory.Medicine, "A tank with a motor-driven paddle, holding red and yellow tincture. Activate it to stir what is inside into one liquid; some mixtures do more than change colour.", Liquids.MixingTank.Build),
+        new(406, "Empty flask", ItemCategory.Medicine, "An empty round glass flask, ready to be filled through a pipe.", Liquids.Flask.BuildEmpty),
         new(100, "Humanoid", ItemCategory.Entity, "A person of fourteen body parts. Stands, walks, sits and jumps; bruises, bleeds, breaks bones and gets back up.", Entities.Humanoid.Build),
     };
 

@@ -5,7 +5,10 @@ namespace Ragbox.Engine;
 /// <summary>Static access to the active scene's physics queries and settings. With no active scene, queries find nothing.</summary>
 public static class Physics
 {
-    public const int DefaultLayers = ~0;
+    /// <summary>Objects on this layer are left out of <see cref="DefaultLayers"/>: the pointer pick looks through them.</summary>
+    public const int IgnoreRaycastLayer = 2;
+    /// <summary>Every layer but <see cref="IgnoreRaycastLayer"/>.</summary>
+    public const int DefaultLayers = ~(1 << IgnoreRaycastLayer);
 
     static PhysicsWorld? World => Scene.Active?.physics;
 

@@ -264,6 +264,9 @@ public sealed partial class PhysicsWorld
         if (rb != null)
         {
             host = rb._body!;
+            // a body moved by a write since its last sync takes that pose first: shapes are laid out in its frame
+            long stamp = rb.transform.HierarchyWriteStamp();
+            if (stamp != rb._stamp) SyncMovedBody(rb, host, rb.transform, stamp);
             if (c._staticBody != null) { if (c._staticBody.World != null) aetherWorld.Remove(c._staticBody); c._staticBody = null; }
         }
         else

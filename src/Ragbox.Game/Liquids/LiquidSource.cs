@@ -22,6 +22,16 @@ public sealed class LiquidSource : Component
     public bool generateLiquid;
     public bool isLiquidAffects;
     public PhysicalBehaviour? physicalBehaviour;
+    /// <summary>The liquid this source hands out: a puller makes its portions from it.</summary>
+    public LiquidBehaviour? liquid;
+    /// <summary>The container that owns this source, if any; a pusher adds portions to it.</summary>
+    public LiquidContainer? container;
+    /// <summary>Effects are refused for a moment after each delivery.</summary>
+    public bool insertCooldown;
+    /// <summary>Liquid kind ids whose effects are refused for now (or for good).</summary>
+    public List<int> cooldownLiquids = new();
+    /// <summary>Recipe effect types already given to this body.</summary>
+    public List<Type> injectedSecretBehaviours = new();
 
     protected override void Awake()
     {
@@ -56,4 +66,63 @@ public sealed class LiquidSource : Component
 
     /// <summary>Lowers the units by <paramref name="count"/>, not below 0.</summary>
     public void RemoveUnits(float count) => fluidUnits = MathF.Max(0f, fluidUnits - count);
+
+    /// <summary>
+    /// Takes <paramref name="amount"/> units in, up to the capacity; blood pushed into a living source heals its
+    /// body up to full health. Over when the source is full (the giver keeps its units).
+    /// </summary>
+    public void Push(float amount, out bool isFluidOver)
+    {
+        if (fluidUnits < capacity) fluidUnits += amount;
+        if (liquid != null && liquid.isBlood && livingSource != null && Exists(livingSource) && livingSource.health < livingSource.maxHealth)
+        {
+            livingSource.health = MathF.Min(livingSource.maxHealth, livingSource.health + amount);
+            livingSource.HandleLivingState();
+        }
+        isFluidOver = fluidUnits > capacity;
+        if (isFluidOver) fluidUnits = capacity;
+    }
+
+    /// <summary>
+    /// A pushing container hands over the portion it is emptying: its effects reach the body this source belongs
+    /// to, at most once per delivery cooldown and per the liquid's own cooldown; a recipe effect once per type.
+    /// </summary>
+    public void InsertLiquid(LiquidBehaviour? portion)
+    {
+        if (portion == null || insertCooldown) return;
+        StartRoutine(InsertCooldown());
+        int kind = portion.id;
+        if (cooldownLiquids.Contains(kind)) return;
+        int t = portion.effectCooldownTime;
+        if (t > 0) { cooldownLiquids.Add(kind); StartRoutine(LiquidCooldown(kind, t)); }
+        else if (t < 0) cooldownLiquids.Add(kind);
+        if (!isLiquidAffects || portion.behaviours.Count == 0 || physicalBehaviour == null) return;
+        for (int i = 0; i < portion.behaviours.Count; i++)
+        {
+            var e = portion.behaviours[i];
+            if (e == null) continue;
+            Utility.AddCopiedComponent(sceneObject, e);
+            physicalBehaviour.sharpConnector?.activeSyringes.Add(e.GetType());
+        }
+        for (int i = 0; i < portion.secretBehaviours.Count; i++)
+        {
+            var e = portion.secretBehaviours[i];
+            if (e == null || injectedSecretBehaviours.Contains(e.GetType())) continue;
+            injectedSecretBehaviours.Add(e.GetType());
+            Utility.AddCopiedComponent(sceneObject, e);
+        }
+    }
+
+    System.Collections.IEnumerator InsertCooldown()
+    {
+        insertCooldown = true;
+        yield return Wait.Seconds(0.5f);
+        insertCooldown = false;
+    }
+
+    System.Collections.IEnumerator LiquidCooldown(int kind, int seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        cooldownLiquids.Remove(kind);
+    }
 }

@@ -54,9 +54,10 @@ public class CatalogueTests
         // living things register themselves with the living; everything else is a spawned object
         if (r.itemCategory == ItemCategory.Entity) Assert.DoesNotContain(o, ActionManager.Instance!.createdObjects);
         else Assert.Contains(o, ActionManager.Instance!.createdObjects);
-        // every body of the item is a physical object with colliders
+        // every body of the item is a physical object with colliders (a container's liquid portions are its contents)
         foreach (var rb in o.GetComponentsInChildren<RigidBody>())
         {
+            if (rb.GetComponent<LiquidBehaviour>() != null) continue;
             Assert.NotNull(rb.GetComponent<PhysicalBehaviour>());
             Assert.NotEmpty(rb.sceneObject.GetComponentsInChildren<Collider>());
         }
