@@ -96,12 +96,32 @@ public sealed class HumanoidBehaviour : Component
     {
         // the feet add their slots as they wake, after this root
         stabilizators.Clear();
-        for (int i = 0; i < bodyParts.Length; i++)
-            for (int j = i + 1; j < bodyParts.Length; j++)
-                if (bodyParts[i] != null && bodyParts[j] != null) Physics.IgnoreCollision(bodyParts[i], bodyParts[j], true);
+        IgnoreOwnColliders();
         _transform = transform;
         isFallCoroutine = true;
         StartRoutine(FallCheck());
+    }
+
+    /// <summary>
+    /// Every pair of body parts ignores each other, and so does every other collider the parts carry (the sensors
+    /// that let blades stick): overlapping all the time, they would only cost contacts.
+    /// </summary>
+    void IgnoreOwnColliders()
+    {
+        var all = new List<Collider>(bodyParts.Length * 2);
+        var owner = new List<int>(bodyParts.Length * 2);
+        var found = new List<Collider>(4);
+        for (int i = 0; i < bodyParts.Length; i++)
+        {
+            if (bodyParts[i] == null) continue;
+            found.Clear();
+            bodyParts[i].sceneObject.GetComponentsInChildren(found, true);
+            if (!found.Contains(bodyParts[i])) found.Add(bodyParts[i]);
+            for (int k = 0; k < found.Count; k++) { all.Add(found[k]); owner.Add(i); }
+        }
+        for (int i = 0; i < all.Count; i++)
+            for (int j = i + 1; j < all.Count; j++)
+                if (owner[i] != owner[j]) Physics.IgnoreCollision(all[i], all[j], true);
     }
 
     protected override void Start()
