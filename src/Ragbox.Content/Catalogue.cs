@@ -38,7 +38,13 @@ public static class Catalogue
     //  401  Red tincture     404  Water tank
     //  402  Blue tincture    405  Mixing tank
     //
-    // Next free: prop 18, entity 101, firearm 205, melee 305, medicine 407, energetic 505, pyrotechnic 602.
+    //   id  vehicles and machines
+    //   18  Blender          700  Car             703  Thruster
+    //   19  Work light       701  Truck           704  Propeller
+    //   20  Door             702  Powered wheel   705  Stabiliser
+    //   21  Pool
+    //
+    // Next free: prop 22, entity 101, firearm 205, melee 305, medicine 407, energetic 505, pyrotechnic 602, transport 706.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -87,6 +93,17 @@ public static class Catalogue
         new(404, "Water tank", ItemCategory.Medicine, "A glass tank in a steel frame, most of the way full of water.", Liquids.WaterTank.Build),
         new(405, "Mixing tank", ItemCategory.Medicine, "A tank with a motor-driven paddle, holding red and yellow tincture. Activate it to stir what is inside into one liquid; some mixtures do more than change colour.", Liquids.MixingTank.Build),
         new(406, "Empty flask", ItemCategory.Medicine, "An empty round glass flask, ready to be filled through a pipe.", Liquids.Flask.BuildEmpty),
+        // vehicles and machines: 18-21, 700-705
+        new(18, "Blender", ItemCategory.Prop, "A glass blender on a motor base. Activate it to spin the blade: whatever drops into the jug is flung out again.", Devices.Blender.Build),
+        new(19, "Work light", ItemCategory.Prop, "A floodlight on a stand. Activate it to switch its beam on or off.", Devices.WorkLight.Build),
+        new(20, "Door", ItemCategory.Prop, "A plank door hung in a standing frame. Activate it and it swings up out of the way; again, and it drops shut.", Devices.Door.Build),
+        new(21, "Pool", ItemCategory.Prop, "A tiled pool of water. Light things float and bob, heavy ones sink, and everything in it moves slowly.", Devices.Pool.Build),
+        new(700, "Car", ItemCategory.Transport, "A small red car. Activate it to start the engine and drive off; activate it again to brake. Hit hard, it loses its bumpers, its door and even its wheels.", Vehicles.Car.Build),
+        new(701, "Truck", ItemCategory.Transport, "A flatbed truck with a diesel engine. Load the bed, activate it to drive and again to brake; a hard knock tears off its tailgate.", Vehicles.Truck.Build),
+        new(702, "Powered wheel", ItemCategory.Transport, "A motor driving a sprung wheel. Wire it to something and activate it; \"Reverse\" in its menu turns it the other way.", Vehicles.PoweredWheel.Build),
+        new(703, "Thruster", ItemCategory.Transport, "A little rocket engine. Activate it to push along its nose; its flame blows loose things away.", Devices.Thruster.Build),
+        new(704, "Propeller", ItemCategory.Transport, "A rotor on a motor. Activate it to lift off; whatever its blades touch is flung away.", Devices.Propeller.Build),
+        new(705, "Stabiliser", ItemCategory.Transport, "A gyroscope. Activate it to hold what it is fixed to at its present angle; activate it again to let go.", Devices.Stabiliser.Build),
         new(100, "Humanoid", ItemCategory.Entity, "A person of fourteen body parts. Stands, walks, sits and jumps; bruises, bleeds, breaks bones and gets back up.", Entities.Humanoid.Build),
     };
 

@@ -54,8 +54,8 @@ public class PropTests
         var a = w.Spawn("Switch lamp", new Vector2(-4f, 1f));
         var b = w.Spawn("Switch lamp", new Vector2(4f, 1f));
         w.Frame();
-        var lampA = a.GetComponent<LampBehaviour>()!;
-        var lampB = b.GetComponent<LampBehaviour>()!;
+        var lampA = a.GetComponent<Ragbox.Content.Props.LampBehaviour>()!;
+        var lampB = b.GetComponent<Ragbox.Content.Props.LampBehaviour>()!;
         var glowA = a.transform.Find("Bulb/Glow")!.sceneObject;
         Assert.False(lampA.isOn);
         Assert.False(glowA.activeSelf);

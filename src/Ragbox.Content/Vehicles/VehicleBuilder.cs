@@ -1,0 +1,189 @@
+using System.Numerics;
+using Ragbox.Content.Props;
+using Ragbox.Content.Sounds;
+using Ragbox.Engine;
+using Ragbox.Game;
+
+namespace Ragbox.Content.Vehicles;
+
+/// <summary>
+/// The shared steps of a vehicle's template. The root is the body: it carries the engine (<see cref="CarBehaviour"/>),
+/// the wheel joints, the item's action and its multi-part record. Wheels and parts are children with bodies of their
+/// own, joined to the body by joints that can break, and each is a physical object that stands for the whole vehicle.
+/// </summary>
+public static class VehicleBuilder
+{
+    /// <summary>Vehicles draw a step above props; wheels and parts in front of the body.</summary>
+    public const int BodyOrder = 1, PartOrder = 2, WheelOrder = 3;
+
+    public sealed class Spec
+    {
+        public string name = "";
+        public Sprite body = null!;
+        public int w, h;
+        public float mass;
+        /// <summary>The body's colliders, the first one being "the body's collider" (decorative parts keep apart from it).</summary>
+        public Action<SceneObject> colliders = _ => { };
+        public int wheelSpeed;
+        public float acceleration;
+        public float motorTorque;
+        public float suspensionHz = 4f, suspensionDamping = 0.7f;
+        public AudioClip? start, work, stop;
+    }
+
+    public sealed class Vehicle
+    {
+        public SceneObject root = null!;
+        public CarBehaviour car = null!;
+        public PhysicalBehaviour pb = null!;
+        public RigidBody rb = null!;
+        public ModularObject modular = null!;
+        public Spec spec = null!;
+        internal readonly List<Joint> joints = new();
+        internal readonly List<Collider?> visuals = new();
+        internal readonly List<Transform?> rotators = new();
+    }
+
+    public static Vehicle Begin(Spec s)
+    {
+        var o = PropBuilder.Template(s.name);
+        PropBuilder.Sprite(o, s.body, BodyOrder);
+        var rb = PropBuilder.Body(o, s.mass, angularDrag: 0.3f);
+        s.colliders(o);
+        var pb = PropBuilder.Physical(o, PropMaterial.Metal);
+        pb.velocityMagnitudeToPlay = 2.5f;
+        // the engine has a source of its own, so its loop never cuts off the body's knocks
+        o.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.spatialBlend = 1f; a.dopplerLevel = 0f; a.minDistance = 6f; a.volume = 0.8f; });
+        var modular = o.AddComponent<ModularObject>();
+        pb.modularObject = modular;
+        pb.mainObject = pb;
+        modular.parts.Add(pb);
+        var car = o.AddComponent<CarBehaviour>(c =>
+        {
+            c.wheelSpeed = s.wheelSpeed;
+            c.acceleration = s.acceleration;
+            c.startSound = s.start;
+            c.workSound = s.work;
+            c.stopSound = s.stop;
+        });
+        var interactable = o.AddComponent<Interactable>();
+        interactable.onInteract.AddBinding(car, nameof(CarBehaviour.Interact));
+        return new Vehicle { root = o, car = car, pb = pb, rb = rb, modular = modular, spec = s };
+    }
+
+    /// <summary>A driven wheel at a point of the body's art (pixels from its bottom-left), on a sprung, motored joint.</summary>
+    public static PhysicalBehaviour Wheel(Vehicle v, string name, Sprite sprite, Vector2 centrePx, float radiusPx, float mass, float breakForce)
+    {
+        var s = v.spec;
+        var offset = centrePx - new Vector2(s.w, s.h) / 2f;
+        var wheel = PropBuilder.Child(v.root, name, offset);
+        PropBuilder.Sprite(wheel, sprite, WheelOrder);
+        var wrb = PropBuilder.Body(wheel, mass, angularDrag: 0.05f);
+        PropBuilder.Circle(wheel, PropMaterial.TyreRubber, radiusPx);
+        var wpb = Part(v, wheel, PropMaterial.TyreRubber);
+        var joint = v.root.AddComponent<WheelJoint>(j =>
+        {
+            j.connectedBody = wrb;
+            j.anchor = offset / Art.PixelsPerUnit;
+            j.suspension = new JointSuspension(s.suspensionDamping, s.suspensionHz, 90f);
+            j.useMotor = true;
+            // parked: the motor holds the wheels still until the engine drives them
+            j.motor = new JointMotor(0f, s.motorTorque);
+            j.breakForce = breakForce;
+        });
+        v.car.wheels.Add(joint);
+        v.joints.Add(joint);
+        return wpb;
+    }
+
+    /// <summary>A wheel slot left empty: the picture there is decorative and spins while the engine runs.</summary>
+    public static SceneObject DecorativeWheel(Vehicle v, string name, Sprite sprite, Vector2 centrePx)
+    {
+        var s = v.spec;
+        var wheel = PropBuilder.Child(v.root, name, centrePx - new Vector2(s.w, s.h) / 2f);
+        PropBuilder.Sprite(wheel, sprite, WheelOrder);
+        v.car.wheels.Add(null);
+        while (v.rotators.Count < v.car.wheels.Count - 1) v.rotators.Add(null);
+        v.rotators.Add(wheel.transform);
+        return wheel;
+    }
+
+    /// <summary>
+    /// A part welded on at its place in the body's art, that comes off when the weld breaks. A <paramref name="decorative"/>
+    /// part collides with the world but never with the body or the other decorative parts; a <paramref name="tucked"/>
+    /// part lies inside the body, so its collider is off until it breaks away.
+    /// </summary>
+    public static PhysicalBehaviour DetachablePart(Vehicle v, string name, Sprite sprite, Vector2 centrePx, int w, int h, float mass,
+        float breakForce, PropMaterial m, bool decorative, bool tucked)
+    {
+        var s = v.spec;
+        var part = PropBuilder.Child(v.root, name, centrePx - new Vector2(s.w, s.h) / 2f);
+        PropBuilder.Sprite(part, sprite, PartOrder);
+        PropBuilder.Body(part, mass, angularDrag: 0.2f);
+        var box = PropBuilder.Box(part, m, w, h);
+        if (tucked) box.enabled = false;
+        var pb = Part(v, part, m);
+        var weld = part.AddComponent<FixedJoint>(j =>
+        {
+            j.connectedBody = v.rb;
+            j.breakForce = breakForce;
+        });
+        v.joints.Add(weld);
+        var sparks = PartSparks(part);
+        var element = part.AddComponent<CarElement>(e =>
+        {
+            e.joint = weld;
+            e.physicalBehaviour = pb;
+            e.particle = sparks;
+            e.checkJointOnStart = true;
+        });
+        element.onDetach.AddBinding(pb, nameof(PhysicalBehaviour.MakeSound), SoundBank.MetalClang[1]);
+        if (tucked) part.AddComponent<VehiclePartBreak>();
+        if (decorative) v.visuals.Add(box);
+        return pb;
+    }
+
+    /// <summary>Closes the template: the lists the engine reads, in their final order.</summary>
+    public static SceneObject Finish(Vehicle v)
+    {
+        v.car.visualComponents = v.visuals.ToArray();
+        v.car.visualRotators = v.rotators.ToArray();
+        v.modular.joints = v.joints.ToArray();
+        return v.root;
+    }
+
+    static PhysicalBehaviour Part(Vehicle v, SceneObject o, PropMaterial m)
+    {
+        var pb = PropBuilder.Physical(o, m);
+        pb.mainObject = v.pb;
+        pb.modularObject = v.modular;
+        v.modular.parts.Add(pb);
+        return pb;
+    }
+
+    /// <summary>Sparks and flecks of paint where a part tears off.</summary>
+    static ParticleSystem PartSparks(SceneObject part)
+    {
+        var at = new SceneObject("Tear sparks", null);
+        at.transform.SetParent(part.transform, false);
+        at.transform.localRotation = 90f;
+        return at.AddComponent<ParticleSystem>(p =>
+        {
+            p.playOnAwake = false;
+            p.loop = false;
+            p.duration = 0.1f;
+            p.rateOverTime = 0f;
+            p.bursts = new List<ParticleBurst> { new(0f, 10, 16) };
+            p.maxParticles = 16;
+            p.shape = ParticleShape.Cone;
+            p.shapeAngle = 70f;
+            p.startLifetime = new MinMaxFloat(0.15f, 0.45f);
+            p.startSpeed = new MinMaxFloat(2f, 5f);
+            p.startSize = new MinMaxFloat(1f / Art.PixelsPerUnit, 2f / Art.PixelsPerUnit);
+            p.startColor = new MinMaxColor(Color.FromHex("#fff1a8"), Color.FromHex("#ff9b35"));
+            p.colorOverLifetime = new ParticleGradient(Color.white, new Color(1f, 0.4f, 0.1f, 0f));
+            p.gravityModifier = 0.8f;
+            p.sortingOrder = 30;
+        });
+    }
+}

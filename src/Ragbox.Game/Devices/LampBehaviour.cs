@@ -1,0 +1,15 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>A lamp: interacting turns its light object on or off.</summary>
+public sealed class LampBehaviour : Component
+{
+    /// <summary>The scene object that is the light.</summary>
+    public SceneObject? _light;
+
+    public void Interact()
+    {
+        if (_light != null && Exists(_light)) _light.SetActive(!_light.activeSelf);
+    }
+}

@@ -1,0 +1,28 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>Switched on, it stops its item from turning; held by the drag tool, the drag's end keeps the new state.</summary>
+public sealed class StabilizerBehaviour : Component
+{
+    /// <summary>Shown while on.</summary>
+    public SceneObject? indicator;
+    public RigidBody? _rigidbody;
+    public bool isEnabled;
+
+    protected override void Awake()
+    {
+        _rigidbody = GetComponent<RigidBody>();
+        if (indicator != null && Exists(indicator)) indicator.SetActive(isEnabled);
+    }
+
+    public void Interact()
+    {
+        isEnabled = !isEnabled;
+        if (indicator != null && Exists(indicator)) indicator.SetActive(isEnabled);
+        if (_rigidbody != null && Exists(_rigidbody)) _rigidbody.freezeRotation = isEnabled;
+        // the drag restores the flag it found at its start; from now on that is the new one
+        var drag = DragTool.Instance;
+        if (drag != null && DragTool.draggedObject == sceneObject) drag.savedFreezeRotation = isEnabled;
+    }
+}

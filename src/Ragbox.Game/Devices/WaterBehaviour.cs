@@ -1,0 +1,115 @@
+using System.Numerics;
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>
+/// A body of water (a trigger): what enters it splashes, slows down in the thicker medium and is buoyed up by its
+/// <see cref="PhysicalBehaviour.floatage"/> the deeper it sinks below <see cref="waterLevel"/>; what leaves gets its
+/// own drag back.
+/// </summary>
+public sealed class WaterBehaviour : Component
+{
+    /// <summary>The physical objects in the water, each once.</summary>
+    public List<PhysicalBehaviour> sumbergedObjects = new();
+    /// <summary>World height of the surface.</summary>
+    public float waterLevel;
+    /// <summary>Depth below the surface at which an object counts as fully under.</summary>
+    public float depthBeforeSubmerged = 1f;
+    public float displacementAmount = 3f;
+    public float drag = 3f;
+    public float angularDrag = 3f;
+    /// <summary>Upward speed at and above which the water stops lifting an object.</summary>
+    public float maxWaterForce = 15f;
+    /// <summary>Copied at the surface where an object falls in.</summary>
+    public SceneObject? waterSplash;
+    /// <summary>When set, <see cref="waterLevel"/> follows this object's height (water carried in a tank that moves).</summary>
+    public Transform? surface;
+
+    // how many of each listed object's colliders are in the water, parallel to sumbergedObjects: an object counts
+    // once however many of its colliders are inside, and leaves when the last of them does
+    readonly List<int> _inside = new();
+
+    protected override void Awake()
+    {
+        // a copy of a live pool starts empty: what is inside enters it afresh
+        sumbergedObjects.Clear();
+        _inside.Clear();
+        FollowSurface();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var pb = Of(other);
+        if (pb == null) return;
+        int i = sumbergedObjects.IndexOf(pb);
+        if (i >= 0) { _inside[i]++; return; }
+        sumbergedObjects.Add(pb);
+        _inside.Add(1);
+        pb.isSumberged = true;
+        var rb = pb.rb;
+        if (rb != null && Exists(rb))
+        {
+            rb.drag = drag;
+            rb.angularDrag = angularDrag;
+        }
+        FollowSurface();
+        if (waterSplash != null)
+        {
+            var splash = Instantiate(waterSplash, new Vector3(pb.transform.position.X, waterLevel, 0f), waterSplash.transform.rotation);
+            DeviceAudio.Route(splash.GetComponent<AudioSource>());
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var pb = Of(other);
+        if (pb == null) return;
+        int i = sumbergedObjects.IndexOf(pb);
+        if (i < 0) return;
+        if (--_inside[i] > 0) return;
+        RemoveAt(i);
+        pb.isSumberged = false;
+        var rb = pb.rb;
+        if (rb != null && Exists(rb))
+        {
+            rb.drag = pb.startDrag;
+            rb.angularDrag = pb.startAngularDrag;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        FollowSurface();
+        float g = MathF.Abs(Physics.gravity.Y);
+        for (int i = sumbergedObjects.Count - 1; i >= 0; i--)
+        {
+            var pb = sumbergedObjects[i];
+            var rb = pb != null && Exists(pb) ? pb.rb : null;
+            if (rb == null || !Exists(rb)) { RemoveAt(i); continue; }
+            if (!(rb.velocity.Y < maxWaterForce)) continue;
+            float depth = depthBeforeSubmerged > 0f ? (waterLevel - pb!.transform.position.Y) / depthBeforeSubmerged : 1f;
+            depth = Maths.Clamp01(depth);
+            // a steady lift through the step: the step length turns the per-step amount into a rate
+            rb.AddForce(new Vector2(0f, displacementAmount * depth * pb!.floatage * g));
+        }
+    }
+
+    void RemoveAt(int i)
+    {
+        sumbergedObjects.RemoveAt(i);
+        _inside.RemoveAt(i);
+    }
+
+    void FollowSurface()
+    {
+        if (surface != null && Exists(surface)) waterLevel = surface.position.Y;
+    }
+
+    static PhysicalBehaviour? Of(Collider? other)
+    {
+        if (other == null || !Exists(other)) return null;
+        var pb = other.GetComponent<PhysicalBehaviour>();
+        return pb != null && Exists(pb) ? pb : null;
+    }
+}
