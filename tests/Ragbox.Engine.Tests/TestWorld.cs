@@ -14,6 +14,7 @@ public sealed class TestWorld
         Input.Reset();
         Rand.Seed(seed);
         Log.toConsole = false;
+        PhysicsSettings.Reset(); // gravity and the layer matrix are program-wide: a test that changed them must not leak
         scene = new Scene("Test") { rethrowExceptions = true };
     }
 

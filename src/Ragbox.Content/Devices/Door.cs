@@ -79,7 +79,7 @@ public static class Door
             j.useLimits = true;
             j.limits = new JointAngleLimits(0f, 0f);
         });
-        modular.parts.Add(framePb);
+        // the root is not one of its own parts: a rebuilt contraption would switch it once for each listing
         modular.parts.Add(plankPb);
         modular.joints = new Joint[] { hinge };
         modular.jointsToSaveLimits = new[] { hinge };

@@ -66,7 +66,7 @@ public static class PoweredWheel
             j.motor = new JointMotor(0f, 22f);
             j.breakForce = 5000f;
         });
-        modular.parts.Add(pb);
+        // the root is not one of its own parts: a rebuilt contraption would switch it once for each listing
         modular.parts.Add(wheelPb);
         modular.joints = new Joint[] { joint };
 

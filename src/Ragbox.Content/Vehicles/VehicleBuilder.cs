@@ -57,7 +57,7 @@ public static class VehicleBuilder
         var modular = o.AddComponent<ModularObject>();
         pb.modularObject = modular;
         pb.mainObject = pb;
-        modular.parts.Add(pb);
+        // the root is not one of its own parts: a rebuilt contraption would switch it once for each listing
         var car = o.AddComponent<CarBehaviour>(c =>
         {
             c.wheelSpeed = s.wheelSpeed;

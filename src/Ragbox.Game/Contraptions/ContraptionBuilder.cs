@@ -86,6 +86,7 @@ public static class ContraptionBuilder
             if (flipped) Mirror(point, frame, rebuilt, spawned, holders);
 
             RestoreCreatures(data, rebuilt);
+            RestoreWheels(data, rebuilt);
             RestoreWires(scene, data, rebuilt, point, flipped);
         }
         finally
@@ -306,6 +307,19 @@ public static class ContraptionBuilder
                 if (part != null && Exists(part)) part.force = forces[k];
             }
             if (record.animation >= 0) human.SetAnimation(record.animation);
+        }
+    }
+
+    // wheels come back driving the way they were saved
+    static void RestoreWheels(ContraptionData data, List<PhysicalBehaviour?> rebuilt)
+    {
+        if (data.wheels == null) return;
+        for (int i = 0; i < data.wheels.Count; i++)
+        {
+            var w = data.wheels[i];
+            if (!w.isReversed) continue;
+            var wheel = Rebuilt(rebuilt, w.id)?.GetComponent<WheelBehaviour>();
+            if (wheel != null && Exists(wheel)) wheel.Reverse();
         }
     }
 

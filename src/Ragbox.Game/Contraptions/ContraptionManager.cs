@@ -267,6 +267,8 @@ public sealed class ContraptionManager : Component
     {
         data.objectsIDs.Add(pb.itemID);
         var d = ParseDataFrom(pb);
+        var wheel = pb.GetComponent<WheelBehaviour>();
+        if (wheel != null && Exists(wheel)) data.wheels.Add(new WheelData(i, wheel.isReversed));
 
         var living = pb.living;
         var human = living != null && Exists(living) ? living.livingPart?.humanBeh : null;

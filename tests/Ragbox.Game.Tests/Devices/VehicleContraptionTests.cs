@@ -1,0 +1,50 @@
+using System.Numerics;
+using Ragbox.Content;
+using Ragbox.Engine;
+using Ragbox.Game.Tests.Contraptions;
+
+namespace Ragbox.Game.Tests.Devices;
+
+public class VehicleContraptionTests
+{
+    static void Add(ContraptionWorld cw, string name)
+    {
+        var r = Catalogue.Find(name)!;
+        cw.inventory.spawnableItems = cw.inventory.spawnableItems.Append(r).ToArray();
+    }
+
+    [Fact]
+    public void Saved_wheels_come_back_turning_their_saved_way_and_switched_on_machines_come_back_on()
+    {
+        using var cw = new ContraptionWorld();
+        Add(cw, "Powered wheel");
+        Add(cw, "Car");
+        int wheelId = Catalogue.Find("Powered wheel")!.itemId, carId = Catalogue.Find("Car")!.itemId;
+        var reversed = cw.Spawn(wheelId, new Vector2(-3f, 0f));
+        var forward = cw.Spawn(wheelId, new Vector2(0f, 0f));
+        var car = cw.Spawn(carId, new Vector2(4f, 0f));
+        cw.w.Frame();
+        reversed.GetComponent<WheelBehaviour>()!.Reverse();
+        reversed.GetComponent<Interactable>()!.Interact();
+        car.GetComponent<Interactable>()!.Interact();
+        cw.Select(reversed, forward, car);
+        var data = cw.Save("Rig");
+
+        // one record per root that carries a wheel
+        Assert.Equal(2, data.wheels.Count);
+        Assert.Equal(new[] { true, false }, data.wheels.Select(x => x.isReversed));
+        Assert.NotEqual(data.wheels[0].id, data.wheels[1].id);
+
+        var rebuilt = cw.Drop(data, new Vector2(0f, 10f));
+        var wheels = rebuilt.Select(p => p.GetComponent<WheelBehaviour>()).Where(x => x != null).ToList();
+        Assert.Equal(2, wheels.Count);
+        var back = wheels.Single(x => x!.isEnabled)!;
+        Assert.True(back.isReversed);
+        Assert.False(wheels.Single(x => !x!.isEnabled)!.isReversed);
+        var carBack = rebuilt.Select(p => p.GetComponent<CarBehaviour>()).Single(x => x != null)!;
+        Assert.True(carBack.isEnabled);
+        cw.w.Frame(5);
+        // reversed, it drives the other way from a fresh one
+        Assert.True(back.wheelJoint!.motor.motorSpeed > 0f);
+    }
+}
