@@ -231,13 +231,45 @@ public sealed class WoundBehaviour : Component
                         break;
                 }
                 pixels[py * w + px] = result.ToColor32();
-                var point = new PixelPoint(px, py);
-                if (!paintedPixels.Contains(point)) paintedPixels.Add(point);
+                ListPainted(new PixelPoint(px, py), w, h);
             }
         }
         tex.Apply();
         if (boneChanged) paintedBoneTexture?.Apply();
         if (paintedSprite == null) ShowPaintedSprite();
+    }
+
+    // Which pixels are already in paintedPixels, so a wound over old wounds does not search the whole list per pixel.
+    // Others append to the list directly (burns, rebuilt contraptions): entries past the last one seen are merged in
+    // on the next paint, and a list that was replaced or shrank is read again from the start.
+    [NonCopied] bool[]? _listedMask;
+    [NonCopied] List<PixelPoint>? _listedFrom;
+    [NonCopied] int _listedCount, _listedWidth;
+
+    void ListPainted(PixelPoint point, int w, int h)
+    {
+        var list = paintedPixels;
+        if (_listedMask == null || _listedMask.Length != w * h || _listedWidth != w || !ReferenceEquals(_listedFrom, list) || list.Count < _listedCount)
+        {
+            if (_listedMask == null || _listedMask.Length != w * h) _listedMask = new bool[w * h];
+            else Array.Clear(_listedMask);
+            _listedFrom = list;
+            _listedWidth = w;
+            _listedCount = 0;
+        }
+        var mask = _listedMask;
+        for (int k = _listedCount; k < list.Count; k++)
+        {
+            var q = list[k];
+            if (q.x >= 0 && q.x < w && q.y >= 0 && q.y < h) mask[q.y * w + q.x] = true;
+        }
+        int i = point.y * w + point.x;
+        if (!mask[i])
+        {
+            mask[i] = true;
+            list.Add(point);
+        }
+        _listedCount = list.Count;
     }
 
     /// <summary>Tints one bone pixel under a deep wound, once in the part's life.</summary>
