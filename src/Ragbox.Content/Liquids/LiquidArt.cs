@@ -49,7 +49,7 @@ public static class LiquidArt
                 float dx = x + 0.5f - d / 2f, dy = y + 0.5f - d / 2f;
                 float t = MathF.Sqrt(dx * dx + dy * dy) / (d / 2f);
                 if (t >= 1f) continue;
-                c.Set(x, y, new Rgba(255, 255, 255, (byte)(255 * (1f - t) * (1f - t))));
+                c.Set(x, y, new Rgba(255, 255, 255, (byte)(255 * (1f - t) * MathF.Sqrt(1f - t))));
             }
         var s = Sprite.Create(Art.ToTexture(c, "Liquid glow"), PortionPpu, new Vector2(0.5f));
         s.name = "Liquid glow";

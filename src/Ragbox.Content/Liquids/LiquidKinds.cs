@@ -68,5 +68,14 @@ public static class LiquidKinds
 
     /// <summary>The recipe effect: the mixture glows in its own colour.</summary>
     public static LiquidGlow Glow(SceneObject holder, float scale, float pulse, float maxAlpha)
-        => holder.AddComponent<LiquidGlow>(g => { g.haloSprite = LiquidArt.Halo; g.haloScale = scale; g.pulseSpeed = pulse; g.maxAlpha = maxAlpha; });
+        => holder.AddComponent<LiquidGlow>(g =>
+        {
+            g.haloSprite = LiquidArt.Halo;
+            g.haloScale = scale;
+            g.pulseSpeed = pulse;
+            g.minAlpha = maxAlpha * 0.45f;
+            g.maxAlpha = maxAlpha;
+            // over the glass: the whole vessel seems lit from inside, and the light spills past its walls
+            g.sortingOrder = VesselBuilder.FrontOrder + 1;
+        });
 }

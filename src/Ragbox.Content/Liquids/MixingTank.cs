@@ -35,8 +35,8 @@ public static class MixingTank
         // the recipes' effects live on a switched-off holder, so they act only where mixing copies them
         var recipes = PropBuilder.Child(o, "Recipes", Vector2.Zero);
         recipes.SetActive(false);
-        var warm = LiquidKinds.Glow(recipes, 1f, 0.8f, 0.55f);
-        var bright = LiquidKinds.Glow(recipes, 1.5f, 1.6f, 0.75f);
+        var warm = LiquidKinds.Glow(recipes, 1.7f, 0.7f, 0.45f);
+        var bright = LiquidKinds.Glow(recipes, 2.2f, 1.4f, 0.6f);
 
         var mixer = o.AddComponent<LiquidMixer>(m =>
         {

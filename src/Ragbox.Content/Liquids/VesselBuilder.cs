@@ -55,8 +55,9 @@ public static class VesselBuilder
             walls.AddComponent<PolygonCollider>(p => { p.points = Local(wall); p.friction = 0.05f; p.bounciness = 0f; });
 
         var insert = PropBuilder.Child(o, "Insert point", v.insert - centre);
+        // the zone watches its portions by their centres; on the no-collision layer it makes no contacts
         var zoneObject = PropBuilder.Child(o, "Liquid zone", Vector2.Zero);
-        zoneObject.layer = LiquidLayers.Vessel;
+        zoneObject.layer = PhysicsSettings.NoCollisionLayer;
         zoneObject.AddComponent<PolygonCollider>(p => { p.points = Local(v.interior); p.isTrigger = true; });
         var zone = zoneObject.AddComponent<LiquidZone>(z => z.insertPoint = insert.transform);
 

@@ -154,6 +154,8 @@ public sealed class PhysicalBehaviour : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!(collision.relativeVelocity.Length() > velocityMagnitudeToPlay)) return;
+        // a container's own liquid knocking on its inner walls is no contact sound (the liquid sloshes instead)
+        if (collision.otherCollider != null && collision.otherCollider.sceneObject.layer == LiquidLayers.Portion) return;
         if (collisionAudioClips == null || collisionAudioClips.Length == 0) return;
         var clip = collisionAudioClips[Rand.Range(0, collisionAudioClips.Length)];
         if (clip == null) return;

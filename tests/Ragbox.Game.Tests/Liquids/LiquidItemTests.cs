@@ -88,6 +88,31 @@ public class LiquidItemTests
     }
 
     [Fact]
+    public void Liquid_knocking_on_its_walls_makes_no_contact_sound_but_a_jolted_container_sloshes()
+    {
+        var w = World();
+        var o = w.Spawn("Water tank", new Vector2(-8f, 1f));
+        w.Seconds(1.5f);
+        var pb = o.GetComponent<PhysicalBehaviour>()!;
+        var body = o.GetComponent<RigidBody>()!;
+        var c = o.GetComponent<LiquidContainer>()!;
+        body.bodyType = BodyType.Kinematic;
+        w.Frame();
+        pb.audioSource!.Stop();
+        for (int i = 0; i < c.containedLiquids.Count; i++)
+            c.containedLiquids[i]._rigidbody!.velocity = new Vector2(i % 2 == 0 ? 4f : -4f, 3f);
+        for (int f = 0; f < 30; f++)
+        {
+            w.Frame();
+            Assert.Equal(0, pb.audioSource.voiceCount);
+        }
+        body.bodyType = BodyType.Dynamic;
+        body.velocity = new Vector2(0f, 4f);
+        w.Frame(2);
+        Assert.True(pb.audioSource.voiceCount > 0, "a jolt sloshes the liquid");
+    }
+
+    [Fact]
     public void The_mixing_tank_stirs_red_and_yellow_into_a_glowing_orange()
     {
         var w = World();

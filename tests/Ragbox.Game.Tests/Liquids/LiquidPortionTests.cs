@@ -151,11 +151,14 @@ public class LiquidPortionTests
         Assert.DoesNotContain(ps[3].transform, c.liquidZone!.liquids);
     }
 
-    [Fact]
-    public void A_portion_that_gets_out_of_the_zone_comes_back_to_the_insert_point_at_rest_and_a_growing_one_stays()
+    [Theory]
+    [InlineData(LiquidLayers.Vessel)]                 // the zone's trigger reports the exit
+    [InlineData(PhysicsSettings.NoCollisionLayer)]    // no trigger contacts: the zone checks its portions itself
+    public void A_portion_that_gets_out_of_the_zone_comes_back_to_the_insert_point_at_rest_and_a_growing_one_stays(int zoneLayer)
     {
         var rig = new LiquidRig();
         var c = rig.Container(Vector2.Zero, zoneSize: new Vector2(1f, 1f));
+        c.liquidZone!.sceneObject.layer = zoneLayer;
         c.insertingPosition!.localPosition = new Vector3(0f, 0.2f, 0f);
         var far = rig.Source(50f, liquid: LiquidRig.Liquid(1, LiquidRig.Red));
         rig.Pipe(c, far);
