@@ -9,7 +9,7 @@ using Ragbox.Game;
 namespace Ragbox.Bench;
 
 /// <summary>
-/// 40 humanoids standing in a row on the sandbox floor, balancing, 10 of them walking; the whole game frame of the
+/// 40 humanoids on the sandbox floor, balancing: 30 standing in a row, 10 walking off across the open floor; the whole game frame of the
 /// sandbox scene, 1,200 frames. Reports the frame, the physics step alone inside it (Aether and the engine's sync
 /// around it), what the rest adds to the step, and the allocations.
 /// </summary>
@@ -18,7 +18,7 @@ public sealed class CrowdScenario : IBenchScenario
     public string Name => "crowd";
 
     public const int Humanoids = 40, Walkers = 10, WarmUp = 120;
-    public const float Spacing = 1.4f, Step = 1f / 60f;
+    public const float Spacing = 1.4f, WalkerSpacing = 3f, Step = 1f / 60f;
 
     public BenchResult Run(BenchOptions options)
     {
@@ -36,7 +36,7 @@ public sealed class CrowdScenario : IBenchScenario
         };
         r.Extra.Add(("physicsMedianMs", physicsMedian));
         r.Extra.Add(("restOverPhysics", physicsMedian > 0 ? (median - physicsMedian) / physicsMedian : 0));
-        r.Extra.Add(("standingAtEnd", standing));
+        r.Extra.Add(("uprightAtEnd", standing));
         return r;
     }
 
@@ -54,14 +54,15 @@ public sealed class CrowdScenario : IBenchScenario
         SandboxScene.Build(scene);
         var template = Catalogue.Find(Humanoid.Name)!.prefab!;
         var crowd = new List<HumanoidBehaviour>(Humanoids);
+        // the standing ones side by side right of the middle, the walkers spread out on the open floor to the left
         for (int i = 0; i < Humanoids; i++)
         {
-            var at = new Vector3(8f + i * Spacing, Humanoid.StandingHeight + 0.02f, 0f);
-            crowd.Add(scene.Instantiate(template, at, 0f).GetComponent<HumanoidBehaviour>()!);
+            float x = i < Humanoids - Walkers ? 8f + i * Spacing : -10f - (i - (Humanoids - Walkers)) * WalkerSpacing;
+            crowd.Add(scene.Instantiate(template, new Vector3(x, Humanoid.StandingHeight + 0.02f, 0f), 0f).GetComponent<HumanoidBehaviour>()!);
         }
         for (int i = 0; i < WarmUp; i++) scene.Frame(Step);
-        // every fourth one walks, half of them each way
-        for (int i = 0; i < Walkers; i++) crowd[i * 4].Walk(i % 2 == 0 ? 1f : -1f);
+        // the walkers all head left, away from the crowd, a few units apart so they do not catch each other up
+        for (int i = Humanoids - Walkers; i < Humanoids; i++) crowd[i].Walk(-1f);
         for (int i = 0; i < WarmUp; i++) scene.Frame(Step);
         return (scene, crowd);
     }

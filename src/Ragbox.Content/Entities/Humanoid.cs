@@ -221,7 +221,7 @@ public static class Humanoid
             pb.collisionAudioClips = HumanoidSounds.Thuds;
             pb.hitSounds = HumanoidSounds.Thuds;
             pb.hitParticle = Blood.Spray;
-            pb.velocityMagnitudeToPlay = 2.5f;
+            pb.velocityMagnitudeToPlay = 4f; // a fall or a hit thuds, footsteps do not
             pb.massiveSoundFix = sound;
         });
         Transform? connection = spec.parent != null ? Marker(o, "Connection", spec.anchor).transform : null;

@@ -88,6 +88,9 @@ public sealed class HumanoidBehaviour : Component
     Transform? _transform;
 
     [NonCopied] readonly List<Transform> _flipObjects = new();
+    // pending falling checks, as game-clock times: feet touch and leave the ground all the time while walking, and a
+    // timer list (instead of a routine each time) keeps that from allocating
+    [NonCopied] readonly List<double> _fallChecks = new(4);
     [NonCopied] readonly List<HandBehaviour?> _flipHands = new();
 
     Transform root => _transform ?? transform;
@@ -99,7 +102,19 @@ public sealed class HumanoidBehaviour : Component
         IgnoreOwnColliders();
         _transform = transform;
         isFallCoroutine = true;
-        StartRoutine(FallCheck());
+        StartFallCheck();
+    }
+
+    void StartFallCheck() => _fallChecks.Add(Time.timeAsDouble + fallCheckTime);
+
+    protected override void Update()
+    {
+        for (int i = 0; i < _fallChecks.Count; i++)
+        {
+            if (Time.timeAsDouble < _fallChecks[i]) continue;
+            _fallChecks.RemoveAt(i--);
+            FallCheck();
+        }
     }
 
     /// <summary>
@@ -290,7 +305,7 @@ public sealed class HumanoidBehaviour : Component
         else if (!isLanding && !isFallCoroutine)
         {
             isFallCoroutine = true;
-            if (sceneObject.activeInHierarchy) StartRoutine(FallCheck());
+            if (sceneObject.activeInHierarchy) StartFallCheck();
         }
         if (isLanding)
         {
@@ -299,9 +314,9 @@ public sealed class HumanoidBehaviour : Component
         }
     }
 
-    IEnumerator FallCheck()
+    /// <summary>The falling check, <see cref="fallCheckTime"/> after it was started.</summary>
+    void FallCheck()
     {
-        yield return Wait.Seconds(fallCheckTime);
         if (!isDragged && !isGrounded && (mainLivingBehaviour == null || !mainLivingBehaviour.isDead) && !ignoredAnimationsIDs.Contains(currentAnimationID)
             && !AnythingTouched())
         {
@@ -331,7 +346,7 @@ public sealed class HumanoidBehaviour : Component
             if (isAnimating) StopAnimation();
             isFalling = false;
         }
-        if (!value && !isGrounded && !isFalling && sceneObject.activeInHierarchy) StartRoutine(FallCheck());
+        if (!value && !isGrounded && !isFalling && sceneObject.activeInHierarchy) StartFallCheck();
     }
 
     // ---- moving ----
