@@ -75,6 +75,29 @@ public class LiquidItemTests
     }
 
     [Fact]
+    public void A_mirrored_container_comes_with_full_size_portions_inside_it()
+    {
+        var w = World();
+        var o = w.Spawn("Water flask", new Vector2(-8f, 1.5f), flipped: true);
+        w.Seconds(2f);
+        var c = o.GetComponent<LiquidContainer>()!;
+        Assert.True(o.transform.localScale.X < 0f);
+        Assert.Equal(3, c.containedLiquids.Count);
+        foreach (var p in c.containedLiquids)
+        {
+            Assert.Equal(2.8f, MathF.Abs(p.transform.lossyScale.X), 2);
+            Assert.True(Inside(c, p.transform.position.XY()));
+        }
+        // and the next portion poured in grows to full size too
+        c.InsertLiquid(LiquidKinds.WaterLiquid, out var more);
+        bool ended;
+        int steps = 0;
+        do more!.Growth(0.05f, out ended); while (!ended && ++steps < 400);
+        Assert.True(ended);
+        Assert.Equal(2.8f, MathF.Abs(more!.transform.lossyScale.Y), 1);
+    }
+
+    [Fact]
     public void A_press_on_the_liquid_picks_its_container()
     {
         var w = World();

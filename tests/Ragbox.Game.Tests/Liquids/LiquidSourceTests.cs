@@ -66,4 +66,51 @@ public class LiquidSourceTests
         Assert.Equal(healthAfter, part.living.health, 3);
         Assert.Equal(10f, source.fluidUnits, 3);
     }
+
+    static LiquidBehaviour Dose(int id, int cooldown) => LiquidRig.Liquid(id, LiquidRig.Red, extra: o =>
+    {
+        var l = o.GetComponent<LiquidBehaviour>()!;
+        l.effectCooldownTime = cooldown;
+        l.behaviours.Add(o.AddComponent<TestEffect>(x => x.strength = 3f));
+        l.secretBehaviours.Add(o.AddComponent<OtherEffect>(x => x.level = 4));
+    });
+
+    [Theory]
+    // effect cooldown, seconds between the deliveries -> copies of the effect on the body after each
+    [InlineData(0, new[] { 0.2f, 0.6f }, new[] { 1, 1, 2 })]   // the 0.5 s delivery cooldown refuses the second
+    [InlineData(-1, new[] { 1f, 1f }, new[] { 1, 1, 1 })]      // a negative cooldown: once for good
+    [InlineData(2, new[] { 1f, 1.5f }, new[] { 1, 1, 2 })]     // again once its two seconds are over
+    public void Liquid_pushed_into_a_body_brings_its_effects_within_the_cooldowns(int cooldown, float[] gaps, int[] copies)
+    {
+        var f = new LivingFixture();
+        var part = f.Make("Torso", default);
+        part.pb.sharpConnector = part.obj.AddComponent<SharpConnector>();
+        var blood = part.blood!;
+        blood.isLiquidAffects = true;
+        var dose = Dose(9, cooldown);
+        for (int i = 0; i < copies.Length; i++)
+        {
+            if (i > 0) f.world.Seconds(gaps[i - 1]);
+            blood.InsertLiquid(dose);
+            Assert.Equal(copies[i], part.obj.GetComponents<TestEffect>().Length);
+        }
+        Assert.All(part.obj.GetComponents<TestEffect>(), e => Assert.Equal(3f, e.strength));
+        Assert.Equal(copies[^1], part.pb.sharpConnector.activeSyringes.Count);
+        // a recipe's effect reaches a body once per type, however often the liquid comes
+        Assert.Single(part.obj.GetComponents<OtherEffect>());
+    }
+
+    [Fact]
+    public void A_source_that_is_not_affected_by_liquids_only_keeps_their_cooldowns()
+    {
+        var f = new LivingFixture();
+        var part = f.Make("Torso", default);
+        var blood = part.blood!;
+        blood.InsertLiquid(Dose(9, -1));
+        Assert.Empty(part.obj.GetComponents<TestEffect>());
+        Assert.Equal(new[] { 9 }, blood.cooldownLiquids);
+        Assert.True(blood.insertCooldown);
+        f.world.Seconds(0.6f);
+        Assert.False(blood.insertCooldown);
+    }
 }
