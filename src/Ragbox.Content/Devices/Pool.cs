@@ -119,7 +119,8 @@ public static class Pool
         PropBuilder.Physical(o, m);
 
         var water = PropBuilder.Child(o, "Water", DeviceBuilder.FromCentre(new Vector2(W / 2f, (Floor + Surface) / 2f), W, H));
-        PropBuilder.Sprite(water, Art.Cached("PoolWater", PaintWater), 25);
+        var waterPicture = PropBuilder.Sprite(water, Art.Cached("PoolWater", PaintWater), 25);
+        water.AddComponent<WaterSurfaceWaves>(wv => wv.water = waterPicture);
         water.AddComponent<BoxCollider>(c => { c.size = new Vector2(W - 2 * Wall, Surface - Floor) / Art.PixelsPerUnit; c.isTrigger = true; });
         var surface = PropBuilder.Child(water, "Surface", new Vector2(0f, (Surface - Floor) / 2f));
         water.AddComponent<WaterBehaviour>(wb =>

@@ -48,14 +48,19 @@ public static class Thruster
             p.shape = ParticleShape.Cone;
             p.shapeAngle = 9f;
             p.shapeRadius = 0.08f;
-            p.startLifetime = new MinMaxFloat(0.18f, 0.42f);
-            p.startSpeed = new MinMaxFloat(5f, 8f);
-            p.startSize = new MinMaxFloat(2f / Art.PixelsPerUnit, 4f / Art.PixelsPerUnit);
+            p.startLifetime = new MinMaxFloat(0.12f, 0.3f);
+            p.startSpeed = new MinMaxFloat(3.5f, 5.5f);
+            p.startSize = new MinMaxFloat(1.5f / Art.PixelsPerUnit, 3f / Art.PixelsPerUnit);
             p.startColor = new MinMaxColor(Color.FromHex("#fff6c0"), Color.FromHex("#ffb338"));
             p.colorOverLifetime = new ParticleGradient(Color.white, new Color(1f, 0.45f, 0.15f, 0.9f), 0.4f, new Color(0.45f, 0.45f, 0.45f, 0f));
-            p.sizeOverLifetime = new ParticleCurve(1f, 2.4f);
+            p.sizeOverLifetime = new ParticleCurve(1f, 1.8f);
             p.gravityModifier = 0f;
             p.simulationSpace = ParticleSimulationSpace.World;
+            // the flame spreads along what it blasts against instead of going through it
+            p.collision.enabled = true;
+            p.collision.bounce = 0.15f;
+            p.collision.dampen = 0.3f;
+            p.collision.sendCollisionMessages = false;
             p.sortingOrder = 30;
         });
 
