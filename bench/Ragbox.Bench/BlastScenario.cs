@@ -20,8 +20,8 @@ public sealed class BlastScenario : IBenchScenario
 
     public BenchResult Run(BenchOptions options)
     {
-        Measure(out _, out _, out _, out _);
-        var samples = Measure(out double blastMs, out double bytes, out int torn, out int broken);
+        Measure(true, out _, out _, out _, out _);
+        var samples = Measure(true, out double blastMs, out double bytes, out int torn, out int broken);
         var r = new BenchResult
         {
             Scenario = Name,
@@ -33,8 +33,7 @@ public sealed class BlastScenario : IBenchScenario
         r.Extra.Add(("blastFrameMs", blastMs));
         // the same blast with gore off: no wound painting, which tells the blast's own cost from the painter's
         bool gore = Settings.isGoreEnabled;
-        Settings.isGoreEnabled = false;
-        try { Measure(out double cleanMs, out _, out _, out _); r.Extra.Add(("blastFrameMsGoreOff", cleanMs)); }
+        try { Measure(false, out double cleanMs, out _, out _, out _); r.Extra.Add(("blastFrameMsGoreOff", cleanMs)); }
         finally { Settings.isGoreEnabled = gore; }
         r.Extra.Add(("maxMs", samples.Max()));
         r.Extra.Add(("tornJoints", torn));
@@ -42,11 +41,12 @@ public sealed class BlastScenario : IBenchScenario
         return r;
     }
 
-    static List<double> Measure(out double blastMs, out double bytesPerFrame, out int tornJoints, out int brokenProps)
+    static List<double> Measure(bool gore, out double blastMs, out double bytesPerFrame, out int tornJoints, out int brokenProps)
     {
         Setup.Fresh();
         var scene = new Scene(SandboxScene.Name, SandboxScene.BuildIndex);
         SandboxScene.Build(scene);
+        Settings.isGoreEnabled = gore; // the scene's settings read the stored choice as they wake: set it after
         for (int i = 0; i < Humanoids; i++) SandboxScene.Place(scene, "Humanoid", new Vector2(-6f + (i % 15) * 0.8f, 0.2f + (i / 15) * 2.2f));
         var breakables = new List<DestructionBehaviour>();
         for (int i = 0; i < Props; i++)

@@ -239,45 +239,62 @@ public sealed class WoundBehaviour : Component
         if (paintedSprite == null) ShowPaintedSprite();
     }
 
-    // Which pixels are already in paintedPixels, so a wound over old wounds does not search the whole list per pixel.
-    // Others append to the list directly (burns, rebuilt contraptions): entries past the last one seen are merged in
-    // on the next paint, and a list that was replaced or shrank is read again from the start.
-    [NonCopied] bool[]? _listedMask;
-    [NonCopied] List<PixelPoint>? _listedFrom;
-    [NonCopied] int _listedCount, _listedWidth;
+    // Which pixels the painted lists already hold, so a wound over old wounds does not search a whole list per pixel.
+    [NonCopied] ListedPixels? _skinListed, _boneListed;
 
-    void ListPainted(PixelPoint point, int w, int h)
+    void ListPainted(PixelPoint point, int w, int h) => (_skinListed ??= new ListedPixels()).Add(paintedPixels, point, w, h);
+
+    /// <summary>
+    /// A mask over one texture of the points in a pixel list. Others append to the lists directly (burns, rebuilt
+    /// contraptions, a second part on the same bone): entries past the last one seen are merged in on the next call,
+    /// and a list that was replaced or shrank is read again from the start.
+    /// </summary>
+    sealed class ListedPixels
     {
-        var list = paintedPixels;
-        if (_listedMask == null || _listedMask.Length != w * h || _listedWidth != w || !ReferenceEquals(_listedFrom, list) || list.Count < _listedCount)
+        bool[]? _mask;
+        List<PixelPoint>? _from;
+        int _count, _width;
+
+        /// <summary>Appends the point unless the list holds it already; false when it did.</summary>
+        public bool Add(List<PixelPoint> list, PixelPoint point, int w, int h)
         {
-            if (_listedMask == null || _listedMask.Length != w * h) _listedMask = new bool[w * h];
-            else Array.Clear(_listedMask);
-            _listedFrom = list;
-            _listedWidth = w;
-            _listedCount = 0;
+            if (point.x < 0 || point.x >= w || point.y < 0 || point.y >= h)
+            {
+                if (list.Contains(point)) return false;
+                list.Add(point);
+                return true;
+            }
+            if (_mask == null || _mask.Length != w * h || _width != w || !ReferenceEquals(_from, list) || list.Count < _count)
+            {
+                if (_mask == null || _mask.Length != w * h) _mask = new bool[w * h];
+                else Array.Clear(_mask);
+                _from = list;
+                _width = w;
+                _count = 0;
+            }
+            var mask = _mask;
+            for (int k = _count; k < list.Count; k++)
+            {
+                var q = list[k];
+                if (q.x >= 0 && q.x < w && q.y >= 0 && q.y < h) mask[q.y * w + q.x] = true;
+            }
+            int i = point.y * w + point.x;
+            bool added = !mask[i];
+            if (added)
+            {
+                mask[i] = true;
+                list.Add(point);
+            }
+            _count = list.Count;
+            return added;
         }
-        var mask = _listedMask;
-        for (int k = _listedCount; k < list.Count; k++)
-        {
-            var q = list[k];
-            if (q.x >= 0 && q.x < w && q.y >= 0 && q.y < h) mask[q.y * w + q.x] = true;
-        }
-        int i = point.y * w + point.x;
-        if (!mask[i])
-        {
-            mask[i] = true;
-            list.Add(point);
-        }
-        _listedCount = list.Count;
     }
 
     /// <summary>Tints one bone pixel under a deep wound, once in the part's life.</summary>
     void PaintBone(PixelPoint point, Color c)
     {
         if (bone == null || !Exists(bone) || paintedBoneTexture == null) return;
-        if (bone.paintedPixels.Contains(point)) return;
-        bone.paintedPixels.Add(point);
+        if (!(_boneListed ??= new ListedPixels()).Add(bone.paintedPixels, point, paintedBoneTexture.width, paintedBoneTexture.height)) return;
         var o = bone.startTexture != null ? bone.startTexture.GetPixel(point.x, point.y) : paintedBoneTexture.GetPixel(point.x, point.y);
         float t = Maths.Clamp01(Rand.Range(0.65f, 0.75f));
         paintedBoneTexture.SetPixel(point.x, point.y, new Color(c.r + (o.r - c.r) * t, c.g + (o.g - c.g) * t, c.b + (o.b - c.b) * t, 1f));
