@@ -117,7 +117,9 @@ public abstract class Collider : Component
         for (int i = 0; i < _fixtures.Count; i++)
         {
             var fx = _fixtures[i];
-            fx.IsSensor = _isTrigger;
+            // Triggers stay solid fixtures whose contacts are switched off before each solve: Aether's sensor
+            // overlap test allocates for every touching pair on every step, its contact manifolds do not.
+            fx.IsSensor = false;
             fx.Friction = f;
             fx.Restitution = b;
         }

@@ -96,6 +96,12 @@ public sealed partial class PhysicsWorld
         if (!p.pendingExit) { p.pendingExit = true; _exitQueue.Add(p); }
     }
 
+    /// <summary>A contact that involves a trigger reports touching but never pushes: it is left out of the solve.</summary>
+    static void OnPreSolve(Contact contact, ref nkast.Aether.Physics2D.Collision.Manifold oldManifold)
+    {
+        if (IsTrigger(contact.FixtureA) || IsTrigger(contact.FixtureB)) contact.Enabled = false;
+    }
+
     bool OnContactFilter(Fixture fa, Fixture fb)
     {
         if (_ignored.Count == 0) return true;

@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
     QueryReportFixtureDelegate? _queryCb;
     CircleShape? _pointShape;
 
-    bool Accept(Collider c, Fixture f) => (_qMask & (1 << c.sceneObject.layer)) != 0 && (_qTriggers || !f.IsSensor);
+    bool Accept(Collider c, Fixture f) => (_qMask & (1 << c.sceneObject.layer)) != 0 && (_qTriggers || !c.isTrigger);
 
     float OnRay(Fixture f, AVec point, AVec normal, float fraction)
     {

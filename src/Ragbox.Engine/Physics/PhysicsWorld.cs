@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
         aetherWorld.ContactManager.BeginContact = OnBeginContact;
         aetherWorld.ContactManager.EndContact = OnEndContact;
         aetherWorld.ContactManager.ContactFilter = OnContactFilter;
+        aetherWorld.ContactManager.PreSolve = OnPreSolve;
         _ground = aetherWorld.CreateBody(default, 0f, ABodyType.Static);
         _matrixVersion = PhysicsSettings.matrixVersion;
     }
@@ -149,16 +150,18 @@ public sealed partial class PhysicsWorld
         _dirtyMass.Add(rb);
     }
 
+    internal static bool IsTrigger(Fixture f) => f.Tag is Collider c && c.isTrigger;
+
     static void RecomputeMass(RigidBody rb)
     {
         var body = rb._body;
         if (body == null) return;
         float area = 0f;
-        foreach (Fixture f in body.FixtureList) if (!f.IsSensor) area += f.Shape.MassData.Area;
+        foreach (Fixture f in body.FixtureList) if (!IsTrigger(f)) area += f.Shape.MassData.Area;
         float density = area > 1e-9f ? rb.mass / area : 0f;
         foreach (Fixture f in body.FixtureList)
         {
-            float d = f.IsSensor ? 0f : density;
+            float d = IsTrigger(f) ? 0f : density;
             if (f.Shape.Density != d) f.Shape.Density = d;
         }
         body.ResetMassData();
