@@ -19,6 +19,8 @@ public abstract class Component
     internal bool _removed;
     internal bool _pendingRemove;
     internal int _seq;
+    /// <summary>Which physics reports this component's type listens to, cached by the physics world (-1: not yet known).</summary>
+    internal int _physicsFlags = -1;
 
     internal void Attach(SceneObject owner) => _owner = owner;
 

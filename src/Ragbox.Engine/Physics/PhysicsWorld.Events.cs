@@ -381,7 +381,12 @@ public sealed partial class PhysicsWorld
 
     static int FlagsOf(Component c)
     {
-        var t = c.GetType();
+        if (c._physicsFlags >= 0) return c._physicsFlags;
+        return c._physicsFlags = FlagsOfType(c.GetType());
+    }
+
+    static int FlagsOfType(Type t)
+    {
         lock (s_listenerFlags)
         {
             if (s_listenerFlags.TryGetValue(t, out int f)) return f;
