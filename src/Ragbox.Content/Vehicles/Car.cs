@@ -98,11 +98,11 @@ public static class Car
             stop = VehicleSounds.CarStop,
         });
         var wheel = Art.Cached("CarWheel", PaintWheel);
-        VehicleBuilder.Wheel(v, "Rear wheel", wheel, RearWheel, WheelSize / 2f, 0.6f, 6000f);
-        VehicleBuilder.Wheel(v, "Front wheel", wheel, FrontWheel, WheelSize / 2f, 0.6f, 6000f);
-        VehicleBuilder.DetachablePart(v, "Front bumper", Art.Cached("CarBumperFront", () => PaintBumper(true)), new Vector2(100f, 10.5f), 6, 7, 0.2f, 450f, PropMaterial.Metal, decorative: true, tucked: false);
-        VehicleBuilder.DetachablePart(v, "Rear bumper", Art.Cached("CarBumperRear", () => PaintBumper(false)), new Vector2(0f, 10.5f), 6, 7, 0.2f, 450f, PropMaterial.Metal, decorative: true, tucked: false);
-        VehicleBuilder.DetachablePart(v, "Door", Art.Cached("CarDoor", PaintDoor), new Vector2(DoorX + DoorW / 2f, DoorY + DoorH / 2f), DoorW, DoorH, 0.4f, 600f, PropMaterial.Metal, decorative: false, tucked: true);
+        VehicleBuilder.Wheel(v, "Rear wheel", wheel, RearWheel, WheelSize / 2f, 0.6f, 1400f);
+        VehicleBuilder.Wheel(v, "Front wheel", wheel, FrontWheel, WheelSize / 2f, 0.6f, 1400f);
+        VehicleBuilder.DetachablePart(v, "Front bumper", Art.Cached("CarBumperFront", () => PaintBumper(true)), new Vector2(100f, 10.5f), 6, 7, 0.2f, 300f, PropMaterial.Metal, decorative: true, tucked: false);
+        VehicleBuilder.DetachablePart(v, "Rear bumper", Art.Cached("CarBumperRear", () => PaintBumper(false)), new Vector2(0f, 10.5f), 6, 7, 0.2f, 300f, PropMaterial.Metal, decorative: true, tucked: false);
+        VehicleBuilder.DetachablePart(v, "Door", Art.Cached("CarDoor", PaintDoor), new Vector2(DoorX + DoorW / 2f, DoorY + DoorH / 2f), DoorW, DoorH, 0.4f, 350f, PropMaterial.Metal, decorative: false, tucked: true);
         return VehicleBuilder.Finish(v);
     }
 }

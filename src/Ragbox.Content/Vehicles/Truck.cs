@@ -102,11 +102,11 @@ public static class Truck
         });
         var wheel = Art.Cached("TruckWheel", PaintWheel);
         // wheel slots in order rear, lift axle (empty: it spins for show), front
-        VehicleBuilder.Wheel(v, "Rear wheel", wheel, RearWheel, WheelSize / 2f, 1.2f, 12000f);
+        VehicleBuilder.Wheel(v, "Rear wheel", wheel, RearWheel, WheelSize / 2f, 1.2f, 2500f);
         VehicleBuilder.DecorativeWheel(v, "Lift axle", wheel, LiftWheel);
-        VehicleBuilder.Wheel(v, "Front wheel", wheel, FrontWheel, WheelSize / 2f, 1.2f, 12000f);
-        VehicleBuilder.DetachablePart(v, "Tailgate", Art.Cached("TruckTailgate", PaintTailgate), new Vector2(3f + 3f, BedTop + 9f), 6, 18, 0.6f, 900f, PropMaterial.Metal, decorative: true, tucked: false);
-        VehicleBuilder.DetachablePart(v, "Front bumper", Art.Cached("TruckBumper", PaintBumper), new Vector2(149f, 13f), 6, 10, 0.5f, 900f, PropMaterial.Metal, decorative: true, tucked: false);
+        VehicleBuilder.Wheel(v, "Front wheel", wheel, FrontWheel, WheelSize / 2f, 1.2f, 2500f);
+        VehicleBuilder.DetachablePart(v, "Tailgate", Art.Cached("TruckTailgate", PaintTailgate), new Vector2(3f + 3f, BedTop + 9f), 6, 18, 0.6f, 600f, PropMaterial.Metal, decorative: true, tucked: false);
+        VehicleBuilder.DetachablePart(v, "Front bumper", Art.Cached("TruckBumper", PaintBumper), new Vector2(149f, 13f), 6, 10, 0.5f, 600f, PropMaterial.Metal, decorative: true, tucked: false);
         return VehicleBuilder.Finish(v);
     }
 }

@@ -152,9 +152,16 @@ public static class VehicleBuilder
         return v.root;
     }
 
+    /// <summary>
+    /// A blast right next to a wheel or part throws it this many times harder than the body it hangs on, so a bomb
+    /// under a vehicle tears bits off it instead of lifting it whole.
+    /// </summary>
+    public const int NearBlastMultiplier = 4;
+
     static PhysicalBehaviour Part(Vehicle v, SceneObject o, PropMaterial m)
     {
         var pb = PropBuilder.Physical(o, m);
+        pb.nearExplosiveMultiplier = NearBlastMultiplier;
         pb.mainObject = v.pb;
         pb.modularObject = v.modular;
         v.modular.parts.Add(pb);
