@@ -40,6 +40,8 @@ public sealed class CarBehaviour : Component
     public Transform? _transform;
 
     Collider? _collider;
+    // the wait for the start sound to end; a switch-off cancels it, so a quick off and on waits for the new start
+    [NonCopied] Routine? _startRoutine;
 
     protected override void Awake()
     {
@@ -93,6 +95,7 @@ public sealed class CarBehaviour : Component
             isEnabled = false;
             isAcceleration = false;
             isBraking = true;
+            StopRoutine(_startRoutine);
             if (audioSource != null && Exists(audioSource))
             {
                 audioSource.clip = null;
@@ -105,7 +108,7 @@ public sealed class CarBehaviour : Component
         isAcceleration = true;
         isBraking = false;
         if (audioSource != null && Exists(audioSource) && startSound != null) audioSource.PlayOneShot(startSound);
-        StartRoutine(PlayWorkSoundAfterStart());
+        _startRoutine = StartRoutine(PlayWorkSoundAfterStart());
     }
 
     IEnumerator PlayWorkSoundAfterStart()

@@ -106,6 +106,16 @@ public class CarTests
         r.car.Interact();
         r.w.Seconds(0.6f);
         Assert.Null(source.clip);
+
+        // and a quick off and on waits for the new start sound to end
+        r.car.Interact();
+        r.w.Seconds(0.3f);
+        r.car.Interact();
+        r.car.Interact();
+        r.w.Seconds(0.3f);
+        Assert.Null(source.clip);
+        r.w.Seconds(0.3f);
+        Assert.Same(work, source.clip);
     }
 
     [Fact]
