@@ -82,37 +82,37 @@ public static class Humanoid
         var skeleton = BuildSkeleton(root);
         var sound = root.AddComponent<MassiveSoundFix>();
 
-        foreach (var spec in Parts)
+        foreach (var def in Parts)
         {
-            var o = spec.parent == null ? root : new SceneObject(spec.name, null);
-            if (spec.parent != null)
+            var o = def.parent == null ? root : new SceneObject(def.name, null);
+            if (def.parent != null)
             {
                 o.transform.SetParent(limbs.transform, false);
-                o.transform.localPosition = new Vector3(spec.centre / Art.PixelsPerUnit, 0f);
+                o.transform.localPosition = new Vector3(def.centre / Art.PixelsPerUnit, 0f);
             }
-            objects[spec.name] = o;
-            BuildPart(o, spec, sound);
+            objects[def.name] = o;
+            BuildPart(o, def, sound);
         }
 
         var human = root.AddComponent<HumanoidBehaviour>();
         var torsoPb = root.GetComponent<PhysicalBehaviour>()!;
-        foreach (var spec in Parts)
+        foreach (var def in Parts)
         {
-            var o = objects[spec.name];
-            parts[spec.name] = o.GetComponent<LivingPart>()!;
-            livings[spec.name] = o.GetComponent<LivingBehaviour>()!;
+            var o = objects[def.name];
+            parts[def.name] = o.GetComponent<LivingPart>()!;
+            livings[def.name] = o.GetComponent<LivingBehaviour>()!;
             var pb = o.GetComponent<PhysicalBehaviour>()!;
             if (pb != torsoPb) pb.mainObject = torsoPb;
             pb.onDrag.bindings.Add(new HookBinding(human, nameof(HumanoidBehaviour.SetDragState), true));
             pb.onDragEnded.bindings.Add(new HookBinding(human, nameof(HumanoidBehaviour.SetDragState), false));
-            if (spec.parent != null)
+            if (def.parent != null)
             {
                 var joint = o.GetComponent<HingeJoint>()!;
-                joint.connectedBody = objects[spec.parent].GetComponent<RigidBody>();
+                joint.connectedBody = objects[def.parent].GetComponent<RigidBody>();
             }
-            var part = parts[spec.name];
+            var part = parts[def.name];
             part.humanBeh = human;
-            part.target = skeleton.Find(spec.bone);
+            part.target = skeleton.Find(def.bone);
         }
 
         // who dies with whom: the torso takes the head and limbs with it, the head the torso; a limb what hangs below
@@ -160,24 +160,24 @@ public static class Humanoid
         return root;
     }
 
-    static void BuildPart(SceneObject o, PartSpec spec, MassiveSoundFix sound)
+    static void BuildPart(SceneObject o, PartSpec def, MassiveSoundFix sound)
     {
-        var (w, h) = Size(spec.kind);
-        int order = BaseOrder + 2 * spec.layer + 1;
-        o.AddComponent<RigidBody>(r => { r.mass = spec.mass; r.drag = StandingDrag; r.angularDrag = StandingAngularDrag; });
-        float friction = spec.kind == Kind.Foot ? FootFriction : BodyFriction;
-        if (spec.kind == Kind.Head)
+        var (w, h) = Size(def.kind);
+        int order = BaseOrder + 2 * def.layer + 1;
+        o.AddComponent<RigidBody>(r => { r.mass = def.mass; r.drag = StandingDrag; r.angularDrag = StandingAngularDrag; });
+        float friction = def.kind == Kind.Foot ? FootFriction : BodyFriction;
+        if (def.kind == Kind.Head)
             o.AddComponent<CircleCollider>(c => { c.radius = Art.Units(5f); c.offset = new Vector2(0f, Art.Units(0.5f)); c.friction = friction; });
-        else if (spec.kind == Kind.LowerLeg)
+        else if (def.kind == Kind.LowerLeg)
             // the shin stops short of the sole, so a landing on the feet is taken by the feet
             o.AddComponent<BoxCollider>(c => { c.size = new Vector2(w, h - 3) / Art.PixelsPerUnit; c.offset = new Vector2(0f, Art.Units(1.5f)); c.friction = friction; });
         else
             o.AddComponent<BoxCollider>(c => { c.size = new Vector2(w, h) / Art.PixelsPerUnit; c.friction = friction; });
-        o.AddComponent<SpriteRenderer>(r => { r.sprite = SkinSprite(spec.kind, spec.far); r.sortingOrder = order; });
+        o.AddComponent<SpriteRenderer>(r => { r.sprite = SkinSprite(def.kind, def.far); r.sortingOrder = order; });
 
         var boneObject = new SceneObject("Bone", null);
         boneObject.transform.SetParent(o.transform, false);
-        var boneRenderer = boneObject.AddComponent<SpriteRenderer>(r => { r.sprite = BoneSprite(spec.kind); r.sortingOrder = order - 1; });
+        var boneRenderer = boneObject.AddComponent<SpriteRenderer>(r => { r.sprite = BoneSprite(def.kind); r.sortingOrder = order - 1; });
         var bone = boneObject.AddComponent<Bone>(b => b.spriteRenderer = boneRenderer);
 
         o.AddComponent<WoundBehaviour>(wb =>
@@ -190,7 +190,7 @@ public static class Humanoid
         });
         var living = o.AddComponent<LivingBehaviour>(l =>
         {
-            l.health = spec.health;
+            l.health = def.health;
             l.hitParticle = Blood.Spray;
             l.decal = Blood.Decal;
             l.woundDecal = Blood.Decal;
@@ -202,8 +202,8 @@ public static class Humanoid
         {
             s.sourceType = LiquidSource.SourceType.Living;
             s.generateLiquid = true;
-            s.capacity = spec.health;
-            s.fluidUnits = spec.health;
+            s.capacity = def.health;
+            s.fluidUnits = def.health;
         });
         living.liquidSource = blood;
         var fire = o.AddComponent<FireDamage>(f =>
@@ -224,23 +224,23 @@ public static class Humanoid
             pb.velocityMagnitudeToPlay = 4f; // a fall or a hit thuds, footsteps do not
             pb.massiveSoundFix = sound;
         });
-        Transform? connection = spec.parent != null ? Marker(o, "Connection", spec.anchor).transform : null;
+        Transform? connection = def.parent != null ? Marker(o, "Connection", def.anchor).transform : null;
         o.AddComponent<LivingPart>(p =>
         {
             p.force = BalanceForce;
             p.animForce = PoseAnimForce;
             p.partConnection = connection;
-            p.canBreak = spec.parent != null && spec.kind != Kind.Head; // a broken neck would take the whole body with it
+            p.canBreak = def.parent != null && def.kind != Kind.Head; // a broken neck would take the whole body with it
             p.breakSound = HumanoidSounds.BoneCrack;
             p.breakWoundRadius = new[] { new Vector2(2f, 2f), new Vector2(3f, 2f), new Vector2(2f, 3f) };
             // the jump's impulse goes into the trunk, which carries the limbs with it: 2 × 45 over 33 kg is a hop of about 0.35 units
-            p.applyJumpForce = spec.kind is Kind.Torso or Kind.Head;
+            p.applyJumpForce = def.kind is Kind.Torso or Kind.Head;
         });
-        if (spec.parent != null)
+        if (def.parent != null)
             o.AddComponent<HingeJoint>(j =>
             {
-                j.anchor = spec.anchor / Art.PixelsPerUnit;
-                j.limits = new JointAngleLimits(spec.lower, spec.upper);
+                j.anchor = def.anchor / Art.PixelsPerUnit;
+                j.limits = new JointAngleLimits(def.lower, def.upper);
                 j.useLimits = true;
             });
     }

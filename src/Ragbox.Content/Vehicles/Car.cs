@@ -79,7 +79,7 @@ public static class Car
 
     public static SceneObject Build()
     {
-        var v = VehicleBuilder.Begin(new VehicleBuilder.Spec
+        var v = VehicleBuilder.Begin(new VehicleBuilder.Design
         {
             name = "Car",
             body = Art.Cached("CarBody", PaintBody),

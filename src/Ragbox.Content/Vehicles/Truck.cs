@@ -80,7 +80,7 @@ public static class Truck
 
     public static SceneObject Build()
     {
-        var v = VehicleBuilder.Begin(new VehicleBuilder.Spec
+        var v = VehicleBuilder.Begin(new VehicleBuilder.Design
         {
             name = "Truck",
             body = Art.Cached("TruckBody", PaintBody),

@@ -16,7 +16,7 @@ public static class VehicleBuilder
     /// <summary>Vehicles draw a step above props; wheels and parts in front of the body.</summary>
     public const int BodyOrder = 1, PartOrder = 2, WheelOrder = 3;
 
-    public sealed class Spec
+    public sealed class Design
     {
         public string name = "";
         public Sprite body = null!;
@@ -38,13 +38,13 @@ public static class VehicleBuilder
         public PhysicalBehaviour pb = null!;
         public RigidBody rb = null!;
         public ModularObject modular = null!;
-        public Spec spec = null!;
+        public Design design = null!;
         internal readonly List<Joint> joints = new();
         internal readonly List<Collider?> visuals = new();
         internal readonly List<Transform?> rotators = new();
     }
 
-    public static Vehicle Begin(Spec s)
+    public static Vehicle Begin(Design s)
     {
         var o = PropBuilder.Template(s.name);
         PropBuilder.Sprite(o, s.body, BodyOrder);
@@ -68,13 +68,13 @@ public static class VehicleBuilder
         });
         var interactable = o.AddComponent<Interactable>();
         interactable.onInteract.AddBinding(car, nameof(CarBehaviour.Interact));
-        return new Vehicle { root = o, car = car, pb = pb, rb = rb, modular = modular, spec = s };
+        return new Vehicle { root = o, car = car, pb = pb, rb = rb, modular = modular, design = s };
     }
 
     /// <summary>A driven wheel at a point of the body's art (pixels from its bottom-left), on a sprung, motored joint.</summary>
     public static PhysicalBehaviour Wheel(Vehicle v, string name, Sprite sprite, Vector2 centrePx, float radiusPx, float mass, float breakForce)
     {
-        var s = v.spec;
+        var s = v.design;
         var offset = centrePx - new Vector2(s.w, s.h) / 2f;
         var wheel = PropBuilder.Child(v.root, name, offset);
         PropBuilder.Sprite(wheel, sprite, WheelOrder);
@@ -99,7 +99,7 @@ public static class VehicleBuilder
     /// <summary>A wheel slot left empty: the picture there is decorative and spins while the engine runs.</summary>
     public static SceneObject DecorativeWheel(Vehicle v, string name, Sprite sprite, Vector2 centrePx)
     {
-        var s = v.spec;
+        var s = v.design;
         var wheel = PropBuilder.Child(v.root, name, centrePx - new Vector2(s.w, s.h) / 2f);
         PropBuilder.Sprite(wheel, sprite, WheelOrder);
         v.car.wheels.Add(null);
@@ -116,7 +116,7 @@ public static class VehicleBuilder
     public static PhysicalBehaviour DetachablePart(Vehicle v, string name, Sprite sprite, Vector2 centrePx, int w, int h, float mass,
         float breakForce, PropMaterial m, bool decorative, bool tucked)
     {
-        var s = v.spec;
+        var s = v.design;
         var part = PropBuilder.Child(v.root, name, centrePx - new Vector2(s.w, s.h) / 2f);
         PropBuilder.Sprite(part, sprite, PartOrder);
         PropBuilder.Body(part, mass, angularDrag: 0.2f);
