@@ -274,7 +274,7 @@ public static class InterfaceArt
         },
         new Tutorial(Show(Liquids(), "Tutorial liquids"))
         {
-            captions = new[] { "Containers hold liquids. Pour, pump and mix them through pipes." },
+            captions = new[] { "Containers hold liquids: tip them to pour, and mix colours in the mixing tank." },
         },
         new Tutorial(Show(Sticks(), "Tutorial control"))
         {

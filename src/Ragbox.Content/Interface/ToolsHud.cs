@@ -13,7 +13,7 @@ namespace Ragbox.Content.Interface;
 /// </summary>
 public static class ToolsHud
 {
-    /// <summary>Set RAGBOX_SKIP_TUTORIALS=1 to keep the start tutorial from showing (automation in a window).</summary>
+    /// <summary>Set RAGBOX_SKIP_TUTORIALS=1 to keep every tutorial from showing (automation in a window).</summary>
     public const string SkipTutorialsVariable = "RAGBOX_SKIP_TUTORIALS";
     const float Margin = SandboxHud.Margin;
 
@@ -29,6 +29,7 @@ public static class ToolsHud
 
     public static void Build(Scene scene)
     {
+        TutorialManager.suppressed = Environment.GetEnvironmentVariable(SkipTutorialsVariable) == "1";
         UIBuilder.EventSystem(scene);
         SceneServices.Audio(scene);
         var post = SceneServices.PostProcessing(scene);

@@ -19,6 +19,8 @@ public sealed class TutorialManager : Component
     public static TutorialManager? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
 
     public bool showStartTutorial = true;
+    /// <summary>Automated runs switch every tutorial off (nothing is stored as seen, and time never stops for one).</summary>
+    public static bool suppressed;
     /// <summary>All tutorials; the index is the tutorial id.</summary>
     public Tutorial?[] tutorials = Array.Empty<Tutorial?>();
     public int startTutorialID;
@@ -69,7 +71,7 @@ public sealed class TutorialManager : Component
             Log.Error("Tutorial #" + id.ToString(CultureInfo.InvariantCulture) + " is missing");
             return;
         }
-        if (StoredSettings.HasKey(Key(id))) return;
+        if (suppressed || StoredSettings.HasKey(Key(id))) return;
 
         // a tutorial opened over another keeps the time scale from before the first
         if (!isShown) lastTime = Time.timeScale;
