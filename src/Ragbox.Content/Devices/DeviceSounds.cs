@@ -9,25 +9,11 @@ namespace Ragbox.Content.Devices;
 public static class DeviceSounds
 {
     const int Rate = 22050;
-    static readonly Dictionary<string, AudioClip> s_made = new(StringComparer.Ordinal);
+    static readonly ClipCache s_made = new();
 
-    static AudioClip Get(string name, Func<AudioClip> make)
-    {
-        lock (s_made)
-        {
-            if (s_made.TryGetValue(name, out var c)) return c;
-            c = make();
-            s_made[name] = c;
-            return c;
-        }
-    }
+    static AudioClip Get(string name, Func<AudioClip> make) => s_made.Clip(name, make);
 
-    static uint Seed(string name)
-    {
-        uint h = 2166136261;
-        foreach (char ch in name) h = (h ^ ch) * 16777619;
-        return h | 1;
-    }
+    static uint Seed(string name) => ClipCache.Seed(name);
 
     /// <summary>
     /// A clip that loops without a click: the sound is made a little longer than the loop and its tail is faded

@@ -9,26 +9,11 @@ namespace Ragbox.Content.Arsenal;
 public static class ArsenalSounds
 {
     const int Rate = 22050;
-    static readonly Dictionary<string, AudioClip[]> s_made = new(StringComparer.Ordinal);
+    static readonly ClipCache s_made = new();
 
-    static AudioClip[] Get(string name, int takes, Func<int, AudioClip> make)
-    {
-        lock (s_made)
-        {
-            if (s_made.TryGetValue(name, out var c)) return c;
-            c = new AudioClip[takes];
-            for (int i = 0; i < takes; i++) c[i] = make(i);
-            s_made[name] = c;
-            return c;
-        }
-    }
+    static AudioClip[] Get(string name, int takes, Func<int, AudioClip> make) => s_made.Takes(name, takes, make);
 
-    static uint Seed(string name, int take)
-    {
-        uint h = 2166136261;
-        foreach (char ch in name) h = (h ^ ch) * 16777619;
-        return (h ^ (uint)(take * 7919 + 1)) | 1;
-    }
+    static uint Seed(string name, int take) => ClipCache.Seed(name, take);
 
     static float Shift(int take) => take switch { 0 => 1f, 1 => 0.93f, _ => 1.07f };
 

@@ -22,12 +22,7 @@ public static class LiquidSoundBank
         return c;
     }
 
-    static uint Seed(string name, int take)
-    {
-        uint h = 2166136261;
-        foreach (char ch in name) h = (h ^ ch) * 16777619;
-        return (h ^ (uint)(take * 7919 + 1)) | 1;
-    }
+    static uint Seed(string name, int take) => ClipCache.Seed(name, take);
 
     static AudioClip MakeSlosh(int take) => AudioClip.Synthesize($"Slosh{take + 1}", 0.42f, Rate, (b, r) =>
     {

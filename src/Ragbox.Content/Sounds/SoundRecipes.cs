@@ -13,12 +13,7 @@ static class SoundRecipes
 
     // each take shifts pitch a little and draws its own noise
     static float Shift(int variant) => variant switch { 0 => 1f, 1 => 0.89f, 2 => 1.13f, _ => 1f + 0.07f * variant };
-    static uint Seed(string name, int variant)
-    {
-        uint h = 2166136261;
-        foreach (char c in name) h = (h ^ c) * 16777619;
-        return (h ^ (uint)(variant * 7919 + 1)) | 1;
-    }
+    static uint Seed(string name, int variant) => ClipCache.Seed(name, variant);
 
     static AudioClip Make(string name, int variant, float seconds, Action<float[], int, float, uint> fill)
     {

@@ -10,18 +10,9 @@ namespace Ragbox.Content.Vehicles;
 public static class VehicleSounds
 {
     const int Rate = 22050;
-    static readonly Dictionary<string, AudioClip> s_made = new(StringComparer.Ordinal);
+    static readonly ClipCache s_made = new();
 
-    static AudioClip Get(string name, Func<AudioClip> make)
-    {
-        lock (s_made)
-        {
-            if (s_made.TryGetValue(name, out var c)) return c;
-            c = make();
-            s_made[name] = c;
-            return c;
-        }
-    }
+    static AudioClip Get(string name, Func<AudioClip> make) => s_made.Clip(name, make);
 
     /// <summary>
     /// The firing of the cylinders at <paramref name="hz"/> (which may change over the buffer): a pulse per firing
