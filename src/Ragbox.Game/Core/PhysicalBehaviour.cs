@@ -210,6 +210,7 @@ public sealed class PhysicalBehaviour : Component
             var entry = contextButtons[i];
             if (entry == null) continue;
             var hook = entry.onClick;
+            if (hook != null && hook.bindings.Count > 0 && hook.bindings[0].target is IContextRowCondition when && !when.showsContextRows) continue;
             ContextButton.Create(entry.buttonText, () => hook?.Invoke(), ContextButton.Last, entry.customSiblingIndex, entry.siblingIndex, entry.createBorder);
         }
     }

@@ -9,7 +9,7 @@ namespace Ragbox.Game;
 /// kept in by its <see cref="LiquidZone"/>. The player switches it between pulling liquid in through all its pipes,
 /// pushing it out, and idle; a portion grows while liquid comes in and shrinks while it goes out.
 /// </summary>
-public sealed class LiquidContainer : Component
+public sealed class LiquidContainer : Component, IContextRowCondition
 {
     /// <summary>The outer collider; portions never collide with it.</summary>
     public Collider? borderCollider;
@@ -32,6 +32,9 @@ public sealed class LiquidContainer : Component
     public List<LiquidPipeBehaviour> connectedPipes = new();
     /// <summary>Pipes taking part in the current pull or push.</summary>
     public List<LiquidPipeBehaviour> activePipes = new();
+
+    /// <summary>Pulling and pushing go through pipes: the menu offers them once one is connected.</summary>
+    public bool showsContextRows => connectedPipes.Count > 0;
     public Text? stateText;
     public string idleText = "IDLE", pullText = "PULLING", pushText = "PUSHING";
     /// <summary>Stop pulling or pushing when there is no source or no pipe.</summary>
