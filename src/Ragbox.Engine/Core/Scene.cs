@@ -148,9 +148,6 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Runs the physics steps alone (benchmarks and tests of the raw step).</summary>
-    internal void StepPhysicsOnly(float h) { physics.Step(h); physics.DispatchEvents(); }
-
     void RunStarts()
     {
         for (int i = 0; i < _startQueue.Count; i++) // may grow while it runs
