@@ -44,7 +44,12 @@ public static class Catalogue
     //   20  Door             702  Powered wheel   705  Stabiliser
     //   21  Pool
     //
-    // Next free: prop 22, entity 101, firearm 205, melee 305, medicine 407, energetic 505, pyrotechnic 602, transport 706.
+    //   id  clothes
+    //  800  Hat              803  Jacket          806  Cape
+    //  801  Helmet           804  Jeans
+    //  802  T-shirt          805  Boots
+    //
+    // Next free: prop 22, entity 101, firearm 205, melee 305, medicine 407, energetic 505, pyrotechnic 602, transport 706, cloth 807.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -104,6 +109,14 @@ public static class Catalogue
         new(703, "Thruster", ItemCategory.Transport, "A little rocket engine. Activate it to push along its nose; its flame blows loose things away.", Devices.Thruster.Build),
         new(704, "Propeller", ItemCategory.Transport, "A rotor on a motor. Activate it to lift off; whatever its blades touch is flung away.", Devices.Propeller.Build),
         new(705, "Stabiliser", ItemCategory.Transport, "A gyroscope. Activate it to hold what it is fixed to at its present angle; activate it again to let go.", Devices.Stabiliser.Build),
+        // clothes: 800-806
+        new(800, "Hat", ItemCategory.Cloth, "A brown felt hat. Drop it on a head to put it on.", Clothing.Clothes.Hat),
+        new(801, "Helmet", ItemCategory.Cloth, "A steel helmet. It takes the knocks on the head and keeps fire off it.", Clothing.Clothes.Helmet),
+        new(802, "T-shirt", ItemCategory.Cloth, "A red T-shirt. Put it on a torso and the sleeves go on the arms.", Clothing.Clothes.TShirt),
+        new(803, "Jacket", ItemCategory.Cloth, "A leather jacket with long sleeves. Put it on a torso to dress the body and both arms.", Clothing.Clothes.Jacket),
+        new(804, "Jeans", ItemCategory.Cloth, "Blue jeans with a belt. Put them on a torso to dress both legs, or on one leg alone.", Clothing.Clothes.Jeans),
+        new(805, "Boots", ItemCategory.Cloth, "Leather boots. Touch a foot with one and the pair goes on.", Clothing.Clothes.Boots),
+        new(806, "Cape", ItemCategory.Cloth, "A red cape for the back with a hood for the head. \"Detach part\" in its menu takes the hood off.", Clothing.Clothes.Cape),
         new(100, "Humanoid", ItemCategory.Entity, "A person of fourteen body parts. Stands, walks, sits and jumps; bruises, bleeds, breaks bones and gets back up.", Entities.Humanoid.Build),
     };
 

@@ -157,6 +157,7 @@ public static class Humanoid
         human.zombieWalkAnimationID = ZombieWalkId;
         human.ignoredAnimationsIDs = new List<int> { SitId, JumpId };
         human.animations = AnimationTable(parts);
+        Clothing.HumanoidWearables.Add(objects, Parts.Select(p => (p.name, p.kind)));
         return root;
     }
 

@@ -155,11 +155,25 @@ public static class ContraptionBuilder
         }
         p.itemID = id;
         rebuilt.Add(p);
+        PauseClothChildren(p);
 
         if (od != null) ApplyState(p, od);
         var m = ContraptionManager.ModularOf(p);
         if (m != null && md != null) RestoreModular(p, m, md, frame, rebuilt);
         return item;
+    }
+
+    /// <summary>A rebuilt cloth leaves the child parts alone for a moment: their own copies were saved and come back too.</summary>
+    static void PauseClothChildren(PhysicalBehaviour p)
+    {
+        var cloth = p.GetComponent<ClothBehaviour>();
+        if (cloth == null || !cloth.wearChilds || p.modularObject != null) return;
+        cloth.StartRoutine(cloth.WearChildCooldown());
+        for (int i = 0; i < cloth.childClothes.Length; i++)
+        {
+            var piece = cloth.childClothes[i] != null ? cloth.childClothes[i].GetComponent<ClothBehaviour>() : null;
+            if (piece != null && piece.wearChilds) piece.StartRoutine(piece.WearChildCooldown());
+        }
     }
 
     static void ApplyState(PhysicalBehaviour p, ObjectData od)

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Ragbox.Engine;
+using Ragbox.Game;
+using static Ragbox.Content.Clothing.ClothBuilder;
+using Art_ = Ragbox.Content.Clothing.ClothingArt;
+using Kind = Ragbox.Content.Entities.HumanoidArt.Kind;
+
+namespace Ragbox.Content.Clothing;
+
+/// <summary>
+/// The garments of the catalogue. Offsets are art pixels from the centre of the part worn on; a garment painted on
+/// the part's own canvas sits at its centre.
+/// </summary>
+public static class Clothes
+{
+    static Sprite S(string key, Func<PixelCanvas> paint) => Art_.Sprite(key, paint);
+
+    public static SceneObject Hat() => Build(new ClothSpec
+    {
+        name = "Hat", sprite = S("Hat", Art_.Hat), boxPx = new(14f, 5f), mass = 0.1f, clothID = ClothKinds.Headwear,
+        fits = new[] { On(Kind.Head, new(0f, 6f)) },
+    });
+
+    /// <summary>A hard helmet: it keeps its box on the head, so knocks land on it, and it keeps fire off the head.</summary>
+    public static SceneObject Helmet() => Build(new ClothSpec
+    {
+        name = "Helmet", sprite = S("Helmet", Art_.Helmet), boxPx = new(12f, 7f), mass = 0.35f, clothID = ClothKinds.Headwear,
+        fits = new[] { On(Kind.Head, new(-0.5f, 5.5f)) }, keepCollision = true, fireProof = true, hard = true,
+    });
+
+    /// <summary>Short sleeves: the torso and the upper arms.</summary>
+    public static SceneObject TShirt()
+    {
+        var torso = S("Tee torso", Art_.TeeTorso);
+        return Build(new ClothSpec
+        {
+            name = "T-shirt", sprite = torso, boxPx = new(10f, 14f), mass = 0.15f, clothID = ClothKinds.Top,
+            fits = new[] { On(Kind.Torso, Vector2.Zero), On(Kind.UpperArm, Vector2.Zero, S("Tee sleeve", Art_.TeeSleeve)) },
+        });
+    }
+
+    /// <summary>Long sleeves: the torso and both parts of each arm.</summary>
+    public static SceneObject Jacket()
+    {
+        var torso = S("Jacket torso", Art_.JacketTorso);
+        return Build(new ClothSpec
+        {
+            name = "Jacket", sprite = torso, boxPx = new(10f, 16f), mass = 0.3f, clothID = ClothKinds.Top,
+            fits = new[]
+            {
+                On(Kind.Torso, Vector2.Zero),
+                On(Kind.UpperArm, Vector2.Zero, S("Jacket upper sleeve", Art_.JacketUpperSleeve)),
+                On(Kind.LowerArm, Vector2.Zero, S("Jacket lower sleeve", Art_.JacketLowerSleeve)),
+            },
+        });
+    }
+
+    /// <summary>Jeans: the waist on the torso and both parts of each leg.</summary>
+    public static SceneObject Jeans() => Build(new ClothSpec
+    {
+        name = "Jeans", sprite = S("Jeans", Art_.JeansLoose), boxPx = new(12f, 22f), mass = 0.3f, clothID = ClothKinds.Trousers,
+        fits = new[]
+        {
+            On(Kind.Torso, Vector2.Zero, S("Jeans waist", Art_.JeansWaist)),
+            On(Kind.UpperLeg, Vector2.Zero, S("Jeans thigh", Art_.JeansThigh)),
+            On(Kind.LowerLeg, Vector2.Zero, S("Jeans shin", Art_.JeansShin)),
+        },
+    });
+
+    /// <summary>One boot; a foot that puts it on puts its twin on the other foot.</summary>
+    public static SceneObject Boots() => Build(new ClothSpec
+    {
+        name = "Boots", sprite = S("Boot", Art_.Boot), boxPx = new(9f, 6f), mass = 0.25f, clothID = ClothKinds.Footwear,
+        fits = new[] { On(Kind.Foot, new(0f, 1.5f)) },
+    });
+
+    /// <summary>A cape worn down the back, drawn behind the whole body, with its hood hanging from the collar.</summary>
+    public static SceneObject Cape()
+    {
+        var cape = Build(new ClothSpec
+        {
+            name = "Cape", sprite = S("Cape", Art_.Cape), boxPx = new(7f, 28f), mass = 0.2f, clothID = ClothKinds.Back,
+            fits = new[] { On(Kind.Torso, new(-4.5f, -7f)) },
+            // torso order 23 less 14: under the far arm and leg
+            layerAdding = -14,
+        });
+        var hood = new SceneObject("Hood", null);
+        hood.transform.SetParent(cape.transform, false);
+        hood.transform.localPosition = new Vector3(0f, Art.Units(15f + 6.5f), 0f);
+        Piece(hood, new ClothSpec
+        {
+            name = "Hood", sprite = S("Hood", Art_.Hood), boxPx = new(10f, 11f), mass = 0.08f, clothID = ClothKinds.Headwear,
+            fits = new[] { On(Kind.Head, new(-1f, 1.5f)) },
+        });
+        var hinge = hood.AddComponent<HingeJoint>(j =>
+        {
+            j.anchor = new Vector2(0f, Art.Units(-6.5f));
+            j.connectedBody = cape.GetComponent<RigidBody>();
+            j.limits = new JointAngleLimits(-60f, 60f);
+            j.useLimits = true;
+        });
+        var hoodPb = hood.GetComponent<PhysicalBehaviour>()!;
+        var capeCloth = cape.GetComponent<ClothBehaviour>()!;
+        capeCloth.joint = hinge;
+        capeCloth.isDeattachable = true;
+        capeCloth.childClothes = new[] { hoodPb };
+        var hoodCloth = hood.GetComponent<ClothBehaviour>()!;
+        hoodCloth.joint = hinge;
+        return cape;
+    }
+}
