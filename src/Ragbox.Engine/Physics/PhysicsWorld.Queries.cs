@@ -222,16 +222,44 @@ public sealed partial class PhysicsWorld
 
     int _queryClock;
 
-    /// <summary>Creation order from <paramref name="from"/> on (an insertion sort: no comparer to allocate).</summary>
-    static void SortById(List<Collider> list, int from)
+    int[] _sortKeys = new int[64];
+    Collider[] _sortItems = new Collider[64];
+
+    /// <summary>
+    /// Creation order from <paramref name="from"/> on. The broad phase hands fixtures over in tree order, so a big
+    /// query (a blast's radius over a pile) comes back shuffled: short lists take an insertion sort, long ones a
+    /// keyed sort through reused buffers (an insertion sort of a few hundred colliders cost more than the query).
+    /// </summary>
+    void SortById(List<Collider> list, int from)
     {
+        int n = list.Count - from;
+        if (n < 2) return;
+        bool sorted = true;
         for (int i = from + 1; i < list.Count; i++)
+            if (list[i - 1]._id > list[i]._id) { sorted = false; break; }
+        if (sorted) return;
+        if (n <= 12)
         {
-            var c = list[i];
-            int j = i - 1;
-            while (j >= from && list[j]._id > c._id) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = c;
+            for (int i = from + 1; i < list.Count; i++)
+            {
+                var c = list[i];
+                int j = i - 1;
+                while (j >= from && list[j]._id > c._id) { list[j + 1] = list[j]; j--; }
+                list[j + 1] = c;
+            }
+            return;
         }
+        if (_sortKeys.Length < n)
+        {
+            int size = Math.Max(n, _sortKeys.Length * 2);
+            _sortKeys = new int[size];
+            _sortItems = new Collider[size];
+        }
+        var keys = _sortKeys; var items = _sortItems;
+        for (int i = 0; i < n; i++) { var c = list[from + i]; keys[i] = c._id; items[i] = c; }
+        Array.Sort(keys, items, 0, n);
+        for (int i = 0; i < n; i++) list[from + i] = items[i];
+        Array.Clear(items, 0, n); // the buffer must not keep removed colliders alive
     }
 
     /// <summary>The nearest point on a built collider's surface to <paramref name="point"/> (outside the collider).</summary>

@@ -110,6 +110,26 @@ public class QueryTests
     }
 
     [Fact]
+    public void ManyOverlapsComeBackInCreationOrder()
+    {
+        // a crowd big enough for the keyed sort, created in an order the tree does not keep
+        var f = new PhysicsFixture();
+        var rng = new Random(7);
+        for (int i = 0; i < 60; i++)
+        {
+            var o = f.world.Object("C" + i);
+            o.transform.position = new Vector3(rng.Next(-30, 31) * 0.1f, rng.Next(-30, 31) * 0.1f, 0f);
+            o.AddComponent<CircleCollider>(c => c.radius = 0.3f);
+        }
+        var found = new List<Collider>();
+        var pw = f.scene.physics;
+        Assert.Equal(60, pw.OverlapCircle(Vector2.Zero, 10f, found));
+        Assert.Equal(Enumerable.Range(0, 60).Select(i => "C" + i), found.Select(c => c.name));
+        Assert.Equal(60, pw.OverlapBox(Vector2.Zero, new Vector2(20f, 20f), 30f, found));
+        Assert.Equal(Enumerable.Range(0, 60).Select(i => "C" + i), found.Select(c => c.name));
+    }
+
+    [Fact]
     public void QueriesOnBadInputFindNothing()
     {
         var f = new PhysicsFixture();
