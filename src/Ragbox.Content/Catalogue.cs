@@ -38,6 +38,12 @@ public static class Catalogue
     //  401  Red tincture     404  Water tank
     //  402  Blue tincture    405  Mixing tank
     //
+    //   id  medicine
+    //  407  Healing syringe      411  Freezing syringe      415  Zombie virus
+    //  408  Poison syringe       412  Regeneration syringe  416  Acid virus
+    //  409  Adrenaline syringe   413  Separating syringe    417  Blood flask
+    //  410  Bone removal syringe 414  Knockout virus        418  Healing serum
+    //
     //   id  vehicles and machines
     //   18  Blender          700  Car             703  Thruster
     //   19  Work light       701  Truck           704  Propeller
@@ -49,7 +55,7 @@ public static class Catalogue
     //  801  Helmet           804  Jeans
     //  802  T-shirt          805  Boots
     //
-    // Next free: prop 22, entity 101, firearm 205, melee 305, medicine 407, energetic 505, pyrotechnic 602, transport 706, cloth 807.
+    // Next free: prop 22, entity 101, firearm 205, melee 305, medicine 419, energetic 505, pyrotechnic 602, transport 706, cloth 807.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -98,6 +104,19 @@ public static class Catalogue
         new(404, "Water tank", ItemCategory.Medicine, "A glass tank in a steel frame, most of the way full of water.", Liquids.WaterTank.Build),
         new(405, "Mixing tank", ItemCategory.Medicine, "A tank with a motor-driven paddle, holding red and yellow tincture. Activate it to stir what is inside into one liquid; some mixtures do more than change colour.", Liquids.MixingTank.Build),
         new(406, "Empty flask", ItemCategory.Medicine, "An empty round glass flask, ready to be filled through a pipe.", Liquids.Flask.BuildEmpty),
+        // medicine: 407-418
+        new(407, "Healing syringe", ItemCategory.Medicine, "A green dose. Stick it into any body part: a second or two later every part of the body heals.", Medicine.Syringes.Healing),
+        new(408, "Poison syringe", ItemCategory.Medicine, "A purple dose. A second or two after it goes in, every part of the body is poisoned; adrenaline softens it.", Medicine.Syringes.Poison),
+        new(409, "Adrenaline syringe", ItemCategory.Medicine, "An orange dose. The whole body takes wounds and poison less hard from then on.", Medicine.Syringes.Adrenaline),
+        new(410, "Bone removal syringe", ItemCategory.Medicine, "A pale dose. A second after it goes in, every bone still joined to the part breaks.", Medicine.Syringes.BoneRemoval),
+        new(411, "Freezing syringe", ItemCategory.Medicine, "An icy dose. Half a second after it goes in, every joint of the body stiffens.", Medicine.Syringes.Freezing),
+        new(412, "Regeneration syringe", ItemCategory.Medicine, "A pink dose. The skin grows back part after part, broken bones mend and the dead come back to life.", Medicine.Syringes.Regeneration),
+        new(413, "Separating syringe", ItemCategory.Medicine, "A yellow dose. Half a second after it goes in, the part comes off at its joint.", Medicine.Syringes.Separating),
+        new(414, "Knockout virus", ItemCategory.Medicine, "A blue virus. A second after it goes in, the whole body is knocked out for twelve to nineteen seconds.", Medicine.Syringes.KnockoutVirus),
+        new(415, "Zombie virus", ItemCategory.Medicine, "A green-grey virus. The body turns zombie part by part, and its hands pass the infection on.", Medicine.Syringes.ZombieVirus),
+        new(416, "Acid virus", ItemCategory.Medicine, "A sour green virus. The skin is eaten away from where the needle went in, spreading along the body.", Medicine.Syringes.AcidVirus),
+        new(417, "Blood flask", ItemCategory.Medicine, "A flask of blood. Pipe it into a body and push: the body heals as the blood goes in.", Medicine.MedicalLiquids.BuildBloodFlask),
+        new(418, "Healing serum", ItemCategory.Medicine, "A flask of healing serum. Pushed into a body through a pipe, it heals every part, at most once every three seconds.", Medicine.MedicalLiquids.BuildSerumFlask),
         // vehicles and machines: 18-21, 700-705
         new(18, "Blender", ItemCategory.Prop, "A glass blender on a motor base. Activate it to spin the blade: whatever drops into the jug is flung out again.", Devices.Blender.Build),
         new(19, "Work light", ItemCategory.Prop, "A floodlight on a stand. Activate it to switch its beam on or off.", Devices.WorkLight.Build),

@@ -143,6 +143,8 @@ public static class Humanoid
             parts[hand].handBehaviour = hb;
         }
 
+        Connect(objects, human);
+
         human.bodyParts = Parts.Select(p => objects[p.name].GetComponent<Collider>()!).ToArray();
         human.bodyPartsBeh = Parts.Select(p => (LivingPart?)parts[p.name]).ToList();
         human.foots = new List<LivingPart> { parts["FootFront"], parts["FootBack"] };
@@ -203,6 +205,8 @@ public static class Humanoid
         {
             s.sourceType = LiquidSource.SourceType.Living;
             s.generateLiquid = true;
+            s.isLiquidAffects = true;
+            s.liquid = Medicine.MedicalLiquids.Blood;
             s.capacity = def.health;
             s.fluidUnits = def.health;
         });
@@ -244,6 +248,77 @@ public static class Humanoid
                 j.limits = new JointAngleLimits(def.lower, def.upper);
                 j.useLimits = true;
             });
+    }
+
+    /// <summary>Torque the joint motors hold a frozen body with (the motors stay off until a freezing dose).</summary>
+    public const float FreezeTorque = 120f;
+
+    /// <summary>
+    /// Every part's connection to its neighbours, along the joints that hold the body together, so effects that take
+    /// the whole body (knockouts, bones, skin, infection) travel part to part; the bites an infection opens; the hands
+    /// that turn into a zombie's infecting hands.
+    /// </summary>
+    static void Connect(Dictionary<string, SceneObject> objects, HumanoidBehaviour human)
+    {
+        var conns = new Dictionary<string, EntityConnection>();
+        var joints = new Dictionary<string, List<HingeJoint?>>();
+        var links = new Dictionary<string, List<EntityConnection?>>();
+        foreach (var def in Parts)
+        {
+            var o = objects[def.name];
+            var at = o.transform.Find("Connection") ?? Marker(o, "Connection", Vector2.Zero).transform;
+            conns[def.name] = o.AddComponent<EntityConnection>(c =>
+            {
+                c.physicalBehaviour = o.GetComponent<PhysicalBehaviour>();
+                c.humanoidBehaviour = human;
+                c.partConnection = at;
+            });
+            joints[def.name] = new List<HingeJoint?>();
+            links[def.name] = new List<EntityConnection?>();
+        }
+        foreach (var def in Parts)
+        {
+            if (def.parent == null) continue;
+            var joint = objects[def.name].GetComponent<HingeJoint>()!;
+            joint.motor = new JointMotor(0f, FreezeTorque);
+            joints[def.name].Add(joint); links[def.name].Add(conns[def.parent]);
+            joints[def.parent].Add(joint); links[def.parent].Add(conns[def.name]);
+        }
+        foreach (var def in Parts)
+        {
+            conns[def.name].connectedJoints = joints[def.name].ToArray();
+            conns[def.name].connections = links[def.name].ToArray();
+        }
+
+        // bites, in art pixels from the part's centre
+        (string part, Vector2 px)[] bites = { ("Torso", new(-2f, 4f)), ("Torso", new(3f, -5f)), ("Head", new(-2f, -2f)), ("UpperArmFront", new(0f, 1f)), ("LowerLegBack", new(0f, 2f)) };
+        var points = new Dictionary<string, List<WoundPoint?>>();
+        foreach (var (part, px) in bites)
+        {
+            var o = objects[part];
+            var m = Marker(o, "Bite", px);
+            var wp = m.AddComponent<WoundPoint>(w =>
+            {
+                w._transform = m.transform;
+                w.woundBehaviour = o.GetComponent<WoundBehaviour>();
+                w.woundRadius = new[] { new Vector2(3f, 3f), new Vector2(4f, 3f) };
+                w.criticalWoundRadius = new[] { new Vector2(1f, 1f), new Vector2(2f, 1f) };
+            });
+            if (!points.TryGetValue(part, out var list)) points[part] = list = new List<WoundPoint?>();
+            list.Add(wp);
+        }
+        foreach (var (part, list) in points) conns[part].woundPoints = list.ToArray();
+
+        // a zombie's hand reaches a little past its skin; off until the infection arrives
+        var (hw, hh) = Size(Kind.Hand);
+        foreach (var hand in new[] { "HandFront", "HandBack" })
+        {
+            var col = objects[hand].AddComponent<BoxCollider>(c => { c.size = new Vector2(hw + 2, hh + 2) / Art.PixelsPerUnit; c.friction = BodyFriction; });
+            col.enabled = false;
+            conns[hand].zombieHandCollider = col;
+        }
+        conns["HandFront"].otherZombieHand = conns["HandBack"];
+        conns["HandBack"].otherZombieHand = conns["HandFront"];
     }
 
     static SceneObject Marker(SceneObject parent, string name, Vector2 px)

@@ -7,11 +7,11 @@ namespace Ragbox.Content.Wires;
 
 /// <summary>
 /// The wire kinds of the wire tool. A kind's number is its index in the table and is stored in contraption files,
-/// so numbers are never reused or reordered: 0 fixed wire, 1 rope. Templates are built once per process.
+/// so numbers are never reused or reordered: 0 fixed wire, 1 rope, 2 liquid pipe. Templates are built once per process.
 /// </summary>
 public static class WireKinds
 {
-    public const int Fixed = 0, Rope = 1;
+    public const int Fixed = 0, Rope = 1, Pipe = 2;
 
     /// <summary>Joint force at which a fixed wire snaps: holds a stack of props, gives way to a blast.</summary>
     public const int FixedBreakForce = 1500;
@@ -32,6 +32,7 @@ public static class WireKinds
     {
         new Wire { cablePrefab = BuildFixed() },
         new Wire { cablePrefab = BuildRope() },
+        new Wire { cablePrefab = BuildPipe() },
     });
 
     static readonly Lazy<SceneObject> s_marker = new(BuildMarker);
@@ -39,7 +40,7 @@ public static class WireKinds
     /// <summary>The table of wire kinds.</summary>
     public static Wire[] All => s_all.Value;
 
-    /// <summary>The kind number of a name ("fixed", "rope") or of a number; -1 when there is none.</summary>
+    /// <summary>The kind number of a name ("fixed", "rope", "pipe") or of a number; -1 when there is none.</summary>
     public static int Find(string name)
     {
         if (int.TryParse(name, out int n)) return n >= 0 && n < All.Length ? n : -1;
@@ -51,6 +52,9 @@ public static class WireKinds
             var w = t.GetComponent<WireBehaviour>();
             if (w != null && string.Equals(w.wireType.ToString(), name, StringComparison.OrdinalIgnoreCase)) return i;
         }
+        // kinds that share a wire type (the pipe is a rope) go by their template's name
+        for (int i = 0; i < all.Length; i++)
+            if (all[i].cablePrefab is { } t && string.Equals(t.name, name, StringComparison.OrdinalIgnoreCase)) return i;
         return -1;
     }
 
@@ -100,6 +104,38 @@ public static class WireKinds
         rope.enabled = false;
         o.AddComponent<RemovableWire>(r => { r.straight = false; r.deleterPrefab = s_marker.Value; });
         AddEnds(o, Art.Cached("RopeKnot", WireArt.PaintKnot));
+        return o;
+    }
+
+    /// <summary>
+    /// A liquid pipe: a slack rope drawn as a pale tube, whose pipe component finds the container and the source at
+    /// its ends when the rope starts. The tube takes the colour of the liquid running through it.
+    /// </summary>
+    static SceneObject BuildPipe()
+    {
+        var o = SceneObject.CreateTemplate("Pipe");
+        o.AddComponent<LineRenderer>(l =>
+        {
+            l.width = PipeArt.TubeWidth;
+            l.startColor = PipeArt.TubeColor;
+            l.endColor = PipeArt.TubeColor;
+            l.sortingOrder = LineOrder;
+            l.positionCount = 2;
+        });
+        o.AddComponent<WireBehaviour>(w => w.wireType = WireType.Rope);
+        var pipe = o.AddComponent<LiquidPipeBehaviour>();
+        pipe.enabled = false;
+        var rope = o.AddComponent<Ragbox.Game.Rope>(r =>
+        {
+            r.verticesCount = RopeSegments;
+            r.parabolaDegree = RopeCurveBase;
+            r.verticesMultiplier = RopeCurveWidth;
+            r.additionalBehaviour = pipe;
+            r.additionalMethodName = nameof(LiquidPipeBehaviour.TryConnect);
+        });
+        rope.enabled = false;
+        o.AddComponent<RemovableWire>(r => { r.straight = false; r.deleterPrefab = s_marker.Value; });
+        AddEnds(o, Art.Cached("PipeNozzle", PipeArt.PaintNozzle));
         return o;
     }
 

@@ -32,6 +32,8 @@ public sealed class LiquidSource : Component
     public List<int> cooldownLiquids = new();
     /// <summary>Recipe effect types already given to this body.</summary>
     public List<Type> injectedSecretBehaviours = new();
+    /// <summary>The portion a pushing container handed over last: whether pushing heals is its liquid's call.</summary>
+    [NonCopied] public LiquidBehaviour? incomingLiquid;
 
     protected override void Awake()
     {
@@ -54,7 +56,8 @@ public sealed class LiquidSource : Component
     {
         if (livingSource != null && Exists(livingSource))
         {
-            if (livingSource.health <= 0f) { isFluidEnded = true; return; }
+            // a bled-out body has nothing left to give: its units follow, so a pulling container lets go of it
+            if (livingSource.health <= 0f) { fluidUnits = 0f; isFluidEnded = true; return; }
             livingSource.health -= amount;
             livingSource.HandleLivingState();
         }
@@ -74,7 +77,10 @@ public sealed class LiquidSource : Component
     public void Push(float amount, out bool isFluidOver)
     {
         if (fluidUnits < capacity) fluidUnits += amount;
-        if (liquid != null && liquid.isBlood && livingSource != null && Exists(livingSource) && livingSource.health < livingSource.maxHealth)
+        // the liquid coming in decides once it is known (a pusher hands its portion over after each push): water
+        // pushed into a creature's blood only fills it, blood heals
+        bool blood = incomingLiquid != null ? incomingLiquid.isBlood : liquid != null && liquid.isBlood;
+        if (blood && livingSource != null && Exists(livingSource) && livingSource.health < livingSource.maxHealth)
         {
             livingSource.health = MathF.Min(livingSource.maxHealth, livingSource.health + amount);
             livingSource.HandleLivingState();
@@ -89,7 +95,9 @@ public sealed class LiquidSource : Component
     /// </summary>
     public void InsertLiquid(LiquidBehaviour? portion)
     {
-        if (portion == null || insertCooldown) return;
+        if (portion == null) return;
+        incomingLiquid = portion;
+        if (insertCooldown) return;
         StartRoutine(InsertCooldown());
         int kind = portion.id;
         if (cooldownLiquids.Contains(kind)) return;
