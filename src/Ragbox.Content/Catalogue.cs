@@ -24,7 +24,8 @@ public static class Catalogue
     //    5  Brick            10  Table
     //
     //   id  entity
-    //  100  Humanoid
+    //  100  Humanoid         102  Brute           104  Grapefruit
+    //  101  Zombie           103  Mutant          105  Spider
     //
     //   id  arsenal (ids by range)
     //   14  Glass pane       200  Pistol          300  Knife           500  Bomb            600  Firework
@@ -55,7 +56,7 @@ public static class Catalogue
     //  801  Helmet           804  Jeans
     //  802  T-shirt          805  Boots
     //
-    // Next free: prop 22, entity 101, firearm 205, melee 305, medicine 419, energetic 505, pyrotechnic 602, transport 706, cloth 807.
+    // Next free: prop 22, entity 106, firearm 205, melee 305, medicine 419, energetic 505, pyrotechnic 602, transport 706, cloth 807.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -137,6 +138,12 @@ public static class Catalogue
         new(805, "Boots", ItemCategory.Cloth, "Leather boots. Touch a foot with one and the pair goes on.", Clothing.Clothes.Boots),
         new(806, "Cape", ItemCategory.Cloth, "A red cape for the back with a hood for the head. \"Detach part\" in its menu takes the hood off.", Clothing.Clothes.Cape),
         new(100, "Humanoid", ItemCategory.Entity, "A person of fourteen body parts. Stands, walks, sits and jumps; bruises, bleeds, breaks bones and gets back up.", Entities.Humanoid.Build),
+        // creatures: 101-105
+        new(101, "Zombie", ItemCategory.Entity, "A shuffling zombie. Every few seconds it turns towards whoever is near; its hands wound and infect what they strike.", Creatures.Creatures.Zombie),
+        new(102, "Brute", ItemCategory.Entity, "A person whose arms, shoulders and chest swell up one after another once placed.", Creatures.Creatures.Brute),
+        new(103, "Mutant", ItemCategory.Entity, "A person whose head swells up a little soon after it is placed.", Creatures.Creatures.Mutant),
+        new(104, "Grapefruit", ItemCategory.Entity, "A grapefruit with a face. It hops once, bursts, and something crawls out.", Creatures.Creatures.Grapefruit),
+        new(105, "Spider", ItemCategory.Entity, "A small black spider.", Creatures.Creatures.Spider),
     };
 
     static List<ItemData>? s_all;

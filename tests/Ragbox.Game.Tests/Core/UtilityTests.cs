@@ -166,7 +166,9 @@ public class UtilityTests
 
         var arm = new SceneObject("Arm", w.scene).AddComponent<WearableBehaviour>();
         var copy = Utility.CreateCloth(source, new Vector3(1f, 2f, 9f), arm, false, true)!;
-        Assert.Equal(new Vector3(1f, 2f, 0f), copy.transform.position);
+        // worn at once: the copy sits on the arm (at the arm's own place, as the cloth lists no offset for it)
+        Assert.Same(arm.transform, copy.transform.parent);
+        Assert.Equal(Vector3.Zero, copy.transform.localPosition);
         w.Frame();
 
         Assert.Equal(new Vector3(1.5f, 2f, 0f), copy.transform.localScale);
