@@ -56,7 +56,7 @@ public static class Catalogue
     //  801  Helmet           804  Jeans
     //  802  T-shirt          805  Boots
     //
-    // Next free: prop 22, entity 106, firearm 205, melee 305, medicine 419, energetic 505, pyrotechnic 602, transport 706, cloth 807.
+    // Next free: prop 22, entity 106, firearm 215 (205 kept), melee 305, medicine 419, energetic 506, pyrotechnic 602, transport 707, cloth 807.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -129,6 +129,18 @@ public static class Catalogue
         new(703, "Thruster", ItemCategory.Transport, "A little rocket engine. Activate it to push along its nose; its flame blows loose things away.", Devices.Thruster.Build),
         new(704, "Propeller", ItemCategory.Transport, "A rotor on a motor. Activate it to lift off; whatever its blades touch is flung away.", Devices.Propeller.Build),
         new(705, "Stabiliser", ItemCategory.Transport, "A gyroscope. Activate it to hold what it is fixed to at its present angle; activate it again to let go.", Devices.Stabiliser.Build),
+        // launchers, the hook gun and weapon attachments: 206-214, 505, 706 (205 is kept for the flamethrower)
+        new(206, "Crossbow", ItemCategory.Firearm, "A steel-bowed crossbow. Slow to span; its bolts fly nose first, sink into what they hit and stay there.", Launchers.Crossbow.Build),
+        new(207, "Rocket launcher", ItemCategory.Firearm, "A shoulder tube. Its rocket flies dead straight on a trail of smoke and bursts like a bomb at the first thing it meets.", Launchers.RocketLauncher.Build),
+        new(208, "Hook gun", ItemCategory.Firearm, "Fires a claw on a rope that bites into whatever it hits; drag the gun away to haul the catch along. Activate again to let go.", Launchers.HookGun.Build),
+        new(209, "Red-dot sight", ItemCategory.Firearm, "A compact reflex sight. Touch it to a gun to fit it on top; detach it from the gun's menu.", Attachments.Sights.BuildRedDot),
+        new(210, "Scope", ItemCategory.Firearm, "A long telescopic sight. Fitted on a gun, its shots reach over half as far again.", Attachments.Sights.BuildScope),
+        new(211, "Laser sight", ItemCategory.Firearm, "Fits under a gun's barrel and shines a red beam to the first thing in front of it. Activate it to switch the beam.", Attachments.UnderBarrel.BuildLaser),
+        new(212, "Foregrip", ItemCategory.Firearm, "A vertical grip for under the barrel. It halves the gun's kick.", Attachments.UnderBarrel.BuildForegrip),
+        new(213, "Explosive rounds", ItemCategory.Firearm, "A magazine of explosive rounds. Fitted, every hit of the gun bursts in a small blast.", Attachments.Ammunition.BuildExplosive),
+        new(214, "Incendiary rounds", ItemCategory.Firearm, "A magazine of incendiary rounds. Fitted, every hit throws out burning drops that set things alight.", Attachments.Ammunition.BuildIncendiary),
+        new(505, "Mortar", ItemCategory.Energetic, "A light mortar on a base plate. Each use lobs a finned shell high into the air; it bursts where it lands.", Launchers.Mortar.Build),
+        new(706, "Tank turret", ItemCategory.Transport, "A tank's turret on a slab of hull. Its gun fires heavy shells; free the barrel from the menu to aim it, then lock it.", Launchers.TankTurret.Build),
         // clothes: 800-806
         new(800, "Hat", ItemCategory.Cloth, "A brown felt hat. Drop it on a head to put it on.", Clothing.Clothes.Hat),
         new(801, "Helmet", ItemCategory.Cloth, "A steel helmet. It takes the knocks on the head and keeps fire off it.", Clothing.Clothes.Helmet),
