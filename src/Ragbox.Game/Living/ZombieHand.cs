@@ -37,6 +37,10 @@ public sealed class ZombieHand : Component
         Infect(other);
     }
 
-    // the part's connections carry the infection through the body they belong to
-    static void Infect(SceneObject other) { }
+    // the struck part's connections carry the infection on through the body it belongs to
+    static void Infect(SceneObject other)
+    {
+        var connection = other.GetComponent<EntityConnection>();
+        if (connection != null && Exists(connection)) connection.InfectZombie(connection);
+    }
 }

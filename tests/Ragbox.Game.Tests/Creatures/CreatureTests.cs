@@ -78,6 +78,9 @@ public class CreatureTests
         var own = withHand ? hand.handCollider : Part(zombie, "LowerArmFront").GetComponent<Collider>();
         hand.Strike(own, impulse, arm.transform.position.XY(), arm.sceneObject);
         Assert.Equal(wounds, arm.GetComponent<WoundBehaviour>()!.paintedPixels.Count > 0);
+        // the infection sets in on the struck part and travels on from there
+        w.Seconds(3f);
+        Assert.Equal(wounds, arm.po!.living!.isZombie);
     }
 
     [Fact]
