@@ -254,6 +254,8 @@ public sealed class LivingPart : Component
                 {
                     var child = childParts[i];
                     if (child == null || child == this || child._passing || !Exists(child)) continue;
+                    // a limb torn off no longer goes down with the body
+                    if (child.connectedJoint != null && !Exists(child.connectedJoint)) continue;
                     if (sceneObject.activeInHierarchy && child.sceneObject.activeInHierarchy) StartRoutine(child.Knockout(time));
                 }
             }
