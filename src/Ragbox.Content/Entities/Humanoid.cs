@@ -160,6 +160,15 @@ public static class Humanoid
         human.ignoredAnimationsIDs = new List<int> { SitId, JumpId };
         human.animations = AnimationTable(parts);
         Clothing.HumanoidWearables.Add(objects, Parts.Select(p => (p.name, p.kind)));
+
+        // saved and rebuilt as one item: the torso first, then the limbs, with their hinges (health, wounds, pose,
+        // what the hands hold come back with a contraption)
+        var modular = root.AddComponent<ModularObject>();
+        modular.parts = Parts.Select(p => objects[p.name].GetComponent<PhysicalBehaviour>()!).ToList();
+        var hinges = Parts.Where(p => p.parent != null).Select(p => objects[p.name].GetComponent<HingeJoint>()!).ToArray();
+        modular.joints = hinges;
+        modular.jointsToSaveLimits = hinges;
+        foreach (var pb in modular.parts) pb.modularObject = modular;
         return root;
     }
 

@@ -86,6 +86,7 @@ public static class ContraptionBuilder
             if (flipped) Mirror(point, frame, rebuilt, spawned, holders);
 
             RestoreCreatures(data, rebuilt);
+            RestoreGrabs(data, rebuilt);
             RestoreWheels(data, rebuilt);
             RestoreWires(scene, data, rebuilt, point, flipped);
         }
@@ -321,6 +322,19 @@ public static class ContraptionBuilder
                 if (part != null && Exists(part)) part.force = forces[k];
             }
             if (record.animation >= 0) human.SetAnimation(record.animation);
+        }
+    }
+
+    // hands take hold again of what they held, where it lies
+    static void RestoreGrabs(ContraptionData data, List<PhysicalBehaviour?> rebuilt)
+    {
+        if (data.grabbed == null) return;
+        for (int g = 0; g < data.grabbed.Count; g++)
+        {
+            var record = data.grabbed[g];
+            var hand = Rebuilt(rebuilt, record.handId)?.living?.livingPart?.handBehaviour;
+            var held = Rebuilt(rebuilt, record.grabbedId);
+            if (hand != null && Exists(hand) && held != null) hand.GrabDirectly(held);
         }
     }
 

@@ -118,7 +118,9 @@ public sealed class ContextActions : Component
             StopFollowing();
             return;
         }
-        // a humanoid controller's own follow gives way here once humanoids can be steered
+        // the steered humanoid's follow gives way to this one
+        var controller = HumanoidController.Instance;
+        if (controller != null && controller.isFollowing) controller.StopFollow();
         cam?.SetFollow(obj.transform, true);
         if (buttons.Length > 0 && Exists(buttons[0])) buttons[0].SetActive(true);
     }
@@ -127,7 +129,10 @@ public sealed class ContextActions : Component
     public void StopFollowing()
     {
         if (buttons.Length > 0 && Exists(buttons[0])) buttons[0].SetActive(false);
-        CameraMovement.Instance?.SetFollow(null, false);
+        var controller = HumanoidController.Instance;
+        var cam = CameraMovement.Instance;
+        if (controller != null && controller.isFollowing && cam != null && controller.currentlyFollowing == cam.followTarget) controller.StopFollow();
+        else cam?.SetFollow(null, false);
     }
 
     /// <summary>Puts the resize handles on the tapped item.</summary>

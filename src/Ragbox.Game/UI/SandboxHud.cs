@@ -75,6 +75,7 @@ public static class SandboxHud
         tools.AddComponent<PlayKeys>(k => k.timeManager = time);
 
         BuildRegions(area);
+        ControlPanel.Build(area);
         BuildInventory(canvas, items);
         return canvas;
     }
