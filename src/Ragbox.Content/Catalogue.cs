@@ -56,7 +56,7 @@ public static class Catalogue
     //  801  Helmet           804  Jeans
     //  802  T-shirt          805  Boots
     //
-    // Next free: prop 22, entity 106, firearm 215 (205 kept), melee 305, medicine 419, energetic 506, pyrotechnic 602, transport 707, cloth 807.
+    // Next free: prop 22, entity 106, firearm 215, melee 305, medicine 419, energetic 506, pyrotechnic 604, transport 707, cloth 807.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -149,6 +149,10 @@ public static class Catalogue
         new(804, "Jeans", ItemCategory.Cloth, "Blue jeans with a belt. Put them on a torso to dress both legs, or on one leg alone.", Clothing.Clothes.Jeans),
         new(805, "Boots", ItemCategory.Cloth, "Leather boots. Touch a foot with one and the pair goes on.", Clothing.Clothes.Boots),
         new(806, "Cape", ItemCategory.Cloth, "A red cape for the back with a hood for the head. \"Detach part\" in its menu takes the hood off.", Clothing.Clothes.Cape),
+        // fire: 205 Flamethrower, 602 Campfire, 603 Fire extinguisher
+        new(205, "Flamethrower", ItemCategory.Firearm, "A tank of fuel and a nozzle. Activate it to throw a roaring jet of flame that sets wood and bodies alight; again to stop.", Fire.Flamethrower.Build),
+        new(602, "Campfire", ItemCategory.Pyrotechnic, "A fire in a ring of stones that never goes out. Whatever can burn catches fire in it.", Fire.Campfire.Build),
+        new(603, "Fire extinguisher", ItemCategory.Pyrotechnic, "Activate it to spray a white cloud that puts out every fire it reaches; again to stop.", Fire.FireExtinguisher.Build),
         new(100, "Humanoid", ItemCategory.Entity, "A person of fourteen body parts. Stands, walks, sits and jumps; bruises, bleeds, breaks bones and gets back up.", Entities.Humanoid.Build),
         // creatures: 101-105
         new(101, "Zombie", ItemCategory.Entity, "A shuffling zombie. Every few seconds it turns towards whoever is near; its hands wound and infect what they strike.", Creatures.Creatures.Zombie),

@@ -169,6 +169,7 @@ public static class Humanoid
         modular.joints = hinges;
         modular.jointsToSaveLimits = hinges;
         foreach (var pb in modular.parts) pb.modularObject = modular;
+        Fire.Burnables.Body(human, Parts.Select(p => livings[p.name]).ToList(), livings["Torso"]);
         return root;
     }
 

@@ -6,7 +6,7 @@ namespace Ragbox.Content.Props;
 
 /// <summary>
 /// Shared steps of building a prop's template: sprite, body, colliders in art pixels, and the physical object with
-/// its material's sounds and hit particle. Templates are detached objects: they are copied, never run.
+/// its material's sounds and hit particle (and fire, for wood). Templates are detached objects: they are copied, never run.
 /// </summary>
 public static class PropBuilder
 {
@@ -59,7 +59,9 @@ public static class PropBuilder
 
     /// <summary>The physical object of a prop, with its material's contact sounds, bullet sounds and hit particle.</summary>
     public static PhysicalBehaviour Physical(SceneObject o, PropMaterial m, MassiveSoundFix? sharedSound = null)
-        => o.AddComponent<PhysicalBehaviour>(pb =>
+    {
+        if (m.burns) Fire.Burnables.Prop(o);
+        return o.AddComponent<PhysicalBehaviour>(pb =>
         {
             pb.collisionAudioClips = m.contactSounds;
             pb.hitSounds = m.hitSounds;
@@ -67,6 +69,7 @@ public static class PropBuilder
             pb.velocityMagnitudeToPlay = m.soundSpeed;
             pb.massiveSoundFix = sharedSound;
         });
+    }
 
     /// <summary>A one-piece prop: sprite, body, one box the sprite's size, physical object.</summary>
     public static SceneObject SimpleBox(string name, Sprite sprite, float mass, PropMaterial m, int w, int h)

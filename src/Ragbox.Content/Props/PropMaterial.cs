@@ -25,6 +25,8 @@ public sealed class PropMaterial
     public AudioClip[] contactSounds => _contact();
     public AudioClip[] hitSounds => _hit();
     public SceneObject? hitParticle => _particle();
+    /// <summary>Wood burns: props of it carry a fire component and char.</summary>
+    public bool burns => this == Wood || this == Crate;
 
     public static readonly PropMaterial Wood = new("Wood", 0.6f, 0.05f, 1.5f, () => SoundBank.WoodKnock, () => SoundBank.WoodKnock, () => HitParticles.Splinters);
     public static readonly PropMaterial Crate = new("Crate", 0.6f, 0.05f, 1.5f, () => SoundBank.CrateThud, () => SoundBank.WoodKnock, () => HitParticles.Splinters);

@@ -49,12 +49,14 @@ public sealed class FireDamage : Component
         if (!isFireSpawned) SpawnFire();
         if (hasBurnCoroutine) burnCoroutine = StartRoutine(BurnTicks());
         if (livingBehaviour != null && Exists(livingBehaviour)) livingBehaviour.StartBurning();
-        if (isHumanoid && humanoidBehaviour != null && Exists(humanoidBehaviour) && humanoidBehaviour.currentAnimationID != animationID)
-            humanoidBehaviour.SetAnimation(animationID);
+        var humanoid = Humanoid();
+        if (humanoid != null && humanoid.currentAnimationID != animationID) humanoid.SetAnimation(animationID);
     }
 
+    /// <summary>Puts the fire out. An object that neither burns nor shows a fire is left alone (no fresh cooldown).</summary>
     public void StopBurning()
     {
+        if (!isBurning && !isFireSpawned && spawnedFire == null) return;
         isBurning = false;
         isFireSpawned = false;
         if (spawnedFire != null && Exists(spawnedFire)) Destroy(spawnedFire);
@@ -62,8 +64,8 @@ public sealed class FireDamage : Component
         if (sceneObject.activeInHierarchy) StartRoutine(BurnCooldown());
         StopRoutine(burnCoroutine);
         burnCoroutine = null;
-        if (isHumanoid && humanoidBehaviour != null && Exists(humanoidBehaviour) && humanoidBehaviour.currentAnimationID == animationID)
-            humanoidBehaviour.StopAnimation();
+        var humanoid = Humanoid();
+        if (humanoid != null && humanoid.currentAnimationID == animationID) humanoid.StopAnimation();
         for (int i = 0; i < additionalExtinguishing.Length; i++)
         {
             var other = additionalExtinguishing[i];
@@ -71,6 +73,15 @@ public sealed class FireDamage : Component
             other.StopBurning();
             if (other.livingBehaviour != null) other.StopRoutine(other.livingBehaviour.stagePaintingCoroutine);
         }
+    }
+
+    // A part built without a link to its humanoid finds it through its body part, once.
+    HumanoidBehaviour? Humanoid()
+    {
+        if (!isHumanoid) return null;
+        if (humanoidBehaviour == null || !Exists(humanoidBehaviour))
+            humanoidBehaviour = livingBehaviour?.livingPart?.humanBeh ?? GetComponentInParent<HumanoidBehaviour>();
+        return humanoidBehaviour != null && Exists(humanoidBehaviour) ? humanoidBehaviour : null;
     }
 
     void SpawnFire()
