@@ -41,8 +41,65 @@ public static class Copier
 
     internal static void CopyFields(object from, object to, Dictionary<object, object> map, bool remapScene)
     {
-        var fields = from is Component ? CopiedFields(from.GetType()) : PlainFields(from.GetType());
-        foreach (var f in fields) f.SetValue(to, Map(f.GetValue(from), map, remapScene));
+        var t = from.GetType();
+        var copy = from is Component ? s_componentCopiers.GetOrAdd(t, static type => Compile(type, CopiedFields(type)))
+                                     : s_plainCopiers.GetOrAdd(t, static type => Compile(type, PlainFields(type)));
+        copy(from, to, map, remapScene);
+    }
+
+    /// <summary>Types copied by reflection because no copier could be made for them.</summary>
+    internal static int reflectionCopiers;
+
+    delegate void FieldCopier(object from, object to, Dictionary<object, object> map, bool remapScene);
+
+    static readonly ConcurrentDictionary<Type, FieldCopier> s_componentCopiers = new(), s_plainCopiers = new();
+
+    static readonly MethodInfo s_map = typeof(Copier).GetMethod(nameof(Map), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    /// <summary>
+    /// A copier made for one type: plain values are assigned as they are and every other field goes through
+    /// <see cref="Map"/>, as the reflection path does, but without boxing and field lookups (effects, debris and
+    /// sounds are copied many times a frame). A type it cannot be made for keeps the reflection path.
+    /// </summary>
+    static FieldCopier Compile(Type type, FieldInfo[] fields)
+    {
+        try
+        {
+            var dm = new System.Reflection.Emit.DynamicMethod("Copy_" + type.Name, null,
+                new[] { typeof(object), typeof(object), typeof(Dictionary<object, object>), typeof(bool) }, typeof(Copier).Module, skipVisibility: true);
+            var il = dm.GetILGenerator();
+            var src = il.DeclareLocal(type);
+            var dst = il.DeclareLocal(type);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldarg_0);
+            il.Emit(System.Reflection.Emit.OpCodes.Castclass, type);
+            il.Emit(System.Reflection.Emit.OpCodes.Stloc, src);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldarg_1);
+            il.Emit(System.Reflection.Emit.OpCodes.Castclass, type);
+            il.Emit(System.Reflection.Emit.OpCodes.Stloc, dst);
+            foreach (var f in fields)
+            {
+                il.Emit(System.Reflection.Emit.OpCodes.Ldloc, dst);
+                il.Emit(System.Reflection.Emit.OpCodes.Ldloc, src);
+                il.Emit(System.Reflection.Emit.OpCodes.Ldfld, f);
+                var ft = f.FieldType;
+                if (!ft.IsValueType && ft != typeof(string))
+                {
+                    il.Emit(System.Reflection.Emit.OpCodes.Ldarg_2);
+                    il.Emit(System.Reflection.Emit.OpCodes.Ldarg_3);
+                    il.Emit(System.Reflection.Emit.OpCodes.Call, s_map);
+                    il.Emit(System.Reflection.Emit.OpCodes.Castclass, ft);
+                }
+                il.Emit(System.Reflection.Emit.OpCodes.Stfld, f);
+            }
+            il.Emit(System.Reflection.Emit.OpCodes.Ret);
+            return (FieldCopier)dm.CreateDelegate(typeof(FieldCopier));
+        }
+        catch (Exception e)
+        {
+            Log.Message($"Copier: copying {type.Name} by reflection ({e.GetType().Name})");
+            Interlocked.Increment(ref reflectionCopiers);
+            return (from, to, map, remap) => { foreach (var f in fields) f.SetValue(to, Map(f.GetValue(from), map, remap)); };
+        }
     }
 
     static readonly ConcurrentDictionary<Type, FieldInfo[]> s_plain = new();

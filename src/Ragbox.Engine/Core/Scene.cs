@@ -306,11 +306,22 @@ public sealed class Scene
     public SceneObject Instantiate(SceneObject original, Vector3? position, float? rotation, Transform? parent)
     {
         if (original._destroyed) throw new InvalidOperationException($"Cannot copy '{original.name}': it has been removed.");
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component src, Component dst)>();
-        var root = CopyStructure(original, map, pairs);
-        root.name = original.name + (original.isTemplate ? "" : "(Clone)");
-        for (int i = 0; i < pairs.Count; i++) Copier.CopyFields(pairs[i].src, pairs[i].dst, map, remapScene: true);
+        // the map and the pair list come from a pool: effects, debris and sounds are copied many times a frame, and
+        // growing fresh ones each time cost more than the copying (a copy's Awake may copy again, hence the pool)
+        var work = s_copyWork.Count > 0 ? s_copyWork.Pop() : new CopyWork();
+        SceneObject root;
+        try
+        {
+            root = CopyStructure(original, work.map, work.pairs);
+            root.name = original.name + (original.isTemplate ? "" : "(Clone)");
+            for (int i = 0; i < work.pairs.Count; i++) Copier.CopyFields(work.pairs[i].src, work.pairs[i].dst, work.map, remapScene: true);
+        }
+        finally
+        {
+            work.map.Clear();
+            work.pairs.Clear();
+            s_copyWork.Push(work);
+        }
 
         // the root takes the original's world pose
         var t = root.transform;
@@ -322,6 +333,15 @@ public sealed class Scene
         Attach(root);
         return root;
     }
+
+    sealed class CopyWork
+    {
+        public readonly Dictionary<object, object> map = new(64, ReferenceEqualityComparer.Instance);
+        public readonly List<(Component src, Component dst)> pairs = new(32);
+    }
+
+    [ThreadStatic] static Stack<CopyWork>? t_copyWork;
+    static Stack<CopyWork> s_copyWork => t_copyWork ??= new Stack<CopyWork>();
 
     SceneObject CopyStructure(SceneObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {

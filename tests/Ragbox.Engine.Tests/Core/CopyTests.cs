@@ -111,6 +111,63 @@ public class CopyTests
         Assert.Equal(0, copy.GetComponent<Counter>()!.n);
     }
 
+    public struct Pose { public Vector2 at; public SceneObject? owner; }
+
+    public class Base : Component
+    {
+        protected int baseValue;
+        public int BaseValue => baseValue;
+        public void SetBase(int v) => baseValue = v;
+    }
+
+    public sealed class Mixed : Base
+    {
+        public readonly List<int> kept = new();
+        readonly float _hidden;
+        public float Hidden => _hidden;
+        public Mixed() { }
+        public Mixed(float hidden) { _hidden = hidden; }
+        public Pose pose;
+        public object? boxed;
+        public Action? callback;
+        public Vector3 v3;
+        public float[] floats = Array.Empty<float>();
+        public SceneObject? self;
+        public void SetHidden(float v) => System.Runtime.CompilerServices.Unsafe.AsRef(in _hidden) = v;
+    }
+
+    [Fact]
+    public void Every_kind_of_field_copies_as_the_rules_say_without_falling_back_to_reflection()
+    {
+        var w = new TestWorld();
+        var src = w.Object("Src");
+        var m = src.AddComponent<Mixed>();
+        m.SetBase(7);
+        m.SetHidden(2.5f);
+        m.kept.Add(4);
+        m.pose = new Pose { at = new Vector2(1, 2), owner = src };
+        m.boxed = 11;
+        m.callback = () => { };
+        m.v3 = new Vector3(1, 2, 3);
+        m.floats = new[] { 0.5f };
+        m.self = src;
+        int before = Copier.reflectionCopiers;
+        var copy = w.scene.Instantiate(src).GetComponent<Mixed>()!;
+        Assert.Equal(before, Copier.reflectionCopiers);
+        Assert.Equal(7, copy.BaseValue);
+        Assert.Equal(2.5f, copy.Hidden);
+        Assert.Equal(new[] { 4 }, copy.kept);
+        Assert.NotSame(m.kept, copy.kept);
+        Assert.Equal(new Vector2(1, 2), copy.pose.at);
+        Assert.Same(src, copy.pose.owner); // a struct is copied as it is, its references not remapped
+        Assert.Equal(11, copy.boxed);
+        Assert.Null(copy.callback);
+        Assert.Equal(new Vector3(1, 2, 3), copy.v3);
+        Assert.Equal(new[] { 0.5f }, copy.floats);
+        Assert.NotSame(m.floats, copy.floats);
+        Assert.Same(copy.sceneObject, copy.self);
+    }
+
     [Fact]
     public void Component_copying_takes_declared_values_not_engine_state_and_enables_the_copy()
     {
