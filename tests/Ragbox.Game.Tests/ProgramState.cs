@@ -23,5 +23,6 @@ public static class ProgramState
         RaycastController.cam = null;
         CameraMovement.mainCamera = null;
         AdvertisementManager.ResetForTests();
+        WoundBehaviour.ClearPending();
     }
 }

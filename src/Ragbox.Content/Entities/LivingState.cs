@@ -26,6 +26,7 @@ public static class LivingState
 
     static void WriteLiving(Utf8JsonWriter w, Scene scene)
     {
+        WoundBehaviour.PaintPending(all: true); // the state tells what the wounds will look like, not how far painting got
         w.WriteStartArray();
         foreach (var o in scene.objects)
         {

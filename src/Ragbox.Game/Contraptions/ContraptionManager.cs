@@ -83,6 +83,7 @@ public sealed class ContraptionManager : Component
     /// <summary>Fills a record from the given objects (a selection) and renders its preview; the scene is left as it was.</summary>
     public ContraptionData Capture(string name, IReadOnlyList<PhysicalBehaviour> selection)
     {
+        WoundBehaviour.PaintPending(all: true); // a saved body keeps every wound it was dealt
         var data = new ContraptionData { name = name, version = Application.version };
         var frame = new SceneObject("Contraption frame", scene);
         savedObjects = new List<PhysicalBehaviour>();

@@ -65,6 +65,27 @@ public sealed class WoundBehaviour : Component
         }
         CreateBonePaintingTexture();
         isGoreEnabled = Settings.isGoreEnabled;
+        Reserve();
+    }
+
+    // the painted lists and their masks are sized for the whole texture up front, so wounds dealt in a busy frame
+    // (a blast over a crowd) allocate nothing
+    void Reserve()
+    {
+        if (woundedTexture != null)
+        {
+            int n = woundedTexture.width * woundedTexture.height;
+            if (paintedPixels.Capacity < n) paintedPixels.Capacity = n;
+            (_skinListed ??= new ListedPixels()).Begin(paintedPixels, woundedTexture.width, woundedTexture.height);
+            _skinListed.End(paintedPixels);
+        }
+        if (paintedBoneTexture != null && bone != null)
+        {
+            int n = paintedBoneTexture.width * paintedBoneTexture.height;
+            if (bone.paintedPixels.Capacity < n) bone.paintedPixels.Capacity = n;
+            (_boneListed ??= new ListedPixels()).Begin(bone.paintedPixels, paintedBoneTexture.width, paintedBoneTexture.height);
+            _boneListed.End(bone.paintedPixels);
+        }
     }
 
     protected override void Start()
@@ -121,22 +142,185 @@ public sealed class WoundBehaviour : Component
         if (!isGoreEnabled) return;
         if (multiWound)
         {
-            var near = s_near;
-            Physics.OverlapCircle(position, multiWoundRadius, near);
-            for (int i = 0; i < near.Count; i++)
+            DropForeignPending();
+            if (s_pending.Count == 0 && Charge(SpreadCost))
             {
-                var c = near[i];
-                if (c == null || !Exists(c)) continue;
-                var o = c.sceneObject;
-                if (multiWoundIgnored != null && multiWoundIgnored.Contains(o)) continue;
-                var wb = o.GetComponent<WoundBehaviour>();
-                // the spread paints each neighbour alone, so the shared list is not reused underneath
-                wb?.CreateWound(position, radius, woundType, false, null, 0.2f, criticalAlphaLost);
+                Spread(position, radius, woundType, multiWoundIgnored, multiWoundRadius, criticalAlphaLost, false);
+                return;
             }
-            near.Clear();
+            s_pending.Enqueue(new PendingWound
+            {
+                target = this, spread = true, point = transform.worldMatrix.Inverse().Apply(position), world = position,
+                radius = radius, type = woundType, ignored = multiWoundIgnored, spreadRadius = multiWoundRadius, alpha = criticalAlphaLost,
+            });
+            Waiting();
             return;
         }
-        Paint(PixelPosition(position), radius, woundType, criticalAlphaLost);
+        Schedule(PixelPosition(position), radius, woundType, criticalAlphaLost);
+    }
+
+    // every wound sprite whose collider is within reach gets the wound; waiting ones are painted on the spot
+    void Spread(Vector2 position, Vector2 radius, WoundType woundType, List<SceneObject>? ignored, float reach, float criticalAlphaLost, bool now)
+    {
+        var near = s_near;
+        Physics.OverlapCircle(position, reach, near);
+        for (int i = 0; i < near.Count; i++)
+        {
+            var c = near[i];
+            if (c == null || !Exists(c)) continue;
+            var o = c.sceneObject;
+            if (ignored != null && ignored.Contains(o)) continue;
+            var wb = o.GetComponent<WoundBehaviour>();
+            if (wb == null || !wb.isGoreEnabled) continue;
+            var uv = wb.PixelPosition(position);
+            if (!now) { wb.Schedule(uv, radius, woundType, criticalAlphaLost); continue; }
+            var tex = wb.woundedTexture;
+            if (tex == null) continue;
+            s_budgetUsed += PaintCost(uv, radius, tex.width, tex.height);
+            wb.Paint(uv, radius, woundType, criticalAlphaLost);
+        }
+        near.Clear();
+    }
+
+    // ---- the frame's painting budget ----
+
+    /// <summary>
+    /// Work a frame may spend on wounds (in rough tens of nanoseconds) before further wounds wait for the next
+    /// frames. Single hits never come near it; ten bombs in a pile of bodies deal thousands of spreading wounds, and
+    /// painting them all in the blast's own frame would stall it. A waiting wound keeps its place on the part it was
+    /// dealt to (texture coordinates, or the point in the part's own space for a spread), so it lands where it was
+    /// dealt however the bodies fly, and waiting wounds are painted in the order they were dealt.
+    /// </summary>
+    public const int PaintBudgetPerFrame = 40000;
+    /// <summary>What a paint costs beyond its cells: finding its place and the bookkeeping.</summary>
+    const int PaintOverhead = 40;
+    /// <summary>Looking up the neighbours of a spreading wound, and their paints.</summary>
+    const int SpreadCost = 800;
+
+    struct PendingWound
+    {
+        public WoundBehaviour target;
+        public bool spread;
+        public Vector2 uv, point, world, radius;
+        public WoundType type;
+        public float alpha, spreadRadius;
+        public List<SceneObject>? ignored;
+    }
+
+    static readonly Queue<PendingWound> s_pending = new(4096);
+    static int s_budgetFrame = -1, s_budgetUsed;
+    static WoundBehaviour? s_drainOwner;
+    static Scene? s_pendingScene;
+    static Routine? s_drain;
+
+    /// <summary>Wounds dealt but not painted yet.</summary>
+    public static int pendingWounds => s_pending.Count;
+
+    void Schedule(Vector2 uv, Vector2 radius, WoundType woundType, float criticalAlphaLost)
+    {
+        var tex = woundedTexture;
+        if (tex == null) return;
+        DropForeignPending();
+        int cost = PaintCost(uv, radius, tex.width, tex.height);
+        if (s_pending.Count == 0 && Charge(cost))
+        {
+            Paint(uv, radius, woundType, criticalAlphaLost);
+            return;
+        }
+        s_pending.Enqueue(new PendingWound { target = this, uv = uv, radius = radius, type = woundType, alpha = criticalAlphaLost });
+        Waiting();
+    }
+
+    // wounds left from another world never paint; they must not hold up this one's
+    void DropForeignPending()
+    {
+        if (s_pending.Count > 0 && s_pendingScene != scene) ClearPending();
+    }
+
+    void Waiting()
+    {
+        s_pendingScene = scene;
+        EnsureDrain(this);
+    }
+
+    // cells of the wound's box that fall on the texture, plus a fixed cost for every paint
+    static int PaintCost(Vector2 uv, Vector2 radius, int w, int h)
+    {
+        int cx = (int)MathF.Floor(uv.X * w), cy = (int)MathF.Floor(uv.Y * h);
+        int x0 = Math.Max((int)(-radius.X), -cx), x1 = Math.Min((int)MathF.Ceiling(radius.X), w - cx);
+        int y0 = Math.Max((int)(-radius.Y), -cy), y1 = Math.Min((int)MathF.Ceiling(radius.Y), h - cy);
+        int cells = x1 > x0 && y1 > y0 ? (x1 - x0) * (y1 - y0) : 0;
+        return PaintOverhead + cells;
+    }
+
+    // takes work from this frame's budget; the first piece of a frame always goes, whatever its size
+    static bool Charge(int cost)
+    {
+        if (s_budgetFrame != Time.frameCount) { s_budgetFrame = Time.frameCount; s_budgetUsed = 0; }
+        if (s_budgetUsed > 0 && s_budgetUsed + cost > PaintBudgetPerFrame) return false;
+        s_budgetUsed += cost;
+        return true;
+    }
+
+    /// <summary>Paints waiting wounds, oldest first, as far as this frame's budget goes (all of them when <paramref name="all"/>).</summary>
+    public static void PaintPending(bool all = false)
+    {
+        while (s_pending.Count > 0)
+        {
+            var job = s_pending.Peek();
+            var t = job.target;
+            if (t == null || !Exists(t) || t.woundedTexture == null) { s_pending.Dequeue(); continue; }
+            int cost = job.spread ? SpreadCost : PaintCost(job.uv, job.radius, t.woundedTexture.width, t.woundedTexture.height);
+            if (!Charge(cost) && !all) return;
+            s_pending.Dequeue();
+            if (job.spread)
+            {
+                // the point moved with the part it was dealt to
+                var at = t.sceneObject.isBeingRemoved ? job.world : t.transform.worldMatrix.Apply(job.point);
+                t.Spread(at, job.radius, job.type, job.ignored, job.spreadRadius, job.alpha, true);
+            }
+            else t.Paint(job.uv, job.radius, job.type, job.alpha);
+        }
+    }
+
+    /// <summary>Forgets every waiting wound (a new world).</summary>
+    public static void ClearPending()
+    {
+        s_pending.Clear();
+        s_drain?.Stop();
+        s_drain = null;
+        s_drainOwner = null;
+        s_pendingScene = null;
+        s_budgetFrame = -1;
+        s_budgetUsed = 0;
+    }
+
+    // the waiting wounds are painted by a routine of one of the parts that waits; it passes on when that part goes
+    static void EnsureDrain(WoundBehaviour candidate)
+    {
+        if (s_drain != null && s_drain.isRunning && s_drainOwner != null && Exists(s_drainOwner)) return;
+        s_drainOwner = candidate;
+        s_drain = candidate.StartRoutine(Drain());
+    }
+
+    static System.Collections.IEnumerator Drain()
+    {
+        while (s_pending.Count > 0)
+        {
+            yield return null;
+            PaintPending();
+        }
+        s_drain = null;
+        s_drainOwner = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_drainOwner != this) return;
+        s_drain = null;
+        s_drainOwner = null;
+        foreach (var job in s_pending)
+            if (job.target != null && job.target != this && Exists(job.target) && !job.target.sceneObject.isBeingRemoved) { EnsureDrain(job.target); break; }
     }
 
     /// <summary>
@@ -179,39 +363,50 @@ public sealed class WoundBehaviour : Component
         if (tex == null) return;
         int w = tex.width, h = tex.height;
         int cx = (int)MathF.Floor(uv.X * w), cy = (int)MathF.Floor(uv.Y * h);
-        float rx = radius.X, ry = radius.Y;
+        float rx = radius.X, ry = radius.Y, rx2 = rx * rx, ry2 = ry * ry;
         bool boneChanged = false;
         var shades = woundColorShades; // every type draws from the wound shades; zombie skin is repainted pixel by pixel
+        int shadeCount = shades.Count;
         var pixels = tex.pixels;
-        for (int x = (int)(-rx); x < rx; x++)
+        var listed = _skinListed ??= new ListedPixels();
+        var mask = listed.Begin(paintedPixels, w, h);
+        // the loops visit the same cells in the same order as over the whole ellipse box; cells off the texture
+        // are skipped before anything is drawn for them, so clipping the box changes nothing painted
+        int x0 = Math.Max((int)(-rx), -cx), y0 = Math.Max((int)(-ry), -cy);
+        int xEnd = w - cx, yEnd = h - cy;
+        for (int x = x0; x < rx && x < xEnd; x++)
         {
-            for (int y = (int)(-ry); y < ry; y++)
+            int px = cx + x;
+            float xr = x / rx;
+            for (int y = y0; y < ry && y < yEnd; y++)
             {
-                if ((x * x) / (rx * rx) + (y * y) / (ry * ry) > 1f) continue;
-                int px = cx + x, py = cy + y;
-                if (px < 0 || px >= w || py < 0 || py >= h) continue;
-                Color p = pixels[py * w + px];
-                var s = shades.Count > 0 ? shades[Rand.Range(0, shades.Count)] : woundColor;
+                if ((x * x) / rx2 + (y * y) / ry2 > 1f) continue;
+                int py = cy + y;
+                int index = py * w + px;
+                var raw = pixels[index];
+                var s = shadeCount > 0 ? shades[Rand.Range(0, shadeCount)] : woundColor;
                 Color result;
                 switch (woundType)
                 {
                     case WoundType.Wound:
-                        if (p.a > 0f)
+                        if (raw.a > 0)
                         {
+                            Color p = raw;
                             float k = Rand.Range(1.05f, 1.25f);
-                            float tx = Maths.Clamp01(MathF.Abs(x / rx) * k), ty = Maths.Clamp01(MathF.Abs(y / ry) * k);
+                            float tx = Maths.Clamp01(MathF.Abs(xr) * k), ty = Maths.Clamp01(MathF.Abs(y / ry) * k);
                             float r = s.r + (p.r - s.r) * tx, g = s.g + (p.g - s.g) * tx, b = s.b + (p.b - s.b) * tx;
                             r += (p.r - r) * ty; g += (p.g - g) * ty; b += (p.b - b) * ty;
                             // a lone column of skin is erased; outside the texture counts as empty
-                            bool leftEmpty = px - 1 < 0 || pixels[py * w + px - 1].a == 0;
-                            bool rightEmpty = px + 1 >= w || pixels[py * w + px + 1].a == 0;
+                            bool leftEmpty = px - 1 < 0 || pixels[index - 1].a == 0;
+                            bool rightEmpty = px + 1 >= w || pixels[index + 1].a == 0;
                             result = new Color(r, g, b, leftEmpty && rightEmpty ? 0f : p.a);
                         }
                         else result = new Color(s.r, s.g, s.b, 0f);
                         break;
                     case WoundType.Critical:
-                        if (p.a > 0f)
+                        if (raw.a > 0)
                         {
+                            Color p = raw;
                             var bp = GetBonePixel(new PixelPoint(px, py));
                             float alpha;
                             if (bp.a > 0f)
@@ -230,10 +425,15 @@ public sealed class WoundBehaviour : Component
                         result = s;
                         break;
                 }
-                pixels[py * w + px] = result.ToColor32();
-                ListPainted(new PixelPoint(px, py), w, h);
+                pixels[index] = result.ToColor32();
+                if (!mask[index])
+                {
+                    mask[index] = true;
+                    paintedPixels.Add(new PixelPoint(px, py));
+                }
             }
         }
+        listed.End(paintedPixels);
         tex.Apply();
         if (boneChanged) paintedBoneTexture?.Apply();
         if (paintedSprite == null) ShowPaintedSprite();
@@ -242,7 +442,6 @@ public sealed class WoundBehaviour : Component
     // Which pixels the painted lists already hold, so a wound over old wounds does not search a whole list per pixel.
     [NonCopied] ListedPixels? _skinListed, _boneListed;
 
-    void ListPainted(PixelPoint point, int w, int h) => (_skinListed ??= new ListedPixels()).Add(paintedPixels, point, w, h);
 
     /// <summary>
     /// A mask over one texture of the points in a pixel list. Others append to the lists directly (burns, rebuilt
@@ -255,15 +454,20 @@ public sealed class WoundBehaviour : Component
         List<PixelPoint>? _from;
         int _count, _width;
 
-        /// <summary>Appends the point unless the list holds it already; false when it did.</summary>
-        public bool Add(List<PixelPoint> list, PixelPoint point, int w, int h)
+        /// <summary>
+        /// The mask, brought up to date with the list, for a batch of in-texture points that the caller marks and
+        /// appends itself; <see cref="End"/> closes the batch.
+        /// </summary>
+        public bool[] Begin(List<PixelPoint> list, int w, int h)
         {
-            if (point.x < 0 || point.x >= w || point.y < 0 || point.y >= h)
-            {
-                if (list.Contains(point)) return false;
-                list.Add(point);
-                return true;
-            }
+            Sync(list, w, h);
+            return _mask!;
+        }
+
+        public void End(List<PixelPoint> list) => _count = list.Count;
+
+        void Sync(List<PixelPoint> list, int w, int h)
+        {
             if (_mask == null || _mask.Length != w * h || _width != w || !ReferenceEquals(_from, list) || list.Count < _count)
             {
                 if (_mask == null || _mask.Length != w * h) _mask = new bool[w * h];
@@ -278,6 +482,20 @@ public sealed class WoundBehaviour : Component
                 var q = list[k];
                 if (q.x >= 0 && q.x < w && q.y >= 0 && q.y < h) mask[q.y * w + q.x] = true;
             }
+            _count = list.Count;
+        }
+
+        /// <summary>Appends the point unless the list holds it already; false when it did.</summary>
+        public bool Add(List<PixelPoint> list, PixelPoint point, int w, int h)
+        {
+            if (point.x < 0 || point.x >= w || point.y < 0 || point.y >= h)
+            {
+                if (list.Contains(point)) return false;
+                list.Add(point);
+                return true;
+            }
+            Sync(list, w, h);
+            var mask = _mask!;
             int i = point.y * w + point.x;
             bool added = !mask[i];
             if (added)
