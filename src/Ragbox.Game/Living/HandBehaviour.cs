@@ -152,11 +152,32 @@ public class HandBehaviour : Component
                 _jointRoutine = StartRoutine(JointLater(obj, rb));
             }
         }
+        if (thing != null && thing.weapon != null && Exists(thing.weapon)) AlignWeapon(obj, thing.weapon);
         var zone = grabZone != null && Exists(grabZone) ? grabZone.position.XY() : transform.position.XY();
         var point = thing != null && thing.grabPos != null && Exists(thing.grabPos) ? thing.grabPos.position.XY() : obj.position.XY();
         var p = obj.position;
         obj.position = new Vector3(p.X + zone.X - point.X, p.Y + zone.Y - point.Y, p.Z);
         grabbed = obj;
+    }
+
+    /// <summary>
+    /// A gun is taken up facing the way the body faces, its barrel along the hand: pointing the arm then aims it.
+    /// (Kept as it lay, a gun picked up level by a hanging hand would point at the sky once the arm is raised.)
+    /// </summary>
+    void AlignWeapon(Transform obj, WeaponBehaviour weapon)
+    {
+        var body = hB != null && Exists(hB) ? hB.transform : transform;
+        int bodyFacing = Math.Sign(body.lossyScale.X), gunFacing = Math.Sign(obj.lossyScale.X);
+        if (bodyFacing != 0 && gunFacing != 0 && bodyFacing != gunFacing)
+        {
+            var s = obj.localScale;
+            obj.localScale = new Vector3(-s.X, s.Y, s.Z);
+        }
+        var along = -transform.up;
+        var shot = weapon.shotDirection;
+        if (shot == Vector2.Zero) return;
+        float turn = MathF.Atan2(shot.X * along.Y - shot.Y * along.X, Vector2.Dot(shot, along)) * Maths.Rad2Deg;
+        obj.rotation += turn;
     }
 
     IEnumerator JointLater(Transform obj, RigidBody rb)

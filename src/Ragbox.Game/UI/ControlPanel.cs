@@ -63,6 +63,8 @@ public static class ControlPanel
             var use = RoundButton(panel, UseName(arm), ControlPanelArt.Use, new Vector2(1f, 0f), new Vector2(-(centre - ButtonSize - Gap / 2f), y), ButtonSize);
             use.onClick.AddBinding(controller, nameof(HumanoidController.GrabbedInteract), arm);
             use.interactable = false;
+            // an empty hand's use button shows a dimmed icon on its solid face, not a see-through button
+            use.targetGraphic = use.sceneObject.transform.GetChild(0).sceneObject.GetComponent<Image>();
             uses[arm] = use;
             variable.Add(grab.sceneObject);
             variable.Add(use.sceneObject);
@@ -111,8 +113,8 @@ public static class ControlPanel
         var r = UIBuilder.Rect(parent, name, new Vector2(size));
         r.Place(anchor, position, new Vector2(size));
         r.sceneObject.AddComponent<Image>(i => { i.sprite = ControlPanelArt.JoystickBase; i.preserveAspect = true; });
-        var knob = UIBuilder.Image(r, ControlPanelArt.JoystickKnob, new Vector2(size * 0.44f), "Knob");
-        knob.uiRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.44f));
+        var knob = UIBuilder.Image(r, ControlPanelArt.JoystickKnob, new Vector2(size * 0.36f), "Knob");
+        knob.uiRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.36f));
         knob.raycastTarget = false;
         var label = UIBuilder.Label(r, caption, UIStyle.smallFontSize, TextAnchor.MiddleCenter, "Caption");
         label.uiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(size + 40f, 22f));

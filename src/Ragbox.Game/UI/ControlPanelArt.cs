@@ -68,8 +68,10 @@ public static class ControlPanelArt
                 // lit from the top left: brighter towards the highlight, a dark rim
                 float light = Maths.Clamp01(1f - new Vector2(dx + r * 0.35f, dy - r * 0.35f).Length() / (r * 1.6f));
                 var col = d > r - 2f
-                    ? new Color(0.12f, 0.13f, 0.16f, 1f)
-                    : new Color(0.55f + 0.4f * light, 0.58f + 0.38f * light, 0.64f + 0.34f * light, 1f);
+                    ? new Color(0.1f, 0.11f, 0.13f, 1f)
+                    : d > r - 4f
+                        ? new Color(0.95f, 0.6f, 0.18f, 1f) // the accent ring the thumb rests in
+                        : new Color(0.32f + 0.3f * light, 0.34f + 0.3f * light, 0.4f + 0.3f * light, 1f);
                 t.SetPixel(x, y, new Color(col.r, col.g, col.b, a));
             }
         t.Apply();

@@ -39,6 +39,27 @@ public class HandTests
         Assert.Same(near.GetComponent<RigidBody>(), hand.joint!.connectedBody);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]  // a mirrored gun is turned to the body's side
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_gun_is_taken_up_facing_as_the_body_faces_with_its_barrel_along_the_hand(bool bodyFlipped, bool gunFlipped)
+    {
+        var cw = new ControlWorld();
+        var h = cw.Human(flipped: bodyFlipped);
+        var hand = Front(h);
+        var gun = cw.SpawnAtHand("Pistol", hand);
+        gun.transform.rotation = 37f;
+        if (gunFlipped) { var sc = gun.transform.localScale; gun.transform.localScale = new Vector3(-sc.X, sc.Y, 0f); }
+        hand.TryGrab();
+        var weapon = gun.GetComponent<WeaponBehaviour>()!;
+        Assert.Equal(MathF.Sign(h.transform.lossyScale.X), weapon.facingFactor);
+        var along = -hand.transform.up;
+        Assert.True(Vector2.Dot(weapon.shotDirection, along) > 0.999f, $"shot {weapon.shotDirection} along {along}");
+        Assert.True(Vector2.Distance(gun.GetComponent<Thing>()!.grabPos!.position.XY(), Zone(hand)) < 1e-4f);
+    }
+
     [Fact]
     public void Nothing_in_reach_but_the_own_body_is_not_grabbed_even_when_a_part_of_it_is_grabbable()
     {
