@@ -94,6 +94,7 @@ public class ControllerTests
         Assert.Same(h.controlSprite, cw.controller.controlIcon!.sprite);
         Assert.Contains("Stop Control", MenuRows(cw, h));
         Assert.Equal(1, started);
+        Assert.False(TutorialManager.Instance!.isShown); // switched off for this world
 
         Find(ControlPanel.StopName).GetComponent<Button>()!.Press();
         Assert.False(HumanoidController.isControlling);
@@ -102,6 +103,24 @@ public class ControllerTests
         Assert.Equal(1, ended);
         cw.controller.StopControl(); // nothing to stop: no second end
         Assert.Equal(1, ended);
+    }
+
+    [Fact]
+    public void The_first_take_over_shows_the_control_tutorial_once()
+    {
+        var cw = new ControlWorld();
+        StoredSettings.DeleteAll();
+        TutorialManager.suppressed = false;
+        var h = cw.Human();
+        h.SetHumanoidControl();
+        var tutorials = TutorialManager.Instance!;
+        Assert.True(tutorials.isShown);
+        Assert.Same(tutorials.tutorials[HumanoidController.ControlTutorialId], tutorials.currentTutorial);
+        tutorials.CloseTutorial();
+        h.SetHumanoidControl();
+        h.SetHumanoidControl();
+        Assert.False(tutorials.isShown);
+        StoredSettings.DeleteAll();
     }
 
     [Fact]
@@ -310,13 +329,23 @@ public class ControllerTests
         Assert.False(c.followButtonBlocker.activeSelf);
         Assert.Null(c.currentlyFollowing);
 
-        // following a crate from its menu ends the body's follow
+        // following a crate from its menu ends the body's follow, and following the body again hides the crate's
+        // stop-following button
         c.Follow();
         var crate = cw.w.Spawn("Crate", new Vector2(10f, 1f));
         ContextMenu.instance!.hitObject = crate;
         ContextActions.instance!.FollowCamera();
         Assert.False(c.isFollowing);
         Assert.Same(crate.transform, cam.followTarget);
+        var stopOther = ContextActions.instance.buttons[0];
+        Assert.True(stopOther.activeSelf);
+        c.Follow();
+        Assert.False(stopOther.activeSelf);
+        Assert.Same(h.transform, cam.followTarget);
+        // the menu's stop-following lets the body's follow go too
+        ContextActions.instance.StopFollowing();
+        Assert.False(c.isFollowing);
+        Assert.False(CameraMovement.isFollowing);
     }
 
     [Fact]
@@ -338,5 +367,33 @@ public class ControllerTests
         cw.controller.InteractArm(0);
         cw.controller.Follow();
         Assert.False(CameraMovement.isFollowing);
+    }
+}
+
+public class ControlledWalkTests
+{
+    [Fact]
+    public void Walking_back_the_other_way_turns_the_body_with_the_gun_still_in_its_hand_and_carries_it_along()
+    {
+        var cw = new ControlWorld();
+        var h = cw.Human();
+        var gun = cw.SpawnAtHand("Pistol", Front(h));
+        h.SetHumanoidControl();
+        cw.controller.InteractArm(0);
+        cw.w.Seconds(0.1f);
+        float start = h.transform.position.X;
+        var walk = cw.controller.walkJoystick!;
+
+        walk.Push(new Vector2(-1f, 0f));
+        cw.w.Seconds(3f);
+        walk.Release();
+        cw.w.Seconds(0.5f);
+        Assert.True(h.transform.localScale.X < 0f);
+        Assert.True(h.transform.position.X < start - 0.5f, $"walked from {start} to {h.transform.position.X}");
+        var weapon = gun.GetComponent<WeaponBehaviour>()!;
+        Assert.Same(gun.transform, Front(h).grabbed);
+        Assert.Equal(-1, weapon.facingFactor);
+        Assert.NotNull(Front(h).joint);
+        Assert.True(Vector2.Distance(gun.GetComponent<Thing>()!.grabPos!.position.XY(), ControlWorld.Zone(Front(h))) < 0.2f);
     }
 }
