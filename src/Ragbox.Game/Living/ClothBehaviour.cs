@@ -119,7 +119,75 @@ public class ClothBehaviour : Component
     {
         if (isWeared) return;
         var wearable = collision.sceneObject.GetComponent<WearableBehaviour>();
-        if (wearable != null && Fits(wearable.id)) Wear(wearable, wearChilds);
+        if (wearable == null) return;
+        var target = WearerFor(wearable);
+        if (target != null) Wear(target, wearChilds);
+    }
+
+    /// <summary>
+    /// The part that puts the cloth on when it touches <paramref name="touched"/>, or null to stay loose. On a humanoid
+    /// the whole garment goes on the part it hangs from (a jacket brushing a forearm goes on the torso, sleeves and
+    /// all), and a garment meeting a part it does not fit goes on a neighbour it does (a jacket dropped on the head);
+    /// the first part a falling garment meets is rarely the one it is for. Copies that dress no children (rebuilt
+    /// pieces, sleeves) and non-humanoid wearables keep to the touched part.
+    /// </summary>
+    public WearableBehaviour? WearerFor(WearableBehaviour touched)
+    {
+        bool fits = Fits(touched.id);
+        var human = touched.GetComponent<LivingPart>()?.humanBeh;
+        if (human == null || !Exists(human) || !wearChilds) return fits ? touched : null;
+        var start = fits ? touched : FittingNeighbour(touched);
+        if (start == null) return null;
+        var wearer = RootOf(start, human.bodyPartsBeh);
+        return wearer.wearedClothesIDs.Contains(clothID) ? null : wearer;
+    }
+
+    WearableBehaviour? FittingNeighbour(WearableBehaviour touched)
+    {
+        var link = touched.GetComponent<EntityConnection>();
+        if (link == null) return null;
+        var near = link.connections;
+        for (int i = 0; i < near.Length; i++)
+        {
+            var n = near[i];
+            if (n == null || !Exists(n) || !n.sceneObject.activeInHierarchy) continue;
+            var w = n.GetComponent<WearableBehaviour>();
+            if (w != null && Fits(w.id)) return w;
+        }
+        return null;
+    }
+
+    /// <summary>Climbs from <paramref name="w"/> to the fitting part that dresses it (a forearm to the torso).</summary>
+    WearableBehaviour RootOf(WearableBehaviour w, List<LivingPart?> parts)
+    {
+        for (int steps = 0; steps < parts.Count; steps++)
+        {
+            var up = DresserOf(w, parts);
+            if (up == null) break;
+            w = up;
+        }
+        return w;
+    }
+
+    WearableBehaviour? DresserOf(WearableBehaviour w, List<LivingPart?> parts)
+    {
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (part == null || !Exists(part) || !part.sceneObject.activeInHierarchy) continue;
+            var other = part.GetComponent<WearableBehaviour>();
+            // a pair that dress each other (two feet) has no dresser
+            if (other == null || other == w || !Fits(other.id) || !Lists(other, w) || Lists(w, other)) continue;
+            return other;
+        }
+        return null;
+    }
+
+    static bool Lists(WearableBehaviour parent, WearableBehaviour child)
+    {
+        var childs = parent.childs;
+        for (int k = 0; k < childs.Length; k++) if (childs[k] == child) return true;
+        return false;
     }
 
     /// <summary>True when some entry of <see cref="wearableObjects"/> is of wearable kind <paramref name="id"/>.</summary>

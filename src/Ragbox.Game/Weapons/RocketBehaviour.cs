@@ -45,7 +45,10 @@ public class RocketBehaviour : Component
         Explode();
     }
 
-    /// <summary>The nearest hit ahead that is not the rocket itself (triggers included: they hide what is behind).</summary>
+    /// <summary>
+    /// The nearest hit ahead that is not the rocket itself. Triggers count (they hide what is behind), except an
+    /// object's own sensor wrapped round its solid body (a crate's or a body part's stab sensor): that object is met.
+    /// </summary>
     bool FirstInFront(Vector2 from, Vector2 dir, float length, out RaycastHit first)
     {
         first = default;
@@ -55,8 +58,19 @@ public class RocketBehaviour : Component
             var h = _hits[i];
             var o = h.sceneObject;
             if (o == null || o == sceneObject || (h.transform != null && h.transform.IsChildOf(transform))) continue;
+            if (h.collider != null && h.collider.isTrigger && HasSolidHitLater(i, o)) continue;
             first = h;
             return true;
+        }
+        return false;
+    }
+
+    bool HasSolidHitLater(int index, SceneObject owner)
+    {
+        for (int k = index + 1; k < _hits.Count; k++)
+        {
+            var h = _hits[k];
+            if (h.sceneObject == owner && h.collider != null && !h.collider.isTrigger) return true;
         }
         return false;
     }
