@@ -97,6 +97,17 @@ public class NewItemRunTests
     }
 
     [Fact]
+    public void A_jacket_dragged_off_the_floor_onto_a_humanoid_is_worn_on_the_torso_and_both_arms()
+    {
+        using var run = ScenarioRun.Play("drag-dress.txt");
+        var pieces = run.Items("drag-dress.json", "Jacket").Select(ScenarioRun.Position).ToList();
+        Assert.Equal(5, pieces.Count);
+        var torso = ScenarioRun.Position(run.State("drag-dress.json").GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == "Humanoid"));
+        Assert.Contains(pieces, p => Distance(p, torso) < 0.01);
+        Assert.All(pieces, p => Assert.True(Distance(p, torso) < 0.5, $"a piece at {p} is off the body"));
+    }
+
+    [Fact]
     public void A_zombie_with_a_humanoid_on_its_left_turns_round_towards_it_and_walks()
     {
         using var run = ScenarioRun.Play("zombie.txt");
