@@ -21,6 +21,7 @@ public abstract class Joint : Component
     bool _enableCollision;
 
     [NonCopied] internal AJoint? _aj;
+    [NonCopied] internal bool _projected;
     [NonCopied] internal PhysicsWorld? _world;
     [NonCopied] internal RigidBody? _rb;
     [NonCopied] internal RigidBody? _registeredConnected;

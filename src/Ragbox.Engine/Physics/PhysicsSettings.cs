@@ -14,6 +14,13 @@ public static class PhysicsSettings
     public static Vector2 gravity = new(0f, -9.81f);
     public static int velocityIterations = 8;
     public static int positionIterations = 3;
+    /// <summary>
+    /// A hinge whose two anchors end a step further apart than this (a limb crushed under a pile, a ragdoll hit
+    /// hard) has its bodies moved back together, the lighter one the most; 0 turns it off. The solver alone lets a
+    /// loaded joint stretch visibly before it pulls it back.
+    /// </summary>
+    public static float jointProjectionDistance = DefaultJointProjection;
+    public const float DefaultJointProjection = 0.015f;
 
     // bit b of s_masks[a] set: layer a collides with layer b (kept symmetric)
     static readonly int[] s_masks = new int[LayerCount];
@@ -27,6 +34,7 @@ public static class PhysicsSettings
         gravity = new Vector2(0f, -9.81f);
         velocityIterations = 8;
         positionIterations = 3;
+        jointProjectionDistance = DefaultJointProjection;
         for (int i = 0; i < LayerCount; i++) s_masks[i] = ~0;
         for (int i = 0; i < LayerCount; i++) SetBit(i, NoCollisionLayer, false);
         matrixVersion++;

@@ -33,7 +33,17 @@ public sealed partial class PhysicsWorld
     }
 
     readonly Dictionary<long, ContactPair> _pairs = new();
-    readonly Stack<ContactPair> _pairPool = new();
+    // a few dozen pairs made up front: a scene's touching pairs rise and fall as things move, and each new high would
+    // otherwise allocate in the middle of play
+    readonly Stack<ContactPair> _pairPool = WarmPairs(64);
+
+    static Stack<ContactPair> WarmPairs(int n)
+    {
+        var s = new Stack<ContactPair>(n * 2);
+        for (int i = 0; i < n; i++) s.Push(new ContactPair());
+        return s;
+    }
+
     readonly List<ContactPair> _active = new();
     List<ContactPair> _enterQueue = new(), _enterWork = new();
     List<ContactPair> _exitQueue = new(), _exitWork = new();

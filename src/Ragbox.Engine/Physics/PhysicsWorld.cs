@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     readonly List<RigidBody> _dirtyApply = new();
     readonly List<Joint> _dirtyJoints = new();
     readonly List<Joint> _breakable = new();
+    readonly List<Joint> _hinges = new(); // built hinges, for the projection after each step (unbuilt ones drop out there)
     readonly List<Collider> _scratchColliders = new();
     readonly List<Joint> _scratchJoints = new();
     bool _bodiesUnsorted;
@@ -439,6 +440,7 @@ public sealed partial class PhysicsWorld
         aj.Tag = j;
         aetherWorld.Add(aj);
         j._aj = aj;
+        if (j is HingeJoint && !j._projected) { j._projected = true; _hinges.Add(j); }
         j.Configure();
         UpdateBreakable(j);
     }
@@ -509,6 +511,40 @@ public sealed partial class PhysicsWorld
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         aetherTicks += t2 - t1;
         syncTicks += (t1 - t0) + (t3 - t2);
+    }
+
+    /// <summary>
+    /// Pulls apart hinges back together (see <see cref="PhysicsSettings.jointProjectionDistance"/>). A hinge sits on
+    /// the part it holds on (a limb on its body, a link on the one above), and a body's parts are built before the
+    /// parts hung on them, so one pass in build order moves each held part back onto its holder and leaves every
+    /// hinge of a tree or a chain closed; a part hung on something immovable is moved the same way.
+    /// </summary>
+    void ProjectHinges()
+    {
+        float tol = PhysicsSettings.jointProjectionDistance;
+        int w = 0;
+        for (int i = 0; i < _hinges.Count; i++)
+        {
+            var j = _hinges[i];
+            if (j._aj == null || j._world != this) { j._projected = false; continue; }
+            _hinges[w++] = j;
+        }
+        if (w < _hinges.Count) _hinges.RemoveRange(w, _hinges.Count - w);
+        if (!(tol > 0f)) return;
+        float tol2 = tol * tol;
+        for (int k = 0; k < _hinges.Count; k++)
+        {
+            var aj = _hinges[k]._aj!;
+            if (!aj.Enabled) continue;
+            // our hinges are built holder first: body A is what the part hangs on, body B the part itself
+            var holder = aj.BodyA; var held = aj.BodyB;
+            if (!held.Awake && !holder.Awake) continue;
+            var e = aj.WorldAnchorB - aj.WorldAnchorA;
+            if (e.LengthSquared() <= tol2) continue;
+            // a body moved here must be awake, or its transform would not follow it
+            if (held.BodyType == ABodyType.Dynamic) { var p = held.Position - e; held.SetTransformIgnoreContacts(ref p, held.Rotation); held.Awake = true; }
+            else if (holder.BodyType == ABodyType.Dynamic) { var p = holder.Position + e; holder.SetTransformIgnoreContacts(ref p, holder.Rotation); holder.Awake = true; }
+        }
     }
 
     void PreStep(float h)
@@ -593,6 +629,7 @@ public sealed partial class PhysicsWorld
 
     void PostStep(float h)
     {
+        ProjectHinges();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];

@@ -24,6 +24,37 @@ public class JointTests
         return (bar, hinge);
     }
 
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0f)] // projection off: the solver alone lets the loaded chain stretch
+    public void A_chain_under_a_heavy_weight_is_held_within_the_projection_distance(float projection)
+    {
+        // light links carrying a weight a hundred times heavier: the classic case of a solver letting joints stretch
+        var f = new PhysicsFixture();
+        PhysicsSettings.jointProjectionDistance = projection;
+        var post = f.Box(new Vector2(0f, 10f), new Vector2(0.2f, 0.2f), BodyType.Static, "Post");
+        var hinges = new List<HingeJoint>();
+        RigidBody above = Rb(post);
+        for (int i = 0; i < 8; i++)
+        {
+            bool weight = i == 7;
+            // laid out sideways, so the chain swings down and whips
+            var link = f.Box(new Vector2(0.5f + i, 10f), new Vector2(1f, 0.1f), name: "Link" + i, mass: weight ? 20f : 0.2f);
+            var up = above;
+            hinges.Add(link.AddComponent<HingeJoint>(h => { h.anchor = new Vector2(-0.5f, 0f); h.connectedBody = up; }));
+            above = Rb(link);
+        }
+        float worst = 0f;
+        for (int s = 0; s < 60; s++)
+        {
+            f.Frame();
+            foreach (var h in hinges)
+                worst = MathF.Max(worst, Vector2.Distance(h.transform.TransformPoint(h.anchor), h.connectedBody!.transform.TransformPoint(h.connectedAnchor)));
+        }
+        if (projection > 0f) Assert.True(worst <= projection + 1e-3f, $"worst gap {worst}");
+        else Assert.True(worst > 0.02f, $"worst gap {worst}");
+    }
+
     [Fact]
     public void HingeSwingsAboutItsAnchorAndStopsAtItsLimit()
     {

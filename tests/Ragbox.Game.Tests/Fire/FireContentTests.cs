@@ -71,7 +71,8 @@ public class FireContentTests
         Assert.All(burning, f => Assert.True(f.isFireSpawned && Component.Exists(f.spawnedFire)));
         float before = burning.Sum(f => f.livingBehaviour!.health);
         w.Seconds(1.6f);
-        Assert.True(BodyFires(human).Where(f => f.isBurning).Sum(f => f.livingBehaviour!.health) < before);
+        // the same parts: more of the body may have caught fire since, which would add their health to the sum
+        Assert.True(burning.Sum(f => f.livingBehaviour!.health) < before);
     }
 
     [Fact]
