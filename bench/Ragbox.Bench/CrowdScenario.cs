@@ -18,7 +18,7 @@ public sealed class CrowdScenario : IBenchScenario
     public string Name => "crowd";
 
     public const int Humanoids = 40, Walkers = 10, WarmUp = 120;
-    public const float Spacing = 1.4f, WalkerSpacing = 3f, Step = 1f / 60f;
+    public const float Spacing = 1.4f, WalkerSpacing = 4f, Step = 1f / 60f;
 
     public BenchResult Run(BenchOptions options)
     {
@@ -57,11 +57,12 @@ public sealed class CrowdScenario : IBenchScenario
         // the standing ones side by side right of the middle, the walkers spread out on the open floor to the left
         for (int i = 0; i < Humanoids; i++)
         {
-            float x = i < Humanoids - Walkers ? 8f + i * Spacing : -10f - (i - (Humanoids - Walkers)) * WalkerSpacing;
+            float x = i < Humanoids - Walkers ? 8f + i * Spacing : -6f - (i - (Humanoids - Walkers)) * WalkerSpacing;
             crowd.Add(scene.Instantiate(template, new Vector3(x, Humanoid.StandingHeight + 0.02f, 0f), 0f).GetComponent<HumanoidBehaviour>()!);
         }
         for (int i = 0; i < WarmUp; i++) scene.Frame(Step);
-        // the walkers all head left, away from the crowd, a few units apart so they do not catch each other up
+        // the walkers all head left, away from the crowd, far enough apart that the quicker ones do not catch up with the
+        // slower ones within the run (bumping walkers make contacts no steady crowd has)
         for (int i = Humanoids - Walkers; i < Humanoids; i++) crowd[i].Walk(-1f);
         for (int i = 0; i < WarmUp; i++) scene.Frame(Step);
         return (scene, crowd);

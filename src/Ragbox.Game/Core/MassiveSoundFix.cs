@@ -1,4 +1,3 @@
-using System.Collections;
 using Ragbox.Engine;
 
 namespace Ragbox.Game;
@@ -11,19 +10,27 @@ public sealed class MassiveSoundFix : Component
 {
     public bool isPlaying;
 
-    [NonCopied] Routine? _reset;
+    // a walking crowd sets the lock every few steps: a timer read each frame instead of a routine for each sound
+    [NonCopied] float _resetAt;
+    [NonCopied] int _setFrame;
+    [NonCopied] bool _resetPending;
 
     public void SetAudioClip(AudioClip? clip)
     {
         isPlaying = true;
-        StopRoutine(_reset);
-        _reset = StartRoutine(ResetAfter(clip?.length ?? 0f));
+        _resetAt = Time.time + (clip?.length ?? 0f);
+        _setFrame = Time.frameCount;
+        _resetPending = true;
     }
 
-    IEnumerator ResetAfter(float seconds)
+    protected override void Update()
     {
-        yield return Wait.Seconds(seconds);
-        ResetClip();
+        // like a delayed call: never in the frame it was set, then once the clip's length of game time has passed
+        if (_resetPending && Time.frameCount > _setFrame && Time.time >= _resetAt)
+        {
+            _resetPending = false;
+            ResetClip();
+        }
     }
 
     public void ResetClip() => isPlaying = false;

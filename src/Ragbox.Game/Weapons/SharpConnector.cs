@@ -17,6 +17,13 @@ public class SharpConnector : Component
     /// <summary>Colliders now inside the sensor.</summary>
     public List<Collider> enteredColliders = new();
 
+    // a part in a pile has a few dozen colliders in its sensor: room for them up front, so a pile settling onto a
+    // body does not grow the list frame after frame
+    protected override void Awake()
+    {
+        if (enteredColliders.Capacity < 32) enteredColliders.Capacity = 32;
+    }
+
     /// <summary>Registers a new stab; a blade that is not inside the sensor is freed at once.</summary>
     public void ConnectSharp(SharpBehaviour sharp, SliderJoint joint)
     {
