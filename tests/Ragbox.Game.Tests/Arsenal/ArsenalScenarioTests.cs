@@ -50,10 +50,11 @@ public class ArsenalScenarioTests
     public void A_knife_thrown_into_a_humanoid_sticks_and_slides_in()
     {
         var w = new ContentWorld();
-        var man = w.Spawn("Humanoid", new Vector2(3f, 0.2f));
+        // clear of the sandbox's own boxes, which come to rest round x = 2 and could stand in the knife's way
+        var man = w.Spawn("Humanoid", new Vector2(9f, 0.2f));
         w.Seconds(1.5f);
         var torso = Torso(man);
-        var knife = w.Spawn("Knife", new Vector2(0.5f, torso.transform.position.Y));
+        var knife = w.Spawn("Knife", new Vector2(6.5f, torso.transform.position.Y));
         var rb = knife.GetComponent<RigidBody>()!;
         rb.rotation = 0f;
         rb.velocity = new Vector2(10f, 0.5f);
