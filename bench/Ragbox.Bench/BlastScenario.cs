@@ -8,7 +8,8 @@ namespace Ragbox.Bench;
 /// <summary>
 /// Ten bombs go off together in a pile of 30 humanoids and 50 breakable and plain props: every blast queries its
 /// radius, casts a ray to each collider in it, pushes, damages, wounds, tears joints and bursts crates into planks.
-/// Times every frame around the blast and reports the blast frame on its own.
+/// Times every frame around the blast and reports the blast frame on its own: the median of three runs of the same
+/// blast and the worst of them.
 /// </summary>
 public sealed class BlastScenario : IBenchScenario
 {
@@ -30,7 +31,11 @@ public sealed class BlastScenario : IBenchScenario
             P95Ms = FrameTimer.Percentile(samples, 0.95),
             BytesPerFrame = bytes,
         };
-        r.Extra.Add(("blastFrameMs", blastMs));
+        // one blast frame is one sample; two more runs of the same blast give its median and its worst
+        var blasts = new List<double> { blastMs };
+        for (int i = 0; i < 2; i++) { Measure(true, out double again, out _, out _, out _); blasts.Add(again); }
+        r.Extra.Add(("blastFrameMs", FrameTimer.Percentile(blasts, 0.5)));
+        r.Extra.Add(("blastFrameWorstMs", blasts.Max()));
         // the same blast with gore off: no wound painting, which tells the blast's own cost from the painter's
         bool gore = Settings.isGoreEnabled;
         try { Measure(false, out double cleanMs, out _, out _, out _); r.Extra.Add(("blastFrameMsGoreOff", cleanMs)); }

@@ -25,7 +25,10 @@ public abstract class Collider : Component
 
     [NonCopied] internal readonly int _id = Interlocked.Increment(ref s_nextId);
     /// <summary>The query that last took this collider, so one query lists it once without searching its results.</summary>
-    [NonCopied] internal int _queryStamp;
+    [NonCopied] internal int _queryStamp, _queryMissStamp;
+    /// <summary>A circle in the host body's space round every fixture (radius below 0 when not built): big queries accept or skip most colliders by it.</summary>
+    [NonCopied] internal System.Numerics.Vector2 _boundCentre;
+    [NonCopied] internal float _boundRadius = -1f;
     [NonCopied] internal readonly List<Fixture> _fixtures = new();
     [NonCopied] internal RigidBody? _rb;       // the body it is built on, null for a static collider
     [NonCopied] internal Body? _host;          // the Aether body holding the fixtures

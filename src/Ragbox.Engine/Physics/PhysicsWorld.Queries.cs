@@ -184,8 +184,16 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _queryFixtures.Count; i++)
         {
             var f = _queryFixtures[i];
-            if (f.Tag is not Collider c || !Accept(c, f) || c._queryStamp == stamp) continue;
+            if (f.Tag is not Collider c || !Accept(c, f) || c._queryStamp == stamp || c._queryMissStamp == stamp) continue;
             f.Body.GetTransform(out ATransform bxf);
+            if (c._boundRadius >= 0f)
+            {
+                // the collider's bounding circle settles most of a big query at once: wholly inside, or clear of it
+                var bc = nkast.Aether.Physics2D.Common.Transform.Multiply(c._boundCentre.ToA(), ref bxf);
+                float d = Vector2.Distance(new Vector2(bc.X, bc.Y), centre);
+                if (d + c._boundRadius <= radius) { results.Add(c); c._queryStamp = stamp; continue; }
+                if (d - c._boundRadius > radius) { c._queryMissStamp = stamp; continue; }
+            }
             for (int k = 0; k < f.Shape.ChildCount; k++)
                 if (QueryGeometry.CircleOverlaps(f.Shape, k, bxf, centre, radius)) { results.Add(c); c._queryStamp = stamp; break; }
         }

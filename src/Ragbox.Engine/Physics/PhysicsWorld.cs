@@ -253,6 +253,7 @@ public sealed partial class PhysicsWorld
             if (c._rb != null) MarkMassDirty(c._rb);
         }
         c._fixtures.Clear();
+        c._boundRadius = -1f;
         c._host = null;
         c._rb = null;
     }
@@ -301,6 +302,7 @@ public sealed partial class PhysicsWorld
             f.CollidesWith = with;
         }
         c.ApplySurface();
+        QueryGeometry.Bound(c._fixtures, out c._boundCentre, out c._boundRadius);
         c._rb = rb;
         c._host = host;
         c._built = toBody;

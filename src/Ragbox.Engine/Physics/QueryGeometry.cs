@@ -1,6 +1,8 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Ragbox.Engine;
 
@@ -44,6 +46,45 @@ internal static class QueryGeometry
         }
         return 0;
     }
+
+    /// <summary>A circle round every point of the fixtures' shapes, in their body's space (radius -1 for none).</summary>
+    public static void Bound(List<Fixture> fixtures, out Vector2 centre, out float radius)
+    {
+        centre = default;
+        radius = -1f;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, skin = 0f;
+        void Take(AVec v) { if (v.X < minX) minX = v.X; if (v.X > maxX) maxX = v.X; if (v.Y < minY) minY = v.Y; if (v.Y > maxY) maxY = v.Y; }
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var shape = fixtures[i].Shape;
+            switch (shape)
+            {
+                case PolygonShape poly: for (int k = 0; k < poly.Vertices.Count; k++) Take(poly.Vertices[k]); break;
+                case CircleShape circle: Take(circle.Position); break;
+                case EdgeShape edge: Take(edge.Vertex1); Take(edge.Vertex2); break;
+                case ChainShape chain: for (int k = 0; k < chain.Vertices.Count; k++) Take(chain.Vertices[k]); break;
+                default: return; // a shape this cannot bound: always tested exactly
+            }
+            skin = MathF.Max(skin, shape.Radius);
+        }
+        if (minX > maxX) return;
+        centre = new Vector2((minX + maxX) * 0.5f, (minY + maxY) * 0.5f);
+        float r2 = 0f;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var shape = fixtures[i].Shape;
+            switch (shape)
+            {
+                case PolygonShape poly: for (int k = 0; k < poly.Vertices.Count; k++) r2 = MathF.Max(r2, Vector2.DistanceSquared(centre, poly.Vertices[k].ToN())); break;
+                case CircleShape circle: r2 = MathF.Max(r2, Square(Vector2.Distance(centre, circle.Position.ToN()) + circle.Radius)); break;
+                case EdgeShape edge: r2 = MathF.Max(r2, MathF.Max(Vector2.DistanceSquared(centre, edge.Vertex1.ToN()), Vector2.DistanceSquared(centre, edge.Vertex2.ToN()))); break;
+                case ChainShape chain: for (int k = 0; k < chain.Vertices.Count; k++) r2 = MathF.Max(r2, Vector2.DistanceSquared(centre, chain.Vertices[k].ToN())); break;
+            }
+        }
+        radius = MathF.Sqrt(r2) + skin;
+    }
+
+    static float Square(float x) => x * x;
 
     public static bool CircleOverlaps(Shape shape, int child, in ATransform xf, Vector2 centre, float r)
     {

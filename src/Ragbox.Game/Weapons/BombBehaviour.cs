@@ -80,7 +80,9 @@ public class BombBehaviour : Component
         var P = p3.XY();
 
         Physics.OverlapCircle(P, explosionRadius, _affected);
-        Physics.OverlapCircle(P, decalRadius, _decalHits);
+        // a blast without a decal has nothing to lay on what it finds there
+        if (decal != null) Physics.OverlapCircle(P, decalRadius, _decalHits);
+        else _decalHits.Clear();
 
         if (decal != null)
             for (int i = 0; i < _decalHits.Count; i++)
