@@ -105,6 +105,8 @@ public abstract class Component
     // ---- routines ----
     public Routine StartRoutine(IEnumerator routine) => _owner?.scene?.routines.Start(this, routine) ?? Routine.Finished;
     public void StopRoutine(Routine? handle) => handle?.Stop();
+    /// <summary>Starts a routine that is never stopped by handle (see <see cref="RoutineScheduler.StartUnheld"/>).</summary>
+    public void StartUnheldRoutine(IEnumerator routine) => _owner?.scene?.routines.StartUnheld(this, routine);
     public void StopAllRoutines() => _owner?.scene?.routines.StopAll(this);
 
     // ---- scene access ----

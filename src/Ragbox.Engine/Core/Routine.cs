@@ -12,6 +12,7 @@ public sealed class Routine
     internal Func<bool>? condition;
     internal int startFrame;
     internal Routine? nested; // a routine yielded by this one: resume when it ends
+    internal bool pooled;     // started without a handle: reused once it ends
 
     public bool isRunning => body != null;
 
@@ -37,6 +38,30 @@ public sealed class RoutineScheduler
         Advance(r);
         if (r.body != null) _running.Add(r);
         return r;
+    }
+
+    readonly Stack<Routine> _pool = WarmPool(32);
+
+    // a few made up front, so the first knockouts of a scene do not allocate either
+    static Stack<Routine> WarmPool(int n)
+    {
+        var s = new Stack<Routine>(n * 4);
+        for (int i = 0; i < n; i++) s.Push(new Routine { pooled = true });
+        return s;
+    }
+
+    /// <summary>
+    /// Starts a routine nobody holds a handle to (it ends by itself or with its owner); its bookkeeping is reused
+    /// afterwards, so things that happen often (a body knocked out in a pile) start routines without allocating.
+    /// </summary>
+    public void StartUnheld(Component owner, IEnumerator body)
+    {
+        var r = _pool.Count > 0 ? _pool.Pop() : new Routine { pooled = true };
+        r.body = body; r.owner = owner; r.startFrame = Time.frameCount;
+        r.waitKind = default; r.resumeAt = 0; r.condition = null; r.nested = null;
+        Advance(r);
+        if (r.body != null) _running.Add(r);
+        else _pool.Push(r);
     }
 
     public void StopAll(Component owner)
@@ -88,7 +113,12 @@ public sealed class RoutineScheduler
         }
         // compact finished ones
         int w = 0;
-        for (int i = 0; i < _running.Count; i++) if (_running[i].body != null) _running[w++] = _running[i];
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.body != null) _running[w++] = r;
+            else if (r.pooled) { r.owner = null; _pool.Push(r); }
+        }
         if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
     }
 

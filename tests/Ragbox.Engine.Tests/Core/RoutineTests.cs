@@ -16,6 +16,40 @@ public class RoutineTests
         }
     }
 
+    /// <summary>A routine body that can run again and again: waits one frame, counts, ends.</summary>
+    sealed class Tick : IEnumerator
+    {
+        public int runs, step;
+        public object? Current => null;
+        public bool MoveNext() { if (step++ == 0) return true; runs++; return false; }
+        public void Reset() => step = 0;
+    }
+
+    [Fact]
+    public void Unheld_routines_run_like_others_reuse_their_bookkeeping_and_leave_held_ones_alone()
+    {
+        var (w, h) = Setup();
+        var held = h.StartRoutine(h.Waits(Wait.Seconds(10f), "held"));
+        var tick = new Tick();
+        for (int i = 0; i < 100; i++) { tick.Reset(); h.StartUnheldRoutine(tick); w.Frame(); }
+        Assert.Equal(100, tick.runs);
+        Assert.True(held.isRunning); // a reused record never stands in for a handle someone holds
+
+        // once warm, starting and ending them allocates nothing
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) { tick.Reset(); h.StartUnheldRoutine(tick); w.Frame(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(200, tick.runs);
+
+        // a removed owner starts none
+        Component.Destroy(h.sceneObject);
+        w.Frame(); // the object goes at the end of this frame
+        tick.Reset();
+        h.StartUnheldRoutine(tick);
+        w.Frame(2);
+        Assert.Equal(200, tick.runs);
+    }
+
     static (TestWorld w, Host h) Setup()
     {
         var w = new TestWorld();
