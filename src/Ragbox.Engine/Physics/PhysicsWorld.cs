@@ -540,12 +540,11 @@ public sealed partial class PhysicsWorld
             if (!aj.Enabled) continue;
             // our hinges are built holder first: body A is what the part hangs on, body B the part itself
             var holder = aj.BodyA; var held = aj.BodyB;
-            if (!held.Awake && !holder.Awake) continue;
             var e = aj.WorldAnchorB - aj.WorldAnchorA;
             if (e.LengthSquared() <= tol2) continue;
-            // a body moved here must be awake, or its transform would not follow it
-            if (held.BodyType == ABodyType.Dynamic) { var p = held.Position - e; held.SetTransformIgnoreContacts(ref p, held.Rotation); held.Awake = true; }
-            else if (holder.BodyType == ABodyType.Dynamic) { var p = holder.Position + e; holder.SetTransformIgnoreContacts(ref p, holder.Rotation); holder.Awake = true; }
+            // only a body that is awake is moved (its transform follows it), and none is woken: a settled pile sleeps
+            if (held.BodyType == ABodyType.Dynamic) { if (held.Awake) { var p = held.Position - e; held.SetTransformIgnoreContacts(ref p, held.Rotation); } }
+            else if (holder.BodyType == ABodyType.Dynamic && holder.Awake) { var p = holder.Position + e; holder.SetTransformIgnoreContacts(ref p, holder.Rotation); }
         }
     }
 
