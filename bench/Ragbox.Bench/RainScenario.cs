@@ -18,7 +18,7 @@ public sealed class RainScenario : IBenchScenario
 {
     public string Name => "rain";
 
-    public const int Rows = 10, PerRow = 10, FramesPerRow = 60, SettleFrames = 300;
+    public const int Rows = 10, PerRow = 10, FramesPerRow = 60, SettleFrames = 600;
     public const float Step = 1f / 60f, Spacing = 1.3f, DropHeight = 2f;
 
     public BenchResult Run(BenchOptions options)

@@ -100,6 +100,10 @@ public sealed class HumanoidBehaviour : Component
         // the feet add their slots as they wake, after this root
         stabilizators.Clear();
         IgnoreOwnColliders();
+        // room for a row per part in the saved values, so starting an animation (getting up in a pile) allocates nothing
+        int n = bodyPartsBeh.Count;
+        savedPartForces.EnsureCapacity(n); savedAnimationForces.EnsureCapacity(n); savedAnimationStates.EnsureCapacity(n);
+        savedJointsLimits.EnsureCapacity(n); savedUsingLimits.EnsureCapacity(n); savedBruiseThreshold.EnsureCapacity(n);
         _transform = transform;
         isFallCoroutine = true;
         StartFallCheck();
@@ -208,12 +212,13 @@ public sealed class HumanoidBehaviour : Component
 
     void SaveParametres()
     {
-        savedPartForces = new List<float>(bodyPartsBeh.Count);
-        savedAnimationForces = new List<float>(bodyPartsBeh.Count);
-        savedAnimationStates = new List<bool>(bodyPartsBeh.Count);
-        savedJointsLimits = new List<JointAngleLimits>(bodyPartsBeh.Count);
-        savedUsingLimits = new List<bool>(bodyPartsBeh.Count);
-        savedBruiseThreshold = new List<int>(bodyPartsBeh.Count);
+        // the lists are filled afresh each time (a body in a pile gets up again and again: no new lists each time)
+        savedPartForces.Clear();
+        savedAnimationForces.Clear();
+        savedAnimationStates.Clear();
+        savedJointsLimits.Clear();
+        savedUsingLimits.Clear();
+        savedBruiseThreshold.Clear();
         for (int i = 0; i < bodyPartsBeh.Count; i++)
         {
             var part = Present(i);
@@ -402,8 +407,8 @@ public sealed class HumanoidBehaviour : Component
     {
         if (isFlipCooldown) return;
         if (sceneObject.activeInHierarchy) StartRoutine(FlipCooldownRoutine());
-        savedJointsLimits = new List<JointAngleLimits>(bodyPartsBeh.Count);
-        savedUsingLimits = new List<bool>(bodyPartsBeh.Count);
+        savedJointsLimits.Clear();
+        savedUsingLimits.Clear();
         _flipObjects.Clear();
         _flipHands.Clear();
         for (int i = 0; i < bodyPartsBeh.Count; i++)

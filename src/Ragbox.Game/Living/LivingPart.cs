@@ -85,6 +85,7 @@ public sealed class LivingPart : Component
 
     protected override void Awake()
     {
+        _knockoutRun = new KnockoutRun(this); // made with the part, so being knocked out later allocates nothing
         po = GetComponent<PhysicalBehaviour>();
         if (po != null && po.living != null)
         {
@@ -238,32 +239,85 @@ public sealed class LivingPart : Component
     {
         if (!sceneObject.activeInHierarchy) return;
         int lo = knockoutTime.Length > 0 ? knockoutTime[0] : 5, hi = knockoutTime.Length > 1 ? knockoutTime[1] : lo;
-        StartRoutine(Knockout(Rand.Range(lo, hi)));
+        StartUnheldRoutine(Knockout(Rand.Range(lo, hi)));
     }
 
     /// <summary>Knocked out for <paramref name="time"/> game seconds with the parts below, then the main part gets up.</summary>
     public IEnumerator Knockout(float time)
     {
-        isKnockout = true;
-        if (!_passing)
+        // bodies in a pile are knocked out again and again: the part keeps one run of its own for it
+        var run = _knockoutRun != null && !_knockoutRun.busy ? _knockoutRun : null;
+        if (run == null)
         {
-            _passing = true;
-            try
-            {
-                for (int i = 0; i < childParts.Length; i++)
-                {
-                    var child = childParts[i];
-                    if (child == null || child == this || child._passing || !Exists(child)) continue;
-                    // a limb torn off no longer goes down with the body
-                    if (child.connectedJoint != null && !Exists(child.connectedJoint)) continue;
-                    if (sceneObject.activeInHierarchy && child.sceneObject.activeInHierarchy) StartRoutine(child.Knockout(time));
-                }
-            }
-            finally { _passing = false; }
+            run = new KnockoutRun(this);
+            _knockoutRun ??= run;
         }
-        yield return Wait.Seconds(time);
+        run.Begin(time);
+        return run;
+    }
+
+    [NonCopied] KnockoutRun? _knockoutRun;
+
+    /// <summary>The knockout as a routine: down now (with the parts below), up again after the time.</summary>
+    sealed class KnockoutRun : IEnumerator
+    {
+        readonly LivingPart _part;
+        float _time;
+        int _state;
+        public bool busy;
+
+        public KnockoutRun(LivingPart part) => _part = part;
+
+        public void Begin(float time) { _time = time; _state = 0; busy = true; Current = null; }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (_state)
+            {
+                case 0:
+                    _state = 1;
+                    _part.GoDown(_time);
+                    Current = Wait.Seconds(_time);
+                    return true;
+                case 1:
+                    _state = 2;
+                    busy = false;
+                    Current = null;
+                    _part.ComeTo();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _state = 0;
+    }
+
+    void GoDown(float time)
+    {
+        isKnockout = true;
+        if (_passing) return;
+        _passing = true;
+        try
+        {
+            for (int i = 0; i < childParts.Length; i++)
+            {
+                var child = childParts[i];
+                if (child == null || child == this || child._passing || !Exists(child)) continue;
+                // a limb torn off no longer goes down with the body
+                if (child.connectedJoint != null && !Exists(child.connectedJoint)) continue;
+                if (sceneObject.activeInHierarchy && child.sceneObject.activeInHierarchy) StartUnheldRoutine(child.Knockout(time));
+            }
+        }
+        finally { _passing = false; }
+    }
+
+    void ComeTo()
+    {
         isKnockout = false;
-        if (humanBeh == null || !Exists(humanBeh) || humanBeh.mainLivingPart != this) yield break;
+        if (humanBeh == null || !Exists(humanBeh) || humanBeh.mainLivingPart != this) return;
         SetForceDivier(2f, true);
         if (getRotationFrom != null && Exists(getRotationFrom)) rotationZ = getRotationFrom.rotation;
         int getUp = getRotationFrom == null || !Exists(getRotationFrom) || rotationZ > 180f ? 5 : 6;
