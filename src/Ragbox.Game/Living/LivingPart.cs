@@ -86,6 +86,7 @@ public sealed class LivingPart : Component
     protected override void Awake()
     {
         _knockoutRun = new KnockoutRun(this); // made with the part, so being knocked out later allocates nothing
+        if (collidedObjects.Capacity < 8) collidedObjects.Capacity = 8; // a foot in a pile touches several things
         po = GetComponent<PhysicalBehaviour>();
         if (po != null && po.living != null)
         {
