@@ -93,22 +93,7 @@ public static class ControlPanelArt
         return Sprite.Create(t, 1f);
     }
 
-    // rows from the top; '#' white, '+' half-bright, anything else clear
-    static Sprite FromRows(string name, string[] rows)
-    {
-        int h = rows.Length, w = 0;
-        for (int i = 0; i < h; i++) w = Math.Max(w, rows[i].Length);
-        var t = new Texture(w, h, Color.clear) { name = "panel " + name };
-        for (int r = 0; r < h; r++)
-            for (int x = 0; x < rows[r].Length; x++)
-            {
-                char ch = rows[r][x];
-                if (ch == '#') t.SetPixel(x, h - 1 - r, Color.white);
-                else if (ch == '+') t.SetPixel(x, h - 1 - r, new Color(0.62f, 0.64f, 0.68f, 1f));
-            }
-        t.Apply();
-        return Sprite.Create(t, 1f);
-    }
+    static Sprite FromRows(string name, string[] rows) => HudArt.SpriteFromRows("panel " + name, rows);
 
     static readonly string[] JumpRows =
     {

@@ -48,12 +48,14 @@ public static class HudArt
         return Sprite.Create(t, 1f);
     }
 
-    // rows from the top; '#' white, '+' half-bright, anything else clear
-    static Sprite FromRows(string name, string[] rows)
+    static Sprite FromRows(string name, string[] rows) => SpriteFromRows("hud " + name, rows);
+
+    /// <summary>An icon drawn as rows from the top: '#' white, '+' half-bright, anything else clear.</summary>
+    internal static Sprite SpriteFromRows(string textureName, string[] rows)
     {
         int h = rows.Length, w = 0;
         for (int i = 0; i < h; i++) w = Math.Max(w, rows[i].Length);
-        var t = new Texture(w, h, Color.clear) { name = "hud " + name };
+        var t = new Texture(w, h, Color.clear) { name = textureName };
         for (int r = 0; r < h; r++)
             for (int x = 0; x < rows[r].Length; x++)
             {
