@@ -74,6 +74,9 @@ public sealed class Rope : Component
         // a joint not yet built measures its length when it is: from the ends as they are now
         float length = joint!.isBuilt || !joint.autoConfigureDistance ? joint.distance : Vector3.Distance(p, q);
         RopeCurve.Fill(verticesList, p, q, length, parabolaDegree, verticesMultiplier);
+        // the slack lies on the ground and on what is under it instead of hanging through them
+        var world = scene?.physics;
+        if (world != null) RopeCurve.RestOnSurfaces(verticesList, p, q, world, line.startWidth * 0.5f, RopeCurve.SurfaceLayers);
 
         int count = verticesList.Length;
         if (line.positionCount != count) line.positionCount = count;

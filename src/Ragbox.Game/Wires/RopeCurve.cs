@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragbox.Engine;
 
 namespace Ragbox.Game;
 
@@ -53,5 +54,35 @@ public static class RopeCurve
             }
             points[i] = at;
         }
+    }
+
+    /// <summary>What a rope's slack rests on: solid colliders, except the no-collision layer and what the pick looks through.</summary>
+    public static readonly int SurfaceLayers = Physics.DefaultLayers & ~(1 << PhysicsSettings.NoCollisionLayer);
+
+    /// <summary>
+    /// Lifts every sagging point that would hang through something solid back onto its top: a ray from the point's
+    /// place on the straight line P-Q down to where the curve put it; a hit raises the point to the surface plus
+    /// <paramref name="lift"/> (half the line's width, so the drawn line lies on it rather than in it). A point whose
+    /// place on the line is already inside a solid (near an anchor bedded in its object) has no surface above it to
+    /// rest on and keeps its sag. Returns how many points were lifted.
+    /// </summary>
+    public static int RestOnSurfaces(Span<Vector3> points, Vector3 p, Vector3 q, PhysicsWorld world, float lift = 0f, int layerMask = ~0)
+    {
+        int n = points.Length - 1;
+        if (n < 1) return 0;
+        int lifted = 0;
+        var span = q - p;
+        for (int i = 0; i < n; i++)
+        {
+            float onLine = p.Y + span.Y * ((float)i / n);
+            float y = points[i].Y;
+            // a point the curve did not lower (or a rope drawn straight) hangs through nothing new
+            if (!(y < onLine)) continue;
+            float x = points[i].X;
+            if (!world.Raycast(new Vector2(x, onLine), new Vector2(0f, -1f), onLine - y + lift, out var hit, layerMask)) continue;
+            float top = MathF.Min(onLine, hit.point.Y + lift);
+            if (top > y) { points[i].Y = top; lifted++; }
+        }
+        return lifted;
     }
 }
