@@ -112,8 +112,13 @@ public sealed partial class PhysicsWorld
         if (IsTrigger(contact.FixtureA) || IsTrigger(contact.FixtureB)) contact.Enabled = false;
     }
 
+    /// <summary>
+    /// Two triggers never touch: a trigger reports the solid colliders that enter it. A pile of bodies whose parts
+    /// each carry a sensor would otherwise make a contact for every pair of overlapping sensors, which nothing reads.
+    /// </summary>
     bool OnContactFilter(Fixture fa, Fixture fb)
     {
+        if (IsTrigger(fa) && IsTrigger(fb)) return false;
         if (_ignored.Count == 0) return true;
         if (fa.Tag is not Collider ca || fb.Tag is not Collider cb) return true;
         if (ca._ignoreCount == 0 || cb._ignoreCount == 0) return true;

@@ -78,6 +78,24 @@ public class ContactEventTests
     }
 
     [Fact]
+    public void Two_triggers_never_touch_but_each_still_reports_a_solid_one()
+    {
+        var f = new PhysicsFixture();
+        var zone = f.world.Object("Zone");
+        zone.AddComponent<BoxCollider>(c => { c.size = new Vector2(2f, 2f); c.isTrigger = true; });
+        var zr = zone.AddComponent<Recorder>();
+        // a falling ball wrapped in a sensor of its own, as a stabbable body part is
+        var ball = f.Ball(new Vector2(0f, 3f), 0.25f);
+        var sensor = f.world.Object("Sensor");
+        sensor.transform.SetParent(ball.transform, false);
+        sensor.AddComponent<CircleCollider>(c => { c.radius = 0.3f; c.isTrigger = true; });
+        var sr = sensor.AddComponent<Recorder>();
+        f.Seconds(1.5f);
+        Assert.Equal(new[] { "trigger enter Ball", "trigger exit Ball" }, zr.log); // never "Sensor"
+        Assert.DoesNotContain(sr.log, l => l.Contains("Zone"));
+    }
+
+    [Fact]
     public void ReportsGoToTheColliderObjectAndTheBodyObject()
     {
         var f = new PhysicsFixture();
