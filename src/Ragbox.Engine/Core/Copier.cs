@@ -112,6 +112,30 @@ public static class Copier
         return list.ToArray();
     });
 
+    /// <summary>How to make and fill a collection of one constructed type, found once (reflection per copy allocated more than the copy).</summary>
+    sealed class CollectionMaker
+    {
+        public Func<object> create = null!;
+        public Func<int, IList>? newList;
+        public Action<object, object?>? add;
+    }
+
+    static readonly ConcurrentDictionary<Type, CollectionMaker> s_collections = new();
+
+    static CollectionMaker Collections(Type t) => s_collections.GetOrAdd(t, static type =>
+    {
+        var g = type.GetGenericTypeDefinition();
+        var args = type.GetGenericArguments();
+        var maker = (CollectionMaker)typeof(Copier).GetMethod(
+            g == typeof(List<>) ? nameof(ListMaker) : g == typeof(HashSet<>) ? nameof(SetMaker) : nameof(DictionaryMaker),
+            BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(args).Invoke(null, null)!;
+        return maker;
+    });
+
+    static CollectionMaker ListMaker<T>() => new() { create = static () => new List<T>(), newList = static n => new List<T>(n) };
+    static CollectionMaker SetMaker<T>() => new() { create = static () => new HashSet<T>(), add = static (set, item) => ((HashSet<T>)set).Add((T)item!) };
+    static CollectionMaker DictionaryMaker<TKey, TValue>() where TKey : notnull => new() { create = static () => new Dictionary<TKey, TValue>() };
+
     internal static object? Map(object? v, Dictionary<object, object> map, bool remapScene)
     {
         if (v == null) return null;
@@ -125,7 +149,8 @@ public static class Copier
             var et = t.GetElementType()!;
             var copy = Array.CreateInstance(et, arr.Length);
             map[v] = copy;
-            if (et.IsPrimitive || et.IsEnum) Array.Copy(arr, copy, arr.Length);
+            // values (numbers, vectors, colours, any struct) and strings copy as they are, as Map would give them back
+            if (et.IsValueType || et == typeof(string)) Array.Copy(arr, copy, arr.Length);
             else for (int i = 0; i < arr.Length; i++) copy.SetValue(Map(arr.GetValue(i), map, remapScene), i);
             return copy;
         }
@@ -135,7 +160,7 @@ public static class Copier
             if (g == typeof(List<>))
             {
                 var src = (IList)v;
-                var copy = (IList)Activator.CreateInstance(t, src.Count)!;
+                var copy = Collections(t).newList!(src.Count);
                 map[v] = copy;
                 for (int i = 0; i < src.Count; i++) copy.Add(Map(src[i], map, remapScene));
                 return copy;
@@ -143,17 +168,17 @@ public static class Copier
             if (g == typeof(Dictionary<,>))
             {
                 var src = (IDictionary)v;
-                var copy = (IDictionary)Activator.CreateInstance(t)!;
+                var copy = (IDictionary)Collections(t).create();
                 map[v] = copy;
                 foreach (DictionaryEntry e in src) copy[Map(e.Key, map, remapScene)!] = Map(e.Value, map, remapScene);
                 return copy;
             }
             if (g == typeof(HashSet<>))
             {
-                var copy = Activator.CreateInstance(t)!;
+                var c = Collections(t);
+                var copy = c.create();
                 map[v] = copy;
-                var add = t.GetMethod("Add")!;
-                foreach (var e in (IEnumerable)v) add.Invoke(copy, new[] { Map(e, map, remapScene) });
+                foreach (var e in (IEnumerable)v) c.add!(copy, Map(e, map, remapScene));
                 return copy;
             }
         }

@@ -133,6 +133,10 @@ public class CopyTests
         public Vector3 v3;
         public float[] floats = Array.Empty<float>();
         public SceneObject? self;
+        public HashSet<SceneObject> set = new();
+        public Dictionary<string, int> counts = new();
+        public Vector2[] points = Array.Empty<Vector2>();
+        public string[] names = Array.Empty<string>();
         public void SetHidden(float v) => System.Runtime.CompilerServices.Unsafe.AsRef(in _hidden) = v;
     }
 
@@ -151,6 +155,10 @@ public class CopyTests
         m.v3 = new Vector3(1, 2, 3);
         m.floats = new[] { 0.5f };
         m.self = src;
+        m.set.Add(src);
+        m.counts["a"] = 3;
+        m.points = new[] { new Vector2(1, 2) };
+        m.names = new[] { "x" };
         int before = Copier.reflectionCopiers;
         var copy = w.scene.Instantiate(src).GetComponent<Mixed>()!;
         Assert.Equal(before, Copier.reflectionCopiers);
@@ -166,6 +174,13 @@ public class CopyTests
         Assert.Equal(new[] { 0.5f }, copy.floats);
         Assert.NotSame(m.floats, copy.floats);
         Assert.Same(copy.sceneObject, copy.self);
+        Assert.Same(copy.sceneObject, Assert.Single(copy.set)); // a set's members are remapped like any reference
+        Assert.NotSame(m.set, copy.set);
+        Assert.Equal(3, copy.counts["a"]);
+        Assert.NotSame(m.counts, copy.counts);
+        Assert.Equal(new[] { new Vector2(1, 2) }, copy.points);
+        Assert.NotSame(m.points, copy.points);
+        Assert.Equal(new[] { "x" }, copy.names);
     }
 
     [Fact]
