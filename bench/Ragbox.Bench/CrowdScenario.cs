@@ -43,12 +43,7 @@ public sealed class CrowdScenario : IBenchScenario
     /// <summary>A sandbox scene with the crowd in it, settled; the walkers are walking.</summary>
     public static (Scene scene, List<HumanoidBehaviour> crowd) Build()
     {
-        Time.Reset();
-        Input.Reset();
-        Rand.Seed(1);
-        PhysicsSettings.Reset();
-        SelectingManager.units.Clear();
-        SelectingManager.selectedObjects.Clear();
+        Setup.Fresh();
         Settings.isGoreEnabled = true;
         var scene = new Scene(SandboxScene.Name, SandboxScene.BuildIndex);
         SandboxScene.Build(scene);

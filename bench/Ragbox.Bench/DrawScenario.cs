@@ -106,26 +106,7 @@ public sealed class DrawScenario : IBenchScenario
 
     static void BuildUi()
     {
-        var canvas = UIBuilder.Canvas();
-        UIBuilder.EventSystem();
-        var page = UIBuilder.Page(canvas, "Inventory");
-        page.GetComponent<UIRect>()!.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(520, 680));
-        UIBuilder.InputField(page, "Search").GetComponent<UIRect>()!.Place(new Vector2(0, 1), new Vector2(12, -12), new Vector2(300, 56));
-        for (int i = 0; i < 5; i++)
-            UIBuilder.Button(page, "Tab" + i).GetComponent<UIRect>()!.Place(new Vector2(0, 1), new Vector2(12 + i * 100, -76), new Vector2(92, 48));
-        UIBuilder.Slider(page, 0, 1, 0.5f).GetComponent<UIRect>()!.Place(Vector2.Zero, new Vector2(12, 12), new Vector2(300, 40));
-        var list = UIBuilder.ScrollList(page, columns: 3);
-        var lr = list.GetComponent<UIRect>()!;
-        lr.SetAnchors(Vector2.Zero, Vector2.One);
-        lr.offsetMin = new Vector2(12, 64);
-        lr.offsetMax = new Vector2(-12, -136);
-        var icon = Sprite.Create(new Texture(32, 32, Color.white), 1f);
-        for (int i = 0; i < 120; i++)
-        {
-            var cell = UIBuilder.Row(list, "Cell" + i, 120f);
-            UIBuilder.Image(cell, icon, new Vector2(64, 64)).uiRect.Place(new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(64, 64));
-            UIBuilder.Label(cell, "Item " + i, UIStyle.smallFontSize, TextAnchor.LowerCenter).uiRect.Stretch(6);
-        }
+        var canvas = UiBench.InventoryPage(120);
         // a tool bar along the top
         for (int i = 0; i < 8; i++)
             UIBuilder.Button(canvas, "Tool" + i).GetComponent<UIRect>()!.Place(new Vector2(1, 1), new Vector2(-20 - i * 70, -20), new Vector2(60, 60));

@@ -43,12 +43,7 @@ public sealed class RainScenario : IBenchScenario
 
     static List<double> Measure(int rows, int settle, out List<double> physics, out double steadyBytes, out float largestGap, out int piled)
     {
-        Time.Reset();
-        Input.Reset();
-        Rand.Seed(1);
-        PhysicsSettings.Reset();
-        SelectingManager.units.Clear();
-        SelectingManager.selectedObjects.Clear();
+        Setup.Fresh();
         Settings.isGoreEnabled = true;
         var scene = new Scene(SandboxScene.Name, SandboxScene.BuildIndex);
         SandboxScene.Build(scene);

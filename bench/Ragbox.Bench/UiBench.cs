@@ -12,13 +12,9 @@ public sealed class UiBench : IBenchScenario
 {
     public string Name => "ui";
 
-    public BenchResult Run(BenchOptions options)
+    /// <summary>An inventory page on a new canvas: search field, five tabs, a slider and a scroll list of <paramref name="cells"/> cells.</summary>
+    public static Canvas InventoryPage(int cells)
     {
-        int frames = options.Frames ?? 1200;
-        Time.Reset();
-        Input.Reset();
-        Screen.width = 1280; Screen.height = 720;
-        var scene = new Scene("UiBench");
         var canvas = UIBuilder.Canvas();
         UIBuilder.EventSystem();
         var page = UIBuilder.Page(canvas, "Inventory");
@@ -33,13 +29,23 @@ public sealed class UiBench : IBenchScenario
         lr.offsetMin = new Vector2(12, 64);
         lr.offsetMax = new Vector2(-12, -136);
         var icon = Sprite.Create(new Texture(32, 32, Color.white), 1f);
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < cells; i++)
         {
             var cell = UIBuilder.Row(list, "Cell" + i, 120f);
             UIBuilder.Image(cell, icon, new Vector2(64, 64)).uiRect.Place(new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(64, 64));
-            var label = UIBuilder.Label(cell, "Item " + i, UIStyle.smallFontSize, TextAnchor.LowerCenter);
-            label.uiRect.Stretch(6);
+            UIBuilder.Label(cell, "Item " + i, UIStyle.smallFontSize, TextAnchor.LowerCenter).uiRect.Stretch(6);
         }
+        return canvas;
+    }
+
+    public BenchResult Run(BenchOptions options)
+    {
+        int frames = options.Frames ?? 1200;
+        Time.Reset();
+        Input.Reset();
+        Screen.width = 1280; Screen.height = 720;
+        var scene = new Scene("UiBench");
+        InventoryPage(300);
 
         var builder = new DrawListBuilder();
         var timer = new FrameTimer();
