@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Ragbox.Tests.Shared;
 
 namespace Ragbox.Desktop.Tests;
 
@@ -14,23 +14,11 @@ public class AppScreenshotTests
         Directory.CreateDirectory(dir);
         var shot = Path.Combine(dir, name);
         File.Delete(shot);
-        var app = Path.Combine(AppContext.BaseDirectory, "Ragbox.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        psi.ArgumentList.Add(app);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add("--screenshot");
-        psi.ArgumentList.Add(shot);
         // a fresh data folder every run, and no start tutorial over the picture
         var data = Path.Combine(dir, "data-" + Guid.NewGuid().ToString("N"));
-        psi.Environment["RAGBOX_DATA_DIR"] = data;
-        psi.Environment["RAGBOX_SKIP_TUTORIALS"] = "1";
-        psi.Environment["RAGBOX_NO_AUDIO"] = "1";
-        using var p = Process.Start(psi)!;
-        string err = p.StandardError.ReadToEnd();
-        p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(120_000), "the game did not finish");
-        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {err}");
-        Assert.True(File.Exists(shot), "no screenshot was written: " + err);
+        var r = AppProcess.Run(data, [.. args, "--screenshot", shot]);
+        Assert.True(r.exitCode == 0, $"exit code {r.exitCode}: {r.stderr}");
+        Assert.True(File.Exists(shot), "no screenshot was written: " + r.stderr);
         try { Directory.Delete(data, true); } catch (IOException) { }
         return shot;
     }

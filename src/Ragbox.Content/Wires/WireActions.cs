@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Text.Json;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
+using Ragbox.Content.Interface;
 using Ragbox.Game;
 
 namespace Ragbox.Content.Wires;
@@ -9,11 +11,58 @@ namespace Ragbox.Content.Wires;
 /// Script actions of the wires, driving the same tools the tool bar does:
 /// <c>wire KIND</c> chooses a wire kind (fixed, rope or its number); <c>wire KIND X1 Y1 X2 Y2</c> also draws one,
 /// pressing at the first point and releasing at the second; <c>wire delete</c> switches wire-deleting mode;
-/// <c>wire off</c> goes back to the move tool; <c>wire clear</c> removes every registered wire.
+/// <c>wire off</c> goes back to the move tool; <c>wire clear</c> removes every registered wire. Adds a "wires"
+/// section to the state file: every wire with its kind, its two ends and, for a pipe, what it carries between.
 /// </summary>
 public static class WireActions
 {
-    public static void Register() => ScriptRunner.Register("wire", Validate, Run);
+    public const string StateSection = "wires";
+
+    public static void Register()
+    {
+        ScriptRunner.Register("wire", Validate, Run);
+        for (int i = StateWriter.sections.Count - 1; i >= 0; i--)
+            if (StateWriter.sections[i].name == StateSection) StateWriter.sections.RemoveAt(i);
+        StateWriter.sections.Add((StateSection, WriteState));
+    }
+
+    static void WriteState(Utf8JsonWriter w, Scene scene)
+    {
+        static void End(Utf8JsonWriter w, string key, Component? c)
+        {
+            if (c != null && Component.Exists(c)) w.WriteString(key, c.name); else w.WriteNull(key);
+        }
+        w.WriteStartArray();
+        foreach (var wire in scene.FindObjectsOfType<WireBehaviour>())
+        {
+            if (!wire.sceneObject.exists || wire.sceneObject.isBeingRemoved) continue;
+            w.WriteStartObject();
+            w.WriteNumber("kind", wire.id);
+            w.WriteString("kindName", wire.id >= 0 && wire.id < ToolBar.CableNames.Length ? ToolBar.CableNames[wire.id] : "?");
+            w.WriteString("type", wire.wireType.ToString());
+            w.WriteBoolean("connected", wire.connected);
+            End(w, "first", wire.firstConnectionBehaviour);
+            End(w, "second", wire.secondConnectionBehaviour);
+            var pipe = wire.GetComponent<LiquidPipeBehaviour>();
+            if (pipe != null)
+            {
+                w.WriteStartObject("pipe");
+                w.WriteBoolean("connected", pipe.isConnected);
+                End(w, "container", pipe.connectedContainer);
+                End(w, "source", pipe.connectedSource);
+                if (pipe.connectedContainer is { } c && Component.Exists(c))
+                {
+                    w.WriteBoolean("pulling", c.isPulling);
+                    w.WriteBoolean("pushing", c.isPushing);
+                    if (c.mainSource != null) w.WriteNumber("containerUnits", StateWriter.R(c.mainSource.fluidUnits));
+                }
+                if (pipe.connectedSource is { } src && Component.Exists(src)) w.WriteNumber("sourceUnits", StateWriter.R(src.fluidUnits));
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
 
     /// <summary>Frames the finger takes to travel from the press to the release, so the line is seen following it.</summary>
     const int DragFrames = 6;

@@ -58,6 +58,11 @@ public static class StateWriter
         var rb = o.GetComponent<RigidBody>();
         var v = rb != null ? rb.velocity : System.Numerics.Vector2.Zero;
         WriteVec(w, "velocity", v.X, v.Y);
+        if (rb != null)
+        {
+            w.WriteString("bodyType", rb.bodyType.ToString());
+            w.WriteNumber("gravityScale", R(rb.gravityScale));
+        }
         w.WriteNumber("layer", o.layer);
         w.WriteBoolean("active", o.activeInHierarchy);
         w.WriteEndObject();

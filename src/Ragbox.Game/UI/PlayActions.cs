@@ -21,7 +21,8 @@ namespace Ragbox.Game;
 /// <item><c>rotate DEGREES</c>: with an item held, holds Control for the second finger, waits out the rotation delay
 /// and turns the fingers' line to DEGREES, then lets Control go; the held item's front then points that way.</item>
 /// </list>
-/// It also adds a "play" section to the state file: camera, time control and what is held.
+/// It also adds a "play" section to the state file: camera, time control, what is held, the open page, the flip
+/// side and the search field's text and finds.
 /// </summary>
 public static class PlayActions
 {
@@ -297,6 +298,19 @@ public static class PlayActions
         if (page != null) w.WriteString("inventoryPage", page.name); else w.WriteNull("inventoryPage");
         var selected = SpawnManager.Instance?.selectedObject;
         if (selected != null) w.WriteString("selectedItem", selected.itemName); else w.WriteNull("selectedItem");
+        w.WriteBoolean("flipped", SpawnManager.Instance?.isFlipped ?? false);
+        var search = inv?.inventorySearch;
+        if (search != null)
+        {
+            w.WriteStartObject("search");
+            var field = search.GetComponent<InputField>() ?? Scene.Active?.Find(SandboxHud.SearchFieldName)?.GetComponent<InputField>();
+            w.WriteString("text", field?.text ?? "");
+            w.WriteStartArray("found");
+            foreach (var c in search.findedCells)
+                if (c != null && Component.Exists(c)) w.WriteStringValue(NameOf(c));
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
         w.WriteEndObject();
     }
 }

@@ -23,7 +23,7 @@ public class NewItemRunTests
         Assert.True(left < 6, $"{left} crates still whole");
         // boards of the broken crates lie about, and the rocket is gone
         Assert.Contains(run.State("rocket.json").GetProperty("objects").EnumerateArray(), o => o.GetProperty("name").GetString()!.StartsWith("Crate planks piece", StringComparison.Ordinal));
-        Assert.Empty(run.world.scene.FindObjectsOfType<RocketBehaviour>());
+        Assert.Empty(run.scene.FindObjectsOfType<RocketBehaviour>());
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public class NewItemRunTests
         Assert.Equal(barrel0.x, ScenarioRun.Position(run.Items("hook-before.json", "Metal barrel").Single()).x, 2);
         Assert.True(barrel1.x < barrel0.x - 1.0, $"barrel went from {barrel0} to {barrel1}");
         Assert.True(Distance(barrel1, gun1) < Distance(barrel0, gun0) - 1.0);
-        var gun = run.world.scene.FindObjectOfType<HookGunBehaviour>()!;
+        var gun = run.scene.FindObjectOfType<HookGunBehaviour>()!;
         Assert.True(gun.isConnected);
     }
 
@@ -49,7 +49,7 @@ public class NewItemRunTests
         var human = Named(run.Section("syringe.json", "humanoids"), "Humanoid");
         Assert.True(human.GetProperty("isKnockout").GetBoolean());
         Assert.False(human.GetProperty("isDead").GetBoolean());
-        var sharp = run.world.scene.FindObjectsOfType<SharpBehaviour>().Single(s => s.name == "Knockout virus");
+        var sharp = run.scene.FindObjectsOfType<SharpBehaviour>().Single(s => s.name == "Knockout virus");
         Assert.True(sharp.stucked);
         Assert.Contains(sharp.connectedBodies, b => b.GetComponent<LivingPart>() != null);
         // it rides with the body: near a part, not lying loose on the floor
@@ -68,9 +68,9 @@ public class NewItemRunTests
         Assert.True(before.GetProperty("health").GetDouble() < max - 10, "the shots wound the torso");
         Assert.True(after.GetProperty("fluidUnits").GetDouble() > before.GetProperty("fluidUnits").GetDouble() + 10);
         Assert.True(after.GetProperty("health").GetDouble() > before.GetProperty("health").GetDouble() + 10);
-        var flask = run.world.scene.FindObjectsOfType<LiquidContainer>().Single();
+        var flask = run.scene.FindObjectsOfType<LiquidContainer>().Single();
         Assert.Single(flask.connectedPipes);
-        Assert.Same(run.world.scene.FindObjectsOfType<HumanoidBehaviour>().Single().sceneObject, flask.connectedPipes[0].connectedSource!.sceneObject);
+        Assert.Same(run.scene.FindObjectsOfType<HumanoidBehaviour>().Single().sceneObject, flask.connectedPipes[0].connectedSource!.sceneObject);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class NewItemRunTests
                 Assert.True(parts.Any(p => Distance(p, at) < 0.25), $"{item} piece at {at} sits on no part");
             }
         }
-        Assert.All(run.world.scene.FindObjectsOfType<ClothBehaviour>(), c => Assert.True(c.isWeared, $"{c.name} is loose"));
+        Assert.All(run.scene.FindObjectsOfType<ClothBehaviour>(), c => Assert.True(c.isWeared, $"{c.name} is loose"));
         // dressed, it still stands
         Assert.True(Named(run.Section("dress.json", "humanoids"), "Humanoid").GetProperty("isGrounded").GetBoolean());
     }

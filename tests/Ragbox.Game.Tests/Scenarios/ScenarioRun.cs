@@ -6,42 +6,102 @@ using Ragbox.Game.Tests.Content;
 namespace Ragbox.Game.Tests.Scenarios;
 
 /// <summary>
-/// Plays one of the scripts beside this file (the same ones the game runs with <c>--script</c>) on a headless
-/// sandbox, with each of its state files written into a fresh folder, and reads the states back by name.
+/// Plays a script (the same ones the game runs with <c>--script</c>) with each of its state files written into a
+/// fresh folder, and reads the states back by name. <see cref="Play"/> runs it on a headless sandbox built by the
+/// tests' own world; <see cref="Boot"/> starts the game through the app's own start-up (<c>Game.Run</c> with
+/// <c>--headless --script</c>: the same boot, scene loader, managers and frame loop), with a settings store of
+/// its own, and records every error the game logs meanwhile.
 /// </summary>
 public sealed class ScenarioRun : IDisposable
 {
-    public readonly ContentWorld world;
+    /// <summary>The test world of a <see cref="Play"/> run; null for a booted run.</summary>
+    public readonly ContentWorld? world;
     readonly DirectoryInfo _dir;
     readonly Dictionary<string, JsonDocument> _states = new();
+    /// <summary>Errors the game logged while a booted run played.</summary>
+    public readonly List<string> errors = new();
+    public int exitCode { get; private set; }
 
-    ScenarioRun(ContentWorld world, DirectoryInfo dir) { this.world = world; _dir = dir; }
+    ScenarioRun(ContentWorld? world, DirectoryInfo dir) { this.world = world; _dir = dir; }
 
-    public static string ScriptPath(string name)
+    /// <summary>The scene the script ended in.</summary>
+    public Scene scene => world?.scene ?? Scene.Active ?? throw new InvalidOperationException("no scene is open");
+
+    /// <summary>The folder the run's state files (and, for a booted run, its settings) are kept in.</summary>
+    public string folder => _dir.FullName;
+
+    public static string ScriptPath(string name, string folder = "Scenarios/Scripts")
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var p = Path.Combine(dir.FullName, "tests", "Ragbox.Game.Tests", "Scenarios", "Scripts", name);
+            var p = Path.Combine(dir.FullName, "tests", "Ragbox.Game.Tests", folder, name);
             if (File.Exists(p)) return p;
         }
         throw new FileNotFoundException($"script '{name}' not found above {AppContext.BaseDirectory}");
     }
 
-    public static ScenarioRun Play(string name)
+    /// <summary>The script's text with its state and screenshot files sent into <paramref name="dir"/>.</summary>
+    static string Redirect(string path, string dir)
     {
-        var dir = Directory.CreateTempSubdirectory("scenario-");
-        var lines = File.ReadAllLines(ScriptPath(name));
+        var lines = File.ReadAllLines(path);
         for (int i = 0; i < lines.Length; i++)
         {
             var l = lines[i].Trim();
-            if (l.StartsWith("state ", StringComparison.Ordinal)) lines[i] = "state " + Path.Combine(dir.FullName, l[6..].Trim());
+            foreach (var verb in new[] { "state ", "screenshot " })
+                if (l.StartsWith(verb, StringComparison.Ordinal)) lines[i] = verb + Path.Combine(dir, l[verb.Length..].Trim());
         }
+        return string.Join('\n', lines);
+    }
+
+    public static ScenarioRun Play(string name)
+    {
+        var dir = Directory.CreateTempSubdirectory("scenario-");
+        var text = Redirect(ScriptPath(name), dir.FullName);
         var world = new ContentWorld();
         // the first-run tutorials pause the game; scripted runs keep them away as the game's switch does
         StoredSettings.SetInt("Tutorial#1", 1);
         Ragbox.Content.ContentActions.Register();
         var run = new ScenarioRun(world, dir);
-        ScriptRunner.Parse(string.Join('\n', lines), name).Run(world);
+        ScriptRunner.Parse(text, name).Run(world);
+        return run;
+    }
+
+    /// <summary>
+    /// Starts the game as <c>ragbox --headless --script NAME</c> does and plays the script from
+    /// <paramref name="folder"/>. The run keeps its settings in <paramref name="settingsFolder"/> (a fresh one
+    /// when null); the tutorials stay away unless <paramref name="tutorials"/> is set. Fails when the game stops
+    /// the script (exit code 2) or exits with an error.
+    /// </summary>
+    public static ScenarioRun Boot(string name, string folder = "Play/Scripts", bool tutorials = false, string? settingsFolder = null, int seed = 1)
+    {
+        var dir = Directory.CreateTempSubdirectory("play-");
+        var script = Path.Combine(dir.FullName, name);
+        File.WriteAllText(script, Redirect(ScriptPath(name, folder), dir.FullName));
+        var run = new ScenarioRun(null, dir);
+
+        try { Scene.Active?.Unload(); } catch (Exception) { /* a previous test's scene may be half torn down */ }
+        ProgramState.Reset(seed);
+        StoredSettings.Reload(settingsFolder ?? Directory.CreateDirectory(Path.Combine(dir.FullName, "data")).FullName);
+        var skip = Environment.GetEnvironmentVariable(Ragbox.Content.Interface.ToolsHud.SkipTutorialsVariable);
+        Environment.SetEnvironmentVariable(Ragbox.Content.Interface.ToolsHud.SkipTutorialsVariable, tutorials ? null : "1");
+        void Sink(string line, bool error) { if (error) run.errors.Add(line); }
+        Log.AddSink(Sink);
+        var stderr = Console.Error;
+        var caught = new StringWriter();
+        Console.SetError(caught);
+        try
+        {
+            run.exitCode = Ragbox.App.Game.Run(new Ragbox.App.Options { headless = true, script = script, seed = seed, seedGiven = true });
+        }
+        finally
+        {
+            Console.SetError(stderr);
+            Log.RemoveSink(Sink);
+            Log.toConsole = false;
+            Environment.SetEnvironmentVariable(Ragbox.Content.Interface.ToolsHud.SkipTutorialsVariable, skip);
+            StoredSettings.Reload();
+        }
+        if (run.exitCode != 0) throw new Xunit.Sdk.XunitException($"{name}: exit code {run.exitCode}: {caught}");
         return run;
     }
 
@@ -60,6 +120,9 @@ public sealed class ScenarioRun : IDisposable
     public static (double x, double y) Position(JsonElement o) => (o.GetProperty("position")[0].GetDouble(), o.GetProperty("position")[1].GetDouble());
 
     public IEnumerable<JsonElement> Section(string file, string section) => State(file).GetProperty(section).EnumerateArray();
+
+    /// <summary>A state's "play" (camera, time, held item, page) or "menus" (tools, selection, menu, settings) part.</summary>
+    public JsonElement Part(string file, string part) => State(file).GetProperty(part);
 
     public void Dispose()
     {

@@ -1,0 +1,209 @@
+using System.Text.Json;
+using Ragbox.Content;
+using Ragbox.Game.Tests.Scenarios;
+using Ragbox.Tests.Shared;
+
+namespace Ragbox.Game.Tests.Play;
+
+/// <summary>
+/// The sandbox as a player gets it: each script beside this file is played on the game started the way the app
+/// starts it, acting only through script actions and the screen, and the states it writes are read back.
+/// </summary>
+public class PlayScenarioTests
+{
+    static ScenarioRun Boot(string script)
+    {
+        var run = ScenarioRun.Boot(script);
+        Assert.True(run.errors.Count == 0, $"{script} logged errors: {string.Join(" | ", run.errors)}");
+        return run;
+    }
+
+    static JsonElement Item(ScenarioRun run, string file, string item) => run.Items(file, item).Single();
+
+    static JsonElement Menus(ScenarioRun run, string file) => run.Part(file, "menus");
+
+    static string[] Rows(ScenarioRun run, string file) => Menus(run, file).GetProperty("menuRows").EnumerateArray().Select(r => r.GetString()!).ToArray();
+
+    // ---- the inventory ----
+
+    public static TheoryData<string, ItemCategory> Pages => new()
+    {
+        { "props", ItemCategory.Prop }, { "living", ItemCategory.Entity }, { "guns", ItemCategory.Firearm },
+        { "melee", ItemCategory.Melee }, { "medic", ItemCategory.Medicine }, { "blast", ItemCategory.Energetic },
+        { "fire", ItemCategory.Pyrotechnic }, { "ride", ItemCategory.Transport }, { "wear", ItemCategory.Cloth },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void Every_item_of_an_inventory_page_drags_out_of_its_cell_and_lands_where_it_was_let_go(string page, ItemCategory category)
+    {
+        var script = $"inventory-{page}.txt";
+        // the script drags the page's items in catalogue order: one that is missing from it fails here
+        var dragged = File.ReadAllLines(ScenarioRun.ScriptPath(script, "Play/Scripts")).Where(l => l.StartsWith("drag-cell ", StringComparison.Ordinal))
+            .Select(l => l.Split(' ')).Select(p => (name: string.Join(' ', p[1..^2]), x: double.Parse(p[^2]), y: double.Parse(p[^1]))).ToList();
+        Assert.Equal(Catalogue.All.Where(r => r.itemCategory == category).Select(r => r.itemName), dragged.Select(d => d.name));
+
+        using var run = Boot(script);
+        for (int i = 0; i < dragged.Count; i++)
+        {
+            var (name, x, y) = dragged[i];
+            var file = $"{i:00}.json";
+            var landed = run.Items(file, name).Select(ScenarioRun.Position).ToList();
+            Assert.True(landed.Count > 0, $"{name}: nothing of it is in the scene after its cell was dropped");
+            Assert.True(landed.Any(p => Math.Abs(p.x - x) < 1.0 && Math.Abs(p.y - y) < 1.5), $"{name} is at {string.Join(", ", landed)}, dropped at ({x}, {y})");
+            var play = run.Part(file, "play");
+            Assert.Equal(name, play.GetProperty("selectedItem").GetString());
+            Assert.Equal("Page " + Ragbox.Game.SandboxHud.TabLabels[(int)category], play.GetProperty("inventoryPage").GetString());
+        }
+    }
+
+    // ---- the context menu ----
+
+    [Fact]
+    public void Each_row_of_an_items_context_menu_does_what_it_says()
+    {
+        using var run = Boot("menu-rows.txt");
+        Assert.Equal(["Activate", "Delete", "—", "Freeze", "Flip", "Follow", "Resize", "Disable collision", "Disable gravity"], Rows(run, "rows.json"));
+        Assert.Equal("Dynamic", Item(run, "rows.json", "Wooden box").GetProperty("bodyType").GetString());
+
+        Assert.Equal("Static", Item(run, "frozen.json", "Wooden box").GetProperty("bodyType").GetString());
+        Assert.False(Menus(run, "frozen.json").GetProperty("menuOpen").GetBoolean(), "a row closes the menu");
+        Assert.Contains("Unfreeze", Rows(run, "rows-frozen.json"));
+
+        var flipped = Item(run, "flipped.json", "Wooden box");
+        Assert.Equal(-1, flipped.GetProperty("scale")[0].GetDouble());
+        Assert.Equal("Dynamic", flipped.GetProperty("bodyType").GetString());
+
+        Assert.NotEqual(Item(run, "rows.json", "Wooden box").GetProperty("layer").GetInt32(), Item(run, "no-collision.json", "Wooden box").GetProperty("layer").GetInt32());
+        var floating = Item(run, "no-gravity.json", "Wooden box");
+        Assert.Equal(0, floating.GetProperty("gravityScale").GetDouble());
+        Assert.Equal(Item(run, "rows.json", "Wooden box").GetProperty("layer").GetInt32(), floating.GetProperty("layer").GetInt32());
+
+        Assert.True(run.Part("following.json", "play").GetProperty("following").GetBoolean());
+        Assert.Equal("Wooden box", Menus(run, "resizing.json").GetProperty("resizing").GetString());
+    }
+
+    [Fact(Skip = "ui Delete presses the tool bar's Delete tool, found first, instead of the menu's Delete row on top of it")]
+    public void The_context_menus_delete_row_removes_the_item() { }
+
+    [Fact]
+    public void A_box_drawn_by_a_long_press_on_empty_scene_selects_the_props_in_it_and_its_menu_acts_on_all_of_them()
+    {
+        using var run = Boot("box-selection.txt");
+        string[] names = ["Crate", "Wooden box", "Brick"];
+        Assert.Equal(names, Menus(run, "selected.json").GetProperty("selection").EnumerateArray().Select(s => s.GetProperty("name").GetString()));
+        Assert.True(Menus(run, "menu.json").GetProperty("menuOpen").GetBoolean());
+        foreach (var name in names)
+        {
+            Assert.Equal("Static", Item(run, "frozen.json", name).GetProperty("bodyType").GetString());
+            Assert.Equal(0, Item(run, "no-gravity.json", name).GetProperty("gravityScale").GetDouble());
+        }
+    }
+
+    // ---- tools ----
+
+    [Fact]
+    public void The_wire_tools_draw_a_fixed_wire_between_two_items_and_a_rope_to_the_world_and_the_delete_tool_removes_one()
+    {
+        using var run = Boot("wires.txt");
+        Assert.Empty(run.Section("before.json", "wires"));
+        var fixedWire = run.Section("fixed.json", "wires").Single();
+        Assert.Equal("Fixed", fixedWire.GetProperty("kindName").GetString());
+        Assert.Equal(("Wooden box", "Wooden box"), (fixedWire.GetProperty("first").GetString(), fixedWire.GetProperty("second").GetString()));
+        Assert.True(fixedWire.GetProperty("connected").GetBoolean());
+
+        var rope = run.Section("rope.json", "wires").Single(w => w.GetProperty("kindName").GetString() == "Rope");
+        Assert.Equal("Crate", rope.GetProperty("first").GetString());
+        Assert.Equal(JsonValueKind.Null, rope.GetProperty("second").ValueKind);
+
+        Assert.True(Menus(run, "deleting.json").GetProperty("wireDeleting").GetBoolean());
+        Assert.Equal(["Rope"], run.Section("deleted.json", "wires").Select(w => w.GetProperty("kindName").GetString()));
+    }
+
+    [Fact]
+    public void A_tap_with_the_interact_tool_fires_a_pistol_which_kicks_back()
+    {
+        using var run = Boot("interact-gun.txt");
+        Assert.True(Menus(run, "fired.json").GetProperty("interactTool").GetBoolean());
+        var still = Item(run, "before.json", "Pistol").GetProperty("velocity");
+        var kicked = Item(run, "fired.json", "Pistol").GetProperty("velocity");
+        Assert.Equal(0, still[0].GetDouble(), 2);
+        Assert.True(Math.Abs(kicked[0].GetDouble()) > 0.5, $"the pistol did not recoil: {kicked}");
+    }
+
+    // ---- time and keys ----
+
+    [Fact]
+    public void Time_buttons_and_keys_pause_slow_resume_and_turn_the_held_item_and_escape_closes_the_menu()
+    {
+        using var run = Boot("time-keys.txt");
+        foreach (var (file, scale, paused, slow, label) in new[]
+        {
+            ("paused.json", 0.0, true, false, "0 %"), ("resumed.json", 1.0, false, false, "100 %"),
+            ("slow.json", 0.2, false, true, "20 %"), ("space-paused.json", 0.0, true, false, "0 %"),
+            ("t-slow.json", 0.2, false, true, "20 %"), ("t-normal.json", 1.0, false, false, "100 %"),
+        })
+        {
+            var play = run.Part(file, "play");
+            Assert.True(scale == run.State(file).GetProperty("timeScale").GetDouble(), $"{file}: time scale");
+            Assert.True(paused == play.GetProperty("paused").GetBoolean(), $"{file}: paused");
+            Assert.True(slow == play.GetProperty("slowMotion").GetBoolean(), $"{file}: slow motion");
+            Assert.Equal(label, play.GetProperty("timeLabel").GetString()!.Replace('\n', ' '));
+        }
+
+        Assert.Equal("Assault rifle", run.Part("held.json", "play").GetProperty("held").GetString());
+        double Angle(string f) => Item(run, f, "Assault rifle").GetProperty("rotation").GetDouble();
+        double Turn(double from, double to) => ((to - from) % 360 + 540) % 360 - 180;
+        Assert.True(Turn(Angle("held.json"), Angle("turned-q.json")) > 3, "Q turns the held item anticlockwise");
+        Assert.True(Turn(Angle("turned-q.json"), Angle("turned-e.json")) < -3, "E turns it back clockwise");
+
+        Assert.True(Menus(run, "menu.json").GetProperty("menuOpen").GetBoolean());
+        Assert.False(Menus(run, "escaped.json").GetProperty("menuOpen").GetBoolean());
+    }
+
+    // ---- the inventory's search and flip ----
+
+    [Fact]
+    public void The_search_field_finds_an_item_by_name_and_the_flip_side_button_mirrors_the_items_dropped_after_it()
+    {
+        using var run = Boot("search-flip.txt");
+        var search = run.Part("searched.json", "play").GetProperty("search");
+        Assert.Equal("barrel", search.GetProperty("text").GetString());
+        Assert.Equal(["Metal barrel"], search.GetProperty("found").EnumerateArray().Select(f => f.GetString()));
+        Assert.Equal(1, Item(run, "found.json", "Metal barrel").GetProperty("scale")[0].GetDouble());
+        var barrels = run.Items("flipped.json", "Metal barrel").Select(b => b.GetProperty("scale")[0].GetDouble()).ToList();
+        Assert.Equal([1.0, -1.0], barrels);
+        Assert.True(run.Part("flipped.json", "play").GetProperty("flipped").GetBoolean());
+    }
+
+    // ---- settings across a restart ----
+
+    [Fact]
+    public void Gore_post_processing_and_the_effects_volume_survive_a_restart_on_the_same_data_folder()
+    {
+        var dir = Directory.CreateTempSubdirectory("settings-");
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            foreach (var script in new[] { "settings-change.txt", "settings-restart.txt" })
+            {
+                var r = AppProcess.Run(data, ["--headless", "--script", ScenarioRun.ScriptPath(script, "Play/Scripts")], workingDir: dir.FullName);
+                Assert.True(r.exitCode == 0, $"{script}: exit code {r.exitCode}: {r.stderr}");
+            }
+            JsonElement Settings(string f) => JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, f))).RootElement.GetProperty("menus").GetProperty("settings");
+            var first = Settings("opened.json");
+            Assert.True(first.GetProperty("gore").GetBoolean() && first.GetProperty("postProcessing").GetBoolean());
+            var changed = Settings("changed.json");
+            Assert.False(changed.GetProperty("gore").GetBoolean());
+            Assert.False(changed.GetProperty("postProcessing").GetBoolean());
+            // pressed a quarter of the way along the slider's track
+            Assert.InRange(changed.GetProperty("effectsVolume").GetDouble(), 0.2, 0.3);
+            var again = Settings("restarted.json");
+            Assert.False(again.GetProperty("gore").GetBoolean());
+            Assert.False(again.GetProperty("postProcessing").GetBoolean());
+            Assert.Equal(changed.GetProperty("effectsVolume").GetDouble(), again.GetProperty("effectsVolume").GetDouble(), 3);
+            Assert.Equal(changed.GetProperty("effectsDb").GetDouble(), again.GetProperty("effectsDb").GetDouble(), 2);
+        }
+        finally { try { dir.Delete(true); } catch (IOException) { } }
+    }
+}
