@@ -9,6 +9,8 @@ public static class Boot
     public static void Start()
     {
         ContentActions.SetStateNames();
+        // what a save killed mid-write left goes before anything reads the folder
+        Ragbox.Game.ContraptionSaving.CleanUp();
         SceneLoader.Register(MainMenuScene.BuildIndex, MainMenuScene.Name, MainMenuScene.Build);
         SceneLoader.Register(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build);
         SceneLoader.LoadNow(SandboxScene.BuildIndex);

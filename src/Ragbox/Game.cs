@@ -15,20 +15,21 @@ public static class Game
             return 0;
         }
 
+        // first, so what start-up finds (a damaged settings file, a skipped save) is in the log too
+        LogFile.Start();
         Rand.Seed(o.seedGiven ? o.seed : (o.script != null || o.headless ? o.seed : Environment.TickCount));
         ScriptRunner? script = null;
         if (o.script != null)
         {
             Ragbox.Content.ContentActions.Register();
             try { script = ScriptRunner.Load(o.script); }
-            catch (ScriptException e) { Console.Error.WriteLine("ragbox: " + e.Message); return 2; }
+            catch (ScriptException e) { Console.Error.WriteLine("ragbox: " + e.Message); LogFile.Stop(); return 2; }
         }
 
         Ragbox.Content.Boot.Start();
-        LogFile.Start();
         HeadlessHost host;
         try { host = o.headless ? new HeadlessHost() : new WindowHost(scripted: script != null || o.FrameLimit != null); }
-        catch (WindowUnavailableException e) { Console.Error.WriteLine("ragbox: " + e.Message); return 1; }
+        catch (WindowUnavailableException e) { Console.Error.WriteLine("ragbox: " + e.Message); LogFile.Stop(); return 1; }
         try
         {
             int? limit = o.FrameLimit;

@@ -5,6 +5,8 @@ namespace Ragbox.App;
 /// <summary>The command line: a command (play by default, or "catalogue") and the automation flags.</summary>
 public sealed class Options
 {
+    /// <summary>The longest run --seconds asks for (a day).</summary>
+    public const float MaxSeconds = 86400f;
     public string command = "play";
     public bool headless;
     public int? frames;
@@ -41,7 +43,7 @@ public sealed class Options
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0) { error = "--frames needs a whole number of 0 or more"; return null; }
                     o.frames = f; break;
                 case "--seconds":
-                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= 0) || float.IsInfinity(s)) { error = "--seconds needs a number of 0 or more"; return null; }
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= 0) || !(s <= MaxSeconds)) { error = $"--seconds needs a number from 0 to {MaxSeconds}"; return null; }
                     o.seconds = s; break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return null; }

@@ -35,9 +35,9 @@ public static class LivingState
             if (l == null) continue;
             w.WriteStartObject();
             w.WriteString("name", o.name);
-            w.WriteNumber("health", StateWriter.R(l.health));
-            w.WriteNumber("maxHealth", StateWriter.R(l.maxHealth));
-            if (l.liquidSource != null) w.WriteNumber("fluidUnits", StateWriter.R(l.liquidSource.fluidUnits)); else w.WriteNull("fluidUnits");
+            StateWriter.Number(w, "health", l.health);
+            StateWriter.Number(w, "maxHealth", l.maxHealth);
+            if (l.liquidSource != null) StateWriter.Number(w, "fluidUnits", l.liquidSource.fluidUnits); else w.WriteNull("fluidUnits");
             w.WriteBoolean("isDead", l.isDead);
             w.WriteBoolean("isZombie", l.isZombie);
             w.WriteBoolean("isBurning", l.fireDamageBehaviour != null && l.fireDamageBehaviour.isBurning);

@@ -47,9 +47,11 @@ public static class ArsenalActions
         int tail = numbers >= values + 2 ? values + 2 : values;
         if (numbers < values || n - tail < 1)
             throw new FormatException($"needs an item name{(values > 0 ? $" and {values} number{(values > 1 ? "s" : "")}" : "")}");
+        // two numbers are a velocity (throw), one an angle (aim)
+        float limit = values == 2 ? Limits.MaxSpeed : Limits.MaxDegrees;
         var vals = new float[values];
-        for (int i = 0; i < values; i++) vals[i] = F(args[n - tail + i]);
-        Vector2? at = tail > values ? new Vector2(F(args[n - 2]), F(args[n - 1])) : null;
+        for (int i = 0; i < values; i++) vals[i] = ScriptRunner.Number(args[n - tail + i], -limit, limit);
+        Vector2? at = tail > values ? ScriptRunner.Point(new ScriptAction(a.name, args[(n - 2)..n], a.line), 0) : null;
         return (string.Join(' ', args[..(n - tail)]), vals, at);
     }
 
@@ -82,5 +84,4 @@ public static class ArsenalActions
     }
 
     static bool IsNumber(string s) => float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _);
-    static float F(string s) => float.Parse(s, System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -95,8 +95,8 @@ public static class InterfaceActions
     static void WriteColor(Utf8JsonWriter w, string key, Color c)
     {
         w.WriteStartArray(key);
-        w.WriteNumberValue(StateWriter.R(c.r)); w.WriteNumberValue(StateWriter.R(c.g));
-        w.WriteNumberValue(StateWriter.R(c.b)); w.WriteNumberValue(StateWriter.R(c.a));
+        StateWriter.NumberValue(w, c.r); StateWriter.NumberValue(w, c.g);
+        StateWriter.NumberValue(w, c.b); StateWriter.NumberValue(w, c.a);
         w.WriteEndArray();
     }
 
@@ -123,7 +123,7 @@ public static class InterfaceActions
             if (pb.rb != null)
             {
                 w.WriteString("bodyType", pb.rb.bodyType.ToString());
-                w.WriteNumber("gravityScale", StateWriter.R(pb.rb.gravityScale));
+                StateWriter.Number(w, "gravityScale", pb.rb.gravityScale);
             }
             w.WriteNumber("layer", pb.sceneObject.layer);
             var s = pb.transform.localScale;
@@ -170,10 +170,10 @@ public static class InterfaceActions
         w.WriteStartObject("settings");
         w.WriteBoolean("gore", Settings.isGoreEnabled);
         w.WriteBoolean("postProcessing", Settings.isPostProcessingEnabled);
-        if (StoredSettings.HasKey(Settings.EffectsVolumeKey)) w.WriteNumber("effectsVolume", StateWriter.R(StoredSettings.GetFloat(Settings.EffectsVolumeKey)));
+        if (StoredSettings.HasKey(Settings.EffectsVolumeKey)) StateWriter.Number(w, "effectsVolume", StoredSettings.GetFloat(Settings.EffectsVolumeKey));
         else w.WriteNull("effectsVolume");
-        if (AudioMixer.main.GetFloat(Settings.EffectsVolumeParameter, out var db)) w.WriteNumber("effectsDb", StateWriter.R(db));
-        if (AudioMixer.main.GetFloat(Settings.UIVolumeParameter, out var uiDb)) w.WriteNumber("uiDb", StateWriter.R(uiDb));
+        if (AudioMixer.main.GetFloat(Settings.EffectsVolumeParameter, out var db)) StateWriter.Number(w, "effectsDb", db);
+        if (AudioMixer.main.GetFloat(Settings.UIVolumeParameter, out var uiDb)) StateWriter.Number(w, "uiDb", uiDb);
         w.WriteEndObject();
 
         var ads = AdvertisementManager.Instance;

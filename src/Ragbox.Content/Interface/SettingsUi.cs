@@ -12,7 +12,7 @@ namespace Ragbox.Content.Interface;
 public static class SettingsUi
 {
     /// <summary>The effects volume slider's range: its low end stays above 0, whose logarithm is undefined.</summary>
-    public const float MinVolume = 0.01f, MaxVolume = 1f;
+    public const float MinVolume = Settings.MinEffectsVolume, MaxVolume = Settings.MaxEffectsVolume;
     public static readonly Vector2 PanelSize = new(420f, 470f);
 
     public sealed record Built(Settings settings, ColoredButton opener, SceneObject panel, Slider volume);

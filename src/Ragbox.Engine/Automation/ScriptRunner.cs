@@ -7,7 +7,9 @@ namespace Ragbox.Engine.Automation;
 /// Runs automation scripts: one action a line, '#' starts a comment. Positions are world coordinates and the
 /// pointer is finger 0. Every pointer or key action lets one frame pass so the game sees it. Later layers
 /// register their own actions (spawning, UI presses). A whole script is checked before it runs: an unknown action
-/// or a bad number stops it with the line number.
+/// or a bad number stops it with the line number. Every number must be finite and inside its action's range
+/// (positions within <see cref="Limits.WorldExtent"/>), and a script is at most <see cref="MaxBytes"/> long with at
+/// most <see cref="MaxLines"/> lines.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -16,13 +18,21 @@ public sealed class ScriptRunner
     /// <summary>Runs an action against the host.</summary>
     public delegate void Handler(ScriptAction action, IScriptHost host);
 
+    /// <summary>The longest script read, in bytes, and the most lines it may have.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024, MaxLines = 100_000;
+    /// <summary>The longest wait one line may ask for, in seconds, and in frames.</summary>
+    public const float MaxWaitSeconds = 3600f;
+    public const int MaxFrames = 216_000;
+    /// <summary>A number with no range of its own stays within this size.</summary>
+    public const float MaxNumber = 1e6f;
+
     sealed record Entry(Validator validate, Handler run);
     static readonly Dictionary<string, Entry> s_actions = new(StringComparer.Ordinal);
 
     static ScriptRunner()
     {
-        Register("wait", a => Float(a, 0, min: 0), (a, h) => h.AdvanceFrames(FramesFor(Float(a, 0, min: 0))));
-        Register("frames", a => Int(a, 0, min: 0), (a, h) => h.AdvanceFrames(Int(a, 0, min: 0)));
+        Register("wait", a => Float(a, 0, min: 0, max: MaxWaitSeconds), (a, h) => h.AdvanceFrames(FramesFor(Float(a, 0, min: 0, max: MaxWaitSeconds))));
+        Register("frames", a => Int(a, 0, min: 0, max: MaxFrames), (a, h) => h.AdvanceFrames(Int(a, 0, min: 0, max: MaxFrames)));
         Register("press", a => Point(a, 0), (a, h) => { h.SetPointer(Point(a, 0), true); h.AdvanceFrames(1); });
         Register("move", a => Point(a, 0), (a, h) => { h.SetPointer(Point(a, 0), Input.GetMouseButton(0)); h.AdvanceFrames(1); });
         Register("release", a => NoArgs(a), (a, h) => { h.SetPointer(null, false); h.AdvanceFrames(1); });
@@ -53,9 +63,12 @@ public sealed class ScriptRunner
 
     public static ScriptRunner Load(string path)
     {
+        var bytes = SafeFile.ReadAllBytes(path, MaxBytes, out var error);
+        if (bytes == null) throw new ScriptException(path, 0, $"cannot read the script: {error}");
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ScriptException(path, 0, $"cannot read the script: {e.Message}"); }
+        try { text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes); }
+        catch (ArgumentException) { throw new ScriptException(path, 0, "the script is not valid UTF-8 text"); }
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         return Parse(text, path);
     }
 
@@ -63,6 +76,7 @@ public sealed class ScriptRunner
     {
         var list = new List<ScriptAction>();
         var lines = text.Split('\n');
+        if (lines.Length > MaxLines) throw new ScriptException(file, MaxLines + 1, $"a script has at most {MaxLines} lines");
         for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -99,25 +113,45 @@ public sealed class ScriptRunner
     public static void NoArgs(ScriptAction a) { if (a.args.Length != 0) throw new FormatException("takes no arguments"); }
     public static void Needs(ScriptAction a, int n) { if (a.args.Length < n) throw new FormatException($"needs {n} argument{(n == 1 ? "" : "s")}"); }
 
-    public static float Float(ScriptAction a, int i, float min = float.NegativeInfinity)
+    /// <summary>Argument <paramref name="i"/> as a finite number from <paramref name="min"/> to <paramref name="max"/>
+    /// (by default within <see cref="MaxNumber"/> either way).</summary>
+    public static float Float(ScriptAction a, int i, float min = -MaxNumber, float max = MaxNumber)
     {
         if (i >= a.args.Length) throw new FormatException($"missing number (argument {i + 1})");
-        if (!float.TryParse(a.args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
-            throw new FormatException($"'{a.args[i]}' is not a number");
-        if (v < min) throw new FormatException($"{v} is below {min}");
+        return Number(a.args[i], min, max);
+    }
+
+    /// <summary>A text as a finite number within a range; <see cref="FormatException"/> naming it otherwise.</summary>
+    public static float Number(string text, float min = -MaxNumber, float max = MaxNumber)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+            throw new FormatException($"'{Printable(text)}' is not a number (a finite one is needed)");
+        if (v < min) throw new FormatException($"{v.ToString(CultureInfo.InvariantCulture)} is below {min.ToString(CultureInfo.InvariantCulture)}");
+        if (v > max) throw new FormatException($"{v.ToString(CultureInfo.InvariantCulture)} is above {max.ToString(CultureInfo.InvariantCulture)}");
         return v;
     }
 
-    public static int Int(ScriptAction a, int i, int min = int.MinValue)
+    public static int Int(ScriptAction a, int i, int min = int.MinValue, int max = int.MaxValue)
     {
         if (i >= a.args.Length) throw new FormatException($"missing whole number (argument {i + 1})");
         if (!int.TryParse(a.args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
-            throw new FormatException($"'{a.args[i]}' is not a whole number");
+            throw new FormatException($"'{Printable(a.args[i])}' is not a whole number");
         if (v < min) throw new FormatException($"{v} is below {min}");
+        if (v > max) throw new FormatException($"{v} is above {max}");
         return v;
     }
 
-    public static Vector2 Point(ScriptAction a, int i) => new(Float(a, i), Float(a, i + 1));
+    /// <summary>Arguments <paramref name="i"/> and the next as a world point, within <see cref="Limits.WorldExtent"/>.</summary>
+    public static Vector2 Point(ScriptAction a, int i) =>
+        new(Float(a, i, -Limits.WorldExtent, Limits.WorldExtent), Float(a, i + 1, -Limits.WorldExtent, Limits.WorldExtent));
+
+    static string Printable(string s)
+    {
+        var t = s.Length > 40 ? s[..40] + "..." : s;
+        var chars = t.ToCharArray();
+        for (int k = 0; k < chars.Length; k++) if (char.IsControl(chars[k]) || char.IsSurrogate(chars[k])) chars[k] = '?';
+        return new string(chars);
+    }
 
     static Key KeyArg(ScriptAction a)
     {

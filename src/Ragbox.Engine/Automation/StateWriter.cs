@@ -7,6 +7,8 @@ namespace Ragbox.Engine.Automation;
 /// <summary>
 /// Writes the scene's state as JSON for tests and people: the clocks and every physical object (anything with a
 /// rigid body or a collider). Later layers add the catalogue name and id of an object and sections of their own.
+/// Numbers are written as they are: one that is not finite is written as null and counted in "nonFinite", so a
+/// scene gone wrong shows in the file instead of being hidden as 0.
 /// </summary>
 public static class StateWriter
 {
@@ -17,8 +19,11 @@ public static class StateWriter
     /// <summary>Which objects are listed; by default those with a rigid body or collider.</summary>
     public static Func<SceneObject, bool> listed = o => o.GetComponent<RigidBody>() != null || o.GetComponent<Collider>() != null;
 
+    [ThreadStatic] static int s_nonFinite;
+
     public static string ToJson(Scene scene)
     {
+        s_nonFinite = 0;
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
@@ -39,6 +44,7 @@ public static class StateWriter
                 try { write(w, scene); }
                 catch (Exception e) { Log.Error($"State section '{name}' failed: {e.Message}"); w.WriteNullValue(); }
             }
+            w.WriteNumber("nonFinite", s_nonFinite);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
@@ -53,7 +59,7 @@ public static class StateWriter
         if (item == null) w.WriteNull("item"); else w.WriteString("item", item);
         w.WriteNumber("itemID", id);
         WriteVec(w, "position", t.position.X, t.position.Y);
-        w.WriteNumber("rotation", R(t.rotation));
+        Number(w, "rotation", t.rotation);
         WriteVec(w, "scale", t.lossyScale.X, t.lossyScale.Y);
         var rb = o.GetComponent<RigidBody>();
         var v = rb != null ? rb.velocity : System.Numerics.Vector2.Zero;
@@ -71,12 +77,27 @@ public static class StateWriter
     public static void WriteVec(Utf8JsonWriter w, string name, float x, float y)
     {
         w.WriteStartArray(name);
-        w.WriteNumberValue(R(x));
-        w.WriteNumberValue(R(y));
+        NumberValue(w, x);
+        NumberValue(w, y);
         w.WriteEndArray();
     }
 
-    public static double R(float v) => float.IsFinite(v) ? Math.Round(v, 4) : 0;
+    /// <summary>Writes a number rounded to 4 places, or null (counted in "nonFinite") when it is not finite.</summary>
+    public static void Number(Utf8JsonWriter w, string name, float v)
+    {
+        w.WritePropertyName(name);
+        NumberValue(w, v);
+    }
+
+    public static void NumberValue(Utf8JsonWriter w, float v)
+    {
+        if (float.IsFinite(v)) { w.WriteNumberValue(Math.Round(v, 4)); return; }
+        s_nonFinite++;
+        w.WriteNullValue();
+    }
+
+    /// <summary>How many numbers of the last state made were not finite.</summary>
+    public static int lastNonFinite => s_nonFinite;
 
     /// <summary>Writes the state file atomically (a temp file renamed over the target).</summary>
     public static void Write(Scene scene, string path)
@@ -85,7 +106,6 @@ public static class StateWriter
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var tmp = full + ".tmp";
-        File.WriteAllText(tmp, ToJson(scene), new UTF8Encoding(false));
-        File.Move(tmp, full, overwrite: true);
+        SafeFile.WriteAtomically(full, tmp, new UTF8Encoding(false).GetBytes(ToJson(scene)));
     }
 }

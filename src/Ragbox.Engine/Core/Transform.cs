@@ -110,21 +110,25 @@ public sealed class Transform : Component
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; MarkWritten(); } }
+    // a value that is not finite is refused (logged with its caller): one NaN here spreads to every body it touches
+    public Vector3 localPosition { get => _localPosition; set { if (!Limits.Finite(value)) { Limits.Refuse(this, "local position", value); return; } _localPosition = value; MarkWritten(); } }
     /// <summary>Local z angle in degrees, read back in 0..360.</summary>
-    public float localRotation { get => _localRotation; set { _localRotation = Maths.Repeat360(value); MarkWritten(); } }
-    public Vector3 localScale { get => _localScale; set { _localScale = value; MarkWritten(); } }
+    public float localRotation { get => _localRotation; set { if (!float.IsFinite(value)) { Limits.Refuse(this, "local rotation", value); return; } _localRotation = Maths.Repeat360(value); MarkWritten(); } }
+    public Vector3 localScale { get => _localScale; set { if (!Limits.Finite(value)) { Limits.Refuse(this, "local scale", value); return; } _localScale = value; MarkWritten(); } }
 
     public Vector3 position
     {
         get { EnsureWorld(); return new Vector3(_world.Tx, _world.Ty, _worldZ); }
         set
         {
+            if (!Limits.Finite(value)) { Limits.Refuse(this, "position", value); return; }
             if (_parent == null) _localPosition = value;
             else
             {
                 var lp = _parent.worldMatrix.Inverse().Apply(value.XY());
-                _localPosition = new Vector3(lp, value.Z - _parent.position.Z);
+                var local = new Vector3(lp, value.Z - _parent.position.Z);
+                if (!Limits.Finite(local)) { Limits.Refuse(this, "position under its parent", local); return; }
+                _localPosition = local;
             }
             MarkWritten();
         }
@@ -134,7 +138,12 @@ public sealed class Transform : Component
     public float rotation
     {
         get { EnsureWorld(); return _worldRotation; }
-        set { _localRotation = Maths.Repeat360(_parent == null ? value : value - _parent.rotation); MarkWritten(); }
+        set
+        {
+            if (!float.IsFinite(value)) { Limits.Refuse(this, "rotation", value); return; }
+            _localRotation = Maths.Repeat360(_parent == null ? value : value - _parent.rotation);
+            MarkWritten();
+        }
     }
 
     public Vector3 lossyScale { get { EnsureWorld(); return _worldScale; } }

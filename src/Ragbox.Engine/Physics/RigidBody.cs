@@ -75,14 +75,14 @@ public sealed class RigidBody : Component
     public Vector2 velocity
     {
         get => _body != null ? _body.LinearVelocity.ToN() : _pendingVelocity;
-        set { if (!Finite(value)) { Log.Error($"{this}: velocity {value} is not finite."); return; } if (_body != null) _body.LinearVelocity = value.ToA(); else _pendingVelocity = value; }
+        set { if (!Finite(value)) { Limits.Refuse(this, "velocity", value); return; } if (_body != null) _body.LinearVelocity = value.ToA(); else _pendingVelocity = value; }
     }
 
     /// <summary>Degrees per second, counter-clockwise.</summary>
     public float angularVelocity
     {
         get => _body != null ? _body.AngularVelocity * Maths.Rad2Deg : _pendingAngularVelocity;
-        set { if (!float.IsFinite(value)) return; if (_body != null) _body.AngularVelocity = value * Maths.Deg2Rad; else _pendingAngularVelocity = value; }
+        set { if (!float.IsFinite(value)) { Limits.Refuse(this, "angular velocity", value); return; } if (_body != null) _body.AngularVelocity = value * Maths.Deg2Rad; else _pendingAngularVelocity = value; }
     }
 
     /// <summary>The body's origin in the world (the transform's position).</summary>
@@ -91,7 +91,7 @@ public sealed class RigidBody : Component
         get => _body != null ? _body.Position.ToN() : transform.position.XY();
         set
         {
-            if (!Finite(value)) { Log.Error($"{this}: position {value} is not finite."); return; }
+            if (!Finite(value)) { Limits.Refuse(this, "position", value); return; }
             if (_body == null || _world == null) { transform.position = value.WithZ(transform.position.Z); return; }
             _world.Teleport(this, value, rotation);
         }
@@ -103,7 +103,7 @@ public sealed class RigidBody : Component
         get => _body != null ? Maths.Repeat360(_body.Rotation * Maths.Rad2Deg) : AetherConvert.VisualAngle(transform);
         set
         {
-            if (!float.IsFinite(value)) return;
+            if (!float.IsFinite(value)) { Limits.Refuse(this, "rotation", value); return; }
             if (_body == null || _world == null) { transform.rotation = value; return; }
             _world.Teleport(this, position, value);
         }
@@ -121,7 +121,8 @@ public sealed class RigidBody : Component
 
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
-        if (_body == null || !Finite(force)) return;
+        if (_body == null) return;
+        if (!Finite(force)) { Limits.Refuse(this, "force", force); return; }
         if (mode == ForceMode.Impulse) _world?.Flush(); // an impulse acts now: the mass must be current
         if (mode == ForceMode.Force) _body.ApplyForce(force.ToA());
         else _body.ApplyLinearImpulse(force.ToA());
@@ -129,7 +130,8 @@ public sealed class RigidBody : Component
 
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode mode = ForceMode.Force)
     {
-        if (_body == null || !Finite(force) || !Finite(position)) return;
+        if (_body == null) return;
+        if (!Finite(force) || !Finite(position)) { Limits.Refuse(this, "force or its point", (force, position)); return; }
         if (mode == ForceMode.Impulse) _world?.Flush();
         if (mode == ForceMode.Force) _body.ApplyForce(force.ToA(), position.ToA());
         else _body.ApplyLinearImpulse(force.ToA(), position.ToA());
@@ -138,7 +140,8 @@ public sealed class RigidBody : Component
     /// <summary>Torque in newton-metres (counter-clockwise positive).</summary>
     public void AddTorque(float torque, ForceMode mode = ForceMode.Force)
     {
-        if (_body == null || !float.IsFinite(torque)) return;
+        if (_body == null) return;
+        if (!float.IsFinite(torque)) { Limits.Refuse(this, "torque", torque); return; }
         if (mode == ForceMode.Impulse) _world?.Flush();
         if (mode == ForceMode.Force) _body.ApplyTorque(torque);
         else _body.ApplyAngularImpulse(torque);
@@ -147,14 +150,14 @@ public sealed class RigidBody : Component
     /// <summary>Moves the body to <paramref name="target"/> over the next step (pushing what is in the way).</summary>
     public void MovePosition(Vector2 target)
     {
-        if (!Finite(target)) return;
+        if (!Finite(target)) { Limits.Refuse(this, "target position", target); return; }
         _hasMovePosition = true; _movePosition = target;
     }
 
     /// <summary>Turns the body to <paramref name="angle"/> degrees over the next step.</summary>
     public void MoveRotation(float angle)
     {
-        if (!float.IsFinite(angle)) return;
+        if (!float.IsFinite(angle)) { Limits.Refuse(this, "target angle", angle); return; }
         _hasMoveRotation = true; _moveRotation = angle;
     }
 

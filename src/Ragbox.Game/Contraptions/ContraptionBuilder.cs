@@ -32,6 +32,16 @@ public static class ContraptionBuilder
             Log.Error($"Contraption '{data.name}': there is no catalogue to rebuild it from.");
             return rebuilt;
         }
+        if (!ContraptionCheck.IsValid(data, out var why))
+        {
+            Log.Error($"Contraption '{ContraptionSaving.Printable(data.name)}' is not rebuilt: {why}.");
+            return rebuilt;
+        }
+        if (!Limits.InWorld(point))
+        {
+            Log.Error($"Contraption '{ContraptionSaving.Printable(data.name)}' is not rebuilt: {point} is outside the world.");
+            return rebuilt;
+        }
         var frameObject = new SceneObject(FrameName, scene);
         var frame = frameObject.transform;
         frame.position = new Vector3(point, 0f);
@@ -197,7 +207,11 @@ public static class ContraptionBuilder
     {
         t.localPosition = od.position;
         t.rotation = od.rotation.Z;
-        if (MathF.Abs(od.scale.X) >= MinScale && MathF.Abs(od.scale.Y) >= MinScale) t.localScale = od.scale;
+        if (MathF.Abs(od.scale.X) >= MinScale && MathF.Abs(od.scale.Y) >= MinScale)
+        {
+            var own = t.localScale;
+            t.localScale = new Vector3(Resized(od.scale.X, own.X), Resized(od.scale.Y, own.Y), Resized(od.scale.Z, own.Z));
+        }
         if ((uint)od.layer < PhysicsSettings.LayerCount) t.sceneObject.layer = od.layer;
     }
 
@@ -209,7 +223,7 @@ public static class ContraptionBuilder
     {
         var own = main.localScale;
         if (MathF.Abs(od.scale.X) >= MinScale && MathF.Abs(od.scale.Y) >= MinScale)
-            holder.localScale = new Vector3(Ratio(od.scale.X, own.X), Ratio(od.scale.Y, own.Y), Ratio(od.scale.Z, own.Z));
+            holder.localScale = new Vector3(ToolRange(Ratio(od.scale.X, own.X)), ToolRange(Ratio(od.scale.Y, own.Y)), ToolRange(Ratio(od.scale.Z, own.Z)));
         holder.rotation += Maths.DeltaAngle(main.rotation, od.rotation.Z);
         var wanted = new Vector3(frame.TransformPoint(od.position.XY()), frame.position.Z + od.position.Z);
         holder.position += wanted - main.position;
@@ -217,6 +231,20 @@ public static class ContraptionBuilder
     }
 
     static float Ratio(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    /// <summary>A saved scale axis kept within what the resize tool allows of the template's own scale (sign kept).</summary>
+    static float Resized(float saved, float own)
+    {
+        if (MathF.Abs(own) < 1e-12f) return saved;
+        return ToolRange(saved / own) * own;
+    }
+
+    static float ToolRange(float ratio)
+    {
+        float m = MathF.Abs(ratio);
+        if (m == 0f) return ratio;
+        return MathF.CopySign(Maths.Clamp(m, ResizeTool.MinScale, ResizeTool.MaxScale), ratio);
+    }
 
     static void RestoreModular(PhysicalBehaviour p, ModularObject m, ModularObjectData md, Transform frame, List<PhysicalBehaviour?> rebuilt)
     {

@@ -17,8 +17,9 @@ public sealed class ContraptionLoader : Component
     /// <summary>The contraption cells made so far, in creation order.</summary>
     public List<DragCell> loadedContraptions = new();
 
-    /// <summary>Icons are small pictures; anything bigger is not an icon.</summary>
+    /// <summary>Icons are small pictures (an eighth of the screen); anything bigger is not an icon.</summary>
     const int MaxIconBytes = 4 * 1024 * 1024;
+    public const int MaxIconSide = 1024;
 
     [NonCopied] bool _loaded;
 
@@ -139,6 +140,6 @@ public sealed class ContraptionLoader : Component
         var png = Zlib.Decompress(compressedBytes, MaxIconBytes);
         if (png == null) return null;
         var picture = new Texture(1, 1) { name = "Contraption icon" };
-        return PngCodec.Decode(png, picture, out _) ? picture : null;
+        return PngCodec.Decode(png, picture, MaxIconSide, out _) ? picture : null;
     }
 }

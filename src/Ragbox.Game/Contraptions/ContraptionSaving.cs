@@ -8,7 +8,9 @@ namespace Ragbox.Game;
 /// Contraption files: one per contraption, its name plus <see cref="ending"/>, in the "Saves" folder of the data
 /// folder. A name is used as a plain file name, so a name that could address anything outside the folder, or that
 /// is no valid file name on some system, is refused; links are never followed. Files are written whole or not at
-/// all (to a temporary file first), and a damaged file is skipped with a log line, never changed or deleted.
+/// all (to one temporary file, flushed to the disk, then renamed), and a damaged file is skipped with a log line,
+/// never changed or deleted. Only regular files are read, each within <see cref="MaxFileBytes"/>, and every
+/// record read is checked against <see cref="ContraptionCheck"/>'s ranges and caps before anything is built from it.
 /// </summary>
 public static class ContraptionSaving
 {
@@ -16,9 +18,14 @@ public static class ContraptionSaving
     /// <summary>Longest name accepted, in characters; the file name must also stay within 255 bytes.</summary>
     public const int MaxNameLength = 100;
     /// <summary>A contraption file larger than this is not read.</summary>
-    public const long MaxFileBytes = 64L * 1024 * 1024;
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+    /// <summary>The one temporary file a save writes before renaming it into place; a killed save leaves at most it.</summary>
+    public const string TempFileName = ".saving.tmp";
 
     static string? s_path;
+
+    /// <summary>Test seam: a save stops with an exception after this many bytes of the temporary file (a crash mid-write).</summary>
+    internal static int? failWriteAfterBytes;
 
     /// <summary>The folder, with its trailing separator: "Saves/" in the data folder unless set (tests).</summary>
     public static string path
@@ -90,7 +97,6 @@ public static class ContraptionSaving
             Log.Error($"A contraption cannot be saved as \"{Printable(data.name)}\": {reason}.");
             return false;
         }
-        string? temp = null;
         try
         {
             Directory.CreateDirectory(path);
@@ -100,19 +106,12 @@ public static class ContraptionSaving
                 return false;
             }
             var bytes = ContraptionJson.Serialize(data);
-            temp = Path.Combine(path, "." + Guid.NewGuid().ToString("N") + ".tmp");
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, full, overwrite: true);
-            temp = null;
+            SafeFile.WriteAtomically(full, Path.Combine(path, TempFileName), bytes, failAfterBytes: failWriteAfterBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Error($"Contraption not saved in {full}: {e.Message}");
             return false;
-        }
-        finally
-        {
-            if (temp != null) try { File.Delete(temp); } catch (Exception) { /* a leftover temporary file is harmless */ }
         }
         Log.Message("Contraption saved in " + full);
         return true;
@@ -130,6 +129,7 @@ public static class ContraptionSaving
         try
         {
             if (!Directory.Exists(folder)) return result;
+            CleanUp();
             files = Directory.GetFiles(folder, "*" + ending);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -147,25 +147,51 @@ public static class ContraptionSaving
         return result;
     }
 
-    /// <summary>One file's record, or null (logged) when it cannot be read as one.</summary>
+    /// <summary>
+    /// Removes what an interrupted save left: the temporary file, and those of the older naming (a dot, 32 hex digits,
+    /// ".tmp"). Called as the folder is first read, at start.
+    /// </summary>
+    public static void CleanUp()
+    {
+        try
+        {
+            if (!Directory.Exists(path)) return;
+            foreach (var f in Directory.EnumerateFiles(path, ".*.tmp"))
+            {
+                var n = Path.GetFileName(f);
+                bool ours = n == TempFileName || n.Length == 37 && n[0] == '.' && n.EndsWith(".tmp", StringComparison.Ordinal)
+                    && n.AsSpan(1, 32).IndexOfAnyExcept("0123456789abcdef") < 0;
+                if (!ours) continue;
+                File.Delete(f);
+                Log.Message($"Removed {f}, left by a save that was interrupted.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The temporary files of the contraption folder cannot be removed: {e.Message}");
+        }
+    }
+
+    /// <summary>One file's record, or null (logged) when it cannot be read as one or breaks a range or a cap.</summary>
     public static ContraptionData? Read(string file)
     {
         try
         {
-            if (IsLink(file)) { Log.Error($"Skipped contraption file {file}: links in the save folder are not followed."); return null; }
-            var info = new FileInfo(file);
-            if (info.Length > MaxFileBytes) { Log.Error($"Skipped contraption file {file}: larger than {MaxFileBytes} bytes."); return null; }
-            var bytes = File.ReadAllBytes(file);
+            var bytes = SafeFile.ReadAllBytes(file, MaxFileBytes, out var error);
+            if (bytes == null) { Log.Error($"Skipped contraption file {file}: {error}."); return null; }
             if (bytes.Length == 0 || IsBlank(bytes)) { Log.Error($"Skipped contraption file {file}: it is empty."); return null; }
-            return ContraptionJson.Deserialize(bytes);
+            var data = ContraptionJson.Deserialize(bytes);
+            if (!ContraptionCheck.IsValid(data, out var reason)) { Log.Error($"Skipped contraption file {file}: {reason}."); return null; }
+            return data;
         }
         catch (JsonException e)
         {
             Log.Error($"Skipped contraption file {file}: it is damaged ({e.Message}).");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // text that is no valid UTF-8 or has a lone surrogate fails only when read; whatever a file does, it skips only itself
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error($"Skipped contraption file {file}: {e.Message}");
+            Log.Error($"Skipped contraption file {file}: it cannot be read ({e.GetType().Name}: {e.Message}).");
         }
         return null;
     }

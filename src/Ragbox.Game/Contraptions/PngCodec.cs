@@ -98,8 +98,13 @@ public static class PngCodec
     // ---- reading ----
 
     /// <summary>Decodes a PNG into <paramref name="into"/>, resized to the picture; false (texture untouched) when it is not a PNG it can read.</summary>
-    public static bool Decode(byte[] png, Texture into, out string error)
+    public static bool Decode(byte[] png, Texture into, out string error) => Decode(png, into, MaxSide, out error);
+
+    /// <summary>As <see cref="Decode(byte[], Texture, out string)"/>, refusing a picture wider or taller than <paramref name="maxSide"/>
+    /// before anything is allocated for it.</summary>
+    public static bool Decode(byte[] png, Texture into, int maxSide, out string error)
     {
+        maxSide = Math.Min(maxSide, MaxSide);
         error = "";
         if (png == null || png.Length < s_signature.Length || !png.AsSpan(0, s_signature.Length).SequenceEqual(s_signature))
         { error = "not a PNG"; return false; }
@@ -126,7 +131,7 @@ public static class PngCodec
                 if (!first || data.Length != 13) { error = "bad header"; return false; }
                 width = BinaryPrimitives.ReadInt32BigEndian(data);
                 height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-                if (width < 1 || height < 1 || width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
+                if (width < 1 || height < 1 || width > maxSide || height > maxSide || (long)width * height > MaxPixels)
                 { error = $"size {width}x{height} is not supported"; return false; }
                 if (data[8] != 8) { error = $"bit depth {data[8]} is not supported"; return false; }
                 colorType = data[9];

@@ -28,6 +28,8 @@ public static class PlayActions
 {
     /// <summary>Frames a pointer takes to travel a drag, so the event system sees a proper drag.</summary>
     public const int DragFrames = 12;
+    /// <summary>The range of a pinch's zoom factor.</summary>
+    public const float MinPinch = 0.01f, MaxPinch = 100f;
 
     public static void Register()
     {
@@ -35,8 +37,8 @@ public static class PlayActions
         ScriptRunner.Register("ui", a => ScriptRunner.Needs(a, 1), RunUi);
         ScriptRunner.Register("ui-if", a => ScriptRunner.Needs(a, 1), RunUiIf);
         ScriptRunner.Register("type", a => ScriptRunner.Needs(a, 1), (a, h) => { Input.TypeText(string.Join(' ', a.args)); h.AdvanceFrames(1); });
-        ScriptRunner.Register("pinch", a => ScriptRunner.Float(a, 0, min: 0.01f), RunPinch);
-        ScriptRunner.Register("rotate", a => ScriptRunner.Float(a, 0), RunRotate);
+        ScriptRunner.Register("pinch", a => ScriptRunner.Float(a, 0, min: MinPinch, max: MaxPinch), RunPinch);
+        ScriptRunner.Register("rotate", a => ScriptRunner.Float(a, 0, -Limits.MaxDegrees, Limits.MaxDegrees), RunRotate);
         for (int i = StateWriter.sections.Count - 1; i >= 0; i--)
             if (StateWriter.sections[i].name == "play") StateWriter.sections.RemoveAt(i);
         StateWriter.sections.Add(("play", WriteState));
@@ -195,7 +197,7 @@ public static class PlayActions
 
     static void RunPinch(ScriptAction a, IScriptHost host)
     {
-        float factor = ScriptRunner.Float(a, 0, min: 0.01f);
+        float factor = ScriptRunner.Float(a, 0, min: MinPinch, max: MaxPinch);
         var movement = CameraMovement.Instance ?? throw new ScriptActionException("the scene has no camera movement");
         var cam = CameraMovement.mainCamera ?? throw new ScriptActionException("the scene has no camera");
         if (!(movement.touchZoomSpeed > 0f)) throw new ScriptActionException("the camera does not zoom (touchZoomSpeed is 0)");
@@ -235,7 +237,7 @@ public static class PlayActions
 
     static void RunRotate(ScriptAction a, IScriptHost host)
     {
-        float degrees = ScriptRunner.Float(a, 0);
+        float degrees = ScriptRunner.Float(a, 0, -Limits.MaxDegrees, Limits.MaxDegrees);
         var drag = DragTool.Instance;
         if (drag == null || !drag.isDrag || !Input.GetMouseButton(0)) throw new ScriptActionException("nothing is held: press an item first");
         var pivot = Input.mousePosition;
@@ -282,7 +284,7 @@ public static class PlayActions
         {
             var p = cam.transform.position;
             StateWriter.WriteVec(w, "cameraPosition", p.X, p.Y);
-            w.WriteNumber("cameraSize", StateWriter.R(cam.orthographicSize));
+            StateWriter.Number(w, "cameraSize", cam.orthographicSize);
         }
         w.WriteBoolean("following", CameraMovement.isFollowing);
         w.WriteBoolean("paused", TimeManager.isPaused);

@@ -11,6 +11,8 @@ public sealed class Settings : Component
     public const string GoreKey = "Gore", PostProcessingKey = "PostProcessing", EffectsVolumeKey = "EffectsVolume";
     /// <summary>Mixer parameters the effects volume drives (in decibels).</summary>
     public const string EffectsVolumeParameter = "EffectsVolume", UIVolumeParameter = "UIVolume";
+    /// <summary>The effects volume's range, as the slider has it; a stored value outside is clamped to it.</summary>
+    public const float MinEffectsVolume = 0.01f, MaxEffectsVolume = 1f;
 
     /// <summary>Blood, wounds and gore effects are shown.</summary>
     public static bool isGoreEnabled = true;
@@ -38,7 +40,7 @@ public sealed class Settings : Component
     {
         var toggle = index < toggles.Length ? toggles[index] : null;
         if (!StoredSettings.HasKey(key)) StoredSettings.SetInt(key, toggle != null && toggle.isOn ? 1 : 0);
-        bool on = StoredSettings.GetInt(key) == 1;
+        bool on = StoredSettings.GetInt(key, 0, 0, 1) == 1;
         toggle?.SetIsOnWithoutNotify(on);
         return on;
     }
@@ -46,7 +48,7 @@ public sealed class Settings : Component
     protected override void Start()
     {
         if (!StoredSettings.HasKey(EffectsVolumeKey)) return;
-        float value = StoredSettings.GetFloat(EffectsVolumeKey);
+        float value = StoredSettings.GetFloat(EffectsVolumeKey, MaxEffectsVolume, MinEffectsVolume, MaxEffectsVolume);
         effectSlider?.SetValueWithoutNotify(value);
         ApplyVolume(value);
     }

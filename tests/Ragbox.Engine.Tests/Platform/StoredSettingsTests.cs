@@ -128,7 +128,6 @@ public sealed class StoredSettingsTests : IDisposable
     [InlineData("cut short")]
     [InlineData("empty")]
     [InlineData("not json")]
-    [InlineData("wrong shape")]
     public void A_damaged_settings_file_is_ignored_and_the_last_good_copy_is_used(string damage)
     {
         WriteGood();
@@ -140,7 +139,7 @@ public sealed class StoredSettingsTests : IDisposable
             "cut short" => text[..(text.Length / 2)],
             "empty" => "",
             "not json" => "\u0000\u0001garbage",
-            _ => "{\"ints\":{\"Gore\":\"yes\"}}",
+            _ => "[]",
         });
 
         StoredSettings.ResetForTests(); // next run: the backup is the last good file

@@ -22,7 +22,7 @@ public class ContraptionFileTests
             icon = new byte[] { 0, 1, 127, 128, 255 },
             version = "1.2.3",
             objectsIDs = new List<int> { 7, -1, int.MaxValue },
-            objects = new List<ObjectData> { o, new ObjectData { scale = Vector3.One, gravity = true } },
+            objects = new List<ObjectData> { o, new ObjectData { scale = Vector3.One, gravity = true }, new ObjectData() },
             modularObjects = new List<ModularObjectData>
             {
                 new(),
@@ -30,7 +30,7 @@ public class ContraptionFileTests
                 {
                     objects = new List<ObjectData> { o },
                     destroyedJoints = new List<bool> { true, false },
-                    jointLimits = new List<JointLimitsData> { new(-45.5f, 3.4e38f) },
+                    jointLimits = new List<JointLimitsData> { new(-45.5f, 1e6f) },
                     livingParts = new List<LivingPartData> { new() { health = 62.5f, broken = true, freezed = true, zombie = true, burning = true } },
                     texturePixels = new List<TexturePixelsData>
                     {
@@ -71,8 +71,8 @@ public class ContraptionFileTests
         Assert.Equal(data.icon, back.icon);
         Assert.Equal(data.version, back.version);
         Assert.Equal(data.objectsIDs, back.objectsIDs);
-        Assert.Equal(2, back.objects.Count);
-        for (int i = 0; i < 2; i++) AssertSameObject(data.objects[i], back.objects[i]);
+        Assert.Equal(3, back.objects.Count);
+        for (int i = 0; i < 3; i++) AssertSameObject(data.objects[i], back.objects[i]);
         Assert.Equal(2, back.modularObjects.Count);
         Assert.Empty(back.modularObjects[0].objects);
         var m = back.modularObjects[1];

@@ -72,7 +72,7 @@ public class ContraptionLoaderTests
     public void On_start_every_readable_file_becomes_a_cell_and_damaged_files_are_skipped_logged_and_left_as_they_are()
     {
         using var cw = new ContraptionWorld(withLoader: false);
-        var good = new ContraptionData { name = "Good", icon = ContraptionManager.CompressTexture(new Texture(4, 2)), objectsIDs = new List<int> { 10 } };
+        var good = new ContraptionData { name = "Good", icon = ContraptionManager.CompressTexture(new Texture(4, 2)), objectsIDs = new List<int> { 10 }, objects = new List<ObjectData> { new() { scale = Vector3.One } } };
         var alsoGood = new ContraptionData { name = "Another", icon = good.icon };
         ContraptionSaving.Save(good);
         ContraptionSaving.Save(alsoGood);

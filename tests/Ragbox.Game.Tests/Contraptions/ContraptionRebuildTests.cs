@@ -199,7 +199,7 @@ public class ContraptionRebuildTests
         {
             name = "Hand made",
             objectsIDs = new List<int> { ContraptionWorld.CrateId, ContraptionWorld.RigId },
-            objects = new List<ObjectData> { new() { position = new Vector3(1f, 0f, 0f), scale = Vector3.One, gravity = true } },
+            objects = new List<ObjectData> { new() { position = new Vector3(1f, 0f, 0f), scale = Vector3.One, gravity = true }, new() { scale = Vector3.One, gravity = true } },
             modularObjects = new List<ModularObjectData>(),
             creatures = new List<CreatureData> { new() { id = 40, animation = 3 } },
             wires = new List<WireData> { new() { id = 0, firstConnectedNumber = 0, secondConnectedNumber = 17 }, new() { id = 9, firstConnectedNumber = 0, secondConnectedNumber = -2 } },

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Ragbox.Engine;
+
+/// <summary>
+/// The ranges every number from outside the game (files, scripts, settings, the command line) must fall in.
+/// A number outside its range is refused with a message naming it; nothing is silently wrapped or clamped into
+/// the scene except where a setting says so.
+/// </summary>
+public static class Limits
+{
+    /// <summary>Positions stay within this many world units of the origin on both axes (the sandbox is 240 wide).</summary>
+    public const float WorldExtent = 2000f;
+    /// <summary>The fastest a body is set moving from outside, world units per second.</summary>
+    public const float MaxSpeed = 500f;
+    /// <summary>Angles from outside, in degrees either way (ten turns).</summary>
+    public const float MaxDegrees = 3600f;
+
+    public static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+    public static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    public static bool InWorld(Vector2 p) => Finite(p) && MathF.Abs(p.X) <= WorldExtent && MathF.Abs(p.Y) <= WorldExtent;
+    public static bool InRange(float v, float min, float max) => v >= min && v <= max;
+
+    /// <summary>Refusals logged before they are only counted, so a loop of bad values cannot flood the log.</summary>
+    public const int LoggedRefusals = 50;
+    static int s_refusals;
+
+    /// <summary>How many values that are not finite the engine has refused (bodies and transforms) since start.</summary>
+    public static int refusals => s_refusals;
+
+    /// <summary>Logs a refused value that is not finite, naming the object, the value and the method that passed it.</summary>
+    public static void Refuse(object who, string what, object value)
+    {
+        int n = Interlocked.Increment(ref s_refusals);
+        if (n > LoggedRefusals) return;
+        // frame 0 is this method, 1 the setter, 2 its caller
+        var caller = new System.Diagnostics.StackFrame(2, false).GetMethod();
+        var from = caller == null ? "?" : $"{caller.DeclaringType?.Name}.{caller.Name}";
+        Log.Error($"{who}: {what} {value} is not finite; refused (set by {from}).{(n == LoggedRefusals ? " Later refusals are not logged." : "")}");
+    }
+}
