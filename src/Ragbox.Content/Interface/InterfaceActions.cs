@@ -20,12 +20,8 @@ public static class InterfaceActions
     {
         ScriptRunner.Register("slider", ValidateSlider, RunSlider);
         ScriptRunner.Register("rightclick", a => ScriptRunner.Point(a, 0), RunRightClick);
-        for (int i = StateWriter.sections.Count - 1; i >= 0; i--)
-            if (StateWriter.sections[i].name == "menus") StateWriter.sections.RemoveAt(i);
-        StateWriter.sections.Add(("menus", WriteState));
-        for (int i = StateWriter.sections.Count - 1; i >= 0; i--)
-            if (StateWriter.sections[i].name == "contraptions") StateWriter.sections.RemoveAt(i);
-        StateWriter.sections.Add(("contraptions", WriteContraptions));
+        StateWriter.SetSection("menus", WriteState);
+        StateWriter.SetSection("contraptions", WriteContraptions);
     }
 
     // the Saved page's cells in page order, with how much of each icon is painted, and the files of the save folder
@@ -49,6 +45,15 @@ public static class InterfaceActions
             w.WriteNumber("iconHeight", tex?.height ?? 0);
             w.WriteNumber("iconPainted", painted);
             w.WriteBoolean("shown", cell.sceneObject.activeInHierarchy);
+            // where the icon shows on screen (pixels from the bottom-left): its box, which clips it
+            var box = cell.GetComponent<ItemCell>()?.image?.uiRect.parentRect;
+            if (box != null)
+            {
+                w.WriteStartArray("iconBox");
+                w.WriteNumberValue(StateWriter.R(box.screenMin.X)); w.WriteNumberValue(StateWriter.R(box.screenMin.Y));
+                w.WriteNumberValue(StateWriter.R(box.screenMax.X)); w.WriteNumberValue(StateWriter.R(box.screenMax.Y));
+                w.WriteEndArray();
+            }
             w.WriteEndObject();
         }
         w.WriteEndArray();

@@ -9,11 +9,37 @@ namespace Ragbox.Content.Wires;
 /// Script actions of the wires, driving the same tools the tool bar does:
 /// <c>wire KIND</c> chooses a wire kind (fixed, rope or its number); <c>wire KIND X1 Y1 X2 Y2</c> also draws one,
 /// pressing at the first point and releasing at the second; <c>wire delete</c> switches wire-deleting mode;
-/// <c>wire off</c> goes back to the move tool; <c>wire clear</c> removes every registered wire.
+/// <c>wire off</c> goes back to the move tool; <c>wire clear</c> removes every registered wire. Adds a "wires"
+/// section to the state file: each wire's kind, the objects at its ends and its rope length.
 /// </summary>
 public static class WireActions
 {
-    public static void Register() => ScriptRunner.Register("wire", Validate, Run);
+    public static void Register()
+    {
+        ScriptRunner.Register("wire", Validate, Run);
+        StateWriter.SetSection("wires", WriteState);
+    }
+
+    // every wire of the scene: its kind, the objects at its ends (null for an end pinned in the world) and its rope length
+    static void WriteState(System.Text.Json.Utf8JsonWriter w, Scene scene)
+    {
+        w.WriteStartArray();
+        foreach (var o in scene.objects)
+        {
+            if (!o.exists || o.isBeingRemoved) continue;
+            var wire = o.GetComponent<WireBehaviour>();
+            if (wire == null) continue;
+            w.WriteStartObject();
+            w.WriteString("kind", wire.wireType.ToString());
+            var a = wire.firstConnectionBehaviour;
+            var b = wire.secondConnectionBehaviour;
+            if (a != null && Component.Exists(a)) w.WriteString("first", a.name); else w.WriteNull("first");
+            if (b != null && Component.Exists(b) && wire.secondPoint?.parent != null) w.WriteString("second", b.name); else w.WriteNull("second");
+            if (wire.distanceJoint != null && Component.Exists(wire.distanceJoint)) w.WriteNumber("distance", StateWriter.R(wire.distanceJoint.distance)); else w.WriteNull("distance");
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
 
     /// <summary>Frames the finger takes to travel from the press to the release, so the line is seen following it.</summary>
     const int DragFrames = 6;

@@ -184,6 +184,15 @@ public sealed class ContraptionManager : Component
             pb.savedPhysicLayer = pb.sceneObject.layer;
             pb.sceneObject.layer = screenshotLayer;
             MoveShownChildren(pb.transform);
+            // the wires started on it show in the picture too
+            for (int n = 0; n < pb.connectedWires.Count; n++)
+            {
+                var wire = pb.connectedWires[n];
+                if (wire == null || !Exists(wire)) continue;
+                var o = wire.sceneObject;
+                if (o.layer != screenshotLayer) { _previewLayers.Add((o, o.layer)); o.layer = screenshotLayer; }
+                MoveShownChildren(o.transform);
+            }
             if (!pb.sceneObject.activeInHierarchy) continue;
             var sr = pb.spriteRenderer;
             if (sr == null || !Exists(sr) || sr.sprite == null) continue;

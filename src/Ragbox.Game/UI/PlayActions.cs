@@ -37,9 +37,7 @@ public static class PlayActions
         ScriptRunner.Register("type", a => ScriptRunner.Needs(a, 1), (a, h) => { Input.TypeText(string.Join(' ', a.args)); h.AdvanceFrames(1); });
         ScriptRunner.Register("pinch", a => ScriptRunner.Float(a, 0, min: 0.01f), RunPinch);
         ScriptRunner.Register("rotate", a => ScriptRunner.Float(a, 0), RunRotate);
-        for (int i = StateWriter.sections.Count - 1; i >= 0; i--)
-            if (StateWriter.sections[i].name == "play") StateWriter.sections.RemoveAt(i);
-        StateWriter.sections.Add(("play", WriteState));
+        StateWriter.SetSection("play", WriteState);
     }
 
     // ---- drag-cell ----
