@@ -7,7 +7,8 @@ namespace Ragbox.Content.Entities;
 
 /// <summary>
 /// The state file's sections on living things: "living" lists every living body part (health, blood, death,
-/// zombie and burning flags, painted pixels) and "humanoids" every humanoid (standing, running animation, facing).
+/// zombie and burning flags, painted pixels) and "humanoids" every humanoid (standing, running animation, facing,
+/// what its hands hold).
 /// </summary>
 public static class LivingState
 {
@@ -62,6 +63,15 @@ public static class LivingState
             w.WriteNumber("facing", o.transform.localScale.X < 0f ? -1 : 1);
             w.WriteBoolean("isDead", h.mainLivingBehaviour != null && h.mainLivingBehaviour.isDead);
             w.WriteBoolean("isKnockout", h.mainLivingPart != null && h.mainLivingPart.isKnockout);
+            // what each hand holds, in body-part order (null for an empty hand)
+            w.WriteStartArray("holding");
+            foreach (var part in h.bodyPartsBeh)
+            {
+                var hand = part != null && Component.Exists(part) ? part.handBehaviour : null;
+                if (hand == null || !Component.Exists(hand)) continue;
+                if (hand.grabbed != null && Component.Exists(hand.grabbed)) w.WriteStringValue(hand.grabbed.name); else w.WriteNullValue();
+            }
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         w.WriteEndArray();

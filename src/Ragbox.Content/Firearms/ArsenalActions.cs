@@ -14,6 +14,7 @@ namespace Ragbox.Content.Arsenal;
 /// <item><c>throw NAME VX VY [X Y]</c>: gives the item a velocity in world units per second.</item>
 /// <item><c>aim NAME DEGREES [X Y]</c>: turns the item to an angle.</item>
 /// </list>
+/// Adds a "firearms" section to the state file: each firearm's shots and the hand that holds it.
 /// </summary>
 public static class ArsenalActions
 {
@@ -36,6 +37,26 @@ public static class ArsenalActions
                 else o.transform.rotation = values[0];
             });
         });
+        StateWriter.SetSection("firearms", WriteState);
+    }
+
+    // every firearm: its shots so far and the body part whose hand holds it
+    static void WriteState(System.Text.Json.Utf8JsonWriter w, Scene scene)
+    {
+        w.WriteStartArray();
+        foreach (var o in scene.objects)
+        {
+            if (!o.exists || o.isBeingRemoved) continue;
+            var gun = o.GetComponent<WeaponBehaviour>();
+            if (gun == null) continue;
+            w.WriteStartObject();
+            w.WriteString("name", o.name);
+            w.WriteNumber("shotsFired", gun.shotsFired);
+            var hand = gun.grabbingHand;
+            if (hand != null && Component.Exists(hand)) w.WriteString("heldBy", hand.name); else w.WriteNull("heldBy");
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     /// <summary>Splits a line into the item name, <paramref name="values"/> numbers after it, and an optional point.</summary>

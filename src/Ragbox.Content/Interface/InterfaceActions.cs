@@ -11,7 +11,8 @@ namespace Ragbox.Content.Interface;
 /// Script actions for the tools and menus: <c>slider LABEL FRACTION</c> presses a shown slider (found by its name)
 /// at a fraction of its length, and <c>rightclick X Y</c> clicks the right mouse button at a world point. Buttons
 /// are pressed with <c>ui LABEL</c>. Adds a "menus" section to the state file: the tool, the selection with each
-/// selected item's body, the context menu's rows, resizing, the windows, the settings and the advert count.
+/// selected item's body, the context menu's rows, resizing, the windows, the settings and the advert count; and a
+/// "contraptions" section: the Saved page's cells (name, place, icon size and painted pixels) and the save folder's files.
 /// </summary>
 public static class InterfaceActions
 {
@@ -19,9 +20,53 @@ public static class InterfaceActions
     {
         ScriptRunner.Register("slider", ValidateSlider, RunSlider);
         ScriptRunner.Register("rightclick", a => ScriptRunner.Point(a, 0), RunRightClick);
-        for (int i = StateWriter.sections.Count - 1; i >= 0; i--)
-            if (StateWriter.sections[i].name == "menus") StateWriter.sections.RemoveAt(i);
-        StateWriter.sections.Add(("menus", WriteState));
+        StateWriter.SetSection("menus", WriteState);
+        StateWriter.SetSection("contraptions", WriteContraptions);
+    }
+
+    // the Saved page's cells in page order, with how much of each icon is painted, and the files of the save folder
+    static void WriteContraptions(Utf8JsonWriter w, Scene scene)
+    {
+        w.WriteStartObject();
+        w.WriteStartArray("cells");
+        var loader = scene.FindObjectOfType<ContraptionLoader>();
+        var cells = loader?.loadedContraptions.Where(c => c != null && Component.Exists(c) && !c.sceneObject.isBeingRemoved)
+            .OrderBy(c => c.transform.GetSiblingIndex()).ToList() ?? new List<DragCell>();
+        foreach (var cell in cells)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", cell.contraptionData?.name ?? "");
+            w.WriteNumber("place", cell.transform.GetSiblingIndex());
+            var sprite = cell.GetComponent<ItemCell>()?.image?.sprite;
+            var tex = sprite?.texture;
+            int painted = 0;
+            if (tex != null) foreach (var p in tex.pixels) if (p.a > 0) painted++;
+            w.WriteNumber("iconWidth", tex?.width ?? 0);
+            w.WriteNumber("iconHeight", tex?.height ?? 0);
+            w.WriteNumber("iconPainted", painted);
+            w.WriteBoolean("shown", cell.sceneObject.activeInHierarchy);
+            // where the icon shows on screen (pixels from the bottom-left): its box, which clips it
+            var box = cell.GetComponent<ItemCell>()?.image?.uiRect.parentRect;
+            if (box != null)
+            {
+                w.WriteStartArray("iconBox");
+                StateWriter.NumberValue(w, box.screenMin.X); StateWriter.NumberValue(w, box.screenMin.Y);
+                StateWriter.NumberValue(w, box.screenMax.X); StateWriter.NumberValue(w, box.screenMax.Y);
+                w.WriteEndArray();
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteStartArray("files");
+        try
+        {
+            if (Directory.Exists(ContraptionSaving.path))
+                foreach (var f in Directory.GetFiles(ContraptionSaving.path).Select(Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal))
+                    w.WriteStringValue(f);
+        }
+        catch (IOException) { }
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 
     static string Label(ScriptAction a, int skipLast)
@@ -160,7 +205,12 @@ public static class InterfaceActions
 
         var dialogue = DialogueManager.Instance;
         w.WriteBoolean("dialogueShown", dialogue?.isShown ?? false);
-        if (dialogue?.isShown == true) w.WriteString("dialogueInput", dialogue.GetValueFromInputField());
+        if (dialogue?.isShown == true)
+        {
+            w.WriteString("dialogueInput", dialogue.GetValueFromInputField());
+            var message = dialogue.informationText != null && dialogue.informationText.sceneObject.activeInHierarchy ? dialogue.informationText.text : dialogue.inputFieldInfoText?.text;
+            w.WriteString("dialogueText", message ?? "");
+        }
         var tutorials = TutorialManager.Instance;
         w.WriteBoolean("tutorialShown", tutorials?.isShown ?? false);
         if (tutorials?.isShown == true) w.WriteNumber("tutorialPage", tutorials.currentPage);

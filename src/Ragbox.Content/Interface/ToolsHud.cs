@@ -6,7 +6,8 @@ namespace Ragbox.Content.Interface;
 
 /// <summary>
 /// The sandbox's tools and menus: the tool bar and clearing buttons, the box-selection rectangle, the resize
-/// handles, the context menu, the dialogue, description and tutorial windows, the settings panel, the advert
+/// handles, the context menu, the dialogue, description and tutorial windows, saved contraptions (their page's
+/// cells and the menus' "Save"), the settings panel, the advert
 /// countdown, the fade between scenes, the post-processing layer and the desktop shortcuts. Built after the play
 /// screen, into the regions it leaves (found by name; a scene without them gets boxes of its own), and after the
 /// scene's managers, which it finds and configures.
@@ -72,6 +73,7 @@ public static class ToolsHud
 
         WindowsUi.BuildDescription(scene, descriptionRegion);
         WindowsUi.BuildDialogue(scene, windows);
+        ContraptionsUi.Build(scene);
         var tutorials = WindowsUi.BuildTutorials(scene, windows, () => ShowStartTutorial);
 
         var transition = SceneServices.Transition(scene);

@@ -12,7 +12,7 @@ namespace Ragbox.Content.Wires;
 /// <c>wire KIND</c> chooses a wire kind (fixed, rope or its number); <c>wire KIND X1 Y1 X2 Y2</c> also draws one,
 /// pressing at the first point and releasing at the second; <c>wire delete</c> switches wire-deleting mode;
 /// <c>wire off</c> goes back to the move tool; <c>wire clear</c> removes every registered wire. Adds a "wires"
-/// section to the state file: every wire with its kind, its two ends and, for a pipe, what it carries between.
+/// section to the state file: every wire with its kind, its two ends, its rope length and, for a pipe, what it carries between.
 /// </summary>
 public static class WireActions
 {
@@ -21,9 +21,7 @@ public static class WireActions
     public static void Register()
     {
         ScriptRunner.Register("wire", Validate, Run);
-        for (int i = StateWriter.sections.Count - 1; i >= 0; i--)
-            if (StateWriter.sections[i].name == StateSection) StateWriter.sections.RemoveAt(i);
-        StateWriter.sections.Add((StateSection, WriteState));
+        StateWriter.SetSection(StateSection, WriteState);
     }
 
     static void WriteState(Utf8JsonWriter w, Scene scene)
@@ -42,7 +40,9 @@ public static class WireActions
             w.WriteString("type", wire.wireType.ToString());
             w.WriteBoolean("connected", wire.connected);
             End(w, "first", wire.firstConnectionBehaviour);
-            End(w, "second", wire.secondConnectionBehaviour);
+            // an end pinned in the world has no object
+            End(w, "second", wire.secondPoint?.parent != null ? wire.secondConnectionBehaviour : null);
+            if (wire.distanceJoint != null && Component.Exists(wire.distanceJoint)) StateWriter.Number(w, "distance", wire.distanceJoint.distance); else w.WriteNull("distance");
             var pipe = wire.GetComponent<LiquidPipeBehaviour>();
             if (pipe != null)
             {
@@ -54,9 +54,9 @@ public static class WireActions
                 {
                     w.WriteBoolean("pulling", c.isPulling);
                     w.WriteBoolean("pushing", c.isPushing);
-                    if (c.mainSource != null) w.WriteNumber("containerUnits", StateWriter.R(c.mainSource.fluidUnits));
+                    if (c.mainSource != null) StateWriter.Number(w, "containerUnits", c.mainSource.fluidUnits);
                 }
-                if (pipe.connectedSource is { } src && Component.Exists(src)) w.WriteNumber("sourceUnits", StateWriter.R(src.fluidUnits));
+                if (pipe.connectedSource is { } src && Component.Exists(src)) StateWriter.Number(w, "sourceUnits", src.fluidUnits);
                 w.WriteEndObject();
             }
             w.WriteEndObject();

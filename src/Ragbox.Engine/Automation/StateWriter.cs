@@ -16,6 +16,17 @@ public static class StateWriter
     public static Func<SceneObject, (string? item, int id)>? itemOf;
     /// <summary>Extra top-level sections: name and a writer of its value.</summary>
     public static readonly List<(string name, Action<Utf8JsonWriter, Scene> write)> sections = new();
+    /// <summary>Adds a top-level section, or replaces the one of that name (registering again changes nothing more).</summary>
+    public static void SetSection(string name, Action<Utf8JsonWriter, Scene> write)
+    {
+        lock (sections)
+        {
+            for (int i = sections.Count - 1; i >= 0; i--)
+                if (sections[i].name == name) sections.RemoveAt(i);
+            sections.Add((name, write));
+        }
+    }
+
     /// <summary>Which objects are listed; by default those with a rigid body or collider.</summary>
     public static Func<SceneObject, bool> listed = o => o.GetComponent<RigidBody>() != null || o.GetComponent<Collider>() != null;
 
@@ -67,7 +78,7 @@ public static class StateWriter
         if (rb != null)
         {
             w.WriteString("bodyType", rb.bodyType.ToString());
-            w.WriteNumber("gravityScale", R(rb.gravityScale));
+            Number(w, "gravityScale", rb.gravityScale);
         }
         w.WriteNumber("layer", o.layer);
         w.WriteBoolean("active", o.activeInHierarchy);

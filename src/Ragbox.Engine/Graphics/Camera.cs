@@ -114,12 +114,14 @@ public sealed class Camera : Component
 
     /// <summary>
     /// Renders this camera into its <see cref="targetTexture"/> now, even while its object is inactive (previews).
-    /// Without a target, or headless, nothing happens.
+    /// Headless (no backend) the sprites are drawn on the CPU (<see cref="SoftwareRenderer"/>). Without a target
+    /// nothing happens.
     /// </summary>
     public void Render()
     {
         if (targetTexture == null) { Log.Error($"{this}: Render needs a target texture"); return; }
-        renderNow?.Invoke(this);
+        if (renderNow != null) renderNow(this);
+        else SoftwareRenderer.Render(this);
     }
 
     public bool Draws(int layer) => (uint)layer < 32u && (cullingMask & (1 << layer)) != 0;

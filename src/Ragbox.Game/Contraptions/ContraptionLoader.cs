@@ -16,12 +16,19 @@ public sealed class ContraptionLoader : Component
     public Inventory? inventory;
     /// <summary>The contraption cells made so far, in creation order.</summary>
     public List<DragCell> loadedContraptions = new();
+    /// <summary>
+    /// A small button put on every contraption cell (its name is "Delete " and the contraption's); pressing it asks
+    /// before the contraption's file is removed. None: cells have no delete button.
+    /// </summary>
+    public SceneObject? deleteButtonTemplate;
 
     /// <summary>Icons are small pictures (an eighth of the screen); anything bigger is not an icon.</summary>
     const int MaxIconBytes = 4 * 1024 * 1024;
     public const int MaxIconSide = 1024;
 
     [NonCopied] bool _loaded;
+    // the file each cell was read from or saved to
+    [NonCopied] readonly Dictionary<DragCell, string> _files = new();
 
     protected override void Awake()
     {
@@ -46,13 +53,13 @@ public sealed class ContraptionLoader : Component
     /// <summary>Makes a cell for every readable contraption file; damaged files and undecodable icons are skipped (logged).</summary>
     public void LoadFiles()
     {
-        var records = ContraptionSaving.ReadAll();
+        var records = ContraptionSaving.ReadAllFiles();
         for (int i = 0; i < records.Count; i++)
         {
-            try { InitializeContraption(records[i], false); }
+            try { InitializeContraption(records[i].data, false, records[i].file); }
             catch (Exception e) when (scene == null || !scene.rethrowExceptions)
             {
-                Log.Error($"Contraption '{records[i].name}' could not be shown: {e.Message}");
+                Log.Error($"Contraption '{records[i].data.name}' could not be shown: {e.Message}");
             }
         }
     }
@@ -63,6 +70,10 @@ public sealed class ContraptionLoader : Component
     /// cannot be decoded or there is no cell template.
     /// </summary>
     public DragCell? InitializeContraption(ContraptionData? data, bool isLaterLoading)
+        => InitializeContraption(data, isLaterLoading, data == null ? null : ContraptionSaving.FilePath(data.name, out _));
+
+    /// <summary>As above, for the record read from (or written to) <paramref name="file"/>.</summary>
+    public DragCell? InitializeContraption(ContraptionData? data, bool isLaterLoading, string? file)
     {
         if (data == null || scene == null) return null;
         var inv = inventory != null && Exists(inventory) ? inventory : Inventory.Instance;
@@ -93,6 +104,8 @@ public sealed class ContraptionLoader : Component
 
         inv.spawnedCells.Add(drag);
         loadedContraptions.Add(drag);
+        if (file != null) _files[drag] = file;
+        AddDeleteButton(cellObject, drag, data.name);
         Log.Message("Loaded contraption - " + data.name);
         return drag;
     }
@@ -111,12 +124,51 @@ public sealed class ContraptionLoader : Component
             if (cell == null || !Exists(cell) || cell.contraptionData == null) continue;
             if (!ContraptionSaving.SameFile(cell.contraptionData.name, name)) continue;
             sibling = cell.transform.GetSiblingIndex();
-            Destroy(cell.sceneObject);
-            (inventory ?? Inventory.Instance)?.spawnedCells.Remove(cell);
-            loadedContraptions.RemoveAt(i);
+            RemoveCell(cell);
             isFinded = true;
             return;
         }
+    }
+
+    void RemoveCell(DragCell cell)
+    {
+        Destroy(cell.sceneObject);
+        (inventory ?? Inventory.Instance)?.spawnedCells.Remove(cell);
+        loadedContraptions.Remove(cell);
+        _files.Remove(cell);
+    }
+
+    // ---- deleting ----
+
+    void AddDeleteButton(SceneObject cellObject, DragCell cell, string name)
+    {
+        if (deleteButtonTemplate == null || scene == null) return;
+        var o = scene.Instantiate(deleteButtonTemplate, cellObject.transform);
+        o.name = "Delete " + name;
+        o.SetActive(true);
+        o.GetComponent<Button>()?.onClick.AddListener(() => AskDelete(cell));
+    }
+
+    /// <summary>Asks whether to delete the contraption of a cell; only "Delete" removes its file and its cell.</summary>
+    public void AskDelete(DragCell cell)
+    {
+        if (cell == null || !Exists(cell) || cell.contraptionData == null) return;
+        var dialogue = DialogueManager.Instance;
+        if (dialogue == null) return;
+        var name = cell.contraptionData.name;
+        dialogue.ConfigureButtons(() => Delete(cell), null);
+        dialogue.ShowDialogue(DialogueType.Information, $"Delete the contraption \"{ContraptionSaving.Printable(name)}\"? Its file is removed for good.", true, true, "Delete", "Cancel");
+    }
+
+    /// <summary>Removes the cell's contraption file and, once it is gone, the cell. False when the file stays.</summary>
+    public bool Delete(DragCell cell)
+    {
+        if (cell == null || !Exists(cell) || !loadedContraptions.Contains(cell)) return false;
+        if (!_files.TryGetValue(cell, out var file)) return false;
+        // a file that is already gone leaves nothing for its cell to stand for
+        if (!ContraptionSaving.Delete(file) && File.Exists(file)) return false;
+        RemoveCell(cell);
+        return true;
     }
 
     // the page keeps its filler rows last; a new cell goes in front of them

@@ -37,6 +37,9 @@ public sealed class ContraptionManager : Component
     // the capture list with its empty slots (parts that were gone); savedObjects is the same without them
     [NonCopied] readonly List<PhysicalBehaviour?> _captureList = new();
     [NonCopied] readonly HashSet<PhysicalBehaviour> _roots = new();
+    // what the captured objects show beside their own sprite (decals, lights, clothes, a gun's parts), moved onto
+    // the preview's layer with them, and the layers they go back to
+    [NonCopied] readonly List<(SceneObject o, int layer)> _previewLayers = new();
 
     protected override void Awake()
     {
@@ -100,6 +103,9 @@ public sealed class ContraptionManager : Component
             {
                 // the layers were needed for the preview only
                 for (int i = 0; i < savedObjects.Count; i++) savedObjects[i].sceneObject.layer = savedObjects[i].savedPhysicLayer;
+                for (int i = 0; i < _previewLayers.Count; i++)
+                    if (_previewLayers[i].o.exists) _previewLayers[i].o.layer = _previewLayers[i].layer;
+                _previewLayers.Clear();
             }
             data.bounds = BoxData.FromMinMax(box.min, box.max);
             frame.transform.position = new Vector3(box.center, 0f);
@@ -177,6 +183,16 @@ public sealed class ContraptionManager : Component
             var pb = savedObjects[i];
             pb.savedPhysicLayer = pb.sceneObject.layer;
             pb.sceneObject.layer = screenshotLayer;
+            MoveShownChildren(pb.transform);
+            // the wires started on it show in the picture too
+            for (int n = 0; n < pb.connectedWires.Count; n++)
+            {
+                var wire = pb.connectedWires[n];
+                if (wire == null || !Exists(wire)) continue;
+                var o = wire.sceneObject;
+                if (o.layer != screenshotLayer) { _previewLayers.Add((o, o.layer)); o.layer = screenshotLayer; }
+                MoveShownChildren(o.transform);
+            }
             if (!pb.sceneObject.activeInHierarchy) continue;
             var sr = pb.spriteRenderer;
             if (sr == null || !Exists(sr) || sr.sprite == null) continue;
@@ -185,6 +201,23 @@ public sealed class ContraptionManager : Component
             else { min = Vector2.Min(min, b.min); max = Vector2.Max(max, b.max); }
         }
         return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+
+    // children that are not physical objects of their own belong to the picture of the object they hang from
+    void MoveShownChildren(Transform t)
+    {
+        var kids = t.children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var o = kids[i].sceneObject;
+            if (o.GetComponent<PhysicalBehaviour>() != null) continue;
+            if (o.GetComponent<Renderer>() != null && o.layer != screenshotLayer)
+            {
+                _previewLayers.Add((o, o.layer));
+                o.layer = screenshotLayer;
+            }
+            MoveShownChildren(o.transform);
+        }
     }
 
     byte[] FitAndRender(Rect box)

@@ -123,7 +123,16 @@ public static class ContraptionSaving
     /// </summary>
     public static List<ContraptionData> ReadAll()
     {
-        var result = new List<ContraptionData>();
+        var files = ReadAllFiles();
+        var result = new List<ContraptionData>(files.Count);
+        foreach (var (_, data) in files) result.Add(data);
+        return result;
+    }
+
+    /// <summary>As <see cref="ReadAll"/>, with the file each record was read from.</summary>
+    public static List<(string file, ContraptionData data)> ReadAllFiles()
+    {
+        var result = new List<(string, ContraptionData)>();
         var folder = path;
         string[] files;
         try
@@ -142,7 +151,7 @@ public static class ContraptionSaving
         {
             if (!file.EndsWith(ending, StringComparison.Ordinal)) continue;
             var data = Read(file);
-            if (data != null) result.Add(data);
+            if (data != null) result.Add((file, data));
         }
         return result;
     }
@@ -170,6 +179,46 @@ public static class ContraptionSaving
         {
             Log.Error($"The temporary files of the contraption folder cannot be removed: {e.Message}");
         }
+    }
+
+    /// <summary>Whether a contraption file of this name is in the folder (false for a refused name).</summary>
+    public static bool Exists(string? name)
+    {
+        var full = FilePath(name, out _);
+        try { return full != null && File.Exists(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>
+    /// Removes one contraption file: only a file directly in the save folder, with the ending, whose name the
+    /// writer would accept, and never through a link. False (logged) otherwise or when it cannot be removed.
+    /// </summary>
+    public static bool Delete(string? file)
+    {
+        if (string.IsNullOrEmpty(file)) return false;
+        string full;
+        try { full = Path.GetFullPath(file); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { Log.Error($"Contraption not deleted: {e.Message}"); return false; }
+        var name = Path.GetFileName(full);
+        bool inFolder = string.Equals(Path.GetDirectoryName(full) + Path.DirectorySeparatorChar, path, StringComparison.Ordinal);
+        if (!inFolder || !name.EndsWith(ending, StringComparison.Ordinal) || FilePath(name[..^ending.Length], out _) != full)
+        {
+            Log.Error($"Contraption not deleted: \"{Printable(full)}\" is not a contraption file of the save folder.");
+            return false;
+        }
+        try
+        {
+            if (IsLink(full)) { Log.Error($"Contraption not deleted: \"{full}\" is a link, and links in the save folder are not followed."); return false; }
+            if (!File.Exists(full)) { Log.Error($"Contraption not deleted: \"{full}\" is not there."); return false; }
+            File.Delete(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Contraption not deleted: {full}: {e.Message}");
+            return false;
+        }
+        Log.Message("Contraption deleted: " + full);
+        return true;
     }
 
     /// <summary>One file's record, or null (logged) when it cannot be read as one or breaks a range or a cap.</summary>

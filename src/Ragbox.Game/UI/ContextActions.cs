@@ -1,3 +1,4 @@
+using System.Collections;
 using Ragbox.Engine;
 
 namespace Ragbox.Game;
@@ -221,13 +222,30 @@ public sealed class ContextActions : Component
             SelectingManager.selectedObjects.Add(pb);
             addedAlone = pb;
         }
+        void TakeBack()
+        {
+            if (addedAlone == null) return;
+            SelectingManager.selectedObjects.Remove(addedAlone);
+        }
         dialogue.ConfigureButtons(
-            () => saver(dialogue.GetValueFromInputField()),
             () =>
             {
-                if (addedAlone == null) return;
-                SelectingManager.selectedObjects.Remove(addedAlone);
-            });
+                var name = dialogue.GetValueFromInputField().Trim();
+                // a name in use is replaced only when the player says so; the name dialogue closes after this
+                // action, so the question follows a frame later
+                if (ContraptionSaving.Exists(name) && sceneObject.activeInHierarchy) StartRoutine(AskReplace(name, saver, TakeBack));
+                else saver(name);
+            },
+            TakeBack);
         dialogue.ShowDialogue(DialogueType.InputField, "Enter a save name", true, true, "Apply", "Cancel", "Untitled");
+    }
+
+    IEnumerator AskReplace(string name, Action<string> saver, Action cancel)
+    {
+        yield return Wait.Frame;
+        var dialogue = DialogueManager.Instance;
+        if (dialogue == null) { cancel(); yield break; }
+        dialogue.ConfigureButtons(() => saver(name), cancel);
+        dialogue.ShowDialogue(DialogueType.Information, $"A contraption named \"{ContraptionSaving.Printable(name)}\" exists. Replace it?", true, true, "Replace", "Cancel");
     }
 }

@@ -5,7 +5,8 @@ namespace Ragbox.Game;
 
 /// <summary>
 /// Shows a pixel-art icon as large as its box allows at a whole number of screen units per pixel, so small items
-/// are not lost in the middle of their icon and no pixel is drawn wider than its neighbour. The painted part of
+/// are not lost in the middle of their icon and no pixel is drawn wider than its neighbour; a picture too big for
+/// its box is shrunk to fit. The painted part of
 /// the sprite is centred in the parent box (which clips), the transparent margin may fall outside it.
 /// </summary>
 [ExecutionOrder(850)]
@@ -35,8 +36,11 @@ public sealed class PixelIcon : Component
         _fittedMirror = mirror;
 
         var painted = PaintedRect(sprite);
-        int k = maxScale;
+        float k = maxScale;
         while (k > 1 && (painted.width * k > room.X || painted.height * k > room.Y)) k--;
+        // a picture bigger than its box (a contraption's preview) is shrunk to fit instead of cut off
+        if (painted.width > room.X || painted.height > room.Y)
+            k = MathF.Min(room.X / MathF.Max(1f, painted.width), room.Y / MathF.Max(1f, painted.height));
         var full = sprite.rect.size * k;
         // the painted part's centre, measured from the sprite's centre, goes to the middle of the box
         var offset = (new Vector2(painted.x + painted.width * 0.5f, painted.y + painted.height * 0.5f) - sprite.rect.size * 0.5f) * k;

@@ -9,7 +9,8 @@ namespace Ragbox.Game;
 /// Script actions that play through the real screen, as a player would:
 /// <list type="bullet">
 /// <item><c>drag-cell NAME X Y</c>: opens the item's inventory page with its tab, scrolls its cell into view,
-/// presses the cell, drags it out and releases at world point (X, Y). Names may contain spaces or '_' for them.</item>
+/// presses the cell, drags it out and releases at world point (X, Y). Names may contain spaces or '_' for them. A
+/// saved contraption's cell is found by the contraption's name, on the "Saved" page.</item>
 /// <item><c>ui LABEL</c>: presses and releases the element showing that text (line breaks read as spaces) or named
 /// that way, e.g. <c>ui Pause</c>, <c>ui 100_%</c>.</item>
 /// <item><c>ui-if LABEL</c>: the same when such an element is on screen and not covered, nothing otherwise (a
@@ -39,9 +40,7 @@ public static class PlayActions
         ScriptRunner.Register("type", a => ScriptRunner.Needs(a, 1), (a, h) => { Input.TypeText(string.Join(' ', a.args)); h.AdvanceFrames(1); });
         ScriptRunner.Register("pinch", a => ScriptRunner.Float(a, 0, min: MinPinch, max: MaxPinch), RunPinch);
         ScriptRunner.Register("rotate", a => ScriptRunner.Float(a, 0, -Limits.MaxDegrees, Limits.MaxDegrees), RunRotate);
-        for (int i = StateWriter.sections.Count - 1; i >= 0; i--)
-            if (StateWriter.sections[i].name == "play") StateWriter.sections.RemoveAt(i);
-        StateWriter.sections.Add(("play", WriteState));
+        StateWriter.SetSection("play", WriteState);
     }
 
     // ---- drag-cell ----
@@ -60,9 +59,10 @@ public static class PlayActions
         var inventory = Inventory.Instance ?? throw new ScriptActionException("the scene has no inventory");
         var cell = FindCell(inventory, name) ?? throw new ScriptActionException($"no inventory cell is named '{name}'");
 
-        if (!cell.sceneObject.activeInHierarchy && cell.itemData != null)
+        if (!cell.sceneObject.activeInHierarchy && (cell.itemData != null || cell.isContraption))
         {
-            var tab = Scene.Active?.Find(SandboxHud.TabName(cell.itemData.itemCategory));
+            var category = cell.itemData?.itemCategory ?? ItemCategory.Contraption;
+            var tab = Scene.Active?.Find(SandboxHud.TabName(category));
             if (tab != null) Click(tab, host);
             else inventory.OpenPage(PageOf(inventory, cell));
         }

@@ -65,6 +65,8 @@ public class WeaponBehaviour : Component
     public bool isToggle;
     [NonCopied] public Routine? toggleCoroutine;
     public HandBehaviour? grabbingHand;
+    /// <summary>Shots fired since the weapon came into the scene (for the state file and tools).</summary>
+    [NonCopied] public int shotsFired;
     public SupportedAttachment[] supportedAttachments = Array.Empty<SupportedAttachment>();
     public List<WeaponAttachmentBehaviour> attachments = new();
     public List<AttachmentType> attachmentTypes = new();
@@ -156,6 +158,7 @@ public class WeaponBehaviour : Component
     /// <summary>The shot itself: walks the ray's hits, then recoils.</summary>
     public void Shoot()
     {
+        shotsFired++;
         var t = tr ?? transform;
         var hits = rayHit;
         if (shootParticle != null && Exists(shootParticle)) shootParticle.Play();

@@ -252,8 +252,8 @@ public class DrawListBuilderTests
         var cam = f.w.Object("Preview").AddComponent<Camera>();
         cam.Render(); // no target: logged, nothing happens
         cam.targetTexture = rt;
-        cam.Render(); // headless: stays blank
-        Assert.Equal(0, rt.renderCount);
+        cam.Render(); // headless: drawn on the CPU
+        Assert.Equal(1, rt.renderCount);
     }
 
     [Fact]
