@@ -9,11 +9,9 @@ namespace Ragbox.Game;
 /// [<see cref="movementMinBounds"/>, <see cref="movementMaxBounds"/>]. Tools that own the finger block panning
 /// through <see cref="isMovementBlocked"/>. On the desktop the mouse wheel zooms too.
 /// </summary>
-public sealed class CameraMovement : Component
+public sealed class CameraMovement : Component, ISceneService
 {
-    static CameraMovement? s_instance;
-
-    public static CameraMovement? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static CameraMovement? Instance => SceneService<CameraMovement>.active;
 
     static Camera? s_mainCamera;
 
@@ -60,7 +58,6 @@ public sealed class CameraMovement : Component
 
     protected override void Awake()
     {
-        s_instance = this;
         _transform = transform;
         mainCamera = GetComponent<Camera>();
         isZooming = false;
@@ -70,8 +67,7 @@ public sealed class CameraMovement : Component
 
     protected override void OnDestroy()
     {
-        if (s_instance != this) return;
-        s_instance = null;
+        if (scene?.Service<CameraMovement>() != this) return;
         isFollowing = false;
     }
 
