@@ -135,7 +135,7 @@ public sealed class DragTool : Component, ISceneService
 
     void StartRunningDrag(SceneObject picked, PhysicalBehaviour pb, Vector2 point)
     {
-        CameraMovement.isMovementBlocked = true;
+        CameraMovement.BlockMovement(this);
         isPauseDrag = false;
         draggedObject = picked;
         dragger = new SceneObject("Dragger", scene).transform;
@@ -157,7 +157,7 @@ public sealed class DragTool : Component, ISceneService
 
     void StartPauseDrag(SceneObject picked, PhysicalBehaviour pb)
     {
-        CameraMovement.isMovementBlocked = true;
+        CameraMovement.BlockMovement(this);
         isPauseDrag = true;
         draggedObject = picked;
         singleDragger = new SceneObject("Pause Dragger", scene).transform;
@@ -421,7 +421,7 @@ public sealed class DragTool : Component, ISceneService
     {
         yield return Wait.RealSeconds(CorrectCameraDelay);
         CameraMovement.Instance?.SetDragStartingPoint();
-        CameraMovement.isMovementBlocked = false;
+        CameraMovement.UnblockMovement(this);
     }
 
     // ---- the held item's buttons ----

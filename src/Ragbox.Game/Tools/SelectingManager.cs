@@ -105,7 +105,7 @@ public sealed class SelectingManager : Component, ISceneService
             selectRect.scale = Vector2.One;
             selectRect.sceneObject.SetActive(true);
         }
-        CameraMovement.isMovementBlocked = true;
+        CameraMovement.BlockMovement(this);
         isSelecting = true;
     }
 
@@ -113,7 +113,7 @@ public sealed class SelectingManager : Component, ISceneService
     {
         if (selectRect != null) selectRect.sceneObject.SetActive(false);
         isSelecting = false;
-        CameraMovement.isMovementBlocked = false;
+        CameraMovement.UnblockMovement(this);
     }
 
     /// <summary>Stretches the rectangle from the press point to the pointer and selects what lies inside it.</summary>

@@ -180,16 +180,16 @@ public sealed class WireTool : Component, IWireTool, ISceneService
         currentLineRenderer = null;
     }
 
-    static void Block()
+    void Block()
     {
-        CameraMovement.isMovementBlocked = true;
+        CameraMovement.BlockMovement(this);
         var drag = DragTool.Instance;
         if (drag != null) drag.canDrag = false;
     }
 
-    static void Unblock()
+    void Unblock()
     {
-        CameraMovement.isMovementBlocked = false;
+        CameraMovement.UnblockMovement(this);
         var drag = DragTool.Instance;
         if (drag != null) drag.canDrag = true;
     }
