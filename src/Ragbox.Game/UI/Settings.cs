@@ -12,8 +12,8 @@ public sealed class Settings : Component
     /// <summary>Mixer parameters the effects volume drives (in decibels).</summary>
     public const string EffectsVolumeParameter = "EffectsVolume", UIVolumeParameter = "UIVolume";
 
-    /// <summary>Blood, wounds and gore effects are shown.</summary>
-    public static bool isGoreEnabled = true;
+    /// <summary>Blood, wounds and gore effects are shown (the program-wide <see cref="GoreSetting"/>).</summary>
+    public static bool isGoreEnabled { get => GoreSetting.isEnabled; set => GoreSetting.isEnabled = value; }
     public static bool isPostProcessingEnabled = true;
 
     /// <summary>Element 0 switches gore, element 1 post-processing.</summary>

@@ -18,7 +18,7 @@ public sealed class TutorialManager : Component, ISceneService
 
     public bool showStartTutorial = true;
     /// <summary>Automated runs switch every tutorial off (nothing is stored as seen, and time never stops for one).</summary>
-    public static bool suppressed;
+    public bool suppressed;
     /// <summary>All tutorials; the index is the tutorial id.</summary>
     public Tutorial?[] tutorials = Array.Empty<Tutorial?>();
     public int startTutorialID;
