@@ -3,7 +3,7 @@ using Ragbox.Game;
 
 namespace Ragbox.Game.Tests;
 
-/// <summary>Puts the program-wide state (clocks, input, random, statics of the game) back as a fresh start has it.</summary>
+/// <summary>Puts the program-wide state (clocks, input, random, the game's program-wide state) back as a fresh start has it.</summary>
 public static class ProgramState
 {
     public static void Reset(int seed)
@@ -15,14 +15,6 @@ public static class ProgramState
         PhysicsSettings.Reset();
         Screen.width = 1280;
         Screen.height = 720;
-        SelectingManager.units.Clear();
-        SelectingManager.selectedObjects.Clear();
-        DragTool.draggedObject = null;
-        Utility.isHoldingUI = false;
-        RaycastController.hit = default;
-        RaycastController.cam = null;
-        CameraMovement.mainCamera = null;
-        AdvertisementManager.ResetForTests();
-        WoundBehaviour.ClearPending();
+        ProgramWideState.Reset();
     }
 }

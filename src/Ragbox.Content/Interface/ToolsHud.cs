@@ -30,7 +30,6 @@ public static class ToolsHud
 
     public static void Build(Scene scene)
     {
-        TutorialManager.suppressed = Environment.GetEnvironmentVariable(SkipTutorialsVariable) == "1";
         UIBuilder.EventSystem(scene);
         SceneServices.Audio(scene);
         var post = SceneServices.PostProcessing(scene);
@@ -75,6 +74,7 @@ public static class ToolsHud
         WindowsUi.BuildDialogue(scene, windows);
         ContraptionsUi.Build(scene);
         var tutorials = WindowsUi.BuildTutorials(scene, windows, () => ShowStartTutorial);
+        tutorials.suppressed = Environment.GetEnvironmentVariable(SkipTutorialsVariable) == "1";
 
         var transition = SceneServices.Transition(scene);
         SettingsUi.Build(scene, topRegion, new Vector2(1f, 0.5f), Vector2.Zero,

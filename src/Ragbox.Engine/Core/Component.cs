@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Ragbox.Engine;
 
@@ -55,6 +56,7 @@ public abstract class Component
             if (!_owner.activeInHierarchy) return;
             _awoken = true;
             scn.RegisterComponent(this);
+            if (this is ISceneService) scn.ProvideService(this);
             scn.SafeCall(this, static c => c.Awake());
             if (_removed) return;
         }
@@ -116,8 +118,10 @@ public abstract class Component
     public static void Destroy(SceneObject? obj) => obj?.scene?.Destroy(obj);
     public static void Destroy(Component? c) => c?.scene?.Destroy(c);
     public static void Destroy(SceneObject? obj, float delaySeconds) => obj?.scene?.Destroy(obj, delaySeconds);
-    public static bool Exists(SceneObject? o) => o != null && o.exists;
-    public static bool Exists(Component? c) => c != null && c.exists && c.sceneObject.exists;
+    /// <summary>The object is there and its removal has not taken effect.</summary>
+    public static bool Exists([NotNullWhen(true)] SceneObject? o) => o != null && o.exists;
+    /// <summary>The component and its object are there and neither's removal has taken effect.</summary>
+    public static bool Exists([NotNullWhen(true)] Component? c) => c != null && c.exists && c.sceneObject.exists;
 
     public override string ToString() => $"{_owner?.name} ({GetType().Name})";
 }

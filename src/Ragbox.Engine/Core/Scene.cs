@@ -55,6 +55,37 @@ public sealed class Scene
     internal void NotifyLayerChanged(SceneObject o) => physics.OnLayerChanged(o);
     internal void NotifyActiveChanged(SceneObject o) => physics.OnActiveChanged(o);
 
+    // ---- services: the one instance of each manager type ----
+
+    Component?[] _services = Array.Empty<Component>();
+
+    /// <summary>This scene's one <typeparamref name="T"/>, or none (see <see cref="ISceneService"/>).</summary>
+    public T? Service<T>() where T : Component, ISceneService
+    {
+        int id = SceneService<T>.id;
+        var s = id < _services.Length ? _services[id] : null;
+        return s != null && !s._removed ? (T)s : null;
+    }
+
+    internal void ProvideService(Component c)
+    {
+        int id = SceneServiceIds.Of(c.GetType());
+        if (id >= _services.Length) Array.Resize(ref _services, Math.Max(id + 1, _services.Length * 2));
+        _services[id] = c;
+    }
+
+    bool IsService(Component c)
+    {
+        int id = SceneServiceIds.Of(c.GetType());
+        return id < _services.Length && _services[id] == c;
+    }
+
+    internal void WithdrawService(Component c)
+    {
+        int id = SceneServiceIds.Of(c.GetType());
+        if (id < _services.Length && _services[id] == c) _services[id] = null;
+    }
+
     // ---- per-frame call lists ----
 
     static readonly Dictionary<Type, (bool upd, bool fix, bool late, int order)> s_typeInfo = new();
@@ -259,6 +290,7 @@ public sealed class Scene
         if (c._enabledState) { c._enabledState = false; SafeCall(c, static x => x.OnDisable()); }
         if (c._awoken) SafeCall(c, static x => x.OnDestroy());
         c._removed = true;
+        if (c is ISceneService) WithdrawService(c);
         c.sceneObject.RemoveComponentNow(c);
         routines.StopAll(c);
         _listsDirty = true;
@@ -283,6 +315,7 @@ public sealed class Scene
             if (c is Transform || c._removed) continue;
             if (c._awoken) SafeCall(c, static x => x.OnDestroy());
             c._removed = true;
+            if (c is ISceneService) WithdrawService(c);
         }
         routines.StopAllOf(o);
         o._destroyed = true;
@@ -445,6 +478,7 @@ public sealed class Scene
             old._updaters.Remove(c); old._fixedUpdaters.Remove(c); old._lateUpdaters.Remove(c); old._startQueue.Remove(c);
             if (c._awoken) RegisterComponent(c);
             if (c._startQueued) QueueStart(c);
+            if (c is ISceneService && old.IsService(c)) { old.WithdrawService(c); ProvideService(c); }
         }
         foreach (var child in o.transform._children) AdoptRecursive(child.sceneObject, old);
     }

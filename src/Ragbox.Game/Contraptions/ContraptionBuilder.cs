@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Ragbox.Engine;
 
@@ -108,8 +109,8 @@ public static class ContraptionBuilder
         return rebuilt;
     }
 
-    static bool Exists(Component? c) => Component.Exists(c);
-    static bool Exists(SceneObject? o) => Component.Exists(o);
+    static bool Exists([NotNullWhen(true)] Component? c) => Component.Exists(c);
+    static bool Exists([NotNullWhen(true)] SceneObject? o) => Component.Exists(o);
     static void Destroy(SceneObject? o) => Component.Destroy(o);
 
     static T? At<T>(List<T>? list, int i) where T : class => list != null && (uint)i < (uint)list.Count ? list[i] : null;

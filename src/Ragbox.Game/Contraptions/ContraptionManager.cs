@@ -10,11 +10,9 @@ namespace Ragbox.Game;
 /// and gives the inventory its cell at once. The scene looks the same afterwards, except that the selection is
 /// cleared. Also holds the look of a contraption cell's drag preview.
 /// </summary>
-public sealed class ContraptionManager : Component
+public sealed class ContraptionManager : Component, ISceneService
 {
-    static ContraptionManager? s_instance;
-
-    public static ContraptionManager? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static ContraptionManager? Instance => SceneService<ContraptionManager>.active;
 
     /// <summary>Receives every new record to make its inventory cell.</summary>
     public ContraptionLoader? contraptionLoader;
@@ -43,7 +41,6 @@ public sealed class ContraptionManager : Component
 
     protected override void Awake()
     {
-        s_instance = this;
         // the context menu offers "Save" once saving is installed
         _installedSave = SaveContraption;
         ContextActions.saveContraption = _installedSave;
@@ -52,7 +49,6 @@ public sealed class ContraptionManager : Component
 
     protected override void OnDestroy()
     {
-        if (s_instance == this) s_instance = null;
         if (ContextActions.saveContraption == _installedSave) ContextActions.saveContraption = null;
     }
 

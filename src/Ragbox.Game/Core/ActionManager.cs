@@ -6,24 +6,15 @@ namespace Ragbox.Game;
 /// The scene's registry of what was spawned, in four lists that the clearing buttons empty. The lists only refer:
 /// entries may have been removed by other means, and every operation tolerates them.
 /// </summary>
-public sealed class ActionManager : Component
+public sealed class ActionManager : Component, ISceneService
 {
-    static ActionManager? s_instance;
-
     /// <summary>The scene's registry, or none when the active scene has none.</summary>
-    public static ActionManager? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static ActionManager? Instance => SceneService<ActionManager>.active;
 
     public List<SceneObject> createdObjects = new();
     public List<SceneObject> createdDebris = new();
     public List<SceneObject> createdLiving = new();
     public List<SceneObject> createdWires = new();
-
-    protected override void Awake() => s_instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
-    }
 
     /// <summary>Removes every spawned object, then the living, the debris and the wires.</summary>
     public void ClearWorld()

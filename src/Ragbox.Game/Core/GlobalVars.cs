@@ -3,18 +3,9 @@ using Ragbox.Engine;
 namespace Ragbox.Game;
 
 /// <summary>Scene-wide settings shared by many components: the mixer group every item sound plays through.</summary>
-public sealed class GlobalVars : Component
+public sealed class GlobalVars : Component, ISceneService
 {
-    static GlobalVars? s_instance;
-
-    public static GlobalVars? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static GlobalVars? Instance => SceneService<GlobalVars>.active;
 
     public AudioMixerGroup? effectsMixerGroup;
-
-    protected override void Awake() => s_instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
-    }
 }

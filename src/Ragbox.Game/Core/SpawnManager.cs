@@ -7,11 +7,9 @@ namespace Ragbox.Game;
 /// Spawns what the inventory selected at the pointer: a catalogue item, or a saved contraption handed on to its
 /// rebuilding. Every spawn is registered and counted towards the next advert.
 /// </summary>
-public sealed class SpawnManager : Component
+public sealed class SpawnManager : Component, ISceneService
 {
-    static SpawnManager? s_instance;
-
-    public static SpawnManager? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static SpawnManager? Instance => SceneService<SpawnManager>.active;
 
     /// <summary>New items are spawned mirrored; the inventory shows its icons mirrored to match.</summary>
     public bool isFlipped;
@@ -23,13 +21,7 @@ public sealed class SpawnManager : Component
 
     protected override void Awake()
     {
-        s_instance = this;
         isAdReady = AdvertisementManager.Instance != null;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
     }
 
     public void Select(ItemData? itemData)

@@ -8,7 +8,7 @@ namespace Ragbox.Game;
 /// let the camera follow the body and end control. Control starts and stops from the humanoid's menu and the
 /// panel's stop button, and ends by itself when the humanoid is removed.
 /// </summary>
-public class HumanoidController : Component
+public class HumanoidController : Component, ISceneService
 {
     [Serializable]
     public sealed class OnControlStarted : EventHook { }
@@ -21,9 +21,7 @@ public class HumanoidController : Component
     /// <summary>Shows the controlled humanoid's <see cref="HumanoidBehaviour.controlSprite"/>.</summary>
     public Image? controlIcon;
 
-    static HumanoidController? s_instance;
-
-    public static HumanoidController? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static HumanoidController? Instance => SceneService<HumanoidController>.active;
     public static bool isControlling;
 
     /// <summary>The joysticks being pressed now; each adds itself on the press and removes itself on release.</summary>
@@ -55,14 +53,12 @@ public class HumanoidController : Component
 
     protected override void Awake()
     {
-        s_instance = this;
         isControlling = false;
     }
 
     protected override void OnDestroy()
     {
-        if (s_instance != this) return;
-        s_instance = null;
+        if (scene?.Service<HumanoidController>() != this) return;
         isControlling = false;
     }
 

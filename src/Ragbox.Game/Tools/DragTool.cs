@@ -13,7 +13,7 @@ namespace Ragbox.Game;
 /// time scale meanwhile: a joint drag always ends by removing its joint, a pause drag by returning the items to
 /// their parents.</para>
 /// </summary>
-public sealed class DragTool : Component
+public sealed class DragTool : Component, ISceneService
 {
     /// <summary>Pull of the drag joint: enough to lift and swing anything the game spawns.</summary>
     public const float JointMaxForce = 950000f;
@@ -56,23 +56,18 @@ public sealed class DragTool : Component
     /// <summary>The drag in progress was started in pause. It decides how the drag ends, not the time scale at the end.</summary>
     public bool isPauseDrag;
 
-    static DragTool? s_instance;
-
     /// <summary>The one drag tool.</summary>
-    public static DragTool? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static DragTool? Instance => SceneService<DragTool>.active;
 
     // the angle a running drag turns its body to, applied before every physics step (see FixedUpdate)
     [NonCopied] bool _turning, _keyTurning;
     [NonCopied] float _turnTarget;
 
-    protected override void Awake() => s_instance = this;
-
     protected override void Start() => cam = CameraMovement.mainCamera;
 
     protected override void OnDestroy()
     {
-        if (s_instance != this) return;
-        s_instance = null;
+        if (scene?.Service<DragTool>() != this) return;
         draggedObject = null;
     }
 
@@ -140,7 +135,7 @@ public sealed class DragTool : Component
 
     void StartRunningDrag(SceneObject picked, PhysicalBehaviour pb, Vector2 point)
     {
-        CameraMovement.isMovementBlocked = true;
+        CameraMovement.BlockMovement(this);
         isPauseDrag = false;
         draggedObject = picked;
         dragger = new SceneObject("Dragger", scene).transform;
@@ -162,7 +157,7 @@ public sealed class DragTool : Component
 
     void StartPauseDrag(SceneObject picked, PhysicalBehaviour pb)
     {
-        CameraMovement.isMovementBlocked = true;
+        CameraMovement.BlockMovement(this);
         isPauseDrag = true;
         draggedObject = picked;
         singleDragger = new SceneObject("Pause Dragger", scene).transform;
@@ -426,7 +421,7 @@ public sealed class DragTool : Component
     {
         yield return Wait.RealSeconds(CorrectCameraDelay);
         CameraMovement.Instance?.SetDragStartingPoint();
-        CameraMovement.isMovementBlocked = false;
+        CameraMovement.UnblockMovement(this);
     }
 
     // ---- the held item's buttons ----

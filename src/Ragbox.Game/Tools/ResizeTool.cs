@@ -64,7 +64,7 @@ public sealed class ResizeTool : Component
         if (resizable == null) return;
         if (resizableBeh == null || !Exists(resizableBeh)) resizableBeh = resizable.sceneObject.GetComponent<PhysicalBehaviour>();
         _gripped = true;
-        CameraMovement.isMovementBlocked = true;
+        CameraMovement.BlockMovement(this);
         SetCanDrag(false);
         clickPos = Utility.mousePosition;
         if (resizableBeh != null) resizableBeh.savedScale = resizable.localScale;
@@ -100,7 +100,7 @@ public sealed class ResizeTool : Component
     void Release()
     {
         _gripped = false;
-        CameraMovement.isMovementBlocked = false;
+        CameraMovement.UnblockMovement(this);
         SetCanDrag(true);
     }
 

@@ -13,16 +13,14 @@ namespace Ragbox.Game;
 /// joins the selection and is tinted. The selection only grows while the finger moves; the next long press
 /// clears it first.</para>
 /// </summary>
-public sealed class SelectingManager : Component
+public sealed class SelectingManager : Component, ISceneService
 {
     /// <summary>Real seconds a press must stay still before a selection starts.</summary>
     public const float HoldTime = 0.35f;
     /// <summary>Screen pixels the finger may wander during the hold and still start a selection.</summary>
     public const float HoldTolerance = 12f;
 
-    static SelectingManager? s_instance;
-
-    public static SelectingManager? instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static SelectingManager? instance => SceneService<SelectingManager>.active;
 
     /// <summary>Every physical object, in creation order.</summary>
     public static readonly List<PhysicalBehaviour> units = new();
@@ -48,16 +46,10 @@ public sealed class SelectingManager : Component
 
     protected override void Awake()
     {
-        s_instance = this;
         if (selectRect != null) selectRect.sceneObject.SetActive(false);
     }
 
     protected override void Start() => cam = CameraMovement.mainCamera;
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
-    }
 
     protected override void Update()
     {
@@ -113,7 +105,7 @@ public sealed class SelectingManager : Component
             selectRect.scale = Vector2.One;
             selectRect.sceneObject.SetActive(true);
         }
-        CameraMovement.isMovementBlocked = true;
+        CameraMovement.BlockMovement(this);
         isSelecting = true;
     }
 
@@ -121,7 +113,7 @@ public sealed class SelectingManager : Component
     {
         if (selectRect != null) selectRect.sceneObject.SetActive(false);
         isSelecting = false;
-        CameraMovement.isMovementBlocked = false;
+        CameraMovement.UnblockMovement(this);
     }
 
     /// <summary>Stretches the rectangle from the press point to the pointer and selects what lies inside it.</summary>

@@ -8,11 +8,9 @@ namespace Ragbox.Game;
 /// disabled drag or wire tool does no per-frame work, so only the chosen one reacts to presses. The interact tool
 /// and wire deleting act through the pick of a press.
 /// </summary>
-public sealed class ToolsManager : Component
+public sealed class ToolsManager : Component, ISceneService
 {
-    static ToolsManager? s_instance;
-
-    public static ToolsManager? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static ToolsManager? Instance => SceneService<ToolsManager>.active;
 
     /// <summary>The delete markers of all wires; each marker adds itself when made and removes itself when removed.</summary>
     public List<SceneObject> wireDeleters = new();
@@ -28,19 +26,11 @@ public sealed class ToolsManager : Component
     /// <summary>The cable kind of the last wire tool chosen; -1 before any.</summary>
     public int selectedCableId = -1;
 
-    // set on creation rather than at the first frame: the pick of that frame already asks which tool is on
-    protected override void Awake() => s_instance = this;
-
     protected override void Start()
     {
         SelectTool();
         SelectMove();
         ShowPointer(0);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
     }
 
     DragTool? Drag()

@@ -64,8 +64,8 @@ public sealed class AdvertisementManager : Component
         loaded = false;
     }
 
-    /// <summary>Forgets the program's manager (tests start each world afresh).</summary>
-    internal static void ResetForTests()
+    /// <summary>Forgets the program's manager, as a fresh start has none.</summary>
+    internal static void ResetProgramWide()
     {
         s_instance = null;
         loaded = false;

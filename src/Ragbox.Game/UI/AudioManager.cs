@@ -4,11 +4,9 @@ using Ragbox.Engine;
 namespace Ragbox.Game;
 
 /// <summary>Plays one-shot sounds at world positions and the interface's click.</summary>
-public sealed class AudioManager : Component
+public sealed class AudioManager : Component, ISceneService
 {
-    static AudioManager? s_instance;
-
-    public static AudioManager? instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static AudioManager? instance => SceneService<AudioManager>.active;
 
     public AudioClip? clickSound;
     /// <summary>A sound source template: an audio source and a <see cref="LocalAudioSource"/> that removes it when done.</summary>
@@ -17,13 +15,7 @@ public sealed class AudioManager : Component
 
     protected override void Awake()
     {
-        s_instance = this;
         audioSource = GetComponent<AudioSource>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
     }
 
     /// <summary>Plays a sound once at a world position through a copy of the source template.</summary>

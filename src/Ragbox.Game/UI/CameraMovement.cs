@@ -7,13 +7,11 @@ namespace Ragbox.Game;
 /// On the main camera: one finger on empty scene pans it (the touched scene point stays under the finger), two
 /// fingers pinch-zoom it, and it can follow an object. The camera stays inside
 /// [<see cref="movementMinBounds"/>, <see cref="movementMaxBounds"/>]. Tools that own the finger block panning
-/// through <see cref="isMovementBlocked"/>. On the desktop the mouse wheel zooms too.
+/// through <see cref="BlockMovement"/>. On the desktop the mouse wheel zooms too.
 /// </summary>
-public sealed class CameraMovement : Component
+public sealed class CameraMovement : Component, ISceneService
 {
-    static CameraMovement? s_instance;
-
-    public static CameraMovement? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static CameraMovement? Instance => SceneService<CameraMovement>.active;
 
     static Camera? s_mainCamera;
 
@@ -31,8 +29,24 @@ public sealed class CameraMovement : Component
 
     /// <summary>A two-finger pinch is in progress.</summary>
     public static bool isZooming;
-    /// <summary>Panning is blocked while a tool owns the finger.</summary>
-    public static bool isMovementBlocked;
+    /// <summary>Panning is blocked while any tool holds a block on it (see <see cref="BlockMovement"/>).</summary>
+    public static bool isMovementBlocked => Instance is { } c && c.HasMovementBlock();
+
+    // the owners holding a block; an owner that was removed no longer holds one
+    readonly HashSet<object> _movementBlockers = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Stops finger panning until <paramref name="owner"/> releases its block; blocking twice is one block.</summary>
+    public static void BlockMovement(object owner) => Instance?._movementBlockers.Add(owner);
+
+    /// <summary>Releases <paramref name="owner"/>'s block; panning resumes once no owner holds one. Blocks of others stay.</summary>
+    public static void UnblockMovement(object owner) => Instance?._movementBlockers.Remove(owner);
+
+    bool HasMovementBlock()
+    {
+        if (_movementBlockers.Count == 0) return false;
+        _movementBlockers.RemoveWhere(static o => o is Component c && !c.exists);
+        return _movementBlockers.Count > 0;
+    }
     public static bool isFollowing;
 
     /// <summary>Orthographic-size change per pixel of pinch-distance change (the scene sets it).</summary>
@@ -60,18 +74,15 @@ public sealed class CameraMovement : Component
 
     protected override void Awake()
     {
-        s_instance = this;
         _transform = transform;
         mainCamera = GetComponent<Camera>();
         isZooming = false;
-        isMovementBlocked = false;
         isFollowing = false;
     }
 
     protected override void OnDestroy()
     {
-        if (s_instance != this) return;
-        s_instance = null;
+        if (scene?.Service<CameraMovement>() != this) return;
         isFollowing = false;
     }
 

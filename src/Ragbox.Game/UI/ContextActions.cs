@@ -7,14 +7,12 @@ namespace Ragbox.Game;
 /// The actions behind the context menu's buttons. Each acts on the box selection when there is one, otherwise on
 /// the item the menu was opened for.
 /// </summary>
-public sealed class ContextActions : Component
+public sealed class ContextActions : Component, ISceneService
 {
     /// <summary>The no-collision physics layer "Disable collision" moves items to.</summary>
     public const int NoCollisionLayer = PhysicsSettings.NoCollisionLayer;
 
-    static ContextActions? s_instance;
-
-    public static ContextActions? instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static ContextActions? instance => SceneService<ContextActions>.active;
 
     /// <summary>
     /// Captures the selection as a contraption under a name; installed by contraption saving. The menu offers
@@ -28,13 +26,6 @@ public sealed class ContextActions : Component
     public Resizer? resizer;
     /// <summary>The item the resize handles are on, or none.</summary>
     public Transform? currentlyResizable;
-
-    protected override void Awake() => s_instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
-    }
 
     static bool hasSelection => SelectingManager.selectedObjects.Count > 0;
 

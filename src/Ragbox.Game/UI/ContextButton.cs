@@ -7,7 +7,7 @@ namespace Ragbox.Game;
 /// creation, and stay: they are the permanent part of the menu. Rows made for one opening go into
 /// <see cref="createdButtons"/> and are removed when the menu closes.
 /// </summary>
-public sealed class ContextButton : Component
+public sealed class ContextButton : Component, ISceneService
 {
     /// <summary>What a menu button does.</summary>
     [Serializable]
@@ -27,9 +27,7 @@ public sealed class ContextButton : Component
     /// <summary>A row position past the end of any menu: the row goes last.</summary>
     public const int Last = 30;
 
-    static ContextButton? s_instance;
-
-    public static ContextButton? instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static ContextButton? instance => SceneService<ContextButton>.active;
 
     /// <summary>One row: a button whose first child carries its text.</summary>
     public SceneObject? buttonTemplate;
@@ -43,7 +41,6 @@ public sealed class ContextButton : Component
 
     protected override void Awake()
     {
-        s_instance = this;
         for (int i = 0; i < startButtons.Length; i++)
         {
             var b = startButtons[i];
@@ -52,11 +49,6 @@ public sealed class ContextButton : Component
             Create(b.buttonText, () => hook?.Invoke(), Last, b.customSiblingIndex, b.siblingIndex, b.createBorder);
         }
         createdButtons = new List<SceneObject>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
     }
 
     /// <summary>Adds a row to the menu; none when the menu has no row template or list.</summary>

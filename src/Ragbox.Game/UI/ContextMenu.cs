@@ -12,7 +12,7 @@ namespace Ragbox.Game;
 /// rather than on the tapped item, so removing that item inside the window cannot leave the counter set for the
 /// next single tap.</para>
 /// </summary>
-public sealed class ContextMenu : Component
+public sealed class ContextMenu : Component, ISceneService
 {
     /// <summary>Real seconds after a tap during which the next tap counts towards opening.</summary>
     public const float ClickWindow = 0.22f;
@@ -21,9 +21,7 @@ public sealed class ContextMenu : Component
     /// <summary>Row positions: the top of the list, and past the end of any menu (the row goes last).</summary>
     public const int First = 0, Last = ContextButton.Last;
 
-    static ContextMenu? s_instance;
-
-    public static ContextMenu? instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static ContextMenu? instance => SceneService<ContextMenu>.active;
 
     /// <summary>The menu is showing.</summary>
     public static bool isContextOpened;
@@ -40,14 +38,12 @@ public sealed class ContextMenu : Component
 
     protected override void Awake()
     {
-        s_instance = this;
         isContextOpened = false;
     }
 
     protected override void OnDestroy()
     {
-        if (s_instance != this) return;
-        s_instance = null;
+        if (scene?.Service<ContextMenu>() != this) return;
         isContextOpened = false;
     }
 

@@ -3,11 +3,9 @@ using Ragbox.Engine;
 namespace Ragbox.Game;
 
 /// <summary>Shows the description of the item whose inventory cell is being dragged. Hidden on creation.</summary>
-public sealed class DescriptionManager : Component
+public sealed class DescriptionManager : Component, ISceneService
 {
-    static DescriptionManager? s_instance;
-
-    static DescriptionManager? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    static DescriptionManager? Instance => SceneService<DescriptionManager>.active;
 
     public Text? descText;
     /// <summary>The box around the text, shown and hidden with it (none when the text stands alone).</summary>
@@ -15,13 +13,7 @@ public sealed class DescriptionManager : Component
 
     protected override void Awake()
     {
-        s_instance = this;
         HideDescription();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
     }
 
     /// <summary>Writes a description and shows it.</summary>

@@ -6,11 +6,9 @@ namespace Ragbox.Game;
 /// The one modal window: a message, or a text input under a message, with up to two buttons (0 accepts, 1
 /// cancels). Either button runs its action and then closes the window.
 /// </summary>
-public sealed class DialogueManager : Component
+public sealed class DialogueManager : Component, ISceneService
 {
-    static DialogueManager? s_instance;
-
-    public static DialogueManager? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static DialogueManager? Instance => SceneService<DialogueManager>.active;
 
     public SceneObject? dialogueWindow;
     /// <summary>The message of an information dialogue.</summary>
@@ -23,13 +21,6 @@ public sealed class DialogueManager : Component
     /// <summary>Element 0 accepts, element 1 cancels.</summary>
     public Button[] buttons = Array.Empty<Button>();
     public Text[] buttonsText = Array.Empty<Text>();
-
-    protected override void Awake() => s_instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
-    }
 
     /// <summary>The window is showing.</summary>
     public bool isShown => dialogueWindow != null && Exists(dialogueWindow) && dialogueWindow.activeInHierarchy;

@@ -54,7 +54,7 @@ public sealed class DragCell : Component, IBeginDragHandler, IDragHandler, IEndD
             spawner?.Select(itemData);
             DescriptionManager.ShowDescription(itemData?.itemDescriprion);
         }
-        CameraMovement.isMovementBlocked = true;
+        CameraMovement.BlockMovement(this);
         MakePreview();
         if (spawnedPreview != null) spawnedPreview.position = Utility.mousePosition;
     }
@@ -88,7 +88,7 @@ public sealed class DragCell : Component, IBeginDragHandler, IDragHandler, IEndD
             if (Exists(spawnedPreview)) Destroy(spawnedPreview.sceneObject);
             spawnedPreview = null;
         }
-        CameraMovement.isMovementBlocked = false;
+        CameraMovement.UnblockMovement(this);
         inventory.draggedCell = null;
     }
 
@@ -100,7 +100,7 @@ public sealed class DragCell : Component, IBeginDragHandler, IDragHandler, IEndD
         if (spawnedPreview != null && Exists(spawnedPreview)) Destroy(spawnedPreview.sceneObject);
         spawnedPreview = null;
         DescriptionManager.HideDescription();
-        CameraMovement.isMovementBlocked = false;
+        CameraMovement.UnblockMovement(this);
         inventory.draggedCell = null;
     }
 

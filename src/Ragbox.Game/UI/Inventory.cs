@@ -8,7 +8,7 @@ namespace Ragbox.Game;
 /// out into the scene to spawn their item. The cells are made once, on creation, in catalogue order; saved
 /// contraptions add cells of the same kind later.
 /// </summary>
-public sealed class Inventory : Component
+public sealed class Inventory : Component, ISceneService
 {
     /// <summary>One category page: the page shown or hidden as a whole, and the list inside it that holds the cells.</summary>
     [Serializable]
@@ -19,9 +19,7 @@ public sealed class Inventory : Component
         public Transform? itemContent;
     }
 
-    static Inventory? s_instance;
-
-    public static Inventory? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static Inventory? Instance => SceneService<Inventory>.active;
 
     /// <summary>The cell being dragged, or none; one at a time.</summary>
     public SceneObject? draggedCell;
@@ -38,7 +36,6 @@ public sealed class Inventory : Component
 
     protected override void Awake()
     {
-        s_instance = this;
         for (int i = 0; i < spawnableItems.Length; i++) InitializeItem(spawnableItems[i]);
     }
 
@@ -52,11 +49,6 @@ public sealed class Inventory : Component
             var p = f.parent;
             if (p != null) f.SetSiblingIndex(p.childCount - 1);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
     }
 
     /// <summary>The page of the last category whose page is shown, or none.</summary>

@@ -14,8 +14,8 @@ public sealed class Settings : Component
     /// <summary>The effects volume's range, as the slider has it; a stored value outside is clamped to it.</summary>
     public const float MinEffectsVolume = 0.01f, MaxEffectsVolume = 1f;
 
-    /// <summary>Blood, wounds and gore effects are shown.</summary>
-    public static bool isGoreEnabled = true;
+    /// <summary>Blood, wounds and gore effects are shown (the program-wide <see cref="GoreSetting"/>).</summary>
+    public static bool isGoreEnabled { get => GoreSetting.isEnabled; set => GoreSetting.isEnabled = value; }
     public static bool isPostProcessingEnabled = true;
 
     /// <summary>Element 0 switches gore, element 1 post-processing.</summary>

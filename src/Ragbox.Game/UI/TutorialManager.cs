@@ -9,18 +9,16 @@ namespace Ragbox.Game;
 /// opens, and others the first time the player meets what they explain. The game stops while one is shown. A
 /// stored setting per tutorial (<see cref="prefsName"/> and the id) remembers that it was seen.
 /// </summary>
-public sealed class TutorialManager : Component
+public sealed class TutorialManager : Component, ISceneService
 {
     /// <summary>Game seconds after the scene opens before the start tutorial shows.</summary>
     public const float StartDelay = 1f;
 
-    static TutorialManager? s_instance;
-
-    public static TutorialManager? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static TutorialManager? Instance => SceneService<TutorialManager>.active;
 
     public bool showStartTutorial = true;
     /// <summary>Automated runs switch every tutorial off (nothing is stored as seen, and time never stops for one).</summary>
-    public static bool suppressed;
+    public bool suppressed;
     /// <summary>All tutorials; the index is the tutorial id.</summary>
     public Tutorial?[] tutorials = Array.Empty<Tutorial?>();
     public int startTutorialID;
@@ -40,13 +38,7 @@ public sealed class TutorialManager : Component
 
     protected override void Awake()
     {
-        s_instance = this;
         if (showStartTutorial) StartRoutine(StartTutorial());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
     }
 
     // the flag is read again when the time comes: the scene may switch it off before its first frame

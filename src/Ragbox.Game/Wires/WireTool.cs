@@ -9,12 +9,10 @@ namespace Ragbox.Game;
 /// wire is drawn the tool owns the finger: camera panning and dragging are blocked. The tool bar enables it when a
 /// wire kind is chosen and disables it for any other tool.
 /// </summary>
-public sealed class WireTool : Component, IWireTool
+public sealed class WireTool : Component, IWireTool, ISceneService
 {
-    static WireTool? s_instance;
-
     /// <summary>The scene's wire tool, or none.</summary>
-    public static WireTool? Instance => s_instance != null && s_instance.exists && s_instance.scene == Scene.Active ? s_instance : null;
+    public static WireTool? Instance => SceneService<WireTool>.active;
 
     /// <summary>The wire kinds; a kind's number is its index.</summary>
     public Wire[] wires = Array.Empty<Wire>();
@@ -29,7 +27,6 @@ public sealed class WireTool : Component, IWireTool
 
     protected override void Awake()
     {
-        s_instance = this;
         Register();
     }
 
@@ -49,11 +46,6 @@ public sealed class WireTool : Component, IWireTool
         Unblock();
         if (Exists(currentCable)) Destroy(currentCable);
         Forget();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
     }
 
     protected override void Update()
@@ -188,16 +180,16 @@ public sealed class WireTool : Component, IWireTool
         currentLineRenderer = null;
     }
 
-    static void Block()
+    void Block()
     {
-        CameraMovement.isMovementBlocked = true;
+        CameraMovement.BlockMovement(this);
         var drag = DragTool.Instance;
         if (drag != null) drag.canDrag = false;
     }
 
-    static void Unblock()
+    void Unblock()
     {
-        CameraMovement.isMovementBlocked = false;
+        CameraMovement.UnblockMovement(this);
         var drag = DragTool.Instance;
         if (drag != null) drag.canDrag = true;
     }

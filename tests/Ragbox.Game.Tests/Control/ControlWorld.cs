@@ -17,7 +17,7 @@ public sealed class ControlWorld
     public ControlWorld()
     {
         w = new ContentWorld();
-        TutorialManager.suppressed = true;
+        TutorialManager.Instance!.suppressed = true;
         Settings.isGoreEnabled = true;
     }
 

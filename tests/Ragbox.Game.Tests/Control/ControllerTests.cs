@@ -110,7 +110,7 @@ public class ControllerTests
     {
         var cw = new ControlWorld();
         StoredSettings.DeleteAll();
-        TutorialManager.suppressed = false;
+        TutorialManager.Instance!.suppressed = false;
         var h = cw.Human();
         h.SetHumanoidControl();
         var tutorials = TutorialManager.Instance!;

@@ -71,18 +71,45 @@ public class CameraTests
     public void A_blocked_pan_leaves_the_camera_still_and_a_press_on_the_scene_closes_the_context_menu()
     {
         var p = World();
-        CameraMovement.isMovementBlocked = true;
+        var owner = new object();
+        CameraMovement.BlockMovement(owner);
         p.PressScreen(new Vector2(300f, 300f));
         p.MoveScreen(new Vector2(500f, 400f), 3);
         Assert.Equal(Vector2.Zero, CamXY(p));
         p.ReleaseMouse();
-        CameraMovement.isMovementBlocked = false;
+        CameraMovement.UnblockMovement(owner);
 
         ContextMenu.isContextOpened = true;
         p.PressScreen(new Vector2(300f, 300f));
         Assert.False(ContextMenu.isContextOpened);
         p.ReleaseMouse();
     }
+
+    [Fact]
+    public void The_pan_block_is_held_by_each_owner_until_that_owner_releases_it_or_is_removed()
+    {
+        var p = World();
+        var wire = new object();
+        var cell = new SceneObject("Cell", Scene.Active!).AddComponent<Marker>();
+        CameraMovement.BlockMovement(wire);
+        CameraMovement.BlockMovement(cell);
+        CameraMovement.BlockMovement(cell); // twice is still one block
+        CameraMovement.UnblockMovement(cell);
+        Assert.True(CameraMovement.isMovementBlocked, "one owner cannot release another's block");
+        CameraMovement.UnblockMovement(wire);
+        Assert.False(CameraMovement.isMovementBlocked);
+
+        CameraMovement.BlockMovement(cell);
+        Component.Destroy(cell.sceneObject);
+        p.Frame();
+        Assert.False(CameraMovement.isMovementBlocked, "a removed owner holds no block");
+        p.PressScreen(new Vector2(300f, 300f));
+        p.MoveScreen(new Vector2(500f, 400f), 3);
+        Assert.NotEqual(Vector2.Zero, CamXY(p));
+        p.ReleaseMouse();
+    }
+
+    sealed class Marker : Component { }
 
     public static TheoryData<float, float> Pinches => new()
     {
