@@ -25,6 +25,7 @@ public class LayerTests
     {
         // Contraptions -> UI
         "ContraptionBuilder -> Inventory",
+        "ContraptionLoader -> DialogueManager", // the delete confirmation, landed beside this list; moves to UI with the page
         "ContraptionLoader -> DragCell",
         "ContraptionLoader -> Inventory",
         "ContraptionLoader -> ItemCell",
