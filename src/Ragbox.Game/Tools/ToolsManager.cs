@@ -28,6 +28,9 @@ public sealed class ToolsManager : Component
     /// <summary>The cable kind of the last wire tool chosen; -1 before any.</summary>
     public int selectedCableId = -1;
 
+    /// <summary>A wire tool is chosen: the press draws a wire.</summary>
+    public bool isWireTool => Wire() is { } w && w.enabled;
+
     // set on creation rather than at the first frame: the pick of that frame already asks which tool is on
     protected override void Awake() => s_instance = this;
 

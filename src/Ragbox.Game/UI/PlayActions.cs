@@ -11,7 +11,7 @@ namespace Ragbox.Game;
 /// <item><c>drag-cell NAME X Y</c>: opens the item's inventory page with its tab, scrolls its cell into view,
 /// presses the cell, drags it out and releases at world point (X, Y). Names may contain spaces or '_' for them.</item>
 /// <item><c>ui LABEL</c>: presses and releases the element showing that text (line breaks read as spaces) or named
-/// that way, e.g. <c>ui Pause</c>, <c>ui 100_%</c>.</item>
+/// that way, e.g. <c>ui Pause</c>, <c>ui 100_%</c>; of several, the topmost one a finger can reach.</item>
 /// <item><c>ui-if LABEL</c>: the same when such an element is on screen and not covered, nothing otherwise (a
 /// window that shows only on a first run, such as the start tutorial).</item>
 /// <item><c>type TEXT</c>: types the text (the rest of the line) into the field being edited, e.g. after
@@ -143,29 +143,72 @@ public static class PlayActions
         if (target != null && Pressable(target.GetComponent<UIRect>())) Click(target, host);
     }
 
-    static bool Pressable(UIRect? rect)
-    {
-        if (rect == null) return false;
-        var top = UIRaycaster.Raycast(rect.screenCenter);
-        return top != null && (top.transform == rect.transform || top.transform.IsChildOf(rect.transform));
-    }
+    static bool Pressable(UIRect? rect) => UIRaycaster.Reaches(rect);
 
+    // Every shown element with that text (or, when none shows it, that name) is a candidate; a finger presses the
+    // one drawn on top of the others that it can reach, so a menu row wins over a tool-bar button of the same name.
     static SceneObject? FindElement(string label)
     {
         var scene = Scene.Active;
         if (scene == null) return null;
         string wanted = Normalize(label);
-        SceneObject? byName = null;
+        var byText = new List<SceneObject>();
+        var byName = new List<SceneObject>();
         var objects = scene.objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
             if (!o.exists || !o.activeInHierarchy || o.GetComponent<UIRect>() == null) continue;
             var text = o.GetComponent<Text>();
-            if (text != null && text.visible && Normalize(text.text) == wanted) return ControlOf(o);
-            if (byName == null && Normalize(o.name) == wanted) byName = o;
+            if (text != null && text.visible && Normalize(text.text) == wanted) AddOnce(byText, ControlOf(o));
+            else if (Normalize(o.name) == wanted) AddOnce(byName, o);
         }
-        return byName;
+        return Topmost(byText.Count > 0 ? byText : byName);
+    }
+
+    static void AddOnce(List<SceneObject> list, SceneObject o)
+    {
+        if (!list.Contains(o)) list.Add(o);
+    }
+
+    // the topmost of those a finger can reach; the first when none can (the press then says it is covered)
+    static SceneObject? Topmost(List<SceneObject> candidates)
+    {
+        SceneObject? best = null;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (!Pressable(c.GetComponent<UIRect>())) continue;
+            if (best == null || DrawnOver(c, best)) best = c;
+        }
+        return best ?? (candidates.Count > 0 ? candidates[0] : null);
+    }
+
+    // canvases by sorting order; inside one, later siblings and children are drawn over what comes before them
+    static bool DrawnOver(SceneObject a, SceneObject b)
+    {
+        int ca = a.GetComponentInParent<Canvas>()?.sortingOrder ?? 0, cb = b.GetComponentInParent<Canvas>()?.sortingOrder ?? 0;
+        if (ca != cb) return ca > cb;
+        var pa = SiblingPath(a.transform);
+        var pb = SiblingPath(b.transform);
+        for (int i = 0; i < pa.Count && i < pb.Count; i++)
+            if (pa[i] != pb[i]) return pa[i] > pb[i];
+        return pa.Count > pb.Count;
+    }
+
+    static List<int> SiblingPath(Transform t)
+    {
+        var path = new List<int>();
+        for (var p = t; p != null; p = p.parent) path.Insert(0, p.parent == null ? RootIndex(p.sceneObject) : p.GetSiblingIndex());
+        return path;
+    }
+
+    static int RootIndex(SceneObject o)
+    {
+        var objects = o.scene?.objects;
+        if (objects == null) return 0;
+        for (int i = 0; i < objects.Count; i++) if (objects[i] == o) return i;
+        return 0;
     }
 
     // a label names the control it sits on
@@ -297,6 +340,20 @@ public static class PlayActions
         if (page != null) w.WriteString("inventoryPage", page.name); else w.WriteNull("inventoryPage");
         var selected = SpawnManager.Instance?.selectedObject;
         if (selected != null) w.WriteString("selectedItem", selected.itemName); else w.WriteNull("selectedItem");
+        w.WriteBoolean("inventoryShown", inv != null && inv.sceneObject.activeInHierarchy);
+        // the part of the world seen through the part of the window the inventory leaves free
+        var area = scene.Find(SandboxHud.SceneAreaName)?.GetComponent<UIRect>();
+        if (cam != null && area != null)
+        {
+            var min = cam.ScreenToWorldPoint(area.screenMin);
+            var max = cam.ScreenToWorldPoint(area.screenMax);
+            w.WriteStartArray("freeView");
+            foreach (var v in new[] { min.X, min.Y, max.X, max.Y }) w.WriteNumberValue(StateWriter.R(v));
+            w.WriteEndArray();
+        }
+        int wires = 0;
+        foreach (var wire in scene.FindObjectsOfType<WireBehaviour>()) if (wire.connected && !wire.sceneObject.isBeingRemoved) wires++;
+        w.WriteNumber("wires", wires);
         w.WriteEndObject();
     }
 }
