@@ -46,7 +46,7 @@ public class AppScreenshotTests
         var earth = img.At(640, 20);
         Assert.True(earth.r > earth.b + 25 && earth.r < 190, $"earth: {earth}");
 
-        // the lamp's chain: a dark line in the top rows above the lamp (anchored at x = -6, 384 px left of centre)
+        // the lamp's chain: a dark line in the top rows above the lamp (anchored at x = -4.5, about 180 px from the left edge)
         var chain = Find(img, 150, 660, 420, 720, c => c.r < 110 && c.g < 115 && c.b < 125);
         Assert.True(chain.Count >= 20, $"chain pixels: {chain.Count}");
 

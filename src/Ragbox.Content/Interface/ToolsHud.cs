@@ -39,6 +39,8 @@ public static class ToolsHud
         var windowArea = UIBuilder.Rect(windows, "Window area", Vector2.Zero);
         windowArea.Stretch();
         windowArea.offsetMax = new Vector2(-(SandboxHud.InventoryWidth + Margin), 0f);
+        // and it widens with the scene area when the inventory is folded away
+        scene.FindObjectOfType<InventoryFold>()?.areas.Add(windowArea);
 
         var toolRegion = UiKit.Region(scene, SandboxHud.ToolBarRegionName, hud, r =>
         {

@@ -11,7 +11,7 @@ namespace Ragbox.Content.Scenes;
 public static class SandboxScenery
 {
     const float ChainLength = 2.6f;
-    static readonly Vector2 LampAnchor = new(-6f, 9.9f);
+    static readonly Vector2 LampAnchor = new(-4.5f, 9.9f);
 
     public static void Build(Scene scene, SceneObject? crate)
     {

@@ -19,6 +19,14 @@ public static class UIRaycaster
     /// <summary>True when any element lies at the point.</summary>
     public static bool Any(Vector2 screen) => Run(Scene.Active, screen, null) != null;
 
+    /// <summary>True when a press at the middle of <paramref name="rect"/> reaches it (or one of its children): it is shown and nothing covers it there.</summary>
+    public static bool Reaches(UIRect? rect)
+    {
+        if (rect == null || !rect.exists || !rect.sceneObject.activeInHierarchy) return false;
+        var top = Raycast(rect.screenCenter);
+        return top != null && (top.transform == rect.transform || top.transform.IsChildOf(rect.transform));
+    }
+
     internal static UIElement? Run(Scene? scene, Vector2 screen, List<UIElement>? results)
     {
         var canvases = Canvas.Sorted(scene);

@@ -6,7 +6,7 @@ namespace Ragbox.Game;
 /// <summary>
 /// The pick of the scene object under the pointer. A press on an item counts a tap towards the context menu, runs
 /// the item's action under the interact tool, and deletes a wire under the wire-deleting tool. It runs before the
-/// tools, which read <see cref="hit"/> in the frame of the press.
+/// tools, which read <see cref="hit"/> in the frame of the press. A press over the interface picks nothing.
 /// </summary>
 [ExecutionOrder(-100)]
 public sealed class RaycastController : Component
@@ -34,6 +34,12 @@ public sealed class RaycastController : Component
     {
         if (Input.GetMouseButtonDown(0))
         {
+            // a press on the interface is the interface's: the item lying behind a panel is neither tapped nor run
+            if (Utility.IsPointerOverUIObject)
+            {
+                hit = default;
+                return;
+            }
             UseRaycast();
             if (!hit) return;
             var obj = hit.sceneObject;
@@ -42,7 +48,8 @@ public sealed class RaycastController : Component
             var tools = ToolsManager.Instance;
             if (pb != null)
             {
-                pb.ContextClick();
+                // a wire tool owns its presses: quick presses on one item start wires, they do not open its menu
+                if (tools == null || !tools.isWireTool) pb.ContextClick();
                 detectedObject = pb;
                 if (tools != null && tools.isInteractTool) obj.GetComponent<Interactable>()?.Interact();
             }

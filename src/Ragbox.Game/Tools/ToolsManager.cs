@@ -26,6 +26,9 @@ public sealed class ToolsManager : Component, ISceneService
     /// <summary>The cable kind of the last wire tool chosen; -1 before any.</summary>
     public int selectedCableId = -1;
 
+    /// <summary>A wire tool is chosen: the press draws a wire.</summary>
+    public bool isWireTool => Wire() is { } w && w.enabled;
+
     protected override void Start()
     {
         SelectTool();

@@ -68,6 +68,11 @@ public sealed class CameraMovement : Component, ISceneService
     public Transform? followTarget;
     /// <summary>The water view, kept the same size on every zoom.</summary>
     public WaterCamera? waterCamera;
+    /// <summary>
+    /// The part of the window the scene is seen through, the rest being covered by panels; the whole window when
+    /// not set. The camera's starting position is shown at its middle, and so is what the camera follows.
+    /// </summary>
+    public UIRect? viewArea;
 
     /// <summary>The orthographic size the mouse wheel's zoom is measured against: a notch zooms by the same share at every size.</summary>
     public const float WheelReferenceSize = 5f;
@@ -84,6 +89,20 @@ public sealed class CameraMovement : Component, ISceneService
     {
         if (scene?.Service<CameraMovement>() != this) return;
         isFollowing = false;
+    }
+
+    /// <summary>Moves the camera so that the point it stands on shows at the middle of <see cref="viewArea"/> (the start view).</summary>
+    public void CentreInView() => MoveTo((_transform ?? transform).position.XY() - ViewOffset());
+
+    /// <summary>World offset from the camera's position (the window's middle) to the middle of <see cref="viewArea"/>.</summary>
+    public Vector2 ViewOffset()
+    {
+        var cam = mainCamera;
+        var area = viewArea;
+        if (cam == null || area == null || !Exists(area) || !area.sceneObject.activeInHierarchy) return Vector2.Zero;
+        var middle = (area.screenMin + area.screenMax) * 0.5f;
+        var offset = cam.ScreenToWorldPoint(middle) - cam.ScreenToWorldPoint(cam.pixelRect.center);
+        return float.IsFinite(offset.X) && float.IsFinite(offset.Y) ? offset : Vector2.Zero;
     }
 
     public void SetFollow(Transform? target, bool value)
@@ -107,7 +126,7 @@ public sealed class CameraMovement : Component, ISceneService
 
         if (isFollowing)
         {
-            if (followTarget != null && Exists(followTarget)) MoveTo(followTarget.position.XY());
+            if (followTarget != null && Exists(followTarget)) MoveTo(followTarget.position.XY() - ViewOffset());
             else isFollowing = false;
             return;
         }

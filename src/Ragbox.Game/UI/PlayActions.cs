@@ -12,7 +12,7 @@ namespace Ragbox.Game;
 /// presses the cell, drags it out and releases at world point (X, Y). Names may contain spaces or '_' for them. A
 /// saved contraption's cell is found by the contraption's name, on the "Saved" page.</item>
 /// <item><c>ui LABEL</c>: presses and releases the element showing that text (line breaks read as spaces) or named
-/// that way, e.g. <c>ui Pause</c>, <c>ui 100_%</c>.</item>
+/// that way, e.g. <c>ui Pause</c>, <c>ui 100_%</c>; of several, the topmost one a finger can reach.</item>
 /// <item><c>ui-if LABEL</c>: the same when such an element is on screen and not covered, nothing otherwise (a
 /// window that shows only on a first run, such as the start tutorial).</item>
 /// <item><c>type TEXT</c>: types the text (the rest of the line) into the field being edited, e.g. after
@@ -146,29 +146,85 @@ public static class PlayActions
         if (target != null && Pressable(target.GetComponent<UIRect>())) Click(target, host);
     }
 
-    static bool Pressable(UIRect? rect)
-    {
-        if (rect == null) return false;
-        var top = UIRaycaster.Raycast(rect.screenCenter);
-        return top != null && (top.transform == rect.transform || top.transform.IsChildOf(rect.transform));
-    }
+    static bool Pressable(UIRect? rect) => UIRaycaster.Reaches(rect);
 
+    // Every shown element with that text (or, when none shows it, that name) is a candidate; a finger presses the
+    // one drawn on top of the others that it can reach, so a menu row wins over a tool-bar button of the same name.
     static SceneObject? FindElement(string label)
     {
         var scene = Scene.Active;
         if (scene == null) return null;
         string wanted = Normalize(label);
-        SceneObject? byName = null;
+        var byText = new List<SceneObject>();
+        var byName = new List<SceneObject>();
         var objects = scene.objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
             if (!o.exists || !o.activeInHierarchy || o.GetComponent<UIRect>() == null) continue;
             var text = o.GetComponent<Text>();
-            if (text != null && text.visible && Normalize(text.text) == wanted) return ControlOf(o);
-            if (byName == null && Normalize(o.name) == wanted) byName = o;
+            if (text != null && text.visible && Normalize(text.text) == wanted) AddOnce(byText, ControlOf(o));
+            else if (Normalize(o.name) == wanted) AddOnce(byName, o);
         }
-        return byName;
+        return Topmost(byText.Count > 0 ? byText : byName);
+    }
+
+    static void AddOnce(List<SceneObject> list, SceneObject o)
+    {
+        if (!list.Contains(o)) list.Add(o);
+    }
+
+    // the first a finger can reach, unless another lies over it or on a canvas drawn over its canvas (a menu over the
+    // tool bar); the first when none can be reached (the press then says it is covered). Elements side by side on one
+    // canvas, such as two cells' buttons, keep their order on screen
+    static SceneObject? Topmost(List<SceneObject> candidates)
+    {
+        SceneObject? best = null;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (!Pressable(c.GetComponent<UIRect>())) continue;
+            if (best == null || (Overlap(c, best) || CanvasOrder(c) != CanvasOrder(best)) && DrawnOver(c, best)) best = c;
+        }
+        return best ?? (candidates.Count > 0 ? candidates[0] : null);
+    }
+
+    static int CanvasOrder(SceneObject o) => o.GetComponentInParent<Canvas>()?.sortingOrder ?? 0;
+
+    static bool Overlap(SceneObject a, SceneObject b)
+    {
+        var ra = a.GetComponent<UIRect>();
+        var rb = b.GetComponent<UIRect>();
+        if (ra == null || rb == null) return false;
+        return ra.screenMin.X < rb.screenMax.X && rb.screenMin.X < ra.screenMax.X
+            && ra.screenMin.Y < rb.screenMax.Y && rb.screenMin.Y < ra.screenMax.Y;
+    }
+
+    // canvases by sorting order; inside one, later siblings and children are drawn over what comes before them
+    static bool DrawnOver(SceneObject a, SceneObject b)
+    {
+        int ca = CanvasOrder(a), cb = CanvasOrder(b);
+        if (ca != cb) return ca > cb;
+        var pa = SiblingPath(a.transform);
+        var pb = SiblingPath(b.transform);
+        for (int i = 0; i < pa.Count && i < pb.Count; i++)
+            if (pa[i] != pb[i]) return pa[i] > pb[i];
+        return pa.Count > pb.Count;
+    }
+
+    static List<int> SiblingPath(Transform t)
+    {
+        var path = new List<int>();
+        for (var p = t; p != null; p = p.parent) path.Insert(0, p.parent == null ? RootIndex(p.sceneObject) : p.GetSiblingIndex());
+        return path;
+    }
+
+    static int RootIndex(SceneObject o)
+    {
+        var objects = o.scene?.objects;
+        if (objects == null) return 0;
+        for (int i = 0; i < objects.Count; i++) if (objects[i] == o) return i;
+        return 0;
     }
 
     // a label names the control it sits on
@@ -313,6 +369,20 @@ public static class PlayActions
             w.WriteEndArray();
             w.WriteEndObject();
         }
+        w.WriteBoolean("inventoryShown", inv != null && inv.sceneObject.activeInHierarchy);
+        // the part of the world seen through the part of the window the inventory leaves free
+        var area = scene.Find(SandboxHud.SceneAreaName)?.GetComponent<UIRect>();
+        if (cam != null && area != null)
+        {
+            var min = cam.ScreenToWorldPoint(area.screenMin);
+            var max = cam.ScreenToWorldPoint(area.screenMax);
+            w.WriteStartArray("freeView");
+            foreach (var v in new[] { min.X, min.Y, max.X, max.Y }) StateWriter.NumberValue(w, v);
+            w.WriteEndArray();
+        }
+        int wires = 0;
+        foreach (var wire in scene.FindObjectsOfType<WireBehaviour>()) if (wire.connected && !wire.sceneObject.isBeingRemoved) wires++;
+        w.WriteNumber("wires", wires);
         w.WriteEndObject();
     }
 }

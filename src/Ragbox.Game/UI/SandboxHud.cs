@@ -71,13 +71,49 @@ public static class SandboxHud
         interact.onClick.AddBinding(drag, nameof(DragTool.ActivateDragged));
         weapon.onClick.AddBinding(drag, nameof(DragTool.ToggleDraggedWeapon));
 
-        var time = BuildTimeButtons(canvas, tools);
-        tools.AddComponent<PlayKeys>(k => k.timeManager = time);
+        var (time, pause, slow) = BuildTimeButtons(canvas, tools);
+        tools.AddComponent<PlayKeys>(k => { k.timeManager = time; k.pauseButton = pause; k.slowMotionButton = slow; });
 
         BuildRegions(area);
         ControlPanel.Build(area);
-        BuildInventory(canvas, items);
+        var panel = BuildInventory(canvas, items);
+        var fold = BuildFoldTab(canvas, panel, area);
+        tools.GetComponent<PlayKeys>()!.inventoryFold = fold;
+        var cam = CameraMovement.Instance;
+        if (cam != null)
+        {
+            cam.viewArea = area;
+            cam.CentreInView();
+        }
         return canvas;
+    }
+
+    public const float FoldTabWidth = 34f, FoldTabHeight = 96f;
+
+    // the tab on the panel's left edge that folds the panel away and brings it back
+    static InventoryFold BuildFoldTab(Canvas canvas, SceneObject panel, UIRect area)
+    {
+        var tab = RoundButton(canvas, InventoryFold.HideName, UIStyle.control);
+        var r = tab.GetComponent<UIRect>()!;
+        r.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
+        r.pivot = new Vector2(1f, 0.5f);
+        r.sizeDelta = new Vector2(FoldTabWidth, FoldTabHeight);
+        r.anchoredPosition = new Vector2(-(InventoryWidth + Margin), 0f);
+        var arrow = UIBuilder.Image(tab, HudArt.Arrow, new Vector2(24f), "Icon");
+        arrow.raycastTarget = false;
+        arrow.color = UIStyle.accent;
+        // on the tab, which stays shown: a folded panel is inactive and would stop the fold's components
+        var fold = tab.sceneObject.AddComponent<InventoryFold>(f =>
+        {
+            f.panel = panel;
+            f.button = tab;
+            f.arrow = arrow.transform;
+            f.areas.Add(area);
+            f.shownInset = InventoryWidth + Margin;
+            f.foldedInset = FoldTabWidth + Margin;
+        });
+        tab.onClick.AddBinding(fold, nameof(InventoryFold.Toggle));
+        return fold;
     }
 
     static void SetUpCamera()
@@ -145,7 +181,7 @@ public static class SandboxHud
 
     // ---- time ----
 
-    static TimeManager BuildTimeButtons(Canvas canvas, SceneObject tools)
+    static (TimeManager time, Button pause, Button slow) BuildTimeButtons(Canvas canvas, SceneObject tools)
     {
         var box = Region(canvas, "Time");
         box.Place(new Vector2(0f, 1f), new Vector2(Margin, -Margin), new Vector2(2f * TimeButtonSize + UIStyle.spacing, TimeButtonSize));
@@ -178,12 +214,12 @@ public static class SandboxHud
             l.pauseMark = picture;
             l.slowMark = percent;
         });
-        return time;
+        return (time, pause, slow);
     }
 
     // ---- the inventory ----
 
-    static void BuildInventory(Canvas canvas, IReadOnlyList<ItemData> items)
+    static SceneObject BuildInventory(Canvas canvas, IReadOnlyList<ItemData> items)
     {
         var panelRect = Region(canvas, "Inventory");
         panelRect.SetAnchors(new Vector2(1f, 0f), new Vector2(1f, 1f));
@@ -297,6 +333,7 @@ public static class SandboxHud
             bool flipped = SpawnManager.Instance?.isFlipped ?? false;
             arrow.localScale = new Vector3(MathF.Abs(s.X) * (flipped ? -1f : 1f), s.Y, 0f);
         });
+        return panelRect.sceneObject;
     }
 
     static (SceneObject page, UIRect content) BuildPage(UIRect pages, string title, string name, bool withNote)

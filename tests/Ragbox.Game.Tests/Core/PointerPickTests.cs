@@ -109,7 +109,8 @@ public class PointerPickTests
         w.Tap(Vector2.Zero);
         w.Tap(Vector2.Zero);
         Assert.False(ContextMenu.isContextOpened);
-        Assert.Equal(2, w.menu.contextClicks);
+        // the taps were the interface's: none counts towards the menu of the crate behind it
+        Assert.Equal(0, w.menu.contextClicks);
     }
 
     [Fact]

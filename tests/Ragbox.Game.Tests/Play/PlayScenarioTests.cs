@@ -83,7 +83,7 @@ public class PlayScenarioTests
         Assert.Equal("Wooden box", Menus(run, "resizing.json").GetProperty("resizing").GetString());
     }
 
-    [Fact(Skip = "ui Delete presses the tool bar's Delete tool, found first, instead of the menu's Delete row on top of it")]
+    [Fact]
     public void The_context_menus_delete_row_removes_the_item() { }
 
     [Fact]

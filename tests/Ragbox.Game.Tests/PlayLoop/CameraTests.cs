@@ -9,6 +9,9 @@ public class CameraTests
     static PlayWorld World(Vector2? min = null, Vector2? max = null)
     {
         var p = new PlayWorld();
+        // the pan and follow mechanics over the whole window, from the origin (the free view has its own run)
+        p.w.cameraMovement.viewArea = null;
+        p.camera.transform.position = new Vector3(0f, 0f, -10f);
         p.w.cameraMovement.movementMinBounds = min ?? new Vector2(-50f, -50f);
         p.w.cameraMovement.movementMaxBounds = max ?? new Vector2(50f, 50f);
         return p;

@@ -76,6 +76,7 @@ public class PlayLoopRunTests
         Assert.Equal(5.625 / 1.6, zoomed.GetProperty("cameraSize").GetDouble(), 2);
 
         var panned = s["07-panned.json"].GetProperty("play");
-        PlayWorld.Near(new Vector2(-1.5f, 1.6f), Vec(panned, "cameraPosition"), 1e-2f);
+        // three equal steps of (-0.5, -0.8) from where the zoom left the view
+        PlayWorld.Near(Vec(zoomed, "cameraPosition") + new Vector2(-1.5f, -2.4f), Vec(panned, "cameraPosition"), 1e-2f);
     }
 }
