@@ -36,7 +36,8 @@ public sealed partial class PhysicsWorld
 
     static PhysicsWorld()
     {
-        // process-wide Aether statics, set once: sleeping on, continuous collision only for bodies that ask for it
+        // process-wide Aether statics: sleeping on, continuous collision only for bodies that ask for it (and the
+        // time-of-impact pass only in steps where one of them is awake, see PreStep)
         nkast.Aether.Physics2D.Settings.AllowSleep = true;
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
         nkast.Aether.Physics2D.Settings.UseConvexHullPolygons = true;
@@ -612,6 +613,7 @@ public sealed partial class PhysicsWorld
         var g = PhysicsSettings.gravity;
         aetherWorld.Gravity = g.ToA();
         if (_bodiesUnsorted) SortBodies();
+        bool continuous = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -620,6 +622,7 @@ public sealed partial class PhysicsWorld
             long s = t.HierarchyWriteStamp();
             if (s != rb._stamp) SyncMovedBody(rb, body, t, s);
             rb._wasAwake = body.Awake;
+            continuous |= body.IsBullet && body.Awake && body.Enabled;
             if (rb.gravityScale != 1f && rb.gravityScale != 0f && body.BodyType == ABodyType.Dynamic && body.Awake)
                 body.ApplyForce((g * (rb.gravityScale * body.Mass)).ToA());
             if (rb._hasMovePosition || rb._hasMoveRotation) BeginMove(rb, body, h);
@@ -647,6 +650,9 @@ public sealed partial class PhysicsWorld
                 if (!AetherConvert.NearlyEqual(toBody, c._built)) MarkDirty(c);
             }
         }
+        // every other body ignores time of impact, so the pass over all contacts that looks for impacts is skipped
+        // while no continuous body is awake
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuous;
     }
 
     void SyncMovedBody(RigidBody rb, Body body, Transform t, long stamp)
