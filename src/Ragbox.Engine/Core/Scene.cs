@@ -204,6 +204,8 @@ public sealed class Scene
             for (int i = 0; i < _removeObjects.Count; i++) RemoveObjectNow(_removeObjects[i]);
             _removeObjects.Clear();
         }
+        // one scan of the running routines for every object removed in this pass, not one per object
+        if (_routinesOfRemoved) { _routinesOfRemoved = false; routines.StopAllOfRemoved(); }
         if (_listsDirty)
         {
             _listsDirty = false;
@@ -264,6 +266,8 @@ public sealed class Scene
         _listsDirty = true;
     }
 
+    bool _routinesOfRemoved;
+
     void RemoveObjectNow(SceneObject o)
     {
         if (o._destroyed) return;
@@ -284,7 +288,7 @@ public sealed class Scene
             if (c._awoken) SafeCall(c, static x => x.OnDestroy());
             c._removed = true;
         }
-        routines.StopAllOf(o);
+        _routinesOfRemoved = true; // stopped once for the whole pass (see RemovePending)
         o._destroyed = true;
         var parent = o.transform.parent;
         if (parent != null && !parent.sceneObject._destroyed) parent._children.Remove(o.transform);
