@@ -8,8 +8,8 @@ namespace Ragbox.Bench;
 /// <summary>
 /// Ten bombs go off together in a pile of 30 humanoids and 50 breakable and plain props: every blast queries its
 /// radius, casts a ray to each collider in it, pushes, damages, wounds, tears joints and bursts crates into planks.
-/// Times every frame around the blast and reports the blast frame on its own: the median of three runs of the same
-/// blast and the worst of them.
+/// Times every frame around the blast and reports the blast frame on its own (the median of three runs of the same
+/// blast and the worst of them) and the worst of the ten frames after it.
 /// </summary>
 public sealed class BlastScenario : IBenchScenario
 {
@@ -22,7 +22,7 @@ public sealed class BlastScenario : IBenchScenario
     public BenchResult Run(BenchOptions options)
     {
         Measure(true, out _, out _, out _, out _);
-        var samples = Measure(true, out double blastMs, out double bytes, out int torn, out int broken);
+        var samples = Measure(true, out double blastMs, out double afterMs, out double bytes, out int torn, out int broken);
         var r = new BenchResult
         {
             Scenario = Name,
@@ -36,6 +36,7 @@ public sealed class BlastScenario : IBenchScenario
         for (int i = 0; i < 2; i++) { Measure(true, out double again, out _, out _, out _); blasts.Add(again); }
         r.Extra.Add(("blastFrameMs", FrameTimer.Percentile(blasts, 0.5)));
         r.Extra.Add(("blastFrameWorstMs", blasts.Max()));
+        r.Extra.Add(("worstOfTenAfterMs", afterMs));
         // the same blast with gore off: no wound painting, which tells the blast's own cost from the painter's
         bool gore = Settings.isGoreEnabled;
         try { Measure(false, out double cleanMs, out _, out _, out _); r.Extra.Add(("blastFrameMsGoreOff", cleanMs)); }
@@ -47,6 +48,9 @@ public sealed class BlastScenario : IBenchScenario
     }
 
     static List<double> Measure(bool gore, out double blastMs, out double bytesPerFrame, out int tornJoints, out int brokenProps)
+        => Measure(gore, out blastMs, out _, out bytesPerFrame, out tornJoints, out brokenProps);
+
+    static List<double> Measure(bool gore, out double blastMs, out double afterMs, out double bytesPerFrame, out int tornJoints, out int brokenProps)
     {
         Setup.Fresh();
         var scene = new Scene(SandboxScene.Name, SandboxScene.BuildIndex);
@@ -77,6 +81,7 @@ public sealed class BlastScenario : IBenchScenario
         var timer = new FrameTimer();
         timer.BeginMeasuring();
         blastMs = 0;
+        int blastFrame = -1;
         for (int f = 0; f < Before + After; f++)
         {
             bool wasWhole = Component.Exists(bombs[0]) && !bombs[0].sceneObject.isBeingRemoved;
@@ -84,8 +89,11 @@ public sealed class BlastScenario : IBenchScenario
             scene.Frame(Step);
             timer.EndFrame();
             if (wasWhole && (!Component.Exists(bombs[0]) || bombs[0].sceneObject.isBeingRemoved))
-                blastMs = timer.Samples[^1];
+            { blastMs = timer.Samples[^1]; blastFrame = f; }
         }
+        // the frames after the blast: the torn and scattered bodies find their new contacts there
+        afterMs = 0;
+        for (int f = blastFrame + 1; blastFrame >= 0 && f <= blastFrame + 10 && f < timer.Samples.Count; f++) afterMs = Math.Max(afterMs, timer.Samples[f]);
         bytesPerFrame = timer.BytesPerFrame;
         tornJoints = joints.Count(j => !Component.Exists(j));
         brokenProps = breakables.Count(d => d.isDestructed);

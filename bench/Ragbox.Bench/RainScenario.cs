@@ -12,20 +12,24 @@ namespace Ragbox.Bench;
 /// Humanoids dropped in rows of ten onto the sandbox floor (released 2 units up, each row 0.6 higher), a row a second, until 100 lie in the pile, then the
 /// pile settles; the whole game frame. Reports the frame, the physics step alone, what the rest adds, the
 /// allocations of the settled frames, and the largest gap between the two anchors of any body joint seen in the
-/// run (the ragdolls must hold together under the pile).
+/// run (the ragdolls must hold together under the pile). A bare Aether twin of the same bodies, fixtures and hinges
+/// steps beside it (see <see cref="AetherTwin"/>): its median is the raw figure the frame is compared with.
 /// </summary>
-public sealed class RainScenario : IBenchScenario
+public class RainScenario : IBenchScenario
 {
-    public string Name => "rain";
+    public virtual string Name => "rain";
+    protected virtual int Rows => 10;
 
-    public const int Rows = 10, PerRow = 10, FramesPerRow = 60, SettleFrames = 600;
+    public const int PerRow = 10, FramesPerRow = 60, SettleFrames = 600;
     public const float Step = 1f / 60f, Spacing = 1.3f, DropHeight = 2f;
 
     public BenchResult Run(BenchOptions options)
     {
-        Measure(2, 60, out _, out _, out _, out _); // JIT and first-use caches, untimed
-        var samples = Measure(Rows, options.Frames ?? SettleFrames, out var physics, out double steadyBytes, out float gap, out int piled);
+        Measure(2, 60, null, out _, out _, out _, out _); // JIT and first-use caches, untimed
+        var twin = new AetherTwin();
+        var samples = Measure(Rows, options.Frames ?? SettleFrames, twin, out var physics, out double steadyBytes, out float gap, out int piled);
         double median = FrameTimer.Percentile(samples, 0.5), physicsMedian = FrameTimer.Percentile(physics, 0.5);
+        double raw = FrameTimer.Percentile(twin.Samples, 0.5);
         var r = new BenchResult
         {
             Scenario = Name,
@@ -33,6 +37,8 @@ public sealed class RainScenario : IBenchScenario
             MedianMs = median,
             P95Ms = FrameTimer.Percentile(samples, 0.95),
             BytesPerFrame = steadyBytes,
+            RawMedianMs = raw,
+            Ratio = raw > 0 ? median / raw : null,
         };
         r.Extra.Add(("physicsMedianMs", physicsMedian));
         r.Extra.Add(("restOverPhysics", physicsMedian > 0 ? (median - physicsMedian) / physicsMedian : 0));
@@ -41,7 +47,7 @@ public sealed class RainScenario : IBenchScenario
         return r;
     }
 
-    static List<double> Measure(int rows, int settle, out List<double> physics, out double steadyBytes, out float largestGap, out int piled)
+    static List<double> Measure(int rows, int settle, AetherTwin? twin, out List<double> physics, out double steadyBytes, out float largestGap, out int piled)
     {
         Setup.Fresh();
         Settings.isGoreEnabled = true;
@@ -56,7 +62,7 @@ public sealed class RainScenario : IBenchScenario
         int frames = rows * FramesPerRow + settle;
         physics = new List<double>(frames);
         largestGap = 0f;
-        long steadyFrom = 0;
+        long steadyFrom = 0, twinBytes = 0;
         timer.BeginMeasuring();
         for (int f = 0; f < frames; f++)
         {
@@ -78,9 +84,16 @@ public sealed class RainScenario : IBenchScenario
             scene.Frame(Step);
             timer.EndFrame();
             physics.Add((world.aetherTicks + world.syncTicks - before) * tickMs);
+            if (twin != null)
+            {
+                // the twin's own allocations are not the engine's
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                twin.Follow(world); twin.Step(Step);
+                if (steadyFrom != 0) twinBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            }
             for (int j = 0; j < joints.Count; j++) largestGap = MathF.Max(largestGap, Gap(joints[j]));
         }
-        steadyBytes = (GC.GetAllocatedBytesForCurrentThread() - steadyFrom) / (double)Math.Max(1, settle - settle / 2);
+        steadyBytes = (GC.GetAllocatedBytesForCurrentThread() - steadyFrom - twinBytes) / (double)Math.Max(1, settle - settle / 2);
         piled = 0;
         foreach (var h in humans) if (Component.Exists(h) && h.transform.position.Y < 8f) piled++;
         var samples = new List<double>(timer.Samples);
@@ -96,4 +109,11 @@ public sealed class RainScenario : IBenchScenario
         var b = j.connectedBody.transform.TransformPoint(j.connectedAnchor);
         return Vector2.Distance(a, b);
     }
+}
+
+/// <summary>The same rain with twice the humanoids: 20 rows, 200 in the pile.</summary>
+public sealed class Rain200Scenario : RainScenario
+{
+    public override string Name => "rain-200";
+    protected override int Rows => 20;
 }

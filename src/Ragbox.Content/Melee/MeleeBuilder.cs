@@ -79,14 +79,15 @@ public static class MeleeBuilder
     /// <summary>
     /// Makes an object stabbable: its sharp connector and a sensor trigger a little larger than its body, so a blade
     /// pinned in it counts as inside until it is pulled out. The sensor sits on a child of its own: blasts treat
-    /// every collider of a physical object as a hit, and a sensor must not double the blast on what it guards.
+    /// every collider of a physical object as a hit, and a sensor must not double the blast on what it guards. Only
+    /// blades enter it: the parts and floor around it never make a pair with it.
     /// </summary>
     public static SharpConnector Stabbable(SceneObject o, Vector2 sizeUnits, Vector2 offsetUnits = default)
     {
         var sensor = new SceneObject("Stab sensor", o.scene);
         sensor.transform.SetParent(o.transform, false);
         sensor.layer = o.layer;
-        sensor.AddComponent<BoxCollider>(c => { c.size = sizeUnits + new Vector2(0.06f); c.offset = offsetUnits; c.isTrigger = true; });
+        sensor.AddComponent<BoxCollider>(c => { c.size = sizeUnits + new Vector2(0.06f); c.offset = offsetUnits; c.isTrigger = true; c.enteredBy = ColliderKinds.Blade; });
         return o.AddComponent<SharpConnector>();
     }
 }

@@ -69,10 +69,11 @@ public sealed class RoutineScheduler
         for (int i = 0; i < _running.Count; i++) if (_running[i].owner == owner) _running[i].Stop();
     }
 
-    internal void StopAllOf(SceneObject obj)
+    /// <summary>Stops every routine whose owner's object has been removed (one pass after a batch of removals).</summary>
+    internal void StopAllOfRemoved()
     {
         for (int i = 0; i < _running.Count; i++)
-            if (_running[i].owner is { } o && o.sceneObject == obj) _running[i].Stop();
+            if (_running[i].owner is { } o && o.sceneObject._destroyed) _running[i].Stop();
     }
 
     /// <summary>Hands the running routines of components under <paramref name="root"/> to another scene's scheduler.</summary>

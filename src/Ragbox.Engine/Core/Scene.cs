@@ -235,6 +235,8 @@ public sealed class Scene
             for (int i = 0; i < _removeObjects.Count; i++) RemoveObjectNow(_removeObjects[i]);
             _removeObjects.Clear();
         }
+        // one scan of the running routines for every object removed in this pass, not one per object
+        if (_routinesOfRemoved) { _routinesOfRemoved = false; routines.StopAllOfRemoved(); }
         if (_listsDirty)
         {
             _listsDirty = false;
@@ -296,6 +298,8 @@ public sealed class Scene
         _listsDirty = true;
     }
 
+    bool _routinesOfRemoved;
+
     void RemoveObjectNow(SceneObject o)
     {
         if (o._destroyed) return;
@@ -317,7 +321,7 @@ public sealed class Scene
             c._removed = true;
             if (c is ISceneService) WithdrawService(c);
         }
-        routines.StopAllOf(o);
+        _routinesOfRemoved = true; // stopped once for the whole pass (see RemovePending)
         o._destroyed = true;
         var parent = o.transform.parent;
         if (parent != null && !parent.sceneObject._destroyed) parent._children.Remove(o.transform);

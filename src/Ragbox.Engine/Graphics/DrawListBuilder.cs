@@ -74,10 +74,10 @@ public sealed class DrawListBuilder
         if (scene != null)
         {
             int mask = cam?.cullingMask ?? -1;
-            var all = Renderer.s_enabled;
+            var all = Renderer.enabledInOrder;
             for (int i = 0; i < all.Count; i++)
             {
-                var r = all[i];
+                var r = all[i]!;
                 if (r.scene != scene) continue;
                 int layer = r.sceneObject.layer;
                 if ((uint)layer < 32u && (mask & (1 << layer)) == 0) continue;

@@ -15,7 +15,31 @@ public abstract class Renderer : Component
 
     [NonCopied] internal int _registryIndex = -1;
 
-    internal static readonly List<Renderer> s_enabled = new();
+    static readonly List<Renderer?> s_enabled = new();
+    static int s_holes;
+
+    /// <summary>The enabled renderers in the order they were enabled (the draw-list builder walks it).</summary>
+    internal static List<Renderer?> enabledInOrder
+    {
+        get
+        {
+            // removals leave holes, closed here once for all of them: clearing a crowd removes thousands at once
+            if (s_holes > 0)
+            {
+                int w = 0;
+                for (int i = 0; i < s_enabled.Count; i++)
+                {
+                    var r = s_enabled[i];
+                    if (r == null) continue;
+                    r._registryIndex = w;
+                    s_enabled[w++] = r;
+                }
+                s_enabled.RemoveRange(w, s_enabled.Count - w);
+                s_holes = 0;
+            }
+            return s_enabled;
+        }
+    }
 
     public long sortKey => DrawList.SortKey(sortingLayer, sortingOrder);
 
@@ -34,9 +58,9 @@ public abstract class Renderer : Component
     {
         int i = r._registryIndex;
         if (i < 0) return;
-        // keep the enable order (ties in sorting resolve by it), so shift rather than swap
-        s_enabled.RemoveAt(i);
-        for (int k = i; k < s_enabled.Count; k++) s_enabled[k]._registryIndex = k;
+        // keep the enable order (ties in sorting resolve by it): the slot is emptied and closed with the others later
+        s_enabled[i] = null;
+        s_holes++;
         r._registryIndex = -1;
     }
 

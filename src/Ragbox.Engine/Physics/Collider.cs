@@ -38,7 +38,10 @@ public abstract class Collider : Component
     [NonCopied] internal long _stamp;
     [NonCopied] internal int _index = -1;
     [NonCopied] internal bool _dirty;
-    [NonCopied] internal int _ignoreCount;
+    /// <summary>The colliders this one ignores one by one (see <see cref="PhysicsWorld.IgnoreCollision"/>), null until the first.</summary>
+    [NonCopied] internal List<Collider>? _ignores;
+    [NonCopied] int _collisionGroup;
+    int _kinds, _enteredBy;
     // receivers of reports, cached against the component counts of the two objects
     [NonCopied] internal int _listenerFlags;
     [NonCopied] internal int _listenerCountA = -1, _listenerCountB = -1;
@@ -49,6 +52,34 @@ public abstract class Collider : Component
 
     /// <summary>Shape offset in the collider's local space (scaled with it).</summary>
     public Vector2 offset { get => _offset; set { if (_offset == value) return; _offset = value; Rebuild(); } }
+
+    /// <summary>
+    /// Colliders that share a group above 0 never touch, whatever their layers (the parts of one body, its sensors
+    /// included). Groups run from 1 to <see cref="PhysicsWorld.MaxCollisionGroup"/>; take a fresh one from
+    /// <see cref="Physics.NewCollisionGroup"/>. A copy starts with none.
+    /// </summary>
+    public int collisionGroup
+    {
+        get => _collisionGroup;
+        set
+        {
+            int g = value < 0 || value > PhysicsWorld.MaxCollisionGroup ? 0 : value;
+            if (_collisionGroup == g) return;
+            _world?.ChangeGroup(this, _collisionGroup, g);
+            _collisionGroup = g;
+            _world?.RefreshFilter(this);
+        }
+    }
+
+    /// <summary>What this collider is, as bits of up to <see cref="PhysicsWorld.KindCount"/> kinds, for the triggers that only some kinds enter (0: none of them).</summary>
+    public int kinds { get => _kinds; set { int k = value & PhysicsWorld.KindBits; if (_kinds == k) return; _kinds = k; _world?.RefreshFilter(this); } }
+
+    /// <summary>
+    /// For a trigger: the kinds of collider (bits, as in <see cref="kinds"/>) that may enter it, 0 for any solid
+    /// collider. A trigger entered only by some kinds never meets the others, not even in the broad phase, so a
+    /// sensor on every part of a pile costs nothing until something of its kind comes near.
+    /// </summary>
+    public int enteredBy { get => _enteredBy; set { int k = value & PhysicsWorld.KindBits; if (_enteredBy == k) return; _enteredBy = k; _world?.RefreshFilter(this); } }
 
     public float friction { get => _sharedMaterial?.friction ?? _friction; set { _friction = value; _sharedMaterial = null; ApplySurface(); } }
     public float bounciness { get => _sharedMaterial?.bounciness ?? _bounciness; set { _bounciness = value; _sharedMaterial = null; ApplySurface(); } }
@@ -140,7 +171,7 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable() => scene?.physics.AddCollider(this);
     protected internal override void OnDisable() => _world?.RemoveCollider(this);
-    protected internal override void OnDestroy() { if (_ignoreCount > 0) _world?.ForgetIgnores(this); }
+    protected internal override void OnDestroy() { if (_ignores is { Count: > 0 }) _world?.ForgetIgnores(this); }
 
     // ---- shape helpers ----
 

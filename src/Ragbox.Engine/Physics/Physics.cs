@@ -55,6 +55,9 @@ public static class Physics
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => (a?.scene?.physics ?? World)?.IgnoreCollision(a!, b, ignore);
     public static bool GetIgnoreCollision(Collider a, Collider b) => (a?.scene?.physics ?? World)?.GetIgnoreCollision(a!, b) ?? false;
 
+    /// <summary>A collision group nobody in the active scene holds (0 with no scene); see <see cref="Collider.collisionGroup"/>.</summary>
+    public static int NewCollisionGroup(Scene? scene = null) => (scene?.physics ?? World)?.NewCollisionGroup() ?? 0;
+
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => PhysicsSettings.IgnoreLayerCollision(a, b, ignore);
     public static bool GetIgnoreLayerCollision(int a, int b) => PhysicsSettings.GetIgnoreLayerCollision(a, b);
 

@@ -115,13 +115,15 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Two triggers never touch: a trigger reports the solid colliders that enter it. A pile of bodies whose parts
     /// each carry a sensor would otherwise make a contact for every pair of overlapping sensors, which nothing reads.
+    /// Aether's bits have already kept apart most pairs that never meet; the few they cannot tell (high layers, a
+    /// trigger that only some kinds enter) get the layer matrix here, and single ignored pairs are looked up.
     /// </summary>
     bool OnContactFilter(Fixture fa, Fixture fb)
     {
-        if (IsTrigger(fa) && IsTrigger(fb)) return false;
-        if (_ignored.Count == 0) return true;
         if (fa.Tag is not Collider ca || fb.Tag is not Collider cb) return true;
-        if (ca._ignoreCount == 0 || cb._ignoreCount == 0) return true;
+        if (ca.isTrigger && cb.isTrigger) return false;
+        if (LayersNeedCheck(ca, cb) && (PhysicsSettings.GetLayerCollisionMask(ca.sceneObject.layer) & 1 << cb.sceneObject.layer) == 0) return false;
+        if (ca._ignores is not { Count: > 0 } || cb._ignores is not { Count: > 0 }) return true;
         return !_ignored.Contains(PairKey(ca, cb));
     }
 
@@ -434,18 +436,38 @@ public sealed partial class PhysicsWorld
         if (ignore)
         {
             if (!_ignored.Add(key)) return;
-            a._ignoreCount++; b._ignoreCount++;
+            AddIgnore(a, b); AddIgnore(b, a);
         }
         else
         {
             if (!_ignored.Remove(key)) return;
-            a._ignoreCount--; b._ignoreCount--;
+            DropIgnore(a, b); DropIgnore(b, a);
         }
         Refilter(a);
         Refilter(b);
     }
 
-    public bool GetIgnoreCollision(Collider a, Collider b) => a != null && b != null && _ignored.Contains(PairKey(a, b));
+    /// <summary>Whether the two never touch: ignored as a pair, or holding the same collision group.</summary>
+    public bool GetIgnoreCollision(Collider a, Collider b)
+        => a != null && b != null && ((a.collisionGroup != 0 && a.collisionGroup == b.collisionGroup) || _ignored.Contains(PairKey(a, b)));
+
+    void AddIgnore(Collider c, Collider other)
+    {
+        if (c._ignores == null) c._ignores = new List<Collider>(4);
+        if (c._ignores.Count == 0) _ignoring.Add(c);
+        c._ignores.Add(other);
+    }
+
+    void DropIgnore(Collider c, Collider other)
+    {
+        var list = c._ignores;
+        if (list == null) return;
+        int i = list.IndexOf(other);
+        if (i < 0) return;
+        list[i] = list[^1];
+        list.RemoveAt(list.Count - 1);
+        if (list.Count == 0) _ignoring.Remove(c);
+    }
 
     static void Refilter(Collider c)
     {
@@ -459,15 +481,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Drops every pair a removed collider was ignoring, in time proportional to its own pairs.</summary>
     internal void ForgetIgnores(Collider c)
     {
-        if (c._ignoreCount == 0) return;
-        _scratchKeys.Clear();
-        foreach (var k in _ignored) if ((int)(k >> 32) == c._id || (int)(uint)k == c._id) _scratchKeys.Add(k);
-        for (int i = 0; i < _scratchKeys.Count; i++) _ignored.Remove(_scratchKeys[i]);
-        c._ignoreCount = 0;
-        _scratchKeys.Clear();
+        var list = c._ignores;
+        if (list == null || list.Count == 0) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var other = list[i];
+            _ignored.Remove(PairKey(c, other));
+            DropIgnore(other, c);
+        }
+        list.Clear();
+        _ignoring.Remove(c);
     }
 
-    readonly List<long> _scratchKeys = new();
+    // colliders with at least one ignored pair, so an unload can empty their lists
+    readonly HashSet<Collider> _ignoring = new();
 }

@@ -36,7 +36,8 @@ public sealed partial class PhysicsWorld
 
     static PhysicsWorld()
     {
-        // process-wide Aether statics, set once: sleeping on, continuous collision only for bodies that ask for it
+        // process-wide Aether statics: sleeping on, continuous collision only for bodies that ask for it (and the
+        // time-of-impact pass only in steps where one of them is awake, see PreStep)
         nkast.Aether.Physics2D.Settings.AllowSleep = true;
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
         nkast.Aether.Physics2D.Settings.UseConvexHullPolygons = true;
@@ -215,6 +216,7 @@ public sealed partial class PhysicsWorld
         c._world = this;
         c._index = _colliders.Count;
         _colliders.Add(c);
+        CountGroup(c.collisionGroup, 1);
         MarkDirty(c);
     }
 
@@ -233,6 +235,7 @@ public sealed partial class PhysicsWorld
             _colliders[idx] = _colliders[last];
             _colliders[idx]._index = idx;
             _colliders.RemoveAt(last);
+            CountGroup(c.collisionGroup, -1);
         }
         c._index = -1;
     }
@@ -291,16 +294,8 @@ public sealed partial class PhysicsWorld
         var toBody = AetherConvert.InversePose(host.Position.ToN(), host.Rotation) * t.worldMatrix;
         try { c.CreateShapes(host, toBody, c._fixtures); }
         catch (Exception e) { Log.Error($"{c}: shape not built ({e.Message})."); }
-        int layer = c.sceneObject.layer;
-        var cat = (Category)(1 << layer);
-        var with = (Category)PhysicsSettings.GetLayerCollisionMask(layer);
-        for (int i = 0; i < c._fixtures.Count; i++)
-        {
-            var f = c._fixtures[i];
-            f.Tag = c;
-            f.CollisionCategories = cat;
-            f.CollidesWith = with;
-        }
+        for (int i = 0; i < c._fixtures.Count; i++) c._fixtures[i].Tag = c;
+        ApplyFilter(c);
         c.ApplySurface();
         QueryGeometry.Bound(c._fixtures, out c._boundCentre, out c._boundRadius);
         c._rb = rb;
@@ -310,16 +305,81 @@ public sealed partial class PhysicsWorld
         if (rb != null) MarkMassDirty(rb);
     }
 
+    // Aether's filter bits. Bits 0-26 are layers 0-26 one to one and bit 27 stands for layers 27-31 together (the
+    // contact filter sorts those few out exactly); bits 28-30 are collider kinds, and bit 31 marks a trigger that
+    // only some kinds enter. Such a trigger carries bit 31 alone and asks for its kinds; a collider of a kind asks
+    // for bit 31 besides its layers; every other collider asks for neither, so the broad phase never pairs it with
+    // such a trigger. A kind bit is never in a plain mask, so kinds never make two solids meet across layers.
+    const int SharedLayerBit = 27, KindShift = 28, OnlyKindsBit = 1 << 31;
+    public const int KindCount = 3, KindBits = (1 << KindCount) - 1;
+    /// <summary>The highest collision group (Aether keeps a group in 16 bits).</summary>
+    public const int MaxCollisionGroup = short.MaxValue;
+
+    static int LayerBit(int layer) => 1 << Math.Clamp(layer, 0, SharedLayerBit);
+
+    static int FoldedMask(int mask)
+    {
+        int low = mask & ((1 << SharedLayerBit) - 1);
+        return (uint)mask >> SharedLayerBit != 0 ? low | 1 << SharedLayerBit : low;
+    }
+
+    static bool OnlySomeKinds(Collider c) => c.enteredBy != 0 && c.isTrigger;
+
     static void ApplyFilter(Collider c)
     {
-        int layer = c.sceneObject.layer;
-        var cat = (Category)(1 << layer);
-        var with = (Category)PhysicsSettings.GetLayerCollisionMask(layer);
+        int layer = c.sceneObject.layer, cat, with;
+        if (OnlySomeKinds(c)) { cat = OnlyKindsBit; with = c.enteredBy << KindShift; }
+        else
+        {
+            cat = LayerBit(layer) | c.kinds << KindShift;
+            with = FoldedMask(PhysicsSettings.GetLayerCollisionMask(layer)) | (c.kinds != 0 ? OnlyKindsBit : 0);
+        }
+        // one negative group for colliders that never touch each other
+        short group = (short)-c.collisionGroup;
         for (int i = 0; i < c._fixtures.Count; i++)
         {
-            c._fixtures[i].CollisionCategories = cat;
-            c._fixtures[i].CollidesWith = with;
+            var f = c._fixtures[i];
+            if (f.CollisionCategories != (Category)cat) f.CollisionCategories = (Category)cat;
+            if (f.CollidesWith != (Category)with) f.CollidesWith = (Category)with;
+            if (f.CollisionGroup != group) f.CollisionGroup = group;
         }
+    }
+
+    /// <summary>Whether two colliders' layers meet, for the pairs Aether's bits cannot tell apart.</summary>
+    static bool LayersNeedCheck(Collider a, Collider b)
+        => a.sceneObject.layer >= SharedLayerBit || b.sceneObject.layer >= SharedLayerBit || OnlySomeKinds(a) || OnlySomeKinds(b);
+
+    internal void RefreshFilter(Collider c) { if (c._world == this) ApplyFilter(c); }
+
+    // colliders in the world per collision group, so a fresh group is one nobody holds
+    int[]? _groupUse;
+    int _nextGroup;
+
+    internal void ChangeGroup(Collider c, int from, int to)
+    {
+        if (c._index < 0 || c._world != this) return;
+        CountGroup(from, -1);
+        CountGroup(to, 1);
+    }
+
+    void CountGroup(int g, int by)
+    {
+        if (g <= 0) return;
+        _groupUse ??= new int[MaxCollisionGroup + 1];
+        _groupUse[g] = Math.Max(0, _groupUse[g] + by);
+    }
+
+    /// <summary>A collision group that no collider in this world holds (groups are handed out in turn, so one just handed out is not handed again soon).</summary>
+    public int NewCollisionGroup()
+    {
+        _groupUse ??= new int[MaxCollisionGroup + 1];
+        for (int tries = 0; tries < MaxCollisionGroup; tries++)
+        {
+            _nextGroup = _nextGroup % MaxCollisionGroup + 1;
+            if (_groupUse[_nextGroup] == 0) return _nextGroup;
+        }
+        Log.Error("physics: every collision group is in use; one is shared.");
+        return _nextGroup;
     }
 
     internal void OnLayerChanged(SceneObject o)
@@ -553,6 +613,7 @@ public sealed partial class PhysicsWorld
         var g = PhysicsSettings.gravity;
         aetherWorld.Gravity = g.ToA();
         if (_bodiesUnsorted) SortBodies();
+        bool continuous = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -561,6 +622,7 @@ public sealed partial class PhysicsWorld
             long s = t.HierarchyWriteStamp();
             if (s != rb._stamp) SyncMovedBody(rb, body, t, s);
             rb._wasAwake = body.Awake;
+            continuous |= body.IsBullet && body.Awake && body.Enabled;
             if (rb.gravityScale != 1f && rb.gravityScale != 0f && body.BodyType == ABodyType.Dynamic && body.Awake)
                 body.ApplyForce((g * (rb.gravityScale * body.Mass)).ToA());
             if (rb._hasMovePosition || rb._hasMoveRotation) BeginMove(rb, body, h);
@@ -588,6 +650,9 @@ public sealed partial class PhysicsWorld
                 if (!AetherConvert.NearlyEqual(toBody, c._built)) MarkDirty(c);
             }
         }
+        // every other body ignores time of impact, so the pass over all contacts that looks for impacts is skipped
+        // while no continuous body is awake
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuous;
     }
 
     void SyncMovedBody(RigidBody rb, Body body, Transform t, long stamp)
@@ -686,7 +751,10 @@ public sealed partial class PhysicsWorld
         _bodies.Clear(); _colliders.Clear(); _dirtyColliders.Clear(); _dirtyMass.Clear(); _dirtyApply.Clear(); _dirtyJoints.Clear(); _breakable.Clear();
         if (!aetherWorld.IsLocked) aetherWorld.Clear(); // bodies take their joints with them
         ClearEvents();
+        foreach (var c in _ignoring) c._ignores?.Clear();
+        _ignoring.Clear();
         _ignored.Clear();
+        if (_groupUse != null) Array.Clear(_groupUse);
         _ground = aetherWorld.CreateBody(default, 0f, ABodyType.Static);
     }
 }

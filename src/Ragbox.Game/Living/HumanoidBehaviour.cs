@@ -122,25 +122,21 @@ public sealed class HumanoidBehaviour : Component
     }
 
     /// <summary>
-    /// Every pair of body parts ignores each other, and so does every other collider the parts carry (the sensors
-    /// that let blades stick): overlapping all the time, they would only cost contacts.
+    /// The body's parts never touch each other, and neither do the other colliders they carry (the sensors that let
+    /// blades stick): they share one collision group, which the broad phase reads before it makes a pair.
     /// </summary>
     void IgnoreOwnColliders()
     {
-        var all = new List<Collider>(bodyParts.Length * 2);
-        var owner = new List<int>(bodyParts.Length * 2);
+        int group = Physics.NewCollisionGroup(scene);
         var found = new List<Collider>(4);
         for (int i = 0; i < bodyParts.Length; i++)
         {
             if (bodyParts[i] == null) continue;
             found.Clear();
             bodyParts[i].sceneObject.GetComponentsInChildren(found, true);
-            if (!found.Contains(bodyParts[i])) found.Add(bodyParts[i]);
-            for (int k = 0; k < found.Count; k++) { all.Add(found[k]); owner.Add(i); }
+            bodyParts[i].collisionGroup = group;
+            for (int k = 0; k < found.Count; k++) found[k].collisionGroup = group;
         }
-        for (int i = 0; i < all.Count; i++)
-            for (int j = i + 1; j < all.Count; j++)
-                if (owner[i] != owner[j]) Physics.IgnoreCollision(all[i], all[j], true);
     }
 
     protected override void Start()

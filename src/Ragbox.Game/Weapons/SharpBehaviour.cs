@@ -52,6 +52,8 @@ public class SharpBehaviour : Component
         audioSource = GetComponent<AudioSource>();
         selfColliders.Clear();
         sceneObject.GetComponents(selfColliders);
+        // stab sensors meet blades only
+        if (bladeCollider != null) bladeCollider.kinds |= ColliderKinds.Blade;
         // a copy does not inherit the joints of the blade it was copied from
         jointsList.Clear();
         connectedBodies.Clear();
