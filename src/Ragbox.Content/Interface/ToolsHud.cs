@@ -71,7 +71,7 @@ public static class ToolsHud
         actions.buttons = new[] { WindowsUi.BuildStopFollowing(windowArea, actions) };
 
         WindowsUi.BuildDescription(scene, descriptionRegion);
-        WindowsUi.BuildDialogue(scene, windows);
+        WindowsUi.BuildDialogue(scene, windows, scene.FindObjectOfType<TimeManager>());
         var tutorials = WindowsUi.BuildTutorials(scene, windows, () => ShowStartTutorial);
 
         var transition = SceneServices.Transition(scene);
