@@ -169,7 +169,7 @@ public sealed unsafe class DesktopHost : IDisposable
         var bg = list.backgroundColor.ToColor32();
         Raylib.ClearBackground(new Raylib_cs.Color(bg.r, bg.g, bg.b, bg.a));
         Rlgl.DisableBackfaceCulling();
-        _executor.DrawWorld(list, target.width, target.height, allowStencil: false);
+        _executor.DrawWorld(list, target.width, target.height, allowStencil: false, intoTarget: true);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         target.MarkRendered();

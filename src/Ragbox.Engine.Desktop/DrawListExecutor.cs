@@ -80,6 +80,7 @@ void main()
     float _ax, _bx, _ay, _by;
     int _stencilFor = -1;
     bool _stencilOn, _maskShaderOn, _allowStencil;
+    BlendMode _baseBlend = BlendMode.Alpha;
 
     public bool useStencil = true;
     public int drawCalls { get; private set; }
@@ -112,13 +113,23 @@ void main()
         _shadersOk = false;
     }
 
+    // OpenGL blend factors and equation
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     /// <summary>
     /// Draws the world pass into a target of the given pixel size (the current framebuffer). Stencil is used
     /// only when the framebuffer has one (the window's; raylib's render textures don't).
+    /// <para>Into a render target (<paramref name="intoTarget"/>) the picture is kept premultiplied: colour blends
+    /// as usual while coverage adds up (1 - (1 - a)(1 - b)), so a translucent sprite over the target's clear
+    /// background keeps its own alpha instead of its square. A render target's picture is drawn back with
+    /// premultiplied blending, which puts such a sprite on the screen exactly as if it had been drawn there.</para>
     /// </summary>
-    public void DrawWorld(DrawList list, int targetW, int targetH, bool allowStencil)
+    public void DrawWorld(DrawList list, int targetW, int targetH, bool allowStencil, bool intoTarget = false)
     {
         _targetH = targetH;
+        _baseBlend = intoTarget ? BlendMode.CustomSeparate : BlendMode.Alpha;
+        if (intoTarget) Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(_baseBlend);
         _allowStencil = allowStencil && useStencil && GlStencil.available;
         _stencilFor = -1;
         drawCalls = 0;
@@ -145,6 +156,7 @@ void main()
             bool lit = false;
             if (!SetMask(list, batch.mask, batch.maskInteraction, out lit)) continue;
             var ambient = lit ? list.ambientLight : Color.white;
+            Rlgl.SetBlendMode(batch.texture?.renderTarget != null ? BlendMode.AlphaPremultiply : _baseBlend);
             uint id = batch.texture != null ? _textures.Get(batch.texture) : Rlgl.GetTextureIdDefault();
             float iw = batch.texture != null ? 1f / batch.texture.width : 0f, ih = batch.texture != null ? 1f / batch.texture.height : 0f;
             Rlgl.SetTexture(id);
@@ -161,6 +173,7 @@ void main()
             drawCalls++;
         }
         SetMask(list, -1, SpriteMaskInteraction.None, out _);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         if (clip)
         {
             Rlgl.DrawRenderBatchActive();

@@ -7,13 +7,17 @@ namespace Ragbox.Content.Devices;
 
 /// <summary>
 /// A tiled pool seen in cross-section. Things dropped in splash, slow down and bob up by how well they float; heavy
-/// things sink to the bottom. The water is drawn over what is in it, so a sunken thing looks under water.
+/// things sink to the bottom. The water is drawn over what is in it, so a sunken thing looks under water. Its picture
+/// lies on the water view's layer: in the sandbox the scene camera leaves it out and the water view shows it, at
+/// <see cref="WaterOrder"/> among the scene's renderers.
 /// </summary>
 public static class Pool
 {
     public const int W = 192, H = 72, Wall = 6, Floor = 6;
     /// <summary>The water's surface, in art pixels from the pool's bottom.</summary>
     public const int Surface = 60;
+    /// <summary>Where the water draws: over what is in the pool, under the pool's walls.</summary>
+    public const int WaterOrder = 25, WallsOrder = WaterOrder + 1;
     const int Tile = 8;
 
     static readonly Palette Concrete = Palette.Concrete;
@@ -119,7 +123,9 @@ public static class Pool
         PropBuilder.Physical(o, m);
 
         var water = PropBuilder.Child(o, "Water", DeviceBuilder.FromCentre(new Vector2(W / 2f, (Floor + Surface) / 2f), W, H));
-        var waterPicture = PropBuilder.Sprite(water, Art.Cached("PoolWater", PaintWater), 25);
+        var picture = PropBuilder.Child(water, "Water picture", Vector2.Zero);
+        picture.layer = WaterCamera.Layer;
+        var waterPicture = PropBuilder.Sprite(picture, Art.Cached("PoolWater", PaintWater), WaterOrder);
         water.AddComponent<WaterSurfaceWaves>(wv => wv.water = waterPicture);
         water.AddComponent<BoxCollider>(c => { c.size = new Vector2(W - 2 * Wall, Surface - Floor) / Art.PixelsPerUnit; c.isTrigger = true; });
         var surface = PropBuilder.Child(water, "Surface", new Vector2(0f, (Surface - Floor) / 2f));
@@ -129,7 +135,7 @@ public static class Pool
             wb.waterSplash = Splash.Template;
         });
         var walls = PropBuilder.Child(o, "Walls", Vector2.Zero);
-        PropBuilder.Sprite(walls, Art.Cached("PoolWalls", PaintWalls), 26);
+        PropBuilder.Sprite(walls, Art.Cached("PoolWalls", PaintWalls), WallsOrder);
         return o;
     }
 }

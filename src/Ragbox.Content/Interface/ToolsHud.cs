@@ -73,7 +73,7 @@ public static class ToolsHud
         actions.buttons = new[] { WindowsUi.BuildStopFollowing(windowArea, actions) };
 
         WindowsUi.BuildDescription(scene, descriptionRegion);
-        WindowsUi.BuildDialogue(scene, windows);
+        WindowsUi.BuildDialogue(scene, windows, scene.FindObjectOfType<TimeManager>());
         ContraptionsUi.Build(scene);
         var tutorials = WindowsUi.BuildTutorials(scene, windows, () => ShowStartTutorial);
         tutorials.suppressed = Environment.GetEnvironmentVariable(SkipTutorialsVariable) == "1";

@@ -7,7 +7,8 @@ namespace Ragbox.Content.Interface;
 /// <summary>
 /// The modal windows: the dialogue (a message, or a message over a text input, with accept and cancel) and the
 /// tutorial window (a page picture, its caption, and previous, next and close). Each covers the screen with a dim
-/// backdrop, so the scene behind takes no presses while it shows.
+/// backdrop, so the scene behind takes no presses while it shows. The game stops while the dialogue is open (the
+/// name of a contraption is typed, or a message read, over a still scene) and goes on as it was when it closes.
 /// </summary>
 public static class WindowsUi
 {
@@ -24,7 +25,7 @@ public static class WindowsUi
         return (window.sceneObject, card);
     }
 
-    public static DialogueManager BuildDialogue(Scene scene, Canvas windows)
+    public static DialogueManager BuildDialogue(Scene scene, Canvas windows, TimeManager? time = null)
     {
         var (window, card) = Window(windows, "Dialogue window", new Vector2(600f, 290f));
 
@@ -54,6 +55,12 @@ public static class WindowsUi
             d.buttonsText = new[] { UiKit.LabelOf(ok)!, UiKit.LabelOf(cancel)! };
         });
         window.SetActive(false);
+        if (time != null)
+        {
+            var hooks = window.AddComponent<WindowHooks>();
+            hooks.onShown.AddBinding(time, nameof(TimeManager.ForcePause), true);
+            hooks.onHidden.AddBinding(time, nameof(TimeManager.ForcePause), false);
+        }
         return manager;
     }
 

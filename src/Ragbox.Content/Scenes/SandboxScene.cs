@@ -40,9 +40,49 @@ public static class SandboxScene
     {
         var o = new SceneObject("Main Camera", scene);
         o.transform.localPosition = new Vector3(CameraStart, -10f);
-        o.AddComponent<Camera>(c => { c.orthographicSize = CameraSize; c.backgroundColor = Sky; });
+        var main = o.AddComponent<Camera>(c =>
+        {
+            c.orthographicSize = CameraSize;
+            c.backgroundColor = Sky;
+            c.cullingMask = ~(1 << WaterCamera.Layer);
+        });
         o.AddComponent<AudioListener>();
-        o.AddComponent<CameraMovement>();
+        var movement = o.AddComponent<CameraMovement>();
+        movement.waterCamera = BuildWaterView(scene, main);
+    }
+
+    /// <summary>
+    /// The water view: a camera that draws only the water layer into a screen-sized picture, and the quad in front
+    /// of the scene that shows it, at the water's place among the scene's renderers (over what is in the water,
+    /// under the pools' walls). The camera and its quad follow the scene camera and match its zoom.
+    /// </summary>
+    static WaterCamera BuildWaterView(Scene scene, Camera main)
+    {
+        var o = new SceneObject("Water Camera", scene);
+        o.transform.localPosition = main.transform.position;
+        var camera = o.AddComponent<Camera>(c =>
+        {
+            c.orthographicSize = main.orthographicSize;
+            c.backgroundColor = Color.clear;
+            c.cullingMask = 1 << WaterCamera.Layer;
+            c.depth = main.depth - 1f;
+        });
+        var quad = new SceneObject("Water view", scene);
+        quad.transform.SetParent(o.transform, false);
+        var shown = quad.AddComponent<SpriteRenderer>(r => { r.sprite = Interface.InterfaceArt.WhiteUnit; r.sortingOrder = Devices.Pool.WaterOrder; });
+        o.AddComponent<RendererScreenSize>(r =>
+        {
+            r.materialSource = new Material { name = "Water view" };
+            r._camera = camera;
+            r.meshRenderer = shown;
+        });
+        return o.AddComponent<WaterCamera>(w =>
+        {
+            w.mainCameraTransform = main.transform;
+            w.rendererTransform = quad.transform;
+            w.mainCamera = main;
+            w.thisCamera = camera;
+        });
     }
 
     static void BuildManagers(Scene scene)

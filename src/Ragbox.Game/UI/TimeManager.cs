@@ -30,6 +30,13 @@ public sealed class TimeManager : Component
     public string effectPitchParametre = "EffectsPitch";
     public AudioMixerGroup? effectsMixerGroup;
 
+    // how many windows hold time now: only the first hold saves the scale and only the last release gives it back,
+    // so two windows open together never leave time stopped
+    [NonCopied] int _holds;
+
+    /// <summary>Time is held by a window (<see cref="ForcePause"/>).</summary>
+    public bool isForcePaused => _holds > 0;
+
     protected override void Awake() => isPaused = false;
 
     protected override void Start()
@@ -73,6 +80,7 @@ public sealed class TimeManager : Component
         // leaving pause this way also switches the drag tool's way of holding
         if (wasPaused) EndDrag();
         UpdateDisplay();
+        KeepHeld();
     }
 
     /// <summary>The pause button: running or slow motion pause; pause resumes at normal speed.</summary>
@@ -92,6 +100,16 @@ public sealed class TimeManager : Component
             UpdateDisplay();
         }
         slowMo = false;
+        KeepHeld();
+    }
+
+    // a time button used while a window holds time chooses the scale time goes on at when the window closes: the
+    // buttons and the percentage show that choice, and time stays stopped until then
+    void KeepHeld()
+    {
+        if (_holds == 0) return;
+        savedTimeScale = Time.timeScale;
+        Time.timeScale = 0f;
     }
 
     // the drag in progress ends the way it began (a joint drag, or a drag in pause), whatever the scale is now
@@ -101,15 +119,24 @@ public sealed class TimeManager : Component
         if (drag != null && drag.isDrag) drag.EndCurrentDrag();
     }
 
-    /// <summary>Holds time without touching the pause state or the display, and gives the exact earlier scale back.</summary>
+    /// <summary>
+    /// Holds time while a window is open (true when it opens, false when it closes) without touching the pause state
+    /// or the display, and gives the exact earlier scale back. Holds nest; a release without a hold does nothing.
+    /// </summary>
     public void ForcePause(bool value)
     {
         if (value)
         {
+            if (_holds++ > 0) return;
             savedTimeScale = Time.timeScale;
             Time.timeScale = 0f;
         }
-        else Time.timeScale = savedTimeScale;
+        else
+        {
+            if (_holds == 0) return;
+            if (--_holds > 0) return;
+            Time.timeScale = savedTimeScale;
+        }
     }
 
     void ShowPicture(Sprite? sprite)

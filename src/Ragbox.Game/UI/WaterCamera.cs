@@ -6,10 +6,13 @@ namespace Ragbox.Game;
 /// <summary>
 /// The camera that renders the water layer into a screen-sized picture, shown on a quad in front of the scene.
 /// It follows the main camera's position every frame; <see cref="CorrectSize"/> matches its size (and the quad's)
-/// to the main camera after every zoom.
+/// to the main camera after every zoom, and again when the window changes shape.
 /// </summary>
 public sealed class WaterCamera : Component
 {
+    /// <summary>The layer of what the water view draws (the pictures of bodies of water); the scene camera leaves it out.</summary>
+    public const int Layer = 4;
+
     /// <summary>Squared distance below which the two cameras count as in the same place.</summary>
     public const float SamePlace = 9.9999994e-11f;
 
@@ -19,6 +22,8 @@ public sealed class WaterCamera : Component
     public Camera? mainCamera;
     public Camera? thisCamera;
     public Transform? _transform;
+
+    [NonCopied] int _sizedWidth, _sizedHeight;
 
     protected override void Awake()
     {
@@ -31,6 +36,8 @@ public sealed class WaterCamera : Component
     {
         if (mainCamera == null || !Exists(mainCamera)) return;
         float s = mainCamera.orthographicSize;
+        _sizedWidth = Screen.width;
+        _sizedHeight = Screen.height;
         float h = Math.Max(1, Screen.height);
         if (rendererTransform != null && Exists(rendererTransform))
             rendererTransform.localScale = new Vector3(2f * s * Screen.width / h, 2f * s, 0f);
@@ -39,6 +46,7 @@ public sealed class WaterCamera : Component
 
     protected override void LateUpdate()
     {
+        if (Screen.width != _sizedWidth || Screen.height != _sizedHeight) CorrectSize();
         if (mainCameraTransform == null || !Exists(mainCameraTransform)) return;
         var t = _transform ?? transform;
         var target = mainCameraTransform.position;

@@ -82,6 +82,42 @@ public class TimeControlTests
     }
 
     [Fact]
+    public void Forced_pauses_nest_and_a_release_without_a_hold_does_nothing()
+    {
+        var p = new PlayWorld();
+        p.time.SlowTime();
+        p.time.ForcePause(false);
+        Assert.Equal(0.2f, Time.timeScale);
+
+        p.time.ForcePause(true);
+        p.time.ForcePause(true);
+        p.time.ForcePause(false);
+        Assert.Equal(0f, Time.timeScale);
+        p.time.ForcePause(false);
+        Assert.Equal(0.2f, Time.timeScale);
+        p.time.ForcePause(false);
+        Assert.Equal(0.2f, Time.timeScale);
+    }
+
+    // (buttons pressed while held, the label shown then, and the scale once the hold ends)
+    [Theory]
+    [InlineData("pause", "0\n%", 0f)]
+    [InlineData("slow", "20\n%", 0.2f)]
+    [InlineData("pause pause", "100\n%", 1f)]
+    [InlineData("slow pause", "0\n%", 0f)]
+    public void Time_buttons_used_during_a_forced_pause_choose_the_speed_time_goes_on_at(string presses, string label, float after)
+    {
+        var p = new PlayWorld();
+        p.time.ForcePause(true);
+        foreach (var press in presses.Split(' '))
+            if (press == "pause") p.time.ChangeTime(); else p.time.SlowTime();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(label.Replace("\\n", "\n"), p.time.timePercent!.text);
+        p.time.ForcePause(false);
+        Assert.Equal(after, Time.timeScale);
+    }
+
+    [Fact]
     public void Pausing_drops_the_item_off_the_joint_and_resuming_puts_a_pause_held_item_back_under_its_parent()
     {
         var p = new PlayWorld();
