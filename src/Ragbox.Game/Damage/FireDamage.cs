@@ -53,6 +53,22 @@ public sealed class FireDamage : Component
         if (humanoid != null && humanoid.currentAnimationID != animationID) humanoid.SetAnimation(animationID);
     }
 
+    /// <summary>A body that got up while one of its parts still burns goes back to its burning animation.</summary>
+    public static void ResumeAnimation(HumanoidBehaviour? humanoid)
+    {
+        if (humanoid == null || !Exists(humanoid) || humanoid.isAnimating) return;
+        var parts = humanoid.bodyPartsBeh;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (part == null || !Exists(part)) continue;
+            var fire = part.GetComponent<FireDamage>();
+            if (fire == null || !fire.isBurning || fire.animationID < 0) continue;
+            humanoid.SetAnimation(fire.animationID);
+            return;
+        }
+    }
+
     /// <summary>Puts the fire out. An object that neither burns nor shows a fire is left alone (no fresh cooldown).</summary>
     public void StopBurning()
     {

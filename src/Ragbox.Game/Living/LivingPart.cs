@@ -194,6 +194,7 @@ public sealed class LivingPart : Component
         isTryingGetUp = false;
         SetForceDivier(1f, true);
         if (humanBeh != null && Exists(humanBeh) && humanBeh.isAnimating) humanBeh.StopAnimation();
+        FireDamage.ResumeAnimation(humanBeh);
     }
 
     // ---- contacts ----

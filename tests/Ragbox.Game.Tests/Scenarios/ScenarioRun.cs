@@ -27,16 +27,24 @@ public sealed class ScenarioRun : IDisposable
         throw new FileNotFoundException($"script '{name}' not found above {AppContext.BaseDirectory}");
     }
 
-    public static ScenarioRun Play(string name)
+    public static ScenarioRun Play(string name) => Play(name, null);
+
+    /// <summary>
+    /// Plays a script whose <c>{KEY}</c> marks are filled from <paramref name="values"/> (one script, a table of
+    /// cases), with the game's random numbers seeded by <paramref name="seed"/> when it is given.
+    /// </summary>
+    public static ScenarioRun Play(string name, IReadOnlyDictionary<string, string>? values, int? seed = null)
     {
         var dir = Directory.CreateTempSubdirectory("scenario-");
         var lines = File.ReadAllLines(ScriptPath(name));
         for (int i = 0; i < lines.Length; i++)
         {
+            if (values != null) foreach (var (k, v) in values) lines[i] = lines[i].Replace("{" + k + "}", v, StringComparison.Ordinal);
             var l = lines[i].Trim();
             if (l.StartsWith("state ", StringComparison.Ordinal)) lines[i] = "state " + Path.Combine(dir.FullName, l[6..].Trim());
         }
         var world = new ContentWorld();
+        if (seed is { } s) Rand.Seed(s);
         // the first-run tutorials pause the game; scripted runs keep them away as the game's switch does
         StoredSettings.SetInt("Tutorial#1", 1);
         Ragbox.Content.ContentActions.Register();
