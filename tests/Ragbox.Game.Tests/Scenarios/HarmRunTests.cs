@@ -8,6 +8,7 @@ namespace Ragbox.Game.Tests.Scenarios;
 /// Harm as a player deals it in the shipped sandbox, each case a scripted run: thrown blades, thrown weights,
 /// feet taken off, a burning body getting up.
 /// </summary>
+[Collection(Ragbox.Game.Tests.Scenarios.TutorialSettingsCollection.Name)]
 public class HarmRunTests
 {
     static readonly int[] Seeds = { 1, 7 };
