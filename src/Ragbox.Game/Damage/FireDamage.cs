@@ -50,7 +50,10 @@ public sealed class FireDamage : Component
         if (hasBurnCoroutine) burnCoroutine = StartRoutine(BurnTicks());
         if (livingBehaviour != null && Exists(livingBehaviour)) livingBehaviour.StartBurning();
         var humanoid = Humanoid();
-        if (humanoid != null && humanoid.currentAnimationID != animationID) humanoid.SetAnimation(animationID);
+        if (humanoid == null || animationID < 0) return;
+        // the body plays it again whenever it gets up while it burns
+        humanoid.lastingAnimationID = animationID;
+        if (humanoid.currentAnimationID != animationID) humanoid.SetAnimation(animationID);
     }
 
     /// <summary>Puts the fire out. An object that neither burns nor shows a fire is left alone (no fresh cooldown).</summary>
@@ -65,6 +68,7 @@ public sealed class FireDamage : Component
         StopRoutine(burnCoroutine);
         burnCoroutine = null;
         var humanoid = Humanoid();
+        if (humanoid != null && humanoid.lastingAnimationID == animationID) humanoid.lastingAnimationID = -1;
         if (humanoid != null && humanoid.currentAnimationID == animationID) humanoid.StopAnimation();
         for (int i = 0; i < additionalExtinguishing.Length; i++)
         {

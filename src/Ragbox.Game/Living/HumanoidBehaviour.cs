@@ -75,6 +75,11 @@ public sealed class HumanoidBehaviour : Component
     public bool isFlipCooldown;
     public Animation[] animations = Array.Empty<Animation>();
     public int currentAnimationID = -1;
+    /// <summary>
+    /// An animation that lasts as long as a state of the body does (the burning one while it burns), played again
+    /// when the body gets up; -1 for none. Set and cleared by what starts and ends that state.
+    /// </summary>
+    public int lastingAnimationID = -1;
     public int walkAnimationID;
     public int zombieWalkAnimationID = 7;
     /// <summary>Animations during which the falling check never starts the fall.</summary>
@@ -158,6 +163,12 @@ public sealed class HumanoidBehaviour : Component
     }
 
     // ---- animations ----
+
+    /// <summary>Plays the lasting animation again, unless another one plays.</summary>
+    public void ResumeLastingAnimation()
+    {
+        if (lastingAnimationID >= 0 && !isAnimating) SetAnimation(lastingAnimationID);
+    }
 
     public void SetAnimation(int animationId)
     {

@@ -98,6 +98,7 @@ public sealed class LivingPart : Component
         {
             humanBeh.stabilizators.Add(isGlobalGrounded);
             stabilizatorNumber = humanBeh.stabilizators.Count - 1;
+            po?.living?.onDie.AddListener(() => Footing.Lose(this));
         }
         if (canBreak && connectedJoint != null && connectedJoint.useLimits) checkAngleCoroutine = StartRoutine(CheckAngle());
         _transform = transform;
@@ -193,6 +194,7 @@ public sealed class LivingPart : Component
         isTryingGetUp = false;
         SetForceDivier(1f, true);
         if (humanBeh != null && Exists(humanBeh) && humanBeh.isAnimating) humanBeh.StopAnimation();
+        if (humanBeh != null && Exists(humanBeh)) humanBeh.ResumeLastingAnimation();
     }
 
     // ---- contacts ----
@@ -210,7 +212,7 @@ public sealed class LivingPart : Component
         isLocalGrounded = true;
         if (!stabilizing || humanBeh == null) return;
         if (!collidedObjects.Contains(other) && !collidedBlackList.Contains(other)) collidedObjects.Add(other);
-        if (isDead) return;
+        if (isDead || Footing.LostAFoot(humanBeh)) return;
         SetSlot(true);
         if (!isGlobalGrounded && collidedObjects.Count > 0 && po != null) humanBeh.Grounded(true, po.startDrag, po.startAngularDrag);
     }

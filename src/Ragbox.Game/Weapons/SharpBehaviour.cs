@@ -45,6 +45,7 @@ public class SharpBehaviour : Component
 
     [NonCopied] readonly List<Collider> _found = new();
     [NonCopied] readonly List<Collider> _otherColliders = new();
+    [NonCopied] readonly List<RaycastHit> _hits = new();
 
     protected override void Awake()
     {
@@ -89,7 +90,79 @@ public class SharpBehaviour : Component
         if (stabbed == null) return;
 
         var point = collision.otherCollider != null ? collision.otherCollider.ClosestPoint(tip) : tip;
-        CreateJoint(stabbed, collision.relativeVelocity);
+        Stab(stabbed, point, collision.relativeVelocity);
+    }
+
+    // A thrown blade covers more than its own tip box in one step from about 10 units/s (a knife's box is 0.16 wide,
+    // a step is 1/60 s), and from about 20 units/s its tip is through a limb before the contact is reported. So
+    // before each step the tip looks along its motion: when the first solid thing it will meet can be stabbed,
+    // the blade is set at the surface, a little in, and pinned there.
+    protected override void FixedUpdate()
+    {
+        if (bladeCollider == null || !Exists(bladeCollider) || bladeCollider.isTrigger) return;
+        var own = GetComponent<RigidBody>();
+        if (own == null || !Exists(own) || own.isKinematic || !own.simulated) return;
+        var v = own.velocity;
+        float speed = v.Length();
+        float reach = speed * Time.fixedDeltaTime;
+        if (!(speed >= sharpThreshold) || reach < SweepFrom) return;
+        var dir = v / speed;
+        var tip = (sharp ?? tr ?? transform).position.XY();
+        // only a blade that leads: its tip must point along the motion, else the handle or the flat meets first
+        var lead = tip - own.worldCenterOfMass;
+        if (lead.LengthSquared() < 1e-8f || Vector2.Dot(Vector2.Normalize(lead), dir) < SweepLeadCos) return;
+
+        Physics.RaycastAll(tip - dir * SweepBack, dir, reach + SweepBack, _hits);
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            var h = _hits[i];
+            var c = h.collider;
+            if (c == null || c.isTrigger || selfColliders.Contains(c)) continue;
+            if (h.transform != null && h.transform.IsChildOf(transform)) continue;
+            var pb = c.sceneObject.GetComponent<PhysicalBehaviour>();
+            // the first solid thing ahead decides: a wall or a plank in front stops the look
+            if (pb == null || pb.sharpConnector == null || !Exists(pb.sharpConnector)) return;
+            var body = pb.rb;
+            if (body != null && connectedBodies.Contains(body)) return;
+            if (Physics.GetIgnoreCollision(bladeCollider, c)) return;
+            var otherVelocity = body != null ? body.velocity : Vector2.Zero;
+            var relative = otherVelocity - v;
+            if (!(relative.Length() >= sharpThreshold)) return;
+
+            // set the tip just inside the surface; the stab then lets the blade slide in on its own momentum
+            var shift = h.point - tip + dir * SweepDepth;
+            own.position += shift;
+            if (pb.sharpConnector.enteredColliders.Contains(bladeCollider) == false && TipInSensor(pb, h.point + dir * SweepDepth))
+                pb.sharpConnector.enteredColliders.Add(bladeCollider);
+            Stab(pb, h.point, relative);
+            return;
+        }
+    }
+
+    /// <summary>Below this many world units of travel in a step the blade's own contact finds the stab.</summary>
+    public const float SweepFrom = 0.05f;
+    /// <summary>How far behind the tip the look starts, so a tip already touching a surface still finds it.</summary>
+    public const float SweepBack = 0.05f;
+    /// <summary>How deep the tip is set into what it meets.</summary>
+    public const float SweepDepth = 0.04f;
+    /// <summary>Cosine of the widest angle between the tip's direction and the motion at which the blade leads.</summary>
+    public const float SweepLeadCos = 0.5f;
+
+    bool TipInSensor(PhysicalBehaviour stabbed, Vector2 at)
+    {
+        Physics.OverlapPointAll(at, _found);
+        for (int i = 0; i < _found.Count; i++)
+        {
+            var c = _found[i];
+            if (c != null && c.isTrigger && c.sceneObject == stabbed.sceneObject) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Pins the blade into <paramref name="stabbed"/> at <paramref name="point"/>, then wounds, damages and injects.</summary>
+    void Stab(PhysicalBehaviour stabbed, Vector2 point, Vector2 relativeVelocity)
+    {
+        CreateJoint(stabbed, relativeVelocity);
 
         if (stabSound != null && !soundCooldown && audioSource != null)
         {

@@ -7,6 +7,7 @@ using Ragbox.Game.Tests.Content;
 
 namespace Ragbox.Game.Tests.Liquids;
 
+[Collection(Ragbox.Game.Tests.Scenarios.TutorialSettingsCollection.Name)]
 public class LiquidItemTests
 {
     public static TheoryData<string, int, float> Filled() => new()

@@ -6,6 +6,7 @@ using Ragbox.Game.Tests.Content;
 
 namespace Ragbox.Game.Tests.Medicine;
 
+[Collection(Ragbox.Game.Tests.Scenarios.TutorialSettingsCollection.Name)]
 public class PipeTests
 {
     /// <summary>Draws a pipe with the wire tool from one world point to another, as the player does.</summary>

@@ -8,6 +8,7 @@ namespace Ragbox.Game.Tests.Scenarios;
 /// The launcher, hook gun, syringe, pipe, clothing and zombie runs as a player plays them (the scripts beside this
 /// file, also run in a window for screenshots), played headless; the state files they write are read back.
 /// </summary>
+[Collection(Ragbox.Game.Tests.Scenarios.TutorialSettingsCollection.Name)]
 public class NewItemRunTests
 {
     static double Distance((double x, double y) a, (double x, double y) b) => Math.Sqrt((a.x - b.x) * (a.x - b.x) + (a.y - b.y) * (a.y - b.y));

@@ -40,12 +40,16 @@ public sealed class ScenarioRun : IDisposable
         throw new FileNotFoundException($"script '{name}' not found above {AppContext.BaseDirectory}");
     }
 
-    /// <summary>The script's text with its state and screenshot files sent into <paramref name="dir"/>.</summary>
-    static string Redirect(string path, string dir)
+    /// <summary>
+    /// The script's text with its state and screenshot files sent into <paramref name="dir"/>, and its <c>{KEY}</c>
+    /// marks filled from <paramref name="values"/> (one script, a table of cases).
+    /// </summary>
+    static string Redirect(string path, string dir, IReadOnlyDictionary<string, string>? values = null)
     {
         var lines = File.ReadAllLines(path);
         for (int i = 0; i < lines.Length; i++)
         {
+            if (values != null) foreach (var (k, v) in values) lines[i] = lines[i].Replace("{" + k + "}", v, StringComparison.Ordinal);
             var l = lines[i].Trim();
             foreach (var verb in new[] { "state ", "screenshot " })
                 if (l.StartsWith(verb, StringComparison.Ordinal)) lines[i] = verb + Path.Combine(dir, l[verb.Length..].Trim());
@@ -53,11 +57,18 @@ public sealed class ScenarioRun : IDisposable
         return string.Join('\n', lines);
     }
 
-    public static ScenarioRun Play(string name)
+    public static ScenarioRun Play(string name) => Play(name, null);
+
+    /// <summary>
+    /// Plays a script whose <c>{KEY}</c> marks are filled from <paramref name="values"/>, with the game's random
+    /// numbers seeded by <paramref name="seed"/> when it is given.
+    /// </summary>
+    public static ScenarioRun Play(string name, IReadOnlyDictionary<string, string>? values, int? seed = null)
     {
         var dir = Directory.CreateTempSubdirectory("scenario-");
-        var text = Redirect(ScriptPath(name), dir.FullName);
+        var text = Redirect(ScriptPath(name), dir.FullName, values);
         var world = new ContentWorld();
+        if (seed is { } s) Rand.Seed(s);
         // the first-run tutorials pause the game; scripted runs keep them away as the game's switch does
         StoredSettings.SetInt("Tutorial#1", 1);
         Ragbox.Content.ContentActions.Register();

@@ -5,6 +5,7 @@ using Ragbox.Game;
 
 namespace Ragbox.Game.Tests.ToolsAndMenus;
 
+[Collection(Ragbox.Game.Tests.Scenarios.TutorialSettingsCollection.Name)]
 public class DialogueAndTutorialTests
 {
     [Theory]
