@@ -62,6 +62,18 @@ public static class LivingState
             w.WriteNumber("facing", o.transform.localScale.X < 0f ? -1 : 1);
             w.WriteBoolean("isDead", h.mainLivingBehaviour != null && h.mainLivingBehaviour.isDead);
             w.WriteBoolean("isKnockout", h.mainLivingPart != null && h.mainLivingPart.isKnockout);
+            var controller = HumanoidController.Instance;
+            bool steered = HumanoidController.isControlling && controller != null && controller.humanBehaviour == h;
+            w.WriteBoolean("controlled", steered);
+            // what each hand holds, in the control panel's arm order while steered, else in the body's
+            w.WriteStartArray("holding");
+            var arms = h.armsToControl;
+            for (int i = 0; i < arms.Length; i++)
+            {
+                var hand = steered ? controller!.HandOf(i) : arms[i] != null ? arms[i].handBehaviour : null;
+                if (hand != null && Component.Exists(hand) && hand.isHolding) w.WriteStringValue(hand.grabbed!.name); else w.WriteNullValue();
+            }
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         w.WriteEndArray();

@@ -63,6 +63,8 @@ public class WeaponBehaviour : Component
     public AudioSource? audioSource;
     /// <summary>Automatic fire is on.</summary>
     public bool isToggle;
+    /// <summary>Shots fired since the weapon appeared, by hand or by automatic fire.</summary>
+    [NonCopied] public int shotsFired;
     [NonCopied] public Routine? toggleCoroutine;
     public HandBehaviour? grabbingHand;
     public SupportedAttachment[] supportedAttachments = Array.Empty<SupportedAttachment>();
@@ -157,6 +159,7 @@ public class WeaponBehaviour : Component
     public void Shoot()
     {
         var t = tr ?? transform;
+        shotsFired++;
         var hits = rayHit;
         if (shootParticle != null && Exists(shootParticle)) shootParticle.Play();
         MakeSound();
