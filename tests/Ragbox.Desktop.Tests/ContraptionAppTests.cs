@@ -185,7 +185,7 @@ public sealed class ContraptionAppTests : IDisposable
             {SaveAt("-5.73", "1.2", "Gunman", "menu.json")}
             """);
         var held = State("held.json");
-        Assert.Equal("Pistol", held.GetProperty("humanoids")[0].GetProperty("holding")[0].GetString());
+        Assert.Contains("Pistol", held.GetProperty("humanoids")[0].GetProperty("holding").EnumerateArray().Select(h => h.GetString()));
         Assert.Contains("Pistol", held.GetProperty("menus").GetProperty("selection").EnumerateArray().Select(s => s.GetProperty("name").GetString()));
 
         Run(ListAndDrop("Gunman", "1", "1.4") + """
@@ -197,7 +197,7 @@ public sealed class ContraptionAppTests : IDisposable
         AssertIconShown(State("listed.json"), "Gunman", 100);
         var dropped = State("dropped.json");
         var human = Assert.Single(dropped.GetProperty("humanoids").EnumerateArray());
-        Assert.Equal("Pistol", human.GetProperty("holding")[0].GetString());
+        Assert.Contains("Pistol", human.GetProperty("holding").EnumerateArray().Select(h => h.GetString()));
         var gun = Assert.Single(State("fired.json").GetProperty("firearms").EnumerateArray());
         Assert.Equal("HandFront", gun.GetProperty("heldBy").GetString());
         Assert.Equal(1, gun.GetProperty("shotsFired").GetInt32());

@@ -17,12 +17,8 @@ public static class LivingState
     /// <summary>Adds the two sections once; calling it again changes nothing.</summary>
     public static void Register()
     {
-        lock (StateWriter.sections)
-        {
-            foreach (var (name, _) in StateWriter.sections) if (name == LivingSection) return;
-            StateWriter.sections.Add((LivingSection, WriteLiving));
-            StateWriter.sections.Add((HumanoidsSection, WriteHumanoids));
-        }
+        StateWriter.SetSection(LivingSection, WriteLiving);
+        StateWriter.SetSection(HumanoidsSection, WriteHumanoids);
     }
 
     static void WriteLiving(Utf8JsonWriter w, Scene scene)
@@ -63,13 +59,16 @@ public static class LivingState
             w.WriteNumber("facing", o.transform.localScale.X < 0f ? -1 : 1);
             w.WriteBoolean("isDead", h.mainLivingBehaviour != null && h.mainLivingBehaviour.isDead);
             w.WriteBoolean("isKnockout", h.mainLivingPart != null && h.mainLivingPart.isKnockout);
-            // what each hand holds, in body-part order (null for an empty hand)
+            var controller = HumanoidController.Instance;
+            bool steered = HumanoidController.isControlling && controller != null && controller.humanBehaviour == h;
+            w.WriteBoolean("controlled", steered);
+            // what each hand holds, in the order of the arms the control panel steers
             w.WriteStartArray("holding");
-            foreach (var part in h.bodyPartsBeh)
+            var arms = h.armsToControl;
+            for (int i = 0; i < arms.Length; i++)
             {
-                var hand = part != null && Component.Exists(part) ? part.handBehaviour : null;
-                if (hand == null || !Component.Exists(hand)) continue;
-                if (hand.grabbed != null && Component.Exists(hand.grabbed)) w.WriteStringValue(hand.grabbed.name); else w.WriteNullValue();
+                var hand = HumanoidBehaviour.HandOfArm(h, arms[i]);
+                if (hand != null && Component.Exists(hand) && hand.isHolding) w.WriteStringValue(hand.grabbed!.name); else w.WriteNullValue();
             }
             w.WriteEndArray();
             w.WriteEndObject();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
 using Ragbox.Game;
@@ -14,12 +15,17 @@ namespace Ragbox.Content.Arsenal;
 /// <item><c>throw NAME VX VY [X Y]</c>: gives the item a velocity in world units per second.</item>
 /// <item><c>aim NAME DEGREES [X Y]</c>: turns the item to an angle.</item>
 /// </list>
-/// Adds a "firearms" section to the state file: each firearm's shots and the hand that holds it.
+/// Adds a "firearms" section to the state file (each firearm's shots and the hand that holds it) and a "devices"
+/// section: every spawned item that does something of its own, with what it is doing (a firearm's shots and
+/// automatic fire, a vehicle's or powered wheel's switch and direction, a container's flow and amount).
 /// </summary>
 public static class ArsenalActions
 {
+    public const string StateSection = "devices";
+
     public static void Register()
     {
+        StateWriter.SetSection(StateSection, WriteState);
         ScriptRunner.Register("activate", a => Parse(a, 0), (a, h) => Run(a, 0, o => o.GetComponent<Interactable>()?.Interact()));
         ScriptRunner.Register("toggle", a => Parse(a, 0), (a, h) => Run(a, 0, o => o.GetComponent<WeaponBehaviour>()?.TurnToggle()));
         ScriptRunner.Register("throw", a => Parse(a, 2), (a, h) =>
@@ -37,11 +43,11 @@ public static class ArsenalActions
                 else o.transform.rotation = values[0];
             });
         });
-        StateWriter.SetSection("firearms", WriteState);
+        StateWriter.SetSection("firearms", WriteFirearms);
     }
 
     // every firearm: its shots so far and the body part whose hand holds it
-    static void WriteState(System.Text.Json.Utf8JsonWriter w, Scene scene)
+    static void WriteFirearms(System.Text.Json.Utf8JsonWriter w, Scene scene)
     {
         w.WriteStartArray();
         foreach (var o in scene.objects)
@@ -56,6 +62,53 @@ public static class ArsenalActions
             if (hand != null && Component.Exists(hand)) w.WriteString("heldBy", hand.name); else w.WriteNull("heldBy");
             w.WriteEndObject();
         }
+        w.WriteEndArray();
+    }
+
+    static void WriteState(Utf8JsonWriter w, Scene scene)
+    {
+        w.WriteStartArray();
+        var list = ActionManager.Instance?.createdObjects;
+        if (list != null)
+            foreach (var o in list)
+            {
+                if (!Component.Exists(o) || o.isBeingRemoved) continue;
+                var weapon = o.GetComponent<WeaponBehaviour>();
+                var car = o.GetComponent<CarBehaviour>();
+                var wheel = o.GetComponent<WheelBehaviour>();
+                var container = o.GetComponent<LiquidContainer>();
+                if (weapon == null && car == null && wheel == null && container == null) continue;
+                w.WriteStartObject();
+                w.WriteString("name", o.name);
+                StateWriter.WriteVec(w, "position", o.transform.position.X, o.transform.position.Y);
+                if (weapon != null)
+                {
+                    w.WriteNumber("shotsFired", weapon.shotsFired);
+                    w.WriteBoolean("automatic", weapon.isToggle);
+                }
+                if (car != null)
+                {
+                    w.WriteBoolean("enabled", car.isEnabled);
+                    w.WriteBoolean("reversed", car.isReversed);
+                    StateWriter.Number(w, "speed", car.currentSpeed);
+                    w.WriteStartArray("motorSpeeds");
+                    foreach (var j in car.wheels)
+                        if (j != null && Component.Exists(j)) StateWriter.NumberValue(w, j.motor.motorSpeed);
+                    w.WriteEndArray();
+                }
+                if (wheel != null)
+                {
+                    w.WriteBoolean("enabled", wheel.isEnabled);
+                    w.WriteBoolean("reversed", wheel.isReversed);
+                }
+                if (container != null)
+                {
+                    w.WriteBoolean("pulling", container.isPulling);
+                    w.WriteBoolean("pushing", container.isPushing);
+                    if (container.mainSource != null) StateWriter.Number(w, "units", container.mainSource.fluidUnits);
+                }
+                w.WriteEndObject();
+            }
         w.WriteEndArray();
     }
 

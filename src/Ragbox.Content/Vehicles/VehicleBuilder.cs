@@ -68,6 +68,9 @@ public static class VehicleBuilder
         });
         var interactable = o.AddComponent<Interactable>();
         interactable.onInteract.AddBinding(car, nameof(CarBehaviour.Interact));
+        var reverse = new ContextButton.StartButtons { buttonText = "Reverse" };
+        reverse.onClick.AddBinding(car, nameof(CarBehaviour.Reverse));
+        pb.contextButtons.Add(reverse);
         return new Vehicle { root = o, car = car, pb = pb, rb = rb, modular = modular, design = s };
     }
 

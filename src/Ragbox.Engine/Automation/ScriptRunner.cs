@@ -48,6 +48,13 @@ public sealed class ScriptRunner
             Input.SetKey(k, true); h.AdvanceFrames(1);
             Input.SetKey(k, false); h.AdvanceFrames(1);
         });
+        // a key held down for a while (walking a steered body, turning the held item), then let go
+        Register("hold", a => { KeyArg(a); Float(a, 1, min: 0); }, (a, h) =>
+        {
+            var k = KeyArg(a);
+            Input.SetKey(k, true); h.AdvanceFrames(Math.Max(1, FramesFor(Float(a, 1, min: 0))));
+            Input.SetKey(k, false); h.AdvanceFrames(1);
+        });
         Register("state", a => Needs(a, 1), (a, h) => h.WriteState(a.args[0]));
         Register("screenshot", a => Needs(a, 1), (a, h) => h.Screenshot(a.args[0]));
     }

@@ -37,6 +37,8 @@ public sealed class CarBehaviour : Component
     public bool isEnabled;
     public bool isAcceleration;
     public bool isBraking;
+    /// <summary>The driven wheels turn the other way: the vehicle drives backwards.</summary>
+    public bool isReversed;
     public Transform? _transform;
 
     Collider? _collider;
@@ -111,6 +113,16 @@ public sealed class CarBehaviour : Component
         _startRoutine = StartRoutine(PlayWorkSoundAfterStart());
     }
 
+    /// <summary>
+    /// Turns the driven wheels the other way, at once and at the present speed, as a powered wheel's reverse does:
+    /// a vehicle on the move changes direction, one at rest drives backwards when it is switched on.
+    /// </summary>
+    public void Reverse()
+    {
+        isReversed = !isReversed;
+        DriveWheels();
+    }
+
     IEnumerator PlayWorkSoundAfterStart()
     {
         if (startSound != null) yield return Wait.Seconds(startSound.length);
@@ -159,7 +171,7 @@ public sealed class CarBehaviour : Component
     // speed the moment it is switched off.
     void DriveWheels()
     {
-        float facing = Maths.RoundToInt(_transform!.localScale.X);
+        float facing = Maths.RoundToInt(_transform!.localScale.X) * (isReversed ? -1f : 1f);
         for (int i = 0; i < wheels.Count; i++)
         {
             var j = wheels[i];

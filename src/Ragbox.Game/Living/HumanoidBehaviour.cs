@@ -164,6 +164,28 @@ public sealed class HumanoidBehaviour : Component
 
     // ---- animations ----
 
+    /// <summary>
+    /// The hand at the end of an arm of <paramref name="body"/>: the arm's own hand when it has one, else the first
+    /// hand down its chain; none when the arm is gone.
+    /// </summary>
+    public static HandBehaviour? HandOfArm(HumanoidBehaviour? body, LivingPart? arm)
+    {
+        if (arm == null || !Exists(arm)) return null;
+        if (arm.handBehaviour != null && Exists(arm.handBehaviour)) return arm.handBehaviour;
+        var hand = arm.GetComponent<HandBehaviour>();
+        if (hand != null) return hand;
+        if (body == null || !Exists(body)) return null;
+        var parts = body.bodyPartsBeh;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            if (p == null || !Exists(p)) continue;
+            var h = p.handBehaviour;
+            if (h != null && Exists(h) && h.armPart == arm) return h;
+        }
+        return null;
+    }
+
     /// <summary>Plays the lasting animation again, unless another one plays.</summary>
     public void ResumeLastingAnimation()
     {

@@ -188,21 +188,7 @@ public class HumanoidController : Component, ISceneService
     public HandBehaviour? HandOf(int num)
     {
         var arm = (uint)num < (uint)arms.Count ? arms[num] : null;
-        if (arm == null || !Exists(arm)) return null;
-        // the arm's own hand when it has one, else the first hand down its chain
-        if (arm.handBehaviour != null && Exists(arm.handBehaviour)) return arm.handBehaviour;
-        var hand = arm.GetComponent<HandBehaviour>();
-        if (hand != null) return hand;
-        if (humanBehaviour == null) return null;
-        var parts = humanBehaviour.bodyPartsBeh;
-        for (int i = 0; i < parts.Count; i++)
-        {
-            var p = parts[i];
-            if (p == null || !Exists(p)) continue;
-            var h = p.handBehaviour;
-            if (h != null && Exists(h) && h.armPart == arm) return h;
-        }
-        return null;
+        return HumanoidBehaviour.HandOfArm(humanBehaviour, arm);
     }
 
     /// <summary>The hand of arm <paramref name="num"/> grabs or lets go.</summary>

@@ -63,10 +63,10 @@ public class WeaponBehaviour : Component
     public AudioSource? audioSource;
     /// <summary>Automatic fire is on.</summary>
     public bool isToggle;
+    /// <summary>Shots fired since the weapon appeared, by hand or by automatic fire.</summary>
+    [NonCopied] public int shotsFired;
     [NonCopied] public Routine? toggleCoroutine;
     public HandBehaviour? grabbingHand;
-    /// <summary>Shots fired since the weapon came into the scene (for the state file and tools).</summary>
-    [NonCopied] public int shotsFired;
     public SupportedAttachment[] supportedAttachments = Array.Empty<SupportedAttachment>();
     public List<WeaponAttachmentBehaviour> attachments = new();
     public List<AttachmentType> attachmentTypes = new();

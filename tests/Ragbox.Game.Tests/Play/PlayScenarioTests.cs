@@ -131,6 +131,121 @@ public class PlayScenarioTests
         Assert.True(Math.Abs(kicked[0].GetDouble()) > 0.5, $"the pistol did not recoil: {kicked}");
     }
 
+    // ---- liquids through the pipe tool ----
+
+    static JsonElement Device(ScenarioRun run, string file, string name, double nearX) =>
+        run.Section(file, "devices").Where(d => d.GetProperty("name").GetString() == name)
+            .OrderBy(d => Math.Abs(d.GetProperty("position")[0].GetDouble() - nearX)).First();
+
+    static double Units(ScenarioRun run, string file, string name, double nearX) => Device(run, file, name, nearX).GetProperty("units").GetDouble();
+
+    static double Blood(ScenarioRun run, string file, string part) =>
+        run.Section(file, "living").Single(l => l.GetProperty("name").GetString() == part).GetProperty("fluidUnits").GetDouble();
+
+    [Fact]
+    public void A_pipe_drawn_with_the_pipe_tool_carries_water_between_flasks_and_blood_out_of_and_into_a_body_by_the_menu_rows()
+    {
+        using var run = Boot("pipe.txt");
+        var pipe = run.Section("piped.json", "wires").Single();
+        Assert.Equal("Pipe", pipe.GetProperty("kindName").GetString());
+        Assert.True(pipe.GetProperty("pipe").GetProperty("connected").GetBoolean(), "the pipe did not join the two flasks");
+        Assert.Equal(("Water flask", "Empty flask"), (pipe.GetProperty("first").GetString(), pipe.GetProperty("second").GetString()));
+        Assert.Contains("Pull liquid", Rows(run, "menu.json"));
+        Assert.Contains("Push liquid", Rows(run, "menu.json"));
+
+        // pushed, the water goes across and the units add up; pulled, it comes back
+        double water = Units(run, "piped.json", "Water flask", -6), across = Units(run, "pushed.json", "Empty flask", -3);
+        Assert.Equal(0, Units(run, "piped.json", "Empty flask", -3));
+        Assert.True(across > 5, $"only {across} units went across");
+        Assert.Equal(water, Units(run, "pushed.json", "Water flask", -6) + across, 1);
+        Assert.True(Units(run, "pulled.json", "Empty flask", -3) < across - 3, "pulling drew nothing back");
+        Assert.True(Device(run, "pulled.json", "Water flask", -6).GetProperty("pulling").GetBoolean());
+
+        // a flask piped into a body draws its blood and gives it back
+        var body = run.Section("body-piped.json", "wires").Single(w => w.GetProperty("first").GetString() == "Empty flask");
+        var part = body.GetProperty("pipe").GetProperty("source").GetString()!;
+        double full = Blood(run, "body-piped.json", part), drawn = Units(run, "body-pulled.json", "Empty flask", 0);
+        Assert.True(drawn > 5, $"the flask drew only {drawn} units of blood");
+        Assert.Equal(full - drawn, Blood(run, "body-pulled.json", part), 1);
+        Assert.True(Blood(run, "body-pushed.json", part) > Blood(run, "body-pulled.json", part) + 3, "pushing gave the body no blood back");
+    }
+
+    // ---- steering a humanoid ----
+
+    static JsonElement Humanoid(ScenarioRun run, string file) => run.Section(file, "humanoids").Single();
+
+    static double X(ScenarioRun run, string file, string item) => ScenarioRun.Position(Item(run, file, item)).x;
+
+    [Fact]
+    public void A_humanoid_taken_over_from_its_menu_walks_on_held_keys_grabs_and_fires_a_pistol_and_jumps()
+    {
+        using var run = Boot("control.txt");
+        Assert.True(Humanoid(run, "controlled.json").GetProperty("controlled").GetBoolean());
+
+        // D held walks it right (facing right), A held turns it round and walks it back
+        Assert.Equal(0, Humanoid(run, "walking.json").GetProperty("currentAnimationID").GetInt32());
+        Assert.True(X(run, "walked.json", "Humanoid") - X(run, "controlled.json", "Humanoid") > 0.2, "D did not walk the body right");
+        Assert.Equal(-1, Humanoid(run, "back.json").GetProperty("facing").GetInt32());
+        Assert.True(X(run, "back.json", "Humanoid") < X(run, "walked.json", "Humanoid") - 0.2, "A did not walk the body back");
+        Assert.Equal(-1, Humanoid(run, "walked.json").GetProperty("currentAnimationID").GetInt32());
+
+        // Z grabs the pistol at its feet with the front hand, C fires it
+        Assert.Equal([null, null], Humanoid(run, "dropped.json").GetProperty("holding").EnumerateArray().Select(h => h.GetString()));
+        Assert.Equal("Pistol", Humanoid(run, "grabbed.json").GetProperty("holding")[0].GetString());
+        Assert.Equal(0, run.Section("grabbed.json", "devices").Single().GetProperty("shotsFired").GetInt32());
+        Assert.Equal(1, run.Section("used.json", "devices").Single().GetProperty("shotsFired").GetInt32());
+
+        // W: after the crouch the body leaves the ground, and it lands still holding the pistol
+        double standing = ScenarioRun.Position(Item(run, "used.json", "Humanoid")).y;
+        double top = new[] { "jump-1.json", "jump-2.json", "jump-3.json" }.Max(f => ScenarioRun.Position(Item(run, f, "Humanoid")).y);
+        Assert.True(top > standing + 0.3, $"the body rose only to {top} from {standing}");
+        Assert.True(Humanoid(run, "landed.json").GetProperty("isGrounded").GetBoolean());
+        Assert.Equal("Pistol", Humanoid(run, "landed.json").GetProperty("holding")[0].GetString());
+    }
+
+    // ---- an item's own rows ----
+
+    [Fact]
+    public void An_items_own_menu_rows_fire_a_pistol_and_reverse_a_car_at_rest_and_on_the_move()
+    {
+        using var run = Boot("item-rows.txt");
+        Assert.Equal(0, run.Section("pistol-menu.json", "devices").First(d => d.GetProperty("name").GetString() == "Pistol").GetProperty("shotsFired").GetInt32());
+        Assert.Equal(1, run.Section("pistol-fired.json", "devices").First(d => d.GetProperty("name").GetString() == "Pistol").GetProperty("shotsFired").GetInt32());
+
+        Assert.Contains("Reverse", Rows(run, "car-menu.json"));
+        JsonElement Car(string f) => run.Section(f, "devices").Single(d => d.GetProperty("name").GetString() == "Car");
+        double Vx(string f) => Item(run, f, "Car").GetProperty("velocity")[0].GetDouble();
+        Assert.True(Car("reversed.json").GetProperty("reversed").GetBoolean());
+        Assert.False(Car("reversed.json").GetProperty("enabled").GetBoolean());
+        // started in reverse it drives left, its motors turning the other way
+        Assert.True(Vx("backwards.json") < -1, $"the reversed car moves at {Vx("backwards.json")}");
+        Assert.All(Car("backwards.json").GetProperty("motorSpeeds").EnumerateArray(), m => Assert.True(m.GetDouble() > 0));
+        // reversed again on the move, it heads right
+        Assert.False(Car("forwards.json").GetProperty("reversed").GetBoolean());
+        Assert.True(Vx("forwards.json") > 0.5, $"the car moves at {Vx("forwards.json")} after the second reverse");
+        Assert.All(Car("forwards.json").GetProperty("motorSpeeds").EnumerateArray(), m => Assert.True(m.GetDouble() < 0));
+    }
+
+    // ---- keys on items ----
+
+    [Fact]
+    public void F_fires_the_held_pistol_G_switches_its_automatic_fire_and_delete_removes_the_item_under_the_pointer()
+    {
+        using var run = Boot("keys.txt");
+        JsonElement Gun(string f) => run.Section(f, "devices").Single();
+        Assert.Equal("Pistol", run.Part("fired.json", "play").GetProperty("held").GetString());
+        Assert.Equal(1, Gun("fired.json").GetProperty("shotsFired").GetInt32());
+        Assert.True(Gun("automatic.json").GetProperty("automatic").GetBoolean());
+        Assert.True(Gun("automatic.json").GetProperty("shotsFired").GetInt32() >= 5, "automatic fire fired no burst");
+        Assert.False(Gun("manual.json").GetProperty("automatic").GetBoolean());
+        Assert.Equal(Gun("manual.json").GetProperty("shotsFired").GetInt32(), Gun("stopped.json").GetProperty("shotsFired").GetInt32());
+
+        Assert.Single(run.Items("before.json", "Wooden box"));
+        Assert.Empty(run.Items("deleted.json", "Wooden box"));
+        Assert.Single(run.Items("deleted.json", "Crate"));
+        Assert.Single(run.Items("deleted.json", "Pistol"));
+    }
+
     // ---- time and keys ----
 
     [Fact]
