@@ -26,10 +26,13 @@ public static class Game
             catch (ScriptException e) { Console.Error.WriteLine("ragbox: " + e.Message); LogFile.Stop(); return 2; }
         }
 
+        // a run watched for crashes autosaves its scene, and the next start offers it back when this one is killed
+        Ragbox.Game.SceneManager.watchRuns = true;
+        Ragbox.Game.SceneManager.BeginRun();
         Ragbox.Content.Boot.Start();
         HeadlessHost host;
         try { host = o.headless ? new HeadlessHost() : new WindowHost(scripted: script != null || o.FrameLimit != null); }
-        catch (WindowUnavailableException e) { Console.Error.WriteLine("ragbox: " + e.Message); LogFile.Stop(); return 1; }
+        catch (WindowUnavailableException e) { Ragbox.Game.SceneManager.EndRun(); Console.Error.WriteLine("ragbox: " + e.Message); LogFile.Stop(); return 1; }
         try
         {
             int? limit = o.FrameLimit;
@@ -57,6 +60,7 @@ public static class Game
         }
         finally
         {
+            Ragbox.Game.SceneManager.EndRun();
             StoredSettings.SaveIfDirty();
             (host as IDisposable)?.Dispose();
             LogFile.Stop();

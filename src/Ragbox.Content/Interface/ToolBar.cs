@@ -49,6 +49,8 @@ public static class ToolBar
     static void Click() => AudioManager.instance?.PlayClickSound();
 
     public const float ClearWidth = 124f, ClearHeight = 48f;
+    /// <summary>How many clearing buttons the top row starts with (what follows them is placed after).</summary>
+    public const int ClearingCount = 4;
 
     /// <summary>The clearing buttons, left to right along the top row.</summary>
     public static void BuildClearing(UIRect region)

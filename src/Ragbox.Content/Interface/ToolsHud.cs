@@ -75,6 +75,7 @@ public static class ToolsHud
         WindowsUi.BuildDescription(scene, descriptionRegion);
         WindowsUi.BuildDialogue(scene, windows, scene.FindObjectOfType<TimeManager>());
         ContraptionsUi.Build(scene);
+        ScenesUi.Build(scene, topRegion, windows, scene.FindObjectOfType<TimeManager>());
         var tutorials = WindowsUi.BuildTutorials(scene, windows, () => ShowStartTutorial);
         tutorials.suppressed = Environment.GetEnvironmentVariable(SkipTutorialsVariable) == "1";
 

@@ -63,6 +63,7 @@ public static class LiquidKinds
             l.spriteRenderer = sr;
             l.maskedSprite = masked;
         });
+        LiquidBehaviour.RegisterKind(o.GetComponent<LiquidBehaviour>()!);
         return o;
     }
 

@@ -28,6 +28,9 @@ public sealed class DrawListBuilder
     Scene? _scene;
     Camera? _camera;
     float _vx0, _vy0, _vx1, _vy1;
+    // which build a mask's cached index belongs to: counted over every builder, since a preview camera builds its
+    // own list in the middle of a frame and a count per builder could match another builder's
+    static int s_builds;
     int _frame;
     int _culled;
 
@@ -44,7 +47,7 @@ public sealed class DrawListBuilder
     {
         list.Clear();
         _scene = scene;
-        _frame++;
+        _frame = ++s_builds;
         _culled = 0;
         if (cam == null && scene != null) cam = MainCameraOf(scene);
         _camera = cam;

@@ -25,6 +25,22 @@ public static class ContraptionBuilder
     /// empty slot for whatever could not be rebuilt.
     /// </summary>
     public static List<PhysicalBehaviour?> Rebuild(Scene scene, ContraptionData data, Vector2 point, bool flipped, Inventory? inventory)
+        => Rebuild(scene, data, point, flipped, inventory, keepMotion: false);
+
+    /// <summary>
+    /// As above; with <paramref name="keepMotion"/>, every object also moves on as it was moving when captured (a
+    /// whole scene put back), where a contraption dropped from its cell starts at rest.
+    /// </summary>
+    public static List<PhysicalBehaviour?> Rebuild(Scene scene, ContraptionData data, Vector2 point, bool flipped, Inventory? inventory, bool keepMotion)
+    {
+        s_keepMotion = keepMotion;
+        try { return RebuildNow(scene, data, point, flipped, inventory); }
+        finally { s_keepMotion = false; }
+    }
+
+    [ThreadStatic] static bool s_keepMotion;
+
+    static List<PhysicalBehaviour?> RebuildNow(Scene scene, ContraptionData data, Vector2 point, bool flipped, Inventory? inventory)
     {
         var rebuilt = new List<PhysicalBehaviour?>();
         if (scene == null || data == null) return rebuilt;
@@ -99,6 +115,7 @@ public static class ContraptionBuilder
             RestoreCreatures(data, rebuilt);
             RestoreGrabs(data, rebuilt);
             RestoreWheels(data, rebuilt);
+            RestoreLiquids(data, rebuilt);
             RestoreWires(scene, data, rebuilt, point, flipped);
         }
         finally
@@ -195,6 +212,11 @@ public static class ContraptionBuilder
         {
             if (od.freezing) rb.bodyType = BodyType.Static;
             if (!od.gravity) rb.gravityScale = 0f;
+            if (s_keepMotion && !od.freezing)
+            {
+                rb.velocity = od.velocity;
+                rb.angularVelocity = od.angularVelocity;
+            }
         }
         if (od.activated)
         {
@@ -364,6 +386,36 @@ public static class ContraptionBuilder
             var hand = Rebuilt(rebuilt, record.handId)?.living?.livingPart?.handBehaviour;
             var held = Rebuilt(rebuilt, record.grabbedId);
             if (hand != null && Exists(hand) && held != null) hand.GrabDirectly(held);
+        }
+    }
+
+    // containers come back holding what they held, poured afresh by their starting liquid instead of the catalogue's
+    static void RestoreLiquids(ContraptionData data, List<PhysicalBehaviour?> rebuilt)
+    {
+        if (data.liquids == null) return;
+        foreach (var l in data.liquids)
+        {
+            var pb = l != null ? Rebuilt(rebuilt, l.id) : null;
+            var container = pb?.GetComponent<LiquidContainer>();
+            if (l == null || container == null || !Exists(container)) continue;
+            var kinds = new List<LiquidBehaviour?>();
+            var units = new List<float>();
+            var colors = new List<Color>();
+            for (int k = 0; k < l.liquids.Count && k < l.units.Count; k++)
+            {
+                var kind = LiquidBehaviour.KindOf(l.liquids[k]);
+                if (kind == null) { Log.Error($"Contraption '{ContraptionSaving.Printable(data.name)}': no liquid has id {l.liquids[k]}; that liquid is left out."); continue; }
+                kinds.Add(kind);
+                units.Add(l.units[k]);
+                colors.Add(l.colors != null && k < l.colors.Count ? l.colors[k] : kind.color);
+            }
+            var starting = container.GetComponent<StartingLiquid>() ?? container.sceneObject.AddComponent<StartingLiquid>();
+            starting.container = container;
+            starting.liquids = kinds.ToArray();
+            starting.units = units.ToArray();
+            starting.colors = colors.ToArray();
+            starting.isFilled = false;
+            if (container.mainSource != null && Exists(container.mainSource)) container.mainSource.fluidUnits = 0f;
         }
     }
 

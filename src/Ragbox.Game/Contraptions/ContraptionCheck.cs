@@ -25,6 +25,8 @@ public static class ContraptionCheck
     public const float MaxScale = ResizeTool.MaxScale * 8f;
     /// <summary>Angles, hinge limits, health and forces stay within this size.</summary>
     public const float MaxMagnitude = 1e6f;
+    /// <summary>Kinds of liquid one container record may list.</summary>
+    public const int MaxLiquidKinds = 64;
 
     /// <summary>Whether <paramref name="d"/> keeps every range and cap; <paramref name="reason"/> names the first it breaks.</summary>
     public static bool IsValid(ContraptionData? d, out string reason)
@@ -41,7 +43,17 @@ public static class ContraptionCheck
         int wires = d.wires?.Count ?? 0;
         if (wires > MaxWires) return Fail(out reason, $"it has {wires} wires, more than {MaxWires}");
 
-        long records = roots + wires + (d.creatures?.Count ?? 0) + (d.grabbed?.Count ?? 0) + (d.wheels?.Count ?? 0);
+        long records = roots + wires + (d.creatures?.Count ?? 0) + (d.grabbed?.Count ?? 0) + (d.wheels?.Count ?? 0) + (d.liquids?.Count ?? 0);
+        if (d.liquids != null)
+            for (int i = 0; i < d.liquids.Count; i++)
+            {
+                var l = d.liquids[i];
+                if (l == null) continue;
+                int kinds = l.liquids?.Count ?? 0;
+                if (kinds > MaxLiquidKinds) return Fail(out reason, $"container {i} holds {kinds} liquids, more than {MaxLiquidKinds}");
+                if ((l.units?.Count ?? 0) != kinds) return Fail(out reason, $"container {i} does not give units for each liquid");
+                if (l.units != null) foreach (var u in l.units) if (!(u >= 0f && u <= MaxMagnitude)) return Fail(out reason, $"a liquid amount of container {i} is out of range");
+            }
         long pixels = 0;
         if (d.objects != null)
             for (int i = 0; i < d.objects.Count; i++)
@@ -99,6 +111,7 @@ public static class ContraptionCheck
             return Fail(out reason, $"the position of {what} is outside the world");
         if (!Small(o.rotation.X) || !Small(o.rotation.Y) || !Small(o.rotation.Z)) return Fail(out reason, $"the rotation of {what} is out of range");
         if (!ScaleOk(o.scale.X) || !ScaleOk(o.scale.Y) || !ScaleOk(o.scale.Z)) return Fail(out reason, $"the scale of {what} is out of range");
+        if (!(o.velocity.Length() <= Limits.WorldExtent) || !Small(o.angularVelocity)) return Fail(out reason, $"the speed of {what} is out of range");
         return true;
     }
 

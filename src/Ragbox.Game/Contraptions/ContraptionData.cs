@@ -27,6 +27,8 @@ public class ContraptionData
     public List<WireData> wires = new();
     /// <summary>The box around the captured sprites; its centre is the contraption's centre, its size the cell's drag preview.</summary>
     public BoxData bounds;
+    /// <summary>What the liquid containers held; files without it rebuild containers as the catalogue fills them.</summary>
+    public List<LiquidData> liquids = new();
 
     /// <summary>A shallow copy: its own record, the same lists.</summary>
     public ContraptionData Copy() => (ContraptionData)MemberwiseClone();

@@ -64,6 +64,31 @@ public static class ContraptionJson
         WriteVector3(w, "m_Center", d.bounds.center);
         WriteVector3(w, "m_Extent", d.bounds.extents);
         w.WriteEndObject();
+        WriteList(w, "liquids", d.liquids, WriteLiquid);
+        w.WriteEndObject();
+    }
+
+    static void WriteLiquid(Utf8JsonWriter w, LiquidData? l)
+    {
+        l ??= new LiquidData();
+        w.WriteStartObject();
+        w.WriteNumber("id", l.id);
+        w.WriteStartArray("liquids");
+        if (l.liquids != null) foreach (var k in l.liquids) w.WriteNumberValue(k);
+        w.WriteEndArray();
+        w.WriteStartArray("units");
+        if (l.units != null) foreach (var u in l.units) WriteFloatValue(w, u);
+        w.WriteEndArray();
+        w.WriteStartArray("colors");
+        if (l.colors != null) foreach (var c in l.colors) WriteColorValue(w, c);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    static void WriteColorValue(Utf8JsonWriter w, Color c)
+    {
+        w.WriteStartObject();
+        WriteFloat(w, "r", c.r); WriteFloat(w, "g", c.g); WriteFloat(w, "b", c.b); WriteFloat(w, "a", c.a);
         w.WriteEndObject();
     }
 
@@ -86,6 +111,8 @@ public static class ContraptionJson
         w.WriteBoolean("gravity", o.gravity);
         w.WriteBoolean("activated", o.activated);
         w.WriteBoolean("destroyed", o.destroyed);
+        WriteVector2(w, "velocity", o.velocity);
+        WriteFloat(w, "angularVelocity", o.angularVelocity);
         w.WriteEndObject();
     }
 
@@ -128,12 +155,7 @@ public static class ContraptionJson
         w.WriteEndArray();
         w.WriteStartArray("colors");
         if (t.colors != null)
-            foreach (var c in t.colors)
-            {
-                w.WriteStartObject();
-                WriteFloat(w, "r", c.r); WriteFloat(w, "g", c.g); WriteFloat(w, "b", c.b); WriteFloat(w, "a", c.a);
-                w.WriteEndObject();
-            }
+            foreach (var c in t.colors) WriteColorValue(w, c);
         w.WriteEndArray();
         w.WriteEndObject();
     }
@@ -221,6 +243,7 @@ public static class ContraptionJson
                 case "wheels": d.wheels = ReadList(v, "wheels", ReadWheel); break;
                 case "wires": d.wires = ReadList(v, "wires", ReadWire); break;
                 case "bounds": d.bounds = ReadBox(v); break;
+                case "liquids": d.liquids = ReadList(v, "liquids", ReadLiquid); break;
             }
         }
         return d;
@@ -242,9 +265,29 @@ public static class ContraptionJson
                 case "gravity": o.gravity = ReadBool(p.Value, "gravity"); break;
                 case "activated": o.activated = ReadBool(p.Value, "activated"); break;
                 case "destroyed": o.destroyed = ReadBool(p.Value, "destroyed"); break;
+                case "velocity": o.velocity = ReadVector2(p.Value, "velocity"); break;
+                case "angularVelocity": o.angularVelocity = ReadFloat(p.Value, "angularVelocity"); break;
             }
         }
         return o;
+    }
+
+    static LiquidData ReadLiquid(JsonElement e)
+    {
+        Expect(e, JsonValueKind.Object, "liquid");
+        var l = new LiquidData();
+        foreach (var p in e.EnumerateObject())
+        {
+            var v = p.Value;
+            switch (p.Name)
+            {
+                case "id": l.id = ReadInt(v, "liquid id"); break;
+                case "liquids": l.liquids = ReadList(v, "liquids", x => ReadInt(x, "liquids")); break;
+                case "units": l.units = ReadList(v, "units", x => ReadFloat(x, "units")); break;
+                case "colors": l.colors = ReadList(v, "colors", ReadColor); break;
+            }
+        }
+        return l;
     }
 
     static ModularObjectData ReadModular(JsonElement e)

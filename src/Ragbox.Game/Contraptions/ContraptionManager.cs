@@ -299,6 +299,8 @@ public sealed class ContraptionManager : Component, ISceneService
         var d = ParseDataFrom(pb);
         var wheel = pb.GetComponent<WheelBehaviour>();
         if (wheel != null && Exists(wheel)) data.wheels.Add(new WheelData(i, wheel.isReversed));
+        var container = pb.GetComponent<LiquidContainer>();
+        if (container != null && Exists(container) && ReadLiquids(i, container) is { } liquids) data.liquids.Add(liquids);
 
         var living = pb.living;
         var human = living != null && Exists(living) ? living.livingPart?.humanBeh : null;
@@ -466,7 +468,40 @@ public sealed class ContraptionManager : Component, ISceneService
             gravity = body && rb!.gravityScale != 0f,
             activated = interactable != null && interactable.hasActivationState && interactable.isActivated,
             destroyed = !obj.sceneObject.activeSelf,
+            velocity = body ? Finite(rb!.velocity) : Vector2.Zero,
+            angularVelocity = body && float.IsFinite(rb!.angularVelocity) ? rb.angularVelocity : 0f,
         };
+    }
+
+    static Vector2 Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) ? v : Vector2.Zero;
+
+    // what a container holds: its portions grouped by kind and colour in pouring order, its source's units shared
+    // among them by portion count (a source without portions keeps its units under its own liquid)
+    static LiquidData? ReadLiquids(int i, LiquidContainer c)
+    {
+        var source = c.mainSource != null && Exists(c.mainSource) ? c.mainSource : null;
+        float total = source != null && float.IsFinite(source.fluidUnits) ? MathF.Max(0f, source.fluidUnits) : 0f;
+        var d = new LiquidData { id = i };
+        var counts = new List<int>();
+        int portions = 0;
+        foreach (var l in c.containedLiquids)
+        {
+            if (l == null || !Exists(l)) continue;
+            var color = l.spriteRenderer != null && Exists(l.spriteRenderer) ? l.spriteRenderer.color : l.color;
+            int k = 0;
+            while (k < d.liquids.Count && !(d.liquids[k] == l.id && d.colors[k] == color)) k++;
+            if (k == d.liquids.Count) { d.liquids.Add(l.id); d.colors.Add(color); counts.Add(0); }
+            counts[k]++;
+            portions++;
+        }
+        for (int k = 0; k < counts.Count; k++) d.units.Add(total * counts[k] / portions);
+        if (portions == 0 && total > 0f && source!.liquid != null && Exists(source.liquid))
+        {
+            d.liquids.Add(source.liquid.id);
+            d.units.Add(total);
+            d.colors.Add(source.liquid.color);
+        }
+        return d;
     }
 
     // ---- refusals ----

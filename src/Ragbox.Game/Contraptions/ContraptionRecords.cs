@@ -24,6 +24,10 @@ public class ObjectData
     public bool activated;
     /// <summary>Hidden; for a part, gone (then every other field is 0 or false).</summary>
     public bool destroyed;
+    /// <summary>How it was moving, world units per second (0 in files written before it was kept).</summary>
+    public Vector2 velocity;
+    /// <summary>Its turning speed, degrees per second.</summary>
+    public float angularVelocity;
 }
 
 /// <summary>The state of a multi-part root, each list parallel to the matching list of its <see cref="ModularObject"/>.</summary>
@@ -118,6 +122,20 @@ public class WireData
     public float distance = -1f;
 
     public const int OutsideSelection = -1, PinnedInWorld = -2;
+}
+
+/// <summary>What one liquid container held: each kind of liquid in it with its units and colour, in pouring order.</summary>
+[Serializable]
+public class LiquidData
+{
+    /// <summary>Capture index of the container.</summary>
+    public int id;
+    /// <summary>The kind of each liquid (a portion template's id).</summary>
+    public List<int> liquids = new();
+    /// <summary>Parallel to <see cref="liquids"/>.</summary>
+    public List<float> units = new();
+    /// <summary>Parallel to <see cref="liquids"/>: the colour its portions showed.</summary>
+    public List<Color> colors = new();
 }
 
 /// <summary>An axis-aligned box by its centre and half-extents, world units.</summary>

@@ -39,6 +39,20 @@ public sealed class LiquidBehaviour : Component
     /// <summary>Seconds before the same liquid may affect a body again; negative: only once.</summary>
     public int effectCooldownTime;
 
+    static readonly Dictionary<int, LiquidBehaviour> s_kinds = new();
+
+    /// <summary>Makes a portion template the liquid of its <see cref="id"/>, for what is rebuilt from a file.</summary>
+    public static void RegisterKind(LiquidBehaviour template)
+    {
+        lock (s_kinds) s_kinds[template.id] = template;
+    }
+
+    /// <summary>The portion template of a liquid kind, or null when no liquid has that id.</summary>
+    public static LiquidBehaviour? KindOf(int id)
+    {
+        lock (s_kinds) return s_kinds.TryGetValue(id, out var l) && Exists(l) ? l : null;
+    }
+
     protected override void Awake()
     {
         if (_rigidbody == null) _rigidbody = GetComponent<RigidBody>();

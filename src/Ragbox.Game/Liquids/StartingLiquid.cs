@@ -15,6 +15,8 @@ public sealed class StartingLiquid : Component
     public LiquidBehaviour?[] liquids = Array.Empty<LiquidBehaviour?>();
     /// <summary>Units of each liquid.</summary>
     public float[] units = Array.Empty<float>();
+    /// <summary>Empty, or the colour of each liquid's portions (a mixture keeps the colour its mix gave it).</summary>
+    public Color[] colors = Array.Empty<Color>();
     /// <summary>Where the portions are put, in the container's own space, filled in order from the first.</summary>
     public Vector2[] fillPoints = Array.Empty<Vector2>();
     /// <summary>A still picture of the liquid for the inventory icon; hidden once the real portions are there.</summary>
@@ -59,6 +61,7 @@ public sealed class StartingLiquid : Component
                 // poured in full: the first shrink starts from the whole portion
                 var t = portion.transform;
                 portion.isInitialized = true;
+                if (i < colors.Length && portion.spriteRenderer != null) portion.spriteRenderer.color = colors[i];
                 portion.startScale = t.localScale;
                 if (fillPoints.Length > 0) t.position = new Vector3(c.transform.TransformPoint(fillPoints[placed % fillPoints.Length]), 0f);
                 placed++;

@@ -119,6 +119,35 @@ public sealed class TimeManager : Component
         if (drag != null && drag.isDrag) drag.EndCurrentDrag();
     }
 
+    /// <summary>The scale time runs at, or goes on at once the windows holding it close.</summary>
+    public float chosenScale => isForcePaused ? savedTimeScale : Time.timeScale;
+
+    /// <summary>
+    /// Puts time at a restored scale as the buttons would: 0 pauses, below 1 is slow motion, anything else runs.
+    /// Under a window's hold the choice waits for the window to close.
+    /// </summary>
+    public void SetScale(float scale)
+    {
+        if (!float.IsFinite(scale)) scale = 1f;
+        EndDrag();
+        if (scale <= 0f)
+        {
+            Time.timeScale = 0f;
+            isPaused = true;
+            slowMo = false;
+            ShowPicture(pausedSprite);
+        }
+        else
+        {
+            isPaused = false;
+            slowMo = scale < 1f;
+            Time.timeScale = slowMo ? slowMotionValue / 100f : 1f;
+            ShowPicture(resumedSprite);
+        }
+        UpdateDisplay();
+        KeepHeld();
+    }
+
     /// <summary>
     /// Holds time while a window is open (true when it opens, false when it closes) without touching the pause state
     /// or the display, and gives the exact earlier scale back. Holds nest; a release without a hold does nothing.

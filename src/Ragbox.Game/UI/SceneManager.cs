@@ -1,0 +1,250 @@
+using System.Collections;
+using System.Numerics;
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>
+/// Saves the whole sandbox as a scene and puts one back: every item (captured together, as one contraption of all
+/// of them), the camera and the time scale. "Save scene" (Ctrl+S) asks for a name; Ctrl+O (or the top bar's "Scenes")
+/// opens the list of saved scenes. While <see cref="watchRuns"/> is on (the app sets it), the scene is also saved to a
+/// rotating autosave slot every <see cref="autosaveSeconds"/> of play and on quitting, and a start after a run that
+/// ended without quitting offers the newest autosave back.
+/// </summary>
+public sealed class SceneManager : Component, ISceneService
+{
+    public static SceneManager? Instance => SceneService<SceneManager>.active;
+
+    /// <summary>Autosaving and the offer after a crash; off unless the app turns it on.</summary>
+    public static bool watchRuns;
+    /// <summary>Set at start when the last run ended without quitting.</summary>
+    public static bool lastRunCrashed;
+
+    public const string RunMarkerName = "running";
+    public const string RestoreText = "The last game ended without quitting. Restore the scene autosaved at {0}?";
+
+    public float autosaveSeconds = 120f;
+    /// <summary>Opens the load list; the sandbox's interface sets it.</summary>
+    public Action? showLoadList;
+    /// <summary>Closes the load list; true when it was open.</summary>
+    public Func<bool>? closeLoadList;
+    /// <summary>The name the last save or load used, offered by the next save.</summary>
+    public string lastName = "";
+
+    [NonCopied] float _sinceAutosave;
+
+    static string RunMarker => Path.Combine(DataFolder.path, RunMarkerName);
+
+    /// <summary>
+    /// Marks a run as started: true when the mark of an earlier run is still there (it was killed or crashed).
+    /// </summary>
+    public static bool BeginRun()
+    {
+        bool crashed = false;
+        try
+        {
+            crashed = File.Exists(RunMarker);
+            Directory.CreateDirectory(DataFolder.path);
+            File.WriteAllText(RunMarker, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The run mark {RunMarker} cannot be written: {e.Message}");
+        }
+        lastRunCrashed = crashed;
+        return crashed;
+    }
+
+    /// <summary>Quitting: the scene is autosaved, then the run's mark removed.</summary>
+    public static void EndRun()
+    {
+        if (watchRuns) Instance?.Autosave();
+        try { if (File.Exists(RunMarker)) File.Delete(RunMarker); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"The run mark {RunMarker} cannot be removed: {e.Message}"); }
+    }
+
+    protected override void Start()
+    {
+        if (watchRuns && lastRunCrashed)
+        {
+            lastRunCrashed = false;
+            OfferRestore();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (watchRuns && autosaveSeconds > 0f)
+        {
+            _sinceAutosave += Time.unscaledDeltaTime;
+            if (_sinceAutosave >= autosaveSeconds) Autosave();
+        }
+        bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+        if (!ctrl || EventSystem.isEditingText) return;
+        if (DialogueManager.Instance is { isShown: true }) return;
+        if (Input.GetKeyDown(Key.S)) AskSave();
+        else if (Input.GetKeyDown(Key.O)) showLoadList?.Invoke();
+    }
+
+    // ---- saving ----
+
+    /// <summary>Everything in the sandbox as a scene named <paramref name="name"/>; the sandbox is left as it was.</summary>
+    public SceneData Capture(string name)
+    {
+        var data = new SceneData { name = name, version = Application.version };
+        var items = new List<PhysicalBehaviour>();
+        var units = SelectingManager.units;
+        for (int i = 0; i < units.Count; i++)
+        {
+            var pb = units[i];
+            if (pb == null || !Exists(pb) || !pb.sceneObject.activeInHierarchy) continue;
+            // capturing gives each item back the colour it had before being selected; the others keep theirs
+            if (!SelectingManager.selectedObjects.Contains(pb) && pb.spriteRenderer != null && Exists(pb.spriteRenderer))
+                pb.savedColor = pb.spriteRenderer.color;
+            items.Add(pb);
+        }
+        var contraptions = ContraptionManager.Instance;
+        data.items = contraptions != null && items.Count > 0 ? contraptions.Capture(name, items) : new ContraptionData { name = name, version = data.version };
+        // the capture takes the selection tint off, so the selection ends with it, as a contraption save's does
+        if (items.Count > 0) SelectingManager.ClearSelection();
+        var cam = CameraMovement.mainCamera;
+        var movement = CameraMovement.Instance;
+        data.camera = (movement != null ? movement.transform.position : cam?.transform.position ?? Vector3.Zero).XY();
+        if (cam != null) data.cameraSize = cam.orthographicSize;
+        var time = scene?.FindObjectOfType<TimeManager>();
+        data.timeScale = Maths.Clamp(time != null ? time.chosenScale : Time.timeScale, 0f, 1f);
+        return data;
+    }
+
+    /// <summary>Saves the sandbox under <paramref name="name"/>; a refused name or a failed write is told to the player.</summary>
+    public bool Save(string name)
+    {
+        name = (name ?? "").Trim();
+        if (SceneSaving.FilePath(name, out var reason) == null)
+        {
+            Tell($"A scene cannot be saved as \"{ContraptionSaving.Printable(name)}\": {reason}.");
+            return false;
+        }
+        if (!SceneSaving.Save(Capture(name)))
+        {
+            Tell($"The scene \"{name}\" could not be written.");
+            return false;
+        }
+        lastName = name;
+        return true;
+    }
+
+    /// <summary>Saves to the next autosave slot (an empty sandbox is not saved over an earlier autosave).</summary>
+    public void Autosave()
+    {
+        _sinceAutosave = 0f;
+        if (!HasItems()) return;
+        SceneSaving.Save(Capture(SceneSaving.NextAutosaveName()));
+    }
+
+    static bool HasItems()
+    {
+        foreach (var pb in SelectingManager.units)
+            if (pb != null && Exists(pb) && pb.itemID >= 0) return true;
+        return false;
+    }
+
+    /// <summary>Asks for a name and saves; a name in use is replaced only when the player says so.</summary>
+    public void AskSave()
+    {
+        var dialogue = DialogueManager.Instance;
+        if (dialogue == null) { Save(lastName == "" ? "Untitled scene" : lastName); return; }
+        dialogue.ConfigureButtons(() =>
+        {
+            var name = dialogue.GetValueFromInputField().Trim();
+            var full = SceneSaving.FilePath(name, out _);
+            // the name dialogue closes after this action, so the question follows a frame later
+            if (full != null && File.Exists(full) && sceneObject.activeInHierarchy) StartRoutine(AskReplace(name));
+            else Save(name);
+        }, null);
+        dialogue.ShowDialogue(DialogueType.InputField, "Name the scene", true, true, "Save", "Cancel", lastName == "" || SceneSaving.IsAutosave(lastName) ? "Untitled scene" : lastName);
+    }
+
+    IEnumerator AskReplace(string name)
+    {
+        yield return Wait.Frame;
+        var dialogue = DialogueManager.Instance;
+        if (dialogue == null) yield break;
+        dialogue.ConfigureButtons(() => Save(name), null);
+        dialogue.ShowDialogue(DialogueType.Information, $"A scene named \"{ContraptionSaving.Printable(name)}\" exists. Replace it?", true, true, "Replace", "Cancel");
+    }
+
+    // ---- loading ----
+
+    /// <summary>Loads the scene of a name; false (told) when there is none or it is damaged.</summary>
+    public bool Load(string name)
+    {
+        var data = SceneSaving.Load(name);
+        if (data == null) { Tell($"The scene \"{ContraptionSaving.Printable(name)}\" cannot be loaded."); return false; }
+        Restore(data);
+        return true;
+    }
+
+    /// <summary>Loads one file of the scene folder; false (told) when it is damaged.</summary>
+    public bool LoadFile(string file)
+    {
+        var data = SceneSaving.Read(file);
+        if (data == null) { Tell($"The scene file \"{Path.GetFileName(file)}\" is damaged and cannot be loaded."); return false; }
+        Restore(data);
+        return true;
+    }
+
+    /// <summary>Clears the sandbox and puts the scene in its place: the items, the camera and the time scale.</summary>
+    public void Restore(SceneData data)
+    {
+        var s = scene;
+        if (s == null || data == null) return;
+        SelectingManager.ClearSelection();
+        var drag = DragTool.Instance;
+        if (drag != null && drag.isDrag) drag.EndCurrentDrag();
+        if (ContextMenu.isContextOpened) ContextMenu.instance?.HideContextMenu();
+        ActionManager.Instance?.ClearWorld();
+        if (data.items.objectsIDs.Count > 0)
+            ContraptionBuilder.Rebuild(s, data.items, data.items.bounds.center.XY(), false, Inventory.Instance, keepMotion: true);
+
+        var cam = CameraMovement.mainCamera;
+        var movement = CameraMovement.Instance;
+        var camTransform = movement != null ? movement.transform : cam?.transform;
+        if (camTransform != null) camTransform.position = new Vector3(data.camera, camTransform.position.Z);
+        if (cam != null)
+        {
+            cam.orthographicSize = movement != null ? Maths.Clamp(data.cameraSize, movement.zoomMinOrtho, movement.zoomMaxOrtho) : data.cameraSize;
+            if (movement?.waterCamera is { } water && Exists(water)) water.CorrectSize();
+        }
+        s.FindObjectOfType<TimeManager>()?.SetScale(data.timeScale);
+        if (!SceneSaving.IsAutosave(data.name)) lastName = data.name;
+        _sinceAutosave = 0f;
+        Log.Message($"Scene \"{ContraptionSaving.Printable(data.name)}\" loaded: {data.items.objectsIDs.Count} items.");
+    }
+
+    /// <summary>Offers the newest autosave back, when there is one.</summary>
+    public void OfferRestore()
+    {
+        var file = SceneSaving.LatestAutosave();
+        var dialogue = DialogueManager.Instance;
+        if (file == null || dialogue == null) return;
+        var at = File.GetLastWriteTime(file).ToString("HH:mm", System.Globalization.CultureInfo.InvariantCulture);
+        dialogue.ConfigureButtons(() => LoadFile(file), null);
+        dialogue.ShowDialogue(DialogueType.Information, string.Format(System.Globalization.CultureInfo.InvariantCulture, RestoreText, at), true, true, "Restore", "Not now");
+    }
+
+    void Tell(string message)
+    {
+        Log.Error(message);
+        if (DialogueManager.Instance != null && sceneObject.activeInHierarchy) StartRoutine(TellLater(message));
+    }
+
+    IEnumerator TellLater(string message)
+    {
+        yield return Wait.Frame;
+        var dialogue = DialogueManager.Instance;
+        if (dialogue == null) yield break;
+        dialogue.ConfigureButtons(null, null);
+        dialogue.ShowDialogue(DialogueType.Information, message, true, false, "OK", "");
+    }
+}
