@@ -22,6 +22,7 @@ public static class InterfaceActions
         ScriptRunner.Register("rightclick", a => ScriptRunner.Point(a, 0), RunRightClick);
         StateWriter.SetSection("menus", WriteState);
         StateWriter.SetSection("contraptions", WriteContraptions);
+        StateWriter.SetSection("scenes", ScenesUi.WriteState);
     }
 
     // the Saved page's cells in page order, with how much of each icon is painted, and the files of the save folder

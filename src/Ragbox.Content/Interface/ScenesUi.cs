@@ -22,6 +22,7 @@ public static class ScenesUi
         var manager = holder.AddComponent<SceneManager>();
         var list = BuildList(windows, manager, time);
         manager.showLoadList = list.Show;
+        manager.loadListWindow = list.window;
         manager.closeLoadList = () => { bool open = list.window.activeSelf; list.Hide(); return open; };
 
         // one small button right after the clearing buttons; the list it opens saves as well as loads
@@ -30,6 +31,36 @@ public static class ScenesUi
         b.onClick.AddListener(list.Show);
         b.onClick.AddListener(static () => AudioManager.instance?.PlayClickSound());
         return manager;
+    }
+
+    /// <summary>The state file's "scenes": whether the list is open, its rows (name, picture size and painted pixels), the camera and time.</summary>
+    public static void WriteState(System.Text.Json.Utf8JsonWriter w, Scene scene)
+    {
+        w.WriteStartObject();
+        var window = scene.FindObjectOfType<SceneManager>()?.loadListWindow;
+        w.WriteBoolean("listShown", window != null && window.activeInHierarchy);
+        w.WriteStartArray("rows");
+        var content = window?.GetComponentInChildren<ScrollList>()?.content;
+        if (content != null && window!.activeInHierarchy)
+            for (int i = 0; i < content.transform.childCount; i++)
+            {
+                var row = content.transform.GetChild(i).sceneObject;
+                if (row.isBeingRemoved) continue;
+                w.WriteStartObject();
+                w.WriteString("name", row.transform.Find("Name")?.sceneObject.GetComponent<Text>()?.text ?? "");
+                var tex = row.transform.Find("Picture frame")?.Find("Picture")?.sceneObject.GetComponent<Image>()?.sprite?.texture;
+                int painted = 0;
+                if (tex != null) foreach (var p in tex.pixels) if (p.a > 0) painted++;
+                w.WriteNumber("pictureWidth", tex?.width ?? 0);
+                w.WriteNumber("pictureHeight", tex?.height ?? 0);
+                w.WriteNumber("picturePainted", painted);
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+        w.WriteStartArray("files");
+        foreach (var f in SceneSaving.Files()) w.WriteStringValue(Path.GetFileName(f));
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 
     sealed class ListWindow

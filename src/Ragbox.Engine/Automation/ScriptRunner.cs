@@ -42,11 +42,14 @@ public sealed class ScriptRunner
             h.SetPointer(p, true); h.AdvanceFrames(1);
             h.SetPointer(p, false); h.AdvanceFrames(1);
         });
-        Register("key", a => KeyArg(a), (a, h) =>
+        // one key, or a chord such as Ctrl+S: pressed together in the order written, released together
+        Register("key", a => ChordArg(a), (a, h) =>
         {
-            var k = KeyArg(a);
-            Input.SetKey(k, true); h.AdvanceFrames(1);
-            Input.SetKey(k, false); h.AdvanceFrames(1);
+            var keys = ChordArg(a);
+            foreach (var k in keys) Input.SetKey(k, true);
+            h.AdvanceFrames(1);
+            foreach (var k in keys) Input.SetKey(k, false);
+            h.AdvanceFrames(1);
         });
         // a key held down for a while (walking a steered body, turning the held item), then let go
         Register("hold", a => { KeyArg(a); Float(a, 1, min: 0); }, (a, h) =>
@@ -160,10 +163,23 @@ public sealed class ScriptRunner
         return new string(chars);
     }
 
+    static Key[] ChordArg(ScriptAction a)
+    {
+        Needs(a, 1);
+        var parts = a.args[0].Split('+');
+        var keys = new Key[parts.Length];
+        for (int i = 0; i < parts.Length; i++) keys[i] = KeyNamed(parts[i], a.args[0]);
+        return keys;
+    }
+
     static Key KeyArg(ScriptAction a)
     {
         Needs(a, 1);
-        var name = a.args[0];
+        return KeyNamed(a.args[0], a.args[0]);
+    }
+
+    static Key KeyNamed(string name, string written)
+    {
         if (name.Length == 1 && char.IsDigit(name[0])) name = "Alpha" + name;
         if (Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k != Key.None) return k;
         return name.ToLowerInvariant() switch
@@ -174,7 +190,7 @@ public sealed class ScriptRunner
             "esc" => Key.Escape,
             "return" => Key.Enter,
             "del" => Key.Delete,
-            _ => throw new FormatException($"unknown key '{a.args[0]}'"),
+            _ => throw new FormatException($"unknown key '{written}'"),
         };
     }
 }

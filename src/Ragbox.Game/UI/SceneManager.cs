@@ -26,6 +26,8 @@ public sealed class SceneManager : Component, ISceneService
     public float autosaveSeconds = 120f;
     /// <summary>Opens the load list; the sandbox's interface sets it.</summary>
     public Action? showLoadList;
+    /// <summary>The load list's window (for the state file).</summary>
+    public SceneObject? loadListWindow;
     /// <summary>Closes the load list; true when it was open.</summary>
     public Func<bool>? closeLoadList;
     /// <summary>The name the last save or load used, offered by the next save.</summary>
@@ -58,7 +60,11 @@ public sealed class SceneManager : Component, ISceneService
     /// <summary>Quitting: the scene is autosaved, then the run's mark removed.</summary>
     public static void EndRun()
     {
-        if (watchRuns) Instance?.Autosave();
+        // quitting never fails on the way out: a scene that cannot be captured is logged and the run ends anyway
+        if (watchRuns)
+            try { Instance?.Autosave(); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Log.Error($"The scene was not autosaved on quitting: {e.Message}"); }
+        watchRuns = false;
         try { if (File.Exists(RunMarker)) File.Delete(RunMarker); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"The run mark {RunMarker} cannot be removed: {e.Message}"); }
     }

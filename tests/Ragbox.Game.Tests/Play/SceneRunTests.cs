@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Ragbox.Game.Tests.Scenarios;
+
+namespace Ragbox.Game.Tests.Play;
+
+/// <summary>
+/// Whole scenes played on the game started as the app starts it: a scene built, saved with Ctrl+S, cleared, and
+/// loaded from the Scenes list comes back as the state file had it before.
+/// </summary>
+public class SceneRunTests
+{
+    const double Near = 0.01;
+
+    static ScenarioRun Boot(string script)
+    {
+        var run = ScenarioRun.Boot(script);
+        Assert.True(run.errors.Count == 0, $"{script} logged errors: {string.Join(" | ", run.errors)}");
+        return run;
+    }
+
+    // every object from the first item on (items and their parts, in scene order), by name and occurrence, leaving
+    // out what is poured or made afresh (liquid portions, the rope's deleting handle)
+    static Dictionary<(string, int), JsonElement> Things(JsonElement state)
+    {
+        var result = new Dictionary<(string, int), JsonElement>();
+        var seen = new Dictionary<string, int>();
+        bool started = false;
+        foreach (var o in state.GetProperty("objects").EnumerateArray())
+        {
+            started |= o.GetProperty("itemID").GetInt32() >= 0;
+            var name = o.GetProperty("name").GetString()!;
+            if (!started || name is "Water" or "Wire deleter") continue;
+            int n = seen.GetValueOrDefault(name);
+            seen[name] = n + 1;
+            result[(name, n)] = o;
+        }
+        return result;
+    }
+
+    static int Count(JsonElement state, string name) =>
+        state.GetProperty("objects").EnumerateArray().Count(o => o.GetProperty("name").GetString() == name);
+
+    static (string, double, int)[] Living(JsonElement state) => state.GetProperty("living").EnumerateArray()
+        .Select(l => (l.GetProperty("name").GetString()!, l.GetProperty("health").GetDouble(), l.GetProperty("paintedPixels").GetInt32())).ToArray();
+
+    static string?[][] Holding(JsonElement state) => state.GetProperty("humanoids").EnumerateArray()
+        .Select(h => h.GetProperty("holding").EnumerateArray().Select(x => x.GetString()).ToArray()).ToArray();
+
+    [Fact]
+    public void A_scene_saved_cleared_and_loaded_from_the_list_is_the_scene_that_was_saved()
+    {
+        using var run = Boot("scene-save.txt");
+        var saved = run.State("saved.json");
+        var loaded = run.State("loaded.json");
+        var settled = run.State("settled.json");
+
+        // Ctrl+S asked for the name; the file is in the scene folder
+        var asked = run.Part("asked.json", "menus");
+        Assert.True(asked.GetProperty("dialogueShown").GetBoolean());
+        Assert.Equal("Name the scene", asked.GetProperty("dialogueText").GetString());
+        Assert.Contains("Test scene.rscene", run.Part("saved.json", "scenes").GetProperty("files").EnumerateArray().Select(f => f.GetString()));
+
+        // what the scene had
+        Assert.True(Living(saved).Sum(l => l.Item3) > 0, "the shot body carries painted wounds");
+        Assert.Contains(Holding(saved), h => h[0] == "Pistol");
+        Assert.Single(saved.GetProperty("wires").EnumerateArray());
+        Assert.DoesNotContain(run.State("cleared.json").GetProperty("objects").EnumerateArray(), o => o.GetProperty("itemID").GetInt32() >= 0);
+
+        // Ctrl+O opened the list with the scene and its picture; Escape closed it
+        var list = run.Part("list.json", "scenes");
+        Assert.True(list.GetProperty("listShown").GetBoolean());
+        var row = list.GetProperty("rows").EnumerateArray().Single();
+        Assert.Equal("Test scene", row.GetProperty("name").GetString());
+        Assert.True(row.GetProperty("picturePainted").GetInt32() > 100, "the row shows the scene's picture");
+        Assert.False(run.Part("closed.json", "scenes").GetProperty("listShown").GetBoolean());
+
+        // every item and body part by name, where it was
+        var before = Things(saved);
+        var after = Things(loaded);
+        Assert.Equal(before.Keys.OrderBy(k => k), after.Keys.OrderBy(k => k));
+        foreach (var (key, o) in before)
+        {
+            var (x, y) = ScenarioRun.Position(o);
+            var (x2, y2) = ScenarioRun.Position(after[key]);
+            Assert.True(Math.Abs(x - x2) <= Near && Math.Abs(y - y2) <= Near, $"{key} was at ({x}, {y}), is at ({x2}, {y2})");
+        }
+        // health and wounds, what the hands hold, the rope, the liquid
+        Assert.Equal(Living(saved), Living(loaded));
+        Assert.Equal(Holding(saved), Holding(loaded));
+        var rope = saved.GetProperty("wires")[0];
+        var rope2 = loaded.GetProperty("wires").EnumerateArray().Single();
+        foreach (var key in new[] { "kind", "first", "second", "connected" }) Assert.Equal(rope.GetProperty(key).ToString(), rope2.GetProperty(key).ToString());
+        Assert.Equal(rope.GetProperty("distance").GetDouble(), rope2.GetProperty("distance").GetDouble(), Near);
+        double Units(JsonElement s) => s.GetProperty("devices").EnumerateArray().Single(d => d.GetProperty("name").GetString() == "Water flask").GetProperty("units").GetDouble();
+        Assert.True(Units(saved) > 0);
+        Assert.Equal(Units(saved), Units(settled), Near);
+        Assert.Equal(Count(saved, "Water"), Count(settled, "Water"));
+
+        // the time scale and the zoom come back too (both were changed after saving)
+        Assert.NotEqual(saved.GetProperty("timeScale").GetDouble(), run.State("cleared.json").GetProperty("timeScale").GetDouble());
+        Assert.Equal(saved.GetProperty("timeScale").GetDouble(), loaded.GetProperty("timeScale").GetDouble(), 3);
+        Assert.NotEqual(saved.GetProperty("play").GetProperty("cameraSize").GetDouble(), run.State("cleared.json").GetProperty("play").GetProperty("cameraSize").GetDouble());
+        Assert.Equal(saved.GetProperty("play").GetProperty("cameraSize").GetDouble(), loaded.GetProperty("play").GetProperty("cameraSize").GetDouble(), 3);
+    }
+}
