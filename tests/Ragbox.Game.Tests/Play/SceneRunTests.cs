@@ -69,8 +69,8 @@ public class SceneRunTests
         // Ctrl+O opened the list with the scene and its picture; Escape closed it
         var list = run.Part("list.json", "scenes");
         Assert.True(list.GetProperty("listShown").GetBoolean());
-        var row = list.GetProperty("rows").EnumerateArray().Single();
-        Assert.Equal("Test scene", row.GetProperty("name").GetString());
+        // (an earlier run in this data folder may have left its autosave above it)
+        var row = list.GetProperty("rows").EnumerateArray().Single(r => r.GetProperty("name").GetString() == "Test scene");
         Assert.True(row.GetProperty("picturePainted").GetInt32() > 100, "the row shows the scene's picture");
         Assert.False(run.Part("closed.json", "scenes").GetProperty("listShown").GetBoolean());
 
@@ -101,5 +101,21 @@ public class SceneRunTests
         Assert.Equal(saved.GetProperty("timeScale").GetDouble(), loaded.GetProperty("timeScale").GetDouble(), 3);
         Assert.NotEqual(saved.GetProperty("play").GetProperty("cameraSize").GetDouble(), run.State("cleared.json").GetProperty("play").GetProperty("cameraSize").GetDouble());
         Assert.Equal(saved.GetProperty("play").GetProperty("cameraSize").GetDouble(), loaded.GetProperty("play").GetProperty("cameraSize").GetDouble(), 3);
+    }
+
+    [Fact]
+    public void A_flask_saved_as_a_contraption_comes_back_from_its_cell_holding_what_it_held()
+    {
+        using var run = Boot("contraption-liquid.txt");
+        static double[] Flasks(JsonElement state) => state.GetProperty("devices").EnumerateArray()
+            .Where(d => d.GetProperty("name").GetString() == "Water flask").Select(d => d.GetProperty("units").GetDouble()).ToArray();
+        var poured = Flasks(run.State("poured.json"));
+        Assert.True(poured.Length == 1, run.Part("poured.json", "devices").ToString());
+        double held = poured[0];
+        var after = Flasks(run.State("dropped.json"));
+        Assert.Equal(2, after.Length);
+        // part of it went down the pipe: a catalogue flask would come back full
+        Assert.InRange(held, 10, 90);
+        Assert.All(after, u => Assert.Equal(held, u, 0.01));
     }
 }
