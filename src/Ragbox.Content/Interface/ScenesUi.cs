@@ -15,6 +15,8 @@ public static class ScenesUi
     public const float ButtonWidth = 96f, ButtonHeight = ToolBar.ClearHeight;
     public const float RowHeight = 76f, PictureWidth = 104f;
     public const string ListWindowName = "Scene list";
+    /// <summary>Behind a scene's picture (drawn on a clear background): the sandbox's daytime sky, a little darker.</summary>
+    static readonly Color PictureBackground = new(0.42f, 0.62f, 0.78f, 1f);
 
     public static SceneManager Build(Scene scene, UIRect topBar, Canvas windows, TimeManager? time)
     {
@@ -103,7 +105,7 @@ public static class ScenesUi
             button.onClick.AddListener(() => { Hide(); manager.LoadFile(file); });
             button.onClick.AddListener(static () => AudioManager.instance?.PlayClickSound());
 
-            var frame = UiKit.Box(row, "Picture frame", UIStyle.panel, new Vector2(0f, 0.5f), new Vector2(8f + PictureWidth * 0.5f, 0f), new Vector2(PictureWidth, RowHeight - 12f));
+            var frame = UiKit.Box(row, "Picture frame", PictureBackground, new Vector2(0f, 0.5f), new Vector2(8f + PictureWidth * 0.5f, 0f), new Vector2(PictureWidth, RowHeight - 12f));
             frame.raycastTarget = false;
             if (ContraptionLoader.LoadTexture(data.items.icon) is { } picture)
             {

@@ -83,7 +83,10 @@ public class SceneRunTests
             var (x, y) = ScenarioRun.Position(o);
             var (x2, y2) = ScenarioRun.Position(after[key]);
             Assert.True(Math.Abs(x - x2) <= Near && Math.Abs(y - y2) <= Near, $"{key} was at ({x}, {y}), is at ({x2}, {y2})");
+            Assert.Equal(o.GetProperty("scale").ToString(), after[key].GetProperty("scale").ToString());
         }
+        // the flipped gun came back flipped
+        Assert.True(before[("Shotgun", 0)].GetProperty("scale")[0].GetDouble() < 0);
         // health and wounds, what the hands hold, the rope, the liquid
         Assert.Equal(Living(saved), Living(loaded));
         Assert.Equal(Holding(saved), Holding(loaded));
