@@ -83,7 +83,8 @@ public sealed class SceneManager : Component, ISceneService
         if (watchRuns && autosaveSeconds > 0f)
         {
             _sinceAutosave += Time.unscaledDeltaTime;
-            if (_sinceAutosave >= autosaveSeconds) Autosave();
+            // an item held in the hand is saved once it is let go
+            if (_sinceAutosave >= autosaveSeconds && DragTool.Instance is not { isDrag: true }) Autosave();
         }
         bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
         if (!ctrl || EventSystem.isEditingText) return;
@@ -160,6 +161,8 @@ public sealed class SceneManager : Component, ISceneService
     {
         var dialogue = DialogueManager.Instance;
         if (dialogue == null) { Save(lastName == "" ? "Untitled scene" : lastName); return; }
+        // the name is asked in front of the sandbox, not behind the scene list
+        closeLoadList?.Invoke();
         dialogue.ConfigureButtons(() =>
         {
             var name = dialogue.GetValueFromInputField().Trim();

@@ -121,4 +121,19 @@ public class SceneRunTests
         Assert.InRange(held, 10, 90);
         Assert.All(after, u => Assert.Equal(held, u, 0.01));
     }
+
+    [Fact]
+    public void A_pipe_kept_in_a_scene_joins_its_flasks_again_and_carries_water_between_them()
+    {
+        using var run = Boot("scene-pipe.txt");
+        static JsonElement Pipe(JsonElement state) => state.GetProperty("wires").EnumerateArray().Single();
+        Assert.Empty(run.State("cleared.json").GetProperty("wires").EnumerateArray());
+        var before = Pipe(run.State("saved.json"));
+        var after = Pipe(run.State("loaded.json"));
+        foreach (var key in new[] { "kindName", "first", "second", "connected" }) Assert.Equal(before.GetProperty(key).ToString(), after.GetProperty(key).ToString());
+        Assert.Equal("Water flask", after.GetProperty("pipe").GetProperty("container").GetString());
+        var pushed = Pipe(run.State("pushed.json")).GetProperty("pipe");
+        Assert.True(pushed.GetProperty("sourceUnits").GetDouble() > 5, "water went down the rebuilt pipe");
+        Assert.True(pushed.GetProperty("containerUnits").GetDouble() < after.GetProperty("pipe").GetProperty("containerUnits").GetDouble());
+    }
 }
