@@ -136,4 +136,22 @@ public class SceneRunTests
         Assert.True(pushed.GetProperty("sourceUnits").GetDouble() > 5, "water went down the rebuilt pipe");
         Assert.True(pushed.GetProperty("containerUnits").GetDouble() < after.GetProperty("pipe").GetProperty("containerUnits").GetDouble());
     }
+
+    [Fact]
+    public void A_name_with_a_slash_is_refused_and_a_name_in_use_is_replaced_only_when_the_player_says_so()
+    {
+        using var run = ScenarioRun.Boot("scene-names.txt");
+        var refused = run.Part("refused.json", "menus");
+        Assert.True(refused.GetProperty("dialogueShown").GetBoolean());
+        Assert.Equal("A scene cannot be saved as \"bad/name\": the name may not contain / or \\.", refused.GetProperty("dialogueText").GetString());
+        Assert.Contains(run.errors, e => e.Contains("bad/name"));
+        Assert.DoesNotContain("name.rscene", run.Part("refused.json", "scenes").GetProperty("files").EnumerateArray().Select(f => f.GetString()));
+
+        Assert.Contains("Crate scene.rscene", run.Part("first.json", "scenes").GetProperty("files").EnumerateArray().Select(f => f.GetString()));
+        var asked = run.Part("asked.json", "menus");
+        Assert.Equal("A scene named \"Crate scene\" exists. Replace it?", asked.GetProperty("dialogueText").GetString());
+        Assert.False(run.Part("kept.json", "menus").GetProperty("dialogueShown").GetBoolean());
+        var kept = SceneSaving.Read(Path.Combine(SceneSaving.path, "Crate scene" + SceneSaving.ending))!;
+        Assert.Equal(new[] { Ragbox.Content.Catalogue.Find("Crate")!.itemId }, kept.items.objectsIDs);
+    }
 }
