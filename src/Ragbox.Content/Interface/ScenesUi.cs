@@ -122,6 +122,12 @@ public static class ScenesUi
                 new Vector2(0f, 0.5f), new Vector2(PictureWidth + 24f + 170f, -16f), new Vector2(340f, 24f), "Details");
             info.color = UIStyle.textDim;
             info.raycastTarget = false;
+
+            // deleting asks first; the question is shown in place of the list, which comes back after it
+            var delete = UiKit.Button(row, "Delete", null, new Vector2(1f, 0.5f), new Vector2(-56f, 0f), new Vector2(96f, 40f), "Delete " + data.name);
+            delete.GetComponent<Image>()!.color = UIStyle.danger * new Color(0.8f, 0.8f, 0.8f, 1f);
+            delete.onClick.AddListener(() => { Hide(); manager.AskDelete(file, data.name, Show); });
+            delete.onClick.AddListener(static () => AudioManager.instance?.PlayClickSound());
         }
     }
 

@@ -156,6 +156,36 @@ public static class SceneSaving
         return result.ConvertAll(r => r.file);
     }
 
+    /// <summary>
+    /// Removes one scene file: only a file directly in the scene folder, with the ending, whose name a save would
+    /// accept, and never through a link. False (logged) otherwise or when it cannot be removed.
+    /// </summary>
+    public static bool Delete(string? file)
+    {
+        string full;
+        try { full = Path.GetFullPath(file ?? ""); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { Log.Error($"Scene not deleted: {e.Message}"); return false; }
+        var name = Path.GetFileName(full);
+        if (!name.EndsWith(ending, StringComparison.Ordinal) || FilePath(name[..^ending.Length], out _) != full)
+        {
+            Log.Error($"Scene not deleted: \"{ContraptionSaving.Printable(full)}\" is not a scene file of the scene folder.");
+            return false;
+        }
+        try
+        {
+            if (new FileInfo(full).LinkTarget != null) { Log.Error($"Scene not deleted: \"{full}\" is a link, and links in the scene folder are not followed."); return false; }
+            if (!File.Exists(full)) { Log.Error($"Scene not deleted: \"{full}\" is not there."); return false; }
+            File.Delete(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Scene not deleted: {full}: {e.Message}");
+            return false;
+        }
+        Log.Message("Scene deleted: " + full);
+        return true;
+    }
+
     public static bool IsAutosave(string name) => name.StartsWith(AutosavePrefix, StringComparison.Ordinal)
         && int.TryParse(name.AsSpan(AutosavePrefix.Length), out int n) && n >= 1 && n <= AutosaveSlots;
 

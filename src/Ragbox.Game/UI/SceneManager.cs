@@ -231,6 +231,23 @@ public sealed class SceneManager : Component, ISceneService
         Log.Message($"Scene \"{ContraptionSaving.Printable(data.name)}\" loaded: {data.items.objectsIDs.Count} items.");
     }
 
+    /// <summary>Asks before deleting a scene file; <paramref name="then"/> runs afterwards either way (the list reopens).</summary>
+    public void AskDelete(string file, string name, Action? then)
+    {
+        var dialogue = DialogueManager.Instance;
+        if (dialogue == null) { then?.Invoke(); return; }
+        // the question closes after its button's action, so what follows waits a frame
+        void After() { if (then != null && sceneObject.activeInHierarchy) StartRoutine(NextFrame(then)); }
+        dialogue.ConfigureButtons(() => { SceneSaving.Delete(file); After(); }, After);
+        dialogue.ShowDialogue(DialogueType.Information, $"Delete the scene \"{ContraptionSaving.Printable(name)}\"?", true, true, "Delete", "Cancel");
+    }
+
+    static IEnumerator NextFrame(Action action)
+    {
+        yield return Wait.Frame;
+        action();
+    }
+
     /// <summary>Offers the newest autosave back, when there is one.</summary>
     public void OfferRestore()
     {

@@ -144,4 +144,28 @@ public sealed class SceneFileTests : IDisposable
         Assert.True(SceneSaving.Save(Scene("My scene")));
         Assert.Equal(FileOf("Autosave 2"), SceneSaving.LatestAutosave());
     }
+
+    [Fact]
+    public void Deleting_removes_only_a_scene_file_of_the_folder_and_never_follows_a_link()
+    {
+        Assert.True(SceneSaving.Save(Scene("Keep")));
+        var outside = Path.Combine(Path.GetTempPath(), "ragbox-outside-" + Guid.NewGuid().ToString("N") + SceneSaving.ending);
+        File.WriteAllText(outside, "{}");
+        var link = FileOf("Link");
+        File.CreateSymbolicLink(link, outside);
+        var other = Path.Combine(_folder, "notes.txt");
+        File.WriteAllText(other, "x");
+        try
+        {
+            Assert.False(SceneSaving.Delete(outside));
+            Assert.False(SceneSaving.Delete(link));
+            Assert.False(SceneSaving.Delete(other));
+            Assert.False(SceneSaving.Delete(Path.Combine(_folder, "..", Path.GetFileName(outside))));
+            Assert.True(File.Exists(outside) && File.Exists(link) && File.Exists(other));
+            Assert.True(SceneSaving.Delete(FileOf("Keep")));
+            Assert.False(File.Exists(FileOf("Keep")));
+            Assert.False(SceneSaving.Delete(FileOf("Keep")));
+        }
+        finally { File.Delete(outside); }
+    }
 }

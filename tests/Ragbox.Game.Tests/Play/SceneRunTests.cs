@@ -154,4 +154,20 @@ public class SceneRunTests
         var kept = SceneSaving.Read(Path.Combine(SceneSaving.path, "Crate scene" + SceneSaving.ending))!;
         Assert.Equal(new[] { Ragbox.Content.Catalogue.Find("Crate")!.itemId }, kept.items.objectsIDs);
     }
+
+    [Fact]
+    public void A_scene_deleted_from_the_list_is_asked_about_first_and_only_Delete_removes_it()
+    {
+        using var run = Boot("scene-delete.txt");
+        static string[] Rows(JsonElement scenes) => scenes.GetProperty("rows").EnumerateArray().Select(r => r.GetProperty("name").GetString()!).ToArray();
+        Assert.Contains("Short lived", Rows(run.Part("listed.json", "scenes")));
+        Assert.Equal("Delete the scene \"Short lived\"?", run.Part("asked.json", "menus").GetProperty("dialogueText").GetString());
+        var cancelled = run.Part("cancelled.json", "scenes");
+        Assert.True(cancelled.GetProperty("listShown").GetBoolean());
+        Assert.Contains("Short lived", Rows(cancelled));
+        var deleted = run.Part("deleted.json", "scenes");
+        Assert.True(deleted.GetProperty("listShown").GetBoolean());
+        Assert.DoesNotContain("Short lived", Rows(deleted));
+        Assert.DoesNotContain("Short lived.rscene", deleted.GetProperty("files").EnumerateArray().Select(f => f.GetString()));
+    }
 }
