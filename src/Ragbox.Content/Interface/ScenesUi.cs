@@ -105,7 +105,7 @@ public static class ScenesUi
             button.onClick.AddListener(() => { Hide(); manager.LoadFile(file); });
             button.onClick.AddListener(static () => AudioManager.instance?.PlayClickSound());
 
-            var frame = UiKit.Box(row, "Picture frame", PictureBackground, new Vector2(0f, 0.5f), new Vector2(8f + PictureWidth * 0.5f, 0f), new Vector2(PictureWidth, RowHeight - 12f));
+            var frame = UiKit.Box(row, "Picture frame", PictureBackground, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(PictureWidth, RowHeight - 12f));
             frame.raycastTarget = false;
             if (ContraptionLoader.LoadTexture(data.items.icon) is { } picture)
             {
@@ -115,16 +115,16 @@ public static class ScenesUi
                 var img = UIBuilder.Image(frame, Sprite.Create(picture, 100f, new Vector2(0.5f, 0.5f)), new Vector2(picture.width * k, picture.height * k), "Picture");
                 img.raycastTarget = false;
             }
-            var name = UiKit.Label(row, data.name, UIStyle.fontSize, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(PictureWidth + 24f + 170f, 10f), new Vector2(340f, 30f), "Name");
+            var name = UiKit.Label(row, data.name, UIStyle.fontSize, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(PictureWidth + 24f, 10f), new Vector2(330f, 30f), "Name");
             name.raycastTarget = false;
             var when = File.GetLastWriteTime(file).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
             var info = UiKit.Label(row, $"{data.items.objectsIDs.Count} items, saved {when}", UIStyle.fontSize * 0.75f, TextAnchor.MiddleLeft,
-                new Vector2(0f, 0.5f), new Vector2(PictureWidth + 24f + 170f, -16f), new Vector2(340f, 24f), "Details");
+                new Vector2(0f, 0.5f), new Vector2(PictureWidth + 24f, -16f), new Vector2(330f, 24f), "Details");
             info.color = UIStyle.textDim;
             info.raycastTarget = false;
 
             // deleting asks first; the question is shown in place of the list, which comes back after it
-            var delete = UiKit.Button(row, "Delete", null, new Vector2(1f, 0.5f), new Vector2(-56f, 0f), new Vector2(96f, 40f), "Delete " + data.name);
+            var delete = UiKit.Button(row, "Delete", null, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(96f, 40f), "Delete " + data.name);
             delete.GetComponent<Image>()!.color = UIStyle.danger * new Color(0.8f, 0.8f, 0.8f, 1f);
             delete.onClick.AddListener(() => { Hide(); manager.AskDelete(file, data.name, Show); });
             delete.onClick.AddListener(static () => AudioManager.instance?.PlayClickSound());
@@ -134,7 +134,7 @@ public static class ScenesUi
     static ListWindow BuildList(Canvas windows, SceneManager manager, TimeManager? time)
     {
         var panel = UIBuilder.Panel(windows, ListWindowName, new Color(0.02f, 0.025f, 0.035f, 0.6f));
-        var card = UIBuilder.Rect(panel, "Card", new Vector2(640f, 520f));
+        var card = UIBuilder.Rect(panel, "Card", new Vector2(600f, 520f));
         card.sceneObject.AddComponent<Image>(i => i.color = UIStyle.panelLight);
         var edge = UiKit.Box(card, "Edge", UIStyle.accent, UiKit.Top, Vector2.Zero, new Vector2(0f, 4f));
         edge.uiRect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
@@ -142,7 +142,7 @@ public static class ScenesUi
         UiKit.Label(card, "Load scene", UIStyle.fontSize * 1.2f, TextAnchor.MiddleCenter, UiKit.Top, new Vector2(0f, -30f), new Vector2(560f, 36f), "Title");
 
         var scroll = UIBuilder.ScrollList(card, "Scenes");
-        scroll.GetComponent<UIRect>()!.Place(UiKit.Top, new Vector2(0f, -60f), new Vector2(600f, 370f));
+        scroll.GetComponent<UIRect>()!.Place(UiKit.Top, new Vector2(0f, -60f), new Vector2(560f, 370f));
         scroll.GetComponent<UIRect>()!.pivot = new Vector2(0.5f, 1f);
         var empty = UiKit.Label(card, "No scenes saved yet.", UIStyle.fontSize, TextAnchor.MiddleCenter, UiKit.Middle, new Vector2(0f, 10f), new Vector2(560f, 40f), "No scenes");
         empty.color = UIStyle.textDim;
