@@ -74,4 +74,22 @@ public class RestTests
         Assert.All(crowd, h => Assert.True(Upright(h), $"{h.transform.position}, {h.transform.rotation} degrees"));
         Assert.True(crowd.Count(h => h.isResting) >= crowd.Count - 1, $"resting: {crowd.Count(h => h.isResting)} of {crowd.Count}");
     }
+
+    [Fact]
+    public void A_body_resting_on_a_crate_falls_when_the_crate_is_removed()
+    {
+        var w = new ContentWorld();
+        var crate = w.Spawn("Crate", new Vector2(26f, 1f));
+        w.Seconds(2f);
+        float top = crate.GetComponent<Collider>()!.bounds.max.Y;
+        var h = w.Spawn("Humanoid", new Vector2(crate.transform.position.X, top + Humanoid.StandingHeight + 0.02f)).GetComponent<HumanoidBehaviour>()!;
+        w.Seconds(4f);
+        Assert.True(h.isResting, $"torso at {h.transform.position}, crate top {top}");
+        float y = h.transform.position.Y;
+
+        w.scene.Destroy(crate);
+        w.Seconds(2f);
+        Assert.False(h.isResting);
+        Assert.True(h.transform.position.Y < y - 0.3f, $"torso from {y} to {h.transform.position.Y}");
+    }
 }
