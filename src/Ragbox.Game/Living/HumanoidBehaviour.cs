@@ -115,7 +115,7 @@ public sealed class HumanoidBehaviour : Component
     /// The body stands balanced and still: its parts are no longer driven and lie asleep, so it costs nothing until
     /// something touches, drags, hurts or animates it.
     /// </summary>
-    public bool isResting;
+    [NonCopied] public bool isResting;
     [NonCopied] int _stillSteps;
     // where the parts were when the body came to stand still (angles in the order of bodyPartsBeh)
     [NonCopied] float[] _stillAngles = Array.Empty<float>();
@@ -240,12 +240,27 @@ public sealed class HumanoidBehaviour : Component
         return true;
     }
 
+    /// <summary>
+    /// Puts the parts to sleep, and what hangs on them by a joint (what the hands hold, the clothes worn): anything
+    /// left awake would wake the parts again through its joint at every step.
+    /// </summary>
     void SleepParts()
     {
         for (int i = 0; i < bodyPartsBeh.Count; i++)
         {
             var part = bodyPartsBeh[i];
-            if (part != null && part.rb != null && Exists(part)) part.rb.Sleep();
+            if (part == null || part.rb == null || !Exists(part)) continue;
+            part.rb.Sleep();
+            var hand = part.handBehaviour;
+            if (hand == null || !Exists(hand) || !hand.isHolding) continue;
+            var held = hand.grabbedBehaviour != null && Exists(hand.grabbedBehaviour) ? hand.grabbedBehaviour.rb : hand.grabbed!.GetComponent<RigidBody>();
+            if (held != null && Exists(held)) held.Sleep();
+        }
+        for (int i = 0; i < wearedClothesColliders.Count; i++)
+        {
+            var c = wearedClothesColliders[i];
+            var body = c != null && Exists(c) ? c.attachedRigidbody : null;
+            if (body != null) body.Sleep();
         }
     }
 

@@ -3,6 +3,7 @@ using Ragbox.Content.Entities;
 using Ragbox.Engine;
 using Ragbox.Game;
 using Ragbox.Game.Tests.Content;
+using Ragbox.Game.Tests.Control;
 
 namespace Ragbox.Game.Tests.Living;
 
@@ -91,5 +92,30 @@ public class RestTests
         w.Seconds(2f);
         Assert.False(h.isResting);
         Assert.True(h.transform.position.Y < y - 0.3f, $"torso from {y} to {h.transform.position.Y}");
+    }
+
+    [Fact]
+    public void A_body_holding_a_pistol_rests_with_the_pistol_asleep_and_a_shove_wakes_both()
+    {
+        var cw = new ControlWorld();
+        var h = cw.Human();
+        var hand = ControlWorld.Front(h);
+        var pistol = cw.SpawnAtHand("Pistol", hand).GetComponent<RigidBody>()!;
+        cw.Grab(hand);
+        pistol.gravityScale = 1f;
+        cw.w.Seconds(5f);
+        Assert.True(hand.isHolding);
+        Assert.True(h.isResting);
+        Assert.Equal(0, Awake(h));
+        Assert.False(pistol.isAwake);
+
+        h.mainLivingPart!.rb!.AddForce(new Vector2(15f, 0f), ForceMode.Impulse);
+        cw.w.Frame(2);
+        Assert.False(h.isResting);
+        Assert.True(pistol.isAwake);
+        cw.w.Seconds(6f);
+        Assert.True(Upright(h), $"torso at {h.transform.position}, {h.transform.rotation} degrees");
+        Assert.True(hand.isHolding);
+        Assert.True(h.isResting);
     }
 }
