@@ -26,8 +26,8 @@ public class CrowdScenario : IBenchScenario
     public BenchResult Run(BenchOptions options)
     {
         int frames = options.Frames ?? 1200;
-        Measure(120, out _, out _, out _, out _); // JIT and first-use caches, untimed
-        var samples = Measure(frames, out var physics, out double bytes, out double standing, out int awake);
+        Measure(120, out _, out _, out _, out _, out _); // JIT and first-use caches, untimed
+        var samples = Measure(frames, out var physics, out double bytes, out double standing, out int awake, out int resting);
         double median = FrameTimer.Percentile(samples, 0.5), physicsMedian = FrameTimer.Percentile(physics, 0.5);
         var r = new BenchResult
         {
@@ -41,6 +41,7 @@ public class CrowdScenario : IBenchScenario
         r.Extra.Add(("restOverPhysics", physicsMedian > 0 ? (median - physicsMedian) / physicsMedian : 0));
         r.Extra.Add(("uprightAtEnd", standing));
         r.Extra.Add(("awakeBodiesAtEnd", awake));
+        r.Extra.Add(("restingAtEnd", resting));
         return r;
     }
 
@@ -69,7 +70,7 @@ public class CrowdScenario : IBenchScenario
         return (scene, crowd);
     }
 
-    List<double> Measure(int frames, out List<double> physics, out double bytesPerFrame, out double standing, out int awake)
+    List<double> Measure(int frames, out List<double> physics, out double bytesPerFrame, out double standing, out int awake, out int resting)
     {
         var (scene, crowd) = Build(Count, WalkerCount, Gap);
         var timer = new FrameTimer();
@@ -91,13 +92,14 @@ public class CrowdScenario : IBenchScenario
         standing = up;
         awake = 0;
         foreach (var h in crowd) foreach (var p in h.bodyPartsBeh) if (p != null && p.rb != null && p.rb.isAwake) awake++;
+        resting = crowd.Count(h => h.isResting);
         var samples = new List<double>(timer.Samples);
         scene.Unload();
         return samples;
     }
 }
 
-/// <summary>200 humanoids standing shoulder to shoulder, nobody walking: an idle crowd should mostly sleep.</summary>
+/// <summary>200 humanoids standing shoulder to shoulder, nobody walking: an idle crowd mostly rests, asleep.</summary>
 public sealed class Crowd200Scenario : CrowdScenario
 {
     public override string Name => "crowd-200";

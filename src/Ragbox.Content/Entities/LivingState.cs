@@ -7,7 +7,7 @@ namespace Ragbox.Content.Entities;
 
 /// <summary>
 /// The state file's sections on living things: "living" lists every living body part (health, blood, death,
-/// zombie and burning flags, painted pixels) and "humanoids" every humanoid (standing, running animation, facing,
+/// zombie and burning flags, painted pixels) and "humanoids" every humanoid (standing, running animation, facing, resting,
 /// what its hands hold).
 /// </summary>
 public static class LivingState
@@ -62,6 +62,15 @@ public static class LivingState
             var controller = HumanoidController.Instance;
             bool steered = HumanoidController.isControlling && controller != null && controller.humanBehaviour == h;
             w.WriteBoolean("controlled", steered);
+            // at rest, its parts asleep: a standing body that nothing moves costs the physics nothing
+            w.WriteBoolean("isResting", h.isResting);
+            int awake = 0;
+            for (int i = 0; i < h.bodyPartsBeh.Count; i++)
+            {
+                var p = h.bodyPartsBeh[i];
+                if (p != null && Component.Exists(p) && p.rb != null && p.rb.isAwake) awake++;
+            }
+            w.WriteNumber("awakeParts", awake);
             // what each hand holds, in the order of the arms the control panel steers
             w.WriteStartArray("holding");
             var arms = h.armsToControl;

@@ -100,6 +100,27 @@ public sealed class HumanoidBehaviour : Component
 
     Transform root => _transform ?? transform;
 
+    /// <summary>Degrees the main part may lean off its upright angle while the body counts as standing still.</summary>
+    public const float RestLean = 15f;
+    /// <summary>
+    /// Degrees a part may turn, and units the main part may move, away from where they were when the body came to
+    /// stand still: the balance keeps a standing body swaying a little, and that sway counts as still.
+    /// </summary>
+    public const float RestAngle = 3f, RestDrift = 0.05f;
+    /// <summary>Degrees per second a part may turn, and units per second it may move, while the body counts as still.</summary>
+    public const float RestSpin = 90f, RestSpeed = 1f;
+    /// <summary>Physics steps a standing body stays still before it rests.</summary>
+    public const int RestSteps = 30;
+    /// <summary>
+    /// The body stands balanced and still: its parts are no longer driven and lie asleep, so it costs nothing until
+    /// something touches, drags, hurts or animates it.
+    /// </summary>
+    [NonCopied] public bool isResting;
+    [NonCopied] int _stillSteps;
+    // where the parts were when the body came to stand still (angles in the order of bodyPartsBeh)
+    [NonCopied] float[] _stillAngles = Array.Empty<float>();
+    [NonCopied] Vector2 _stillAt;
+
     protected override void Awake()
     {
         // the feet add their slots as they wake, after this root
@@ -141,6 +162,118 @@ public sealed class HumanoidBehaviour : Component
             bodyParts[i].sceneObject.GetComponentsInChildren(found, true);
             bodyParts[i].collisionGroup = group;
             for (int k = 0; k < found.Count; k++) found[k].collisionGroup = group;
+        }
+    }
+
+    // ---- resting ----
+
+    protected override void FixedUpdate()
+    {
+        if (!CanRest()) { WakeFromRest(); return; }
+        if (_stillSteps == 0)
+        {
+            if (MarkStill()) _stillSteps = 1;
+            return;
+        }
+        bool still = IsStill(out bool anyAwake);
+        if (isResting)
+        {
+            if (!still) WakeFromRest();
+            // woken by a neighbour in a crowd, but not moved by it: put back to sleep where it stands, so an undriven
+            // part never gathers speed and the crowd can fall asleep as a whole
+            else if (anyAwake) SleepParts();
+            return;
+        }
+        if (!still) { _stillSteps = 0; return; }
+        if (++_stillSteps < RestSteps) return;
+        isResting = true;
+        SleepParts();
+    }
+
+    /// <summary>Nothing asks the body to move: it stands, alive and awake, on its own feet, and no one steers it.</summary>
+    bool CanRest()
+    {
+        if (!isGrounded || isAnimating || isSitting || isDragged || isJumping || isFalling || isLanding) return false;
+        if (mainLivingPart == null || !Exists(mainLivingPart) || mainLivingPart.isKnockout) return false;
+        if (mainLivingBehaviour != null && mainLivingBehaviour.isDead) return false;
+        var controller = HumanoidController.Instance;
+        return controller == null || controller.humanBehaviour != this;
+    }
+
+    /// <summary>Notes where the parts are now, when the main part stands upright; false when it does not.</summary>
+    bool MarkStill()
+    {
+        var main = mainLivingPart!.rb;
+        if (main == null || MathF.Abs(Maths.DeltaAngle(main.rotation, mainLivingPart.targetRotation)) > RestLean) return false;
+        if (_stillAngles.Length != bodyPartsBeh.Count) _stillAngles = new float[bodyPartsBeh.Count];
+        for (int i = 0; i < bodyPartsBeh.Count; i++)
+        {
+            var part = bodyPartsBeh[i];
+            _stillAngles[i] = part != null && part.rb != null && Exists(part) ? part.rb.rotation : 0f;
+        }
+        _stillAt = main.position;
+        return true;
+    }
+
+    /// <summary>
+    /// Every part moves slowly and stays within <see cref="RestAngle"/> of where it was when the body came to stand
+    /// still, and the main part within <see cref="RestDrift"/>. The balance holds the legs a little bent against the
+    /// body's weight, so the parts are judged by how they move, not by how far they are from upright.
+    /// </summary>
+    bool IsStill(out bool anyAwake)
+    {
+        anyAwake = false;
+        var main = mainLivingPart!.rb;
+        if (main == null || Vector2.DistanceSquared(main.position, _stillAt) > RestDrift * RestDrift) return false;
+        for (int i = 0; i < bodyPartsBeh.Count; i++)
+        {
+            var part = bodyPartsBeh[i];
+            if (part == null) continue;
+            var rb = part.rb;
+            if (rb == null || rb.bodyType != BodyType.Dynamic || !Exists(part)) continue;
+            if (part.isControlled || part.isKnockout || part.isAnimating) return false;
+            if (i < _stillAngles.Length && MathF.Abs(Maths.DeltaAngle(rb.rotation, _stillAngles[i])) > RestAngle) return false;
+            if (!rb.isAwake) continue;
+            anyAwake = true;
+            if (MathF.Abs(rb.angularVelocity) > RestSpin || rb.velocity.LengthSquared() > RestSpeed * RestSpeed) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Puts the parts to sleep, and what hangs on them by a joint (what the hands hold, the clothes worn): anything
+    /// left awake would wake the parts again through its joint at every step.
+    /// </summary>
+    void SleepParts()
+    {
+        for (int i = 0; i < bodyPartsBeh.Count; i++)
+        {
+            var part = bodyPartsBeh[i];
+            if (part == null || part.rb == null || !Exists(part)) continue;
+            part.rb.Sleep();
+            var hand = part.handBehaviour;
+            if (hand == null || !Exists(hand) || !hand.isHolding) continue;
+            var held = hand.grabbedBehaviour != null && Exists(hand.grabbedBehaviour) ? hand.grabbedBehaviour.rb : hand.grabbed!.GetComponent<RigidBody>();
+            if (held != null && Exists(held)) held.Sleep();
+        }
+        for (int i = 0; i < wearedClothesColliders.Count; i++)
+        {
+            var c = wearedClothesColliders[i];
+            var body = c != null && Exists(c) ? c.attachedRigidbody : null;
+            if (body != null) body.Sleep();
+        }
+    }
+
+    /// <summary>Ends the rest: the parts are driven again (something touched, dragged, hurt or animated the body).</summary>
+    public void WakeFromRest()
+    {
+        _stillSteps = 0;
+        if (!isResting) return;
+        isResting = false;
+        for (int i = 0; i < bodyPartsBeh.Count; i++)
+        {
+            var part = bodyPartsBeh[i];
+            if (part != null && part.rb != null && Exists(part)) part.rb.WakeUp();
         }
     }
 
@@ -197,6 +330,7 @@ public sealed class HumanoidBehaviour : Component
         if (mainLivingBehaviour != null && mainLivingBehaviour.isDead) return;
         if (animationId >= animations.Length) return;
         if (isAnimating) StopAnimation();
+        WakeFromRest();
         // no entry below 0 (fire asks for its animation, -1 when it has none): stopping what ran is all it does
         if (animationId < 0) return;
         var animation = animations[animationId];
@@ -375,6 +509,7 @@ public sealed class HumanoidBehaviour : Component
     public void SetDragState(bool value)
     {
         isDragged = value;
+        if (value) WakeFromRest();
         if (value && isFalling)
         {
             if (isAnimating) StopAnimation();

@@ -99,6 +99,9 @@ public sealed class LivingBehaviour : Component
         float value = multiplier * damage / divider;
         if (!float.IsFinite(value)) { Log.Error($"{sceneObject.name}: damage {damage} / {divider} is not a number; skipped."); return; }
         health -= value;
+        // a hurt body stops resting and balances again
+        var body = livingPart != null ? livingPart.humanBeh : null;
+        if (body != null && Exists(body)) body.WakeFromRest();
         if (liquidSource != null && Exists(liquidSource)) liquidSource.fluidUnits = MathF.Max(0f, liquidSource.fluidUnits - value);
         HandleLivingState();
     }

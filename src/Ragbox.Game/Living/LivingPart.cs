@@ -161,6 +161,8 @@ public sealed class LivingPart : Component
     protected override void FixedUpdate()
     {
         if (isControlled || rb == null || rb.bodyType == BodyType.Static) return;
+        // a body at rest holds still on its own, asleep
+        if (humanBeh != null && humanBeh.isResting) return;
         bool dead = isDead;
         float r = rb.rotation, to = r;
         bool moved = false;
