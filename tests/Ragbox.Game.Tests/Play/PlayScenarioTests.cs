@@ -57,6 +57,29 @@ public class PlayScenarioTests
         }
     }
 
+    [Fact]
+    public void A_firefighter_suit_spawned_onto_a_humanoid_goes_on_piece_by_piece_and_keeps_fire_off()
+    {
+        using var run = Boot("suit.txt");
+        var clothes = run.scene.FindObjectsOfType<Ragbox.Game.ClothBehaviour>().ToList();
+        Assert.All(clothes, c => Assert.True(c.isWeared, $"{c.name} lies loose at {c.transform.position}"));
+        string[] On(string piece) => clothes.Where(c => c.name.StartsWith(piece, StringComparison.Ordinal))
+            .Select(c => c.wearedClothBehaviour!.name).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+        // each piece on its own parts, the coat and trousers dressing the limbs they reach
+        Assert.Equal(new[] { "Head" }, On("Fire helmet"));
+        Assert.Equal(new[] { "Humanoid", "LowerArmBack", "LowerArmFront", "UpperArmBack", "UpperArmFront" }, On("Firefighter suit"));
+        Assert.Equal(new[] { "Humanoid", "LowerLegBack", "LowerLegFront", "UpperLegBack", "UpperLegFront" }, On("Fire trousers"));
+        Assert.Equal(new[] { "FootBack", "FootFront" }, On("Fire boots"));
+        // the pieces were released from the suit: none hangs under another
+        Assert.All(clothes, c => Assert.NotNull(c.transform.parent?.GetComponent<Ragbox.Game.WearableBehaviour>()));
+        // every dressed part is fire-proof; only the bare hands still burn
+        var parts = run.scene.FindObjectsOfType<Ragbox.Game.FireDamage>().Where(f => f.GetComponent<Ragbox.Game.LivingPart>() != null).ToList();
+        Assert.Equal(14, parts.Count);
+        Assert.Equal(new[] { "HandBack", "HandFront" }, parts.Where(f => f.isCanBurning).Select(f => f.name).OrderBy(n => n, StringComparer.Ordinal));
+        // dressed, it still stands
+        Assert.True(run.Section("suit.json", "humanoids").Single().GetProperty("isGrounded").GetBoolean());
+    }
+
     // ---- the context menu ----
 
     [Fact]
