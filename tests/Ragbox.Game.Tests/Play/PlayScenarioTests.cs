@@ -80,6 +80,22 @@ public class PlayScenarioTests
         Assert.True(run.Section("suit.json", "humanoids").Single().GetProperty("isGrounded").GetBoolean());
     }
 
+    [Fact]
+    public void A_ball_passes_the_doors_frame_and_is_stopped_by_the_shut_door_only_and_a_press_holds_the_door()
+    {
+        using var run = Boot("door.txt");
+        (double x, double y) At(string file, string name) => ScenarioRun.Position(run.State(file).GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == name));
+        double post = At("door-mid.json", "Door").x - (Ragbox.Content.Devices.Door.W / 2.0 - 3 - Ragbox.Content.Devices.Door.PostW) / 32.0;
+        // past the near post already, and then barred by the shut plank, which it does not get by
+        Assert.True(At("door-mid.json", "Ball").x > post + 0.2, $"the ball at {At("door-mid.json", "Ball")} did not pass the post at x {post}");
+        Assert.True(At("door-shut.json", "Ball").x < At("door-shut.json", "Door plank").x - 0.1, $"the ball at {At("door-shut.json", "Ball")} got by the shut door");
+        // the press on the shut plank holds the plank, not the doorway around it
+        Assert.Equal("Door plank", Menus(run, "door-press.json").GetProperty("dragged").GetString());
+        // open, it flies through and out the far side
+        Assert.True(At("door-open.json", "Ball").x > At("door-open.json", "Door").x + 2.0, $"the ball at {At("door-open.json", "Ball")} did not get through the open door");
+        Assert.False(run.State("door-open.json").GetProperty("menus").GetProperty("dragged").ValueKind == JsonValueKind.String);
+    }
+
     // ---- the context menu ----
 
     [Fact]
