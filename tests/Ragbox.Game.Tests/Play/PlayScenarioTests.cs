@@ -139,6 +139,20 @@ public class PlayScenarioTests
         }
     }
 
+    [Fact]
+    public void A_row_pressed_the_moment_the_menu_opens_runs_and_closes_it_while_an_early_tap_on_the_scene_does_not()
+    {
+        using var run = Boot("menu-quick.txt");
+        // the brick is gone and so is its menu, with no rows left for it
+        Assert.Empty(run.Items("quick-row.json", "Brick"));
+        Assert.False(Menus(run, "quick-row.json").GetProperty("menuOpen").GetBoolean());
+        Assert.Empty(Rows(run, "quick-row.json"));
+        // the ball's menu outlives a tap on the scene within the cool-down, not one after it
+        Assert.True(Menus(run, "quick-tap.json").GetProperty("menuOpen").GetBoolean());
+        Assert.Equal("Ball", Menus(run, "quick-tap.json").GetProperty("menuFor").GetString());
+        Assert.False(Menus(run, "quick-later.json").GetProperty("menuOpen").GetBoolean());
+    }
+
     // ---- tools ----
 
     [Fact]
