@@ -81,6 +81,16 @@ public class PlayScenarioTests
     }
 
     [Fact]
+    public void Clearing_the_scene_takes_every_piece_of_a_loose_suit()
+    {
+        using var run = Boot("suit-clear.txt");
+        static bool Piece(string n) => n.StartsWith("Fire", StringComparison.Ordinal);
+        string[] Names(string file) => run.State(file).GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("name").GetString()!).ToArray();
+        Assert.Equal(new[] { "Fire boots", "Fire helmet", "Fire trousers", "Firefighter suit" }, Names("suit-loose.json").Where(Piece).OrderBy(n => n, StringComparer.Ordinal));
+        Assert.DoesNotContain(Names("suit-cleared.json"), Piece);
+    }
+
+    [Fact]
     public void A_ball_passes_the_doors_frame_and_is_stopped_by_the_shut_door_only_and_a_press_holds_the_door()
     {
         using var run = Boot("door.txt");
