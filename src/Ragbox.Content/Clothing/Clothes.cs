@@ -161,12 +161,12 @@ public static class Clothes
     /// A piece of a suit: a garment inside the suit's template at <paramref name="yPx"/> from its root, hinged at
     /// <paramref name="hingePx"/> (its own art pixels) to <paramref name="to"/>.
     /// </summary>
-    static SceneObject SuitPiece(Transform root, RigidBody to, ClothSpec spec, float yPx, float hingePx)
+    static SceneObject SuitPiece(Transform root, RigidBody to, ClothSpec garment, float yPx, float hingePx)
     {
-        var o = new SceneObject(spec.name, null);
+        var o = new SceneObject(garment.name, null);
         o.transform.SetParent(root, false);
         o.transform.localPosition = new Vector3(0f, Art.Units(yPx), 0f);
-        Piece(o, spec);
+        Piece(o, garment);
         var hinge = o.AddComponent<HingeJoint>(j =>
         {
             j.anchor = new Vector2(0f, Art.Units(hingePx));
