@@ -121,7 +121,7 @@ public static class Catalogue
         // vehicles and machines: 18-21, 700-705
         new(18, "Blender", ItemCategory.Prop, "A glass blender on a motor base. Activate it to spin the blade: whatever drops into the jug is flung out again.", Devices.Blender.Build),
         new(19, "Work light", ItemCategory.Prop, "A floodlight on a stand. Activate it to switch its beam on or off.", Devices.WorkLight.Build),
-        new(20, "Door", ItemCategory.Prop, "A plank door hung in a standing frame. Activate it and it swings up out of the way; again, and it drops shut.", Devices.Door.Build),
+        new(20, "Door", ItemCategory.Prop, "A plank door hung in a standing frame. Things pass through the frame, but the shut door bars the way; activate it and it swings up out of the way, again and it drops shut.", Devices.Door.Build),
         new(21, "Pool", ItemCategory.Prop, "A tiled pool of water. Light things float and bob, heavy ones sink, and everything in it moves slowly.", Devices.Pool.Build),
         new(700, "Car", ItemCategory.Transport, "A small red car. Activate it to start the engine and drive off; activate it again to brake. Hit hard, it loses its bumpers, its door and even its wheels.", Vehicles.Car.Build),
         new(701, "Truck", ItemCategory.Transport, "A flatbed truck with a diesel engine. Load the bed, activate it to drive and again to brake; a hard knock tears off its tailgate.", Vehicles.Truck.Build),

@@ -7,7 +7,8 @@ namespace Ragbox.Content.Devices;
 
 /// <summary>
 /// A plank door hung from the lintel of a standing frame, seen edge on: shut, it bars the way through the frame;
-/// activated, it swings up under the lintel (to the left, or to the right when mirrored) with a creak.
+/// activated, it swings up under the lintel (to the left, or to the right when mirrored) with a creak. Whatever comes
+/// up to the frame passes its posts and feet (a doorway trigger switches their contacts off), so only the plank stops it.
 /// </summary>
 public static class Door
 {
