@@ -121,7 +121,7 @@ public static class Catalogue
         // vehicles and machines: 18-21, 700-705
         new(18, "Blender", ItemCategory.Prop, "A glass blender on a motor base. Activate it to spin the blade: whatever drops into the jug is flung out again.", Devices.Blender.Build),
         new(19, "Work light", ItemCategory.Prop, "A floodlight on a stand. Activate it to switch its beam on or off.", Devices.WorkLight.Build),
-        new(20, "Door", ItemCategory.Prop, "A plank door hung in a standing frame. Activate it and it swings up out of the way; again, and it drops shut.", Devices.Door.Build),
+        new(20, "Door", ItemCategory.Prop, "A plank door hung in a standing frame. Things pass through the frame, but the shut door bars the way; activate it and it swings up out of the way, again and it drops shut.", Devices.Door.Build),
         new(21, "Pool", ItemCategory.Prop, "A tiled pool of water. Light things float and bob, heavy ones sink, and everything in it moves slowly.", Devices.Pool.Build),
         new(700, "Car", ItemCategory.Transport, "A small red car. Activate it to start the engine and drive off; activate it again to brake. Hit hard, it loses its bumpers, its door and even its wheels.", Vehicles.Car.Build),
         new(701, "Truck", ItemCategory.Transport, "A flatbed truck with a diesel engine. Load the bed, activate it to drive and again to brake; a hard knock tears off its tailgate.", Vehicles.Truck.Build),
@@ -141,7 +141,7 @@ public static class Catalogue
         new(214, "Incendiary rounds", ItemCategory.Firearm, "A magazine of incendiary rounds. Fitted, every hit throws out burning drops that set things alight.", Attachments.Ammunition.BuildIncendiary),
         new(505, "Mortar", ItemCategory.Energetic, "A light mortar on a base plate. Each use lobs a finned shell high into the air; it bursts where it lands.", Launchers.Mortar.Build),
         new(706, "Tank turret", ItemCategory.Transport, "A tank's turret on a slab of hull. Its gun fires heavy shells; free the barrel from the menu to aim it, then lock it.", Launchers.TankTurret.Build),
-        // clothes: 800-806
+        // clothes: 800-807
         new(800, "Hat", ItemCategory.Cloth, "A brown felt hat. Drop it on a head to put it on.", Clothing.Clothes.Hat),
         new(801, "Helmet", ItemCategory.Cloth, "A steel helmet. It takes the knocks on the head and keeps fire off it.", Clothing.Clothes.Helmet),
         new(802, "T-shirt", ItemCategory.Cloth, "A red T-shirt. Put it on a torso and the sleeves go on the arms.", Clothing.Clothes.TShirt),
@@ -149,6 +149,7 @@ public static class Catalogue
         new(804, "Jeans", ItemCategory.Cloth, "Blue jeans with a belt. Put them on a torso to dress both legs, or on one leg alone.", Clothing.Clothes.Jeans),
         new(805, "Boots", ItemCategory.Cloth, "Leather boots. Touch a foot with one and the pair goes on.", Clothing.Clothes.Boots),
         new(806, "Cape", ItemCategory.Cloth, "A red cape for the back with a hood for the head. \"Detach part\" in its menu takes the hood off.", Clothing.Clothes.Cape),
+        new(807, "Firefighter suit", ItemCategory.Cloth, "A fire helmet, a coat, trousers and boots hanging together. Drop it on a person: each piece goes on the part it lands on and keeps fire off it.", Clothing.Clothes.FirefighterSuit),
         // fire: 205 Flamethrower, 602 Campfire, 603 Fire extinguisher
         new(205, "Flamethrower", ItemCategory.Firearm, "A tank of fuel and a nozzle. Activate it to throw a roaring jet of flame that sets wood and bodies alight; again to stop.", Fire.Flamethrower.Build),
         new(602, "Campfire", ItemCategory.Pyrotechnic, "A fire in a ring of stones that never goes out. Whatever can burn catches fire in it.", Fire.Campfire.Build),

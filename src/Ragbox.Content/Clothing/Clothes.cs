@@ -108,4 +108,73 @@ public static class Clothes
         hoodCloth.joint = hinge;
         return cape;
     }
+
+    /// <summary>
+    /// A firefighter's suit: a coat with a helmet, trousers and boots hanging from it. Spawned, the pieces go their
+    /// own way (still hinged together) and each is put on the part it touches; every piece keeps fire off the parts
+    /// it dresses.
+    /// </summary>
+    public static SceneObject FirefighterSuit()
+    {
+        // the coat draws over the trousers' waist and braces on the torso
+        var coat = Build(new ClothSpec
+        {
+            name = "Firefighter suit", sprite = S("Turnout coat", Art_.TurnoutTorso), boxPx = new(10f, 18f), mass = 0.45f,
+            clothID = ClothKinds.Top, fireProof = true, layerAdding = 2,
+            fits = new[]
+            {
+                On(Kind.Torso, Vector2.Zero),
+                On(Kind.UpperArm, Vector2.Zero, S("Turnout upper sleeve", Art_.TurnoutUpperSleeve)),
+                On(Kind.LowerArm, Vector2.Zero, S("Turnout lower sleeve", Art_.TurnoutLowerSleeve)),
+            },
+        });
+        var coatBody = coat.GetComponent<RigidBody>()!;
+        var helmet = SuitPiece(coat.transform, coatBody, new ClothSpec
+        {
+            name = "Fire helmet", sprite = S("Fire helmet", Art_.FireHelmet), boxPx = new(13f, 7f), mass = 0.4f,
+            clothID = ClothKinds.Headwear, keepCollision = true, fireProof = true, hard = true,
+            fits = new[] { On(Kind.Head, new(-1f, 6f)) },
+        }, 9f + 1f + 3.5f, -3.5f);
+        var trousers = SuitPiece(coat.transform, coatBody, new ClothSpec
+        {
+            name = "Fire trousers", sprite = S("Turnout trousers", Art_.TurnoutTrousersLoose), boxPx = new(12f, 22f), mass = 0.4f,
+            clothID = ClothKinds.Trousers, fireProof = true,
+            fits = new[]
+            {
+                On(Kind.Torso, Vector2.Zero, S("Turnout waist", Art_.TurnoutWaist)),
+                On(Kind.UpperLeg, Vector2.Zero, S("Turnout thigh", Art_.TurnoutThigh)),
+                On(Kind.LowerLeg, Vector2.Zero, S("Turnout shin", Art_.TurnoutShin)),
+            },
+        }, -(9f + 1f + 11f), 11f);
+        var boots = SuitPiece(coat.transform, trousers.GetComponent<RigidBody>()!, new ClothSpec
+        {
+            name = "Fire boots", sprite = S("Fire boot", Art_.FireBoot), boxPx = new(9f, 7f), mass = 0.3f,
+            clothID = ClothKinds.Footwear, fireProof = true, hard = true,
+            fits = new[] { On(Kind.Foot, new(0f, 2f)) },
+        }, -(9f + 1f + 22f + 1f + 3.5f), 3.5f);
+        coat.AddComponent<SuitBehaviour>(s => s.clothes = new[] { coat, helmet, trousers, boots }
+            .Select(o => o.GetComponents<Collider>().First(c => !c.isTrigger)).ToArray());
+        return coat;
+    }
+
+    /// <summary>
+    /// A piece of a suit: a garment inside the suit's template at <paramref name="yPx"/> from its root, hinged at
+    /// <paramref name="hingePx"/> (its own art pixels) to <paramref name="to"/>.
+    /// </summary>
+    static SceneObject SuitPiece(Transform root, RigidBody to, ClothSpec garment, float yPx, float hingePx)
+    {
+        var o = new SceneObject(garment.name, null);
+        o.transform.SetParent(root, false);
+        o.transform.localPosition = new Vector3(0f, Art.Units(yPx), 0f);
+        Piece(o, garment);
+        var hinge = o.AddComponent<HingeJoint>(j =>
+        {
+            j.anchor = new Vector2(0f, Art.Units(hingePx));
+            j.connectedBody = to;
+            j.limits = new JointAngleLimits(-45f, 45f);
+            j.useLimits = true;
+        });
+        o.GetComponent<ClothBehaviour>()!.joint = hinge;
+        return o;
+    }
 }

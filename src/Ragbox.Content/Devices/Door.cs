@@ -7,11 +7,14 @@ namespace Ragbox.Content.Devices;
 
 /// <summary>
 /// A plank door hung from the lintel of a standing frame, seen edge on: shut, it bars the way through the frame;
-/// activated, it swings up under the lintel (to the left, or to the right when mirrored) with a creak.
+/// activated, it swings up under the lintel (to the left, or to the right when mirrored) with a creak. Whatever comes
+/// up to the frame passes its posts and feet (a doorway trigger switches their contacts off), so only the plank stops it.
 /// </summary>
 public static class Door
 {
     public const int W = 96, H = 84, PostW = 6, LintelH = 8, PlankW = 6, PlankH = 70;
+    /// <summary>How far out from the frame, in art pixels, a thing coming up to it starts to pass the posts.</summary>
+    public const int DoorwayMargin = 12;
     /// <summary>The hinge's pin, in the frame's art.</summary>
     public static readonly Vector2 Hinge = new(80f, H - LintelH);
 
@@ -55,11 +58,11 @@ public static class Door
         var root = PropBuilder.Template("Door");
         PropBuilder.Sprite(root, Art.Cached("DoorFrame", PaintFrame), DeviceBuilder.Order);
         var frameBody = PropBuilder.Body(root, 10f, angularDrag: 0.2f);
-        PropBuilder.Box(root, m, (3, 3, PostW, H - LintelH - 3), W, H);
-        PropBuilder.Box(root, m, (W - 3 - PostW, 3, PostW, H - LintelH - 3), W, H);
+        var postL = PropBuilder.Box(root, m, (3, 3, PostW, H - LintelH - 3), W, H);
+        var postR = PropBuilder.Box(root, m, (W - 3 - PostW, 3, PostW, H - LintelH - 3), W, H);
         PropBuilder.Box(root, m, (0, H - LintelH, W, LintelH), W, H);
-        PropBuilder.Box(root, PropMaterial.Metal, (0, 0, 14, 3), W, H);
-        PropBuilder.Box(root, PropMaterial.Metal, (W - 14, 0, 14, 3), W, H);
+        var footL = PropBuilder.Box(root, PropMaterial.Metal, (0, 0, 14, 3), W, H);
+        var footR = PropBuilder.Box(root, PropMaterial.Metal, (W - 14, 0, 14, 3), W, H);
         var framePb = PropBuilder.Physical(root, m);
         var modular = root.AddComponent<ModularObject>();
         framePb.modularObject = modular;
@@ -83,6 +86,13 @@ public static class Door
         modular.parts.Add(plankPb);
         modular.joints = new Joint[] { hinge };
         modular.jointsToSaveLimits = new[] { hinge };
+
+        // what comes up to the frame passes its posts and feet: only the plank, when shut, bars the way
+        var doorway = PropBuilder.Child(root, "Doorway", Vector2.Zero);
+        PropBuilder.Box(doorway, m, (-DoorwayMargin, 0, W + 2 * DoorwayMargin, H - LintelH), W, H).isTrigger = true;
+        var plankBox = plank.GetComponent<BoxCollider>()!;
+        foreach (var solid in new Collider[] { postL, postR, footL, footR })
+            doorway.AddComponent<TriggerIgnoreCollision>(t => { t.objectToIgnore = solid; t.blackList.Add(plankBox); });
 
         var door = root.AddComponent<JointDoor>(d => d.joint = hinge);
         // either part opens it; the creak comes from the frame

@@ -38,7 +38,7 @@ public static class ContextMenuUi
     public static ContextButton AddButtons(SceneObject holder, ContextMenu menu, ContextActions actions, Transform panel)
     {
         var defaultAction = new ContextButton.onClick();
-        defaultAction.AddBinding(menu, nameof(ContextMenu.HideContextMenu));
+        defaultAction.AddBinding(menu, nameof(ContextMenu.CloseContextMenu));
         var audio = AudioManager.instance;
         if (audio != null) defaultAction.AddBinding(audio, nameof(AudioManager.PlayClickSound));
 

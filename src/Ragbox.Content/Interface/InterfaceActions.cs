@@ -179,6 +179,7 @@ public static class InterfaceActions
         }
         w.WriteEndArray();
         w.WriteBoolean("selecting", SelectingManager.instance?.isSelecting ?? false);
+        Name(w, "dragged", DragTool.draggedObject);
 
         var menu = ContextMenu.instance;
         w.WriteBoolean("menuOpen", ContextMenu.isContextOpened);

@@ -37,7 +37,7 @@ public static class WindowsUi
         var prompt = UiKit.Label(inputArea, "", UIStyle.fontSize, TextAnchor.MiddleCenter, UiKit.Top, Vector2.Zero, new Vector2(540f, 50f), "Prompt");
         var field = UIBuilder.InputField(inputArea, "Name", null, "Name field");
         field.GetComponent<UIRect>()!.Place(UiKit.Bottom, new Vector2(0f, 20f), new Vector2(440f, UIStyle.rowHeight));
-        field.characterLimit = 40;
+        field.characterLimit = ContraptionSaving.MaxNameLength;
 
         var ok = UiKit.Button(card, "Apply", null, new Vector2(0.5f, 0f), new Vector2(-110f, 22f), new Vector2(190f, UIStyle.rowHeight), "Dialogue accept");
         var cancel = UiKit.Button(card, "Cancel", null, new Vector2(0.5f, 0f), new Vector2(110f, 22f), new Vector2(190f, UIStyle.rowHeight), "Dialogue cancel");

@@ -72,6 +72,16 @@ public sealed class ContraptionLoader : Component
     public DragCell? InitializeContraption(ContraptionData? data, bool isLaterLoading)
         => InitializeContraption(data, isLaterLoading, data == null ? null : ContraptionSaving.FilePath(data.name, out _));
 
+    /// <summary>Characters of a contraption's name its cell shows: two lines under the picture.</summary>
+    public const int CellLabelLength = 26;
+
+    /// <summary>The name as its cell shows it: a long one cut short with an ellipsis, so it stays inside the cell.</summary>
+    public static string CellLabel(string? name)
+    {
+        name ??= "";
+        return name.Length <= CellLabelLength ? name : name[..(CellLabelLength - 1)].TrimEnd() + "...";
+    }
+
     /// <summary>As above, for the record read from (or written to) <paramref name="file"/>.</summary>
     public DragCell? InitializeContraption(ContraptionData? data, bool isLaterLoading, string? file)
     {
@@ -84,7 +94,7 @@ public sealed class ContraptionLoader : Component
 
         var cellObject = scene.Instantiate(inv.template, content);
         var cell = cellObject.GetComponent<ItemCell>();
-        if (cell?.nameText != null) cell.nameText.text = data.name;
+        if (cell?.nameText != null) cell.nameText.text = CellLabel(data.name);
         var image = cell?.image != null ? cell.image.transform : null;
         var drag = cellObject.AddComponent<DragCell>(d =>
         {

@@ -81,19 +81,31 @@ public sealed class RaycastController : Component
         return true;
     }
 
-    /// <summary>Picks under the pointer into <see cref="hit"/>. Triggers count: a loose cloth is picked up by its trigger.</summary>
+    /// <summary>
+    /// Picks under the pointer into <see cref="hit"/>. Triggers count (a loose cloth is picked up by its trigger),
+    /// except those that only switch collisions off (a doorway's): the pointer reaches what lies under them.
+    /// </summary>
     public static void UseRaycast()
     {
         if (!PointerRay(out var origin, out var direction)) { hit = default; return; }
-        Physics.Raycast(origin, direction, MaxDistance, out hit, Physics.DefaultLayers, hitTriggers: true);
+        if (!Physics.Raycast(origin, direction, MaxDistance, out hit, Physics.DefaultLayers, hitTriggers: true) || !Passes(hit.collider)) return;
+        // the pick is of the latest made collider under the pointer: the latest one that does not pass it on
+        var all = HitArray();
+        hit = default;
+        for (int i = all.Count - 1; i >= 0; i--)
+            if (!Passes(all[i].collider)) { hit = all[i]; return; }
     }
 
-    /// <summary>Every hit of the same cast, nearest first. The list is reused by the next call.</summary>
+    /// <summary>Every hit of the same cast, nearest first, without the triggers the pointer passes through. The list is reused by the next call.</summary>
     public static List<RaycastHit> HitArray()
     {
         s_hits.Clear();
         if (!PointerRay(out var origin, out var direction)) return s_hits;
         Physics.RaycastAll(origin, direction, MaxDistance, s_hits, Physics.DefaultLayers, hitTriggers: true);
+        s_hits.RemoveAll(h => Passes(h.collider));
         return s_hits;
     }
+
+    /// <summary>True for a trigger that is there only to switch collisions off: the pointer passes through it.</summary>
+    public static bool Passes(Collider? c) => c != null && c.isTrigger && c.GetComponent<TriggerIgnoreCollision>() != null;
 }

@@ -11,8 +11,8 @@ public sealed class TriggerIgnoreCollision : Component
     public Collider? objectToIgnore;
     /// <summary>Colliders never affected.</summary>
     public List<Collider> blackList = new();
-    /// <summary>Colliders whose contact with <see cref="objectToIgnore"/> is switched off now.</summary>
-    public List<Collider> ignored = new();
+    /// <summary>Colliders whose contact with <see cref="objectToIgnore"/> is switched off now (by this one, not by the one it was copied from).</summary>
+    [NonCopied] public List<Collider> ignored = new();
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -54,11 +54,15 @@ public sealed class ContextMenu : Component, ISceneService
         contextClicks = 0;
     }
 
+    // each opening's cool-down runs its full time: an earlier one ending meanwhile leaves it alone
+    [NonCopied] int _cooldowns;
+
     IEnumerator CloseCooldown()
     {
+        int mine = ++_cooldowns;
         isCloseCooldown = true;
         yield return Wait.RealSeconds(CloseCooldownTime);
-        isCloseCooldown = false;
+        if (mine == _cooldowns) isCloseCooldown = false;
     }
 
     /// <summary>Opens the menu for a scene object, when a fresh pick under the pointer confirms it.</summary>
@@ -205,10 +209,19 @@ public sealed class ContextMenu : Component, ISceneService
     // away from the finger on the side the panel grows to
     static Vector2 Gap(Vector2 pivot) => new(pivot.X < 0.5f ? FingerGap : -FingerGap, pivot.Y > 0.5f ? -FingerGap : FingerGap);
 
-    /// <summary>Closes the menu, unless an attempt to open it was made within the close cool-down.</summary>
+    /// <summary>
+    /// Closes the menu, unless an attempt to open it was made within the close cool-down (the tap that opened it
+    /// must not close it again as it lands on the scene).
+    /// </summary>
     public void HideContextMenu()
     {
         if (isCloseCooldown) return;
+        CloseContextMenu();
+    }
+
+    /// <summary>Closes the menu now, cool-down or not: a row that was pressed has run, and its rows may be for an item that is gone.</summary>
+    public void CloseContextMenu()
+    {
         if (contextMenu != null) contextMenu.sceneObject.SetActive(false);
         isContextOpened = false;
         ContextButton.ClearButtons();

@@ -19,6 +19,9 @@ public sealed class HouseAdvert : Component
     public static string tagline = "Thank you for playing. The sandbox carries on as soon as you close this.";
 
     public float savedTimeScale = 1f;
+    // time is held through the scene's time buttons, with the other windows' holds
+    [NonCopied] TimeHold? _hold;
+    TimeHold Hold => _hold ??= new TimeHold();
 
     /// <summary>The advert on screen, if any.</summary>
     public static HouseAdvert? current
@@ -40,7 +43,7 @@ public sealed class HouseAdvert : Component
 
         var canvas = UIBuilder.Canvas(ObjectName, SortingOrder, scene);
         var advert = canvas.sceneObject.AddComponent<HouseAdvert>(a => a.savedTimeScale = Time.timeScale);
-        Time.timeScale = 0f;
+        advert.Hold.Hold(scene);
 
         var backdrop = UIBuilder.Panel(canvas, "Backdrop", new Color(0.03f, 0.035f, 0.05f, 0.97f));
         var card = UIBuilder.Rect(backdrop, "Card", new Vector2(760f, 480f));
@@ -71,7 +74,10 @@ public sealed class HouseAdvert : Component
     public void Close()
     {
         if (sceneObject.isBeingRemoved) return;
-        Time.timeScale = savedTimeScale;
+        Hold.Release();
         Destroy(sceneObject);
     }
+
+    // an advert removed some other way (its scene closing) lets go of time too
+    protected override void OnDestroy() => Hold.Release();
 }

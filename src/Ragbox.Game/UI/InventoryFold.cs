@@ -16,6 +16,8 @@ public sealed class InventoryFold : Component
     public SceneObject? panel;
     /// <summary>The tab on the panel's edge; it stays at the window's edge while the panel is folded.</summary>
     public Button? button;
+    /// <summary>Moves the tab between its place on the open panel's edge (start) and the window's edge (new).</summary>
+    public DynamicUIPosition? tabPosition;
     /// <summary>The tab's arrow: it points the way the panel will go.</summary>
     public Transform? arrow;
     /// <summary>Areas whose right edge stops at the panel.</summary>
@@ -40,12 +42,12 @@ public sealed class InventoryFold : Component
             if (a == null || !Exists(a)) continue;
             a.offsetMax = new Vector2(-inset, a.offsetMax.Y);
         }
-        if (button != null && Exists(button))
+        if (button != null && Exists(button)) button.sceneObject.name = value ? HideName : ShowName;
+        // open, the tab hangs on the panel's left edge; folded, it waits at the window's edge
+        if (tabPosition != null && Exists(tabPosition))
         {
-            button.sceneObject.name = value ? HideName : ShowName;
-            var r = button.GetComponent<UIRect>();
-            // open, the tab hangs on the panel's left edge; folded, it waits at the window's edge
-            if (r != null) r.anchoredPosition = new Vector2(value ? -shownInset : 0f, r.anchoredPosition.Y);
+            if (value) tabPosition.BackPosition();
+            else tabPosition.ChangePosition();
         }
         if (arrow != null && Exists(arrow))
         {

@@ -370,6 +370,9 @@ public static class PlayActions
             w.WriteEndObject();
         }
         w.WriteBoolean("inventoryShown", inv != null && inv.sceneObject.activeInHierarchy);
+        // the fold tab's place: its distance in from the window's right edge
+        var tab = scene.FindObjectsOfType<InventoryFold>().FirstOrDefault()?.GetComponent<UIRect>();
+        if (tab != null) StateWriter.Number(w, "foldTabInset", -tab.anchoredPosition.X); else w.WriteNull("foldTabInset");
         // the part of the world seen through the part of the window the inventory leaves free
         var area = scene.Find(SandboxHud.SceneAreaName)?.GetComponent<UIRect>();
         if (cam != null && area != null)

@@ -111,6 +111,11 @@ public static class SandboxHud
             f.areas.Add(area);
             f.shownInset = InventoryWidth + Margin;
             f.foldedInset = FoldTabWidth + Margin;
+            f.tabPosition = tab.sceneObject.AddComponent<DynamicUIPosition>(d =>
+            {
+                d.rectTransform = r;
+                d.presets = new[] { new DynamicUIPosition.Presets(new Vector3(r.anchoredPosition, 0f), Vector3.Zero) };
+            });
         });
         tab.onClick.AddBinding(fold, nameof(InventoryFold.Toggle));
         return fold;

@@ -35,6 +35,9 @@ public sealed class TutorialManager : Component, ISceneService
     /// <summary>The time scale before the tutorial opened.</summary>
     public float lastTime;
     public int currentPage;
+    // time is held through the scene's time buttons, with the other windows' holds
+    [NonCopied] TimeHold? _hold;
+    TimeHold Hold => _hold ??= new TimeHold();
 
     protected override void Awake()
     {
@@ -65,9 +68,9 @@ public sealed class TutorialManager : Component, ISceneService
         }
         if (suppressed || StoredSettings.HasKey(Key(id))) return;
 
-        // a tutorial opened over another keeps the time scale from before the first
+        // a tutorial opened over another keeps the one hold (and the time scale from before the first)
         if (!isShown) lastTime = Time.timeScale;
-        Time.timeScale = 0f;
+        Hold.Hold(scene);
 
         currentTutorial = tutorial;
         currentPage = 0;
@@ -115,7 +118,7 @@ public sealed class TutorialManager : Component, ISceneService
         // closing a window that is not open must not put back a stale time scale
         bool wasShown = isShown;
         if (tutorialWindow != null) tutorialWindow.SetActive(false);
-        if (wasShown) Time.timeScale = lastTime;
+        if (wasShown) Hold.Release();
         if (previousButton != null) previousButton.SetActive(false);
         if (nextButton != null) nextButton.SetActive(false);
         currentTutorial = null;

@@ -281,9 +281,16 @@ public class UtilityTests
         Assert.False(Physics.GetIgnoreCollision(listedCollider, doorCollider));
         Assert.False(Physics.GetIgnoreCollision(sceneryCollider, doorCollider));
 
+        // a copy made meanwhile has switched nothing off yet: the body inside is met afresh as it enters the copy
+        var copy = w.scene.Instantiate(zone, zone.transform.position, 0f).GetComponent<TriggerIgnoreCollision>()!;
+        Assert.Empty(copy.ignored);
+        w.Frame(3);
+        Assert.Equal(new[] { blockedCollider }, copy.ignored);
+
         blocked.GetComponent<RigidBody>()!.position = new Vector2(-20f, 0f);
         w.Frame(3);
         Assert.Empty(tic.ignored);
+        Assert.Empty(copy.ignored);
         Assert.False(Physics.GetIgnoreCollision(blockedCollider, doorCollider));
     }
 

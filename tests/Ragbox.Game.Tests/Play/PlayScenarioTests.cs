@@ -57,6 +57,55 @@ public class PlayScenarioTests
         }
     }
 
+    [Fact]
+    public void A_firefighter_suit_spawned_onto_a_humanoid_goes_on_piece_by_piece_and_keeps_fire_off()
+    {
+        using var run = Boot("suit.txt");
+        var clothes = run.scene.FindObjectsOfType<Ragbox.Game.ClothBehaviour>().ToList();
+        Assert.All(clothes, c => Assert.True(c.isWeared, $"{c.name} lies loose at {c.transform.position}"));
+        string[] On(string piece) => clothes.Where(c => c.name.StartsWith(piece, StringComparison.Ordinal))
+            .Select(c => c.wearedClothBehaviour!.name).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+        // each piece on its own parts, the coat and trousers dressing the limbs they reach
+        Assert.Equal(new[] { "Head" }, On("Fire helmet"));
+        Assert.Equal(new[] { "Humanoid", "LowerArmBack", "LowerArmFront", "UpperArmBack", "UpperArmFront" }, On("Firefighter suit"));
+        Assert.Equal(new[] { "Humanoid", "LowerLegBack", "LowerLegFront", "UpperLegBack", "UpperLegFront" }, On("Fire trousers"));
+        Assert.Equal(new[] { "FootBack", "FootFront" }, On("Fire boots"));
+        // the pieces were released from the suit: none hangs under another
+        Assert.All(clothes, c => Assert.NotNull(c.transform.parent?.GetComponent<Ragbox.Game.WearableBehaviour>()));
+        // every dressed part is fire-proof; only the bare hands still burn
+        var parts = run.scene.FindObjectsOfType<Ragbox.Game.FireDamage>().Where(f => f.GetComponent<Ragbox.Game.LivingPart>() != null).ToList();
+        Assert.Equal(14, parts.Count);
+        Assert.Equal(new[] { "HandBack", "HandFront" }, parts.Where(f => f.isCanBurning).Select(f => f.name).OrderBy(n => n, StringComparer.Ordinal));
+        // dressed, it still stands
+        Assert.True(run.Section("suit.json", "humanoids").Single().GetProperty("isGrounded").GetBoolean());
+    }
+
+    [Fact]
+    public void Clearing_the_scene_takes_every_piece_of_a_loose_suit()
+    {
+        using var run = Boot("suit-clear.txt");
+        static bool Piece(string n) => n.StartsWith("Fire", StringComparison.Ordinal);
+        string[] Names(string file) => run.State(file).GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("name").GetString()!).ToArray();
+        Assert.Equal(new[] { "Fire boots", "Fire helmet", "Fire trousers", "Firefighter suit" }, Names("suit-loose.json").Where(Piece).OrderBy(n => n, StringComparer.Ordinal));
+        Assert.DoesNotContain(Names("suit-cleared.json"), Piece);
+    }
+
+    [Fact]
+    public void A_ball_passes_the_doors_frame_and_is_stopped_by_the_shut_door_only_and_a_press_holds_the_door()
+    {
+        using var run = Boot("door.txt");
+        (double x, double y) At(string file, string name) => ScenarioRun.Position(run.State(file).GetProperty("objects").EnumerateArray().First(o => o.GetProperty("name").GetString() == name));
+        double post = At("door-mid.json", "Door").x - (Ragbox.Content.Devices.Door.W / 2.0 - 3 - Ragbox.Content.Devices.Door.PostW) / 32.0;
+        // past the near post already, and then barred by the shut plank, which it does not get by
+        Assert.True(At("door-mid.json", "Ball").x > post + 0.2, $"the ball at {At("door-mid.json", "Ball")} did not pass the post at x {post}");
+        Assert.True(At("door-shut.json", "Ball").x < At("door-shut.json", "Door plank").x - 0.1, $"the ball at {At("door-shut.json", "Ball")} got by the shut door");
+        // the press on the shut plank holds the plank, not the doorway around it
+        Assert.Equal("Door plank", Menus(run, "door-press.json").GetProperty("dragged").GetString());
+        // open, it flies through and out the far side
+        Assert.True(At("door-open.json", "Ball").x > At("door-open.json", "Door").x + 2.0, $"the ball at {At("door-open.json", "Ball")} did not get through the open door");
+        Assert.False(run.State("door-open.json").GetProperty("menus").GetProperty("dragged").ValueKind == JsonValueKind.String);
+    }
+
     // ---- the context menu ----
 
     [Fact]
@@ -98,6 +147,20 @@ public class PlayScenarioTests
             Assert.Equal("Static", Item(run, "frozen.json", name).GetProperty("bodyType").GetString());
             Assert.Equal(0, Item(run, "no-gravity.json", name).GetProperty("gravityScale").GetDouble());
         }
+    }
+
+    [Fact]
+    public void A_row_pressed_the_moment_the_menu_opens_runs_and_closes_it_while_an_early_tap_on_the_scene_does_not()
+    {
+        using var run = Boot("menu-quick.txt");
+        // the brick is gone and so is its menu, with no rows left for it
+        Assert.Empty(run.Items("quick-row.json", "Brick"));
+        Assert.False(Menus(run, "quick-row.json").GetProperty("menuOpen").GetBoolean());
+        Assert.Empty(Rows(run, "quick-row.json"));
+        // the ball's menu outlives a tap on the scene within the cool-down, not one after it
+        Assert.True(Menus(run, "quick-tap.json").GetProperty("menuOpen").GetBoolean());
+        Assert.Equal("Ball", Menus(run, "quick-tap.json").GetProperty("menuFor").GetString());
+        Assert.False(Menus(run, "quick-later.json").GetProperty("menuOpen").GetBoolean());
     }
 
     // ---- tools ----

@@ -22,9 +22,9 @@ public sealed class ContraptionRunTests : IDisposable
         try { Directory.Delete(_saves, true); } catch (IOException) { }
     }
 
-    ScenarioRun Play(string script)
+    ScenarioRun Play(string script, IReadOnlyDictionary<string, string>? values = null)
     {
-        var run = ScenarioRun.Play(script);
+        var run = ScenarioRun.Play(script, values);
         _runs.Add(run);
         return run;
     }
@@ -110,4 +110,19 @@ public sealed class ContraptionRunTests : IDisposable
 
     static string[] Files(ScenarioRun run, string file) =>
         Contraptions(run, file).GetProperty("files").EnumerateArray().Select(f => f.GetString()!).ToArray();
+
+    [Fact]
+    public void The_name_field_takes_a_name_as_long_as_a_contraption_may_have_and_no_more()
+    {
+        // 100 characters of words, and a 101st that the field refuses
+        var name = string.Concat(Enumerable.Repeat("Crate tower ", 7)) + "on two long logs";
+        Assert.Equal(ContraptionSaving.MaxNameLength, name.Length);
+        var run = Play("contraption-long-name.txt", new Dictionary<string, string> { ["NAME"] = name + "s" });
+        Assert.Equal(name, Menus(run, "long-typed.json").GetProperty("dialogueInput").GetString());
+        Assert.Equal(new[] { name }, CellNames(run, "long-saved.json"));
+        Assert.True(File.Exists(Path.Combine(_saves, name + ".fsave")));
+        // its cell shows the start of it, cut short inside the cell
+        var label = run.scene.FindObjectsOfType<DragCell>().Where(c => c.isContraption).Single().GetComponent<ItemCell>()!.nameText!.text;
+        Assert.Equal("Crate tower Crate tower C...", label);
+    }
 }

@@ -72,6 +72,10 @@ public class NewPlayerRunTests
         // the button on the screen's edge brings the panel back
         Assert.True(Play(run, "panel-shown.json").GetProperty("inventoryShown").GetBoolean());
         Assert.Equal(View(open).maxX, View(Play(run, "panel-shown.json")).maxX, 2);
+        // the tab goes with the panel's edge: on it when open, at the window's edge when folded
+        Assert.Equal(SandboxHud.InventoryWidth + SandboxHud.Margin, open.GetProperty("foldTabInset").GetDouble(), 2);
+        Assert.Equal(0.0, folded.GetProperty("foldTabInset").GetDouble(), 2);
+        Assert.Equal(SandboxHud.InventoryWidth + SandboxHud.Margin, Play(run, "panel-shown.json").GetProperty("foldTabInset").GetDouble(), 2);
     }
 
     [Fact]
