@@ -134,6 +134,9 @@ public static class Creatures
             l.health = health;
             l.hitParticle = Blood.Spray;
             l.physicalDamage = Entities.Humanoid.DamageTable();
+            l.hitDamage = Entities.Humanoid.HitTable();
+            l.hitBruiseEnergy = Entities.Humanoid.HitBruiseEnergy;
+            l.hitCriticalEnergy = Entities.Humanoid.HitCriticalEnergy;
         });
         var blood = o.AddComponent<LiquidSource>(s => { s.sourceType = LiquidSource.SourceType.Living; s.generateLiquid = true; s.capacity = health; s.fluidUnits = health; });
         living.liquidSource = blood;

@@ -70,6 +70,25 @@ public static class Humanoid
         new LivingBehaviour.PhysicalDamage(600f, 60f, spawnDecal: true),
     };
 
+    /// <summary>
+    /// The damage table of hits by other movable objects, by the hit's energy (half the pair's reduced mass times the
+    /// closing speed squared; see <see cref="ObjectHit"/>). Tuned on thrown weights 2.5 units from a standing body: a
+    /// concrete block (3 kg) dropped from standing height or lobbed at 6 units a second meets the trunk with about 38,
+    /// a brick (0.6 kg) at 10 with 27, so nothing; a brick at 20 reaches 110 on the trunk and 74 on an arm, a concrete
+    /// block at 14 reaches 225 on the trunk and 157 on the head (bruises, some harm); a concrete block or barrel at 30
+    /// reaches 1,040 on the trunk and 740 on the head, a brick at 30 170 on each arm (heavy harm). The contact-impulse
+    /// table these throws went through before did nothing below an impulse of 60, which no throw reached (5-40).
+    /// </summary>
+    public static LivingBehaviour.PhysicalDamage[] HitTable() => new[]
+    {
+        new LivingBehaviour.PhysicalDamage(50f, 5f),
+        new LivingBehaviour.PhysicalDamage(120f, 10f, spawnDecal: true),
+        new LivingBehaviour.PhysicalDamage(250f, 20f, spawnDecal: true),
+        new LivingBehaviour.PhysicalDamage(500f, 40f, spawnDecal: true),
+    };
+    /// <summary>Hit energies of a bruise and of one that cuts to the bone (the rows above with a decal, and the heaviest).</summary>
+    public const float HitBruiseEnergy = 120f, HitCriticalEnergy = 500f;
+
     public static SceneObject Build()
     {
         var objects = new Dictionary<string, SceneObject>();
@@ -208,6 +227,9 @@ public static class Humanoid
             l.decal = Blood.Decal;
             l.woundDecal = Blood.Decal;
             l.physicalDamage = DamageTable();
+            l.hitDamage = HitTable();
+            l.hitBruiseEnergy = HitBruiseEnergy;
+            l.hitCriticalEnergy = HitCriticalEnergy;
             l.burnColor = Color.FromHex("#2a1c14");
             l.boneBurnColor = Color.FromHex("#1a120c");
         });

@@ -42,8 +42,10 @@ public class HarmRunTests
             Assert.Equal(0, Lost(run, "blade-before.json"));
             var sharp = run.scene.FindObjectsOfType<SharpBehaviour>().Single(s => s.name == blade);
             var at = ScenarioRun.Position(run.Items("blade.json", blade).Single());
-            // it ends by the body, never flown past it
-            Assert.InRange(at.x, 5.5, 8.5);
+            // it ends by the body, never flown past it (a hard throw may knock the body back a little)
+            var trunk = ScenarioRun.Position(Part(run, "blade.json", "Humanoid"));
+            Assert.InRange(at.x, 5.5, 10);
+            Assert.True(Math.Abs(at.x - trunk.x) < 1.5, $"{blade} at {speed} (seed {seed}) ended at {at.x}, the trunk at {trunk.x}");
             // pinned in a part of the body, or a cut: a slow heavy sword may slide back out, the stab's harm done
             bool stuck = sharp.connectedBodies.Any(b => b.GetComponent<LivingPart>() != null);
             double lost = Lost(run, "blade.json");
@@ -51,6 +53,30 @@ public class HarmRunTests
             Assert.True(lost > 5, $"{blade} at {speed} (seed {seed}) did no harm");
             Assert.Contains(run.Section("blade.json", "living"), l => l.GetProperty("paintedPixels").GetInt32() > 0);
         }
+    }
+
+    /// <summary>Health the body lost to a weight thrown at it at each of three speeds, per seed.</summary>
+    static double[] WeightThrown(string item, int speed)
+        => Seeds.Select(seed =>
+        {
+            using var run = ScenarioRun.Play("weight-throw.txt", new Dictionary<string, string> { ["ITEM"] = item, ["SPEED"] = speed.ToString() }, seed);
+            Assert.Equal(0, Lost(run, "weight-before.json"));
+            return Lost(run, "weight.json");
+        }).ToArray();
+
+    [Theory]
+    [InlineData("Brick", 6, 20, 30)]
+    [InlineData("Concrete block", 6, 12, 30)]
+    [InlineData("Metal barrel", 6, 12, 30)]
+    public void A_thrown_weight_does_no_harm_slowly_some_at_a_throw_and_heavy_harm_hard(string item, int low, int middle, int high)
+    {
+        var none = WeightThrown(item, low);
+        var some = WeightThrown(item, middle);
+        var heavy = WeightThrown(item, high);
+        string figures = $"{item}: {string.Join('/', none)} at {low}, {string.Join('/', some)} at {middle}, {string.Join('/', heavy)} at {high}";
+        Assert.True(none.All(l => l == 0), figures);
+        Assert.True(some.All(l => l > 0), figures);
+        Assert.True(heavy.All(l => l >= 25 && l >= 1.8 * some.Max()), figures);
     }
 
     [Theory]
