@@ -24,6 +24,13 @@ public static class Creatures
         return root;
     }
 
+    /// <summary>
+    /// The zombie walk's pace and grip (see <see cref="PatrolZombie.walkPace"/>). Tuned on a zombie on the sandbox
+    /// floor: with the feet's friction against it the body makes about 0.6 units a second, so one placed 2.5 units
+    /// from a humanoid reaches it some 4 s after it gets going. The shuffle alone carried it 0.1 units in 12 s.
+    /// </summary>
+    public const float ZombieWalkPace = 0.8f, ZombieStrideGrip = 30f;
+
     /// <summary>A zombie that shuffles about and turns towards whatever lives nearby; its hands wound and infect.</summary>
     public static SceneObject Zombie()
     {
@@ -42,7 +49,7 @@ public static class Creatures
                 o.AddComponent<ZombieHand>(z => z.handCollider = col);
             }
         }
-        root.AddComponent<PatrolZombie>();
+        root.AddComponent<PatrolZombie>(p => { p.walkPace = ZombieWalkPace; p.strideGrip = ZombieStrideGrip; });
         return root;
     }
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Ragbox.Engine;
 using Ragbox.Game;
+using Humanoid = Ragbox.Content.Entities.Humanoid;
 
 namespace Ragbox.Game.Tests.Scenarios;
 
@@ -77,6 +78,25 @@ public class HarmRunTests
         Assert.True(none.All(l => l == 0), figures);
         Assert.True(some.All(l => l > 0), figures);
         Assert.True(heavy.All(l => l >= 25 && l >= 1.8 * some.Max()), figures);
+    }
+
+    [Theory]
+    [InlineData("left", 9.5, 7)]
+    [InlineData("right", 4.5, 7)]
+    public void A_zombie_placed_by_a_humanoid_walks_up_to_it_and_infects_it_within_30_seconds(string side, double human, double zombie)
+    {
+        foreach (var seed in Seeds)
+        {
+            var values = new Dictionary<string, string> { ["SIDE"] = side, ["HUMAN"] = human.ToString(System.Globalization.CultureInfo.InvariantCulture), ["ZOMBIE"] = zombie.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+            using var run = ScenarioRun.Play("zombie-hunt.txt", values, seed);
+            // the zombie's own fourteen parts are zombie from the start; any more are the humanoid's, infected
+            int Zombies(string file) => run.Section(file, "living").Count(l => l.GetProperty("isZombie").GetBoolean());
+            Assert.Equal(Humanoid.Parts.Length, Zombies("hunt-before.json"));
+            var trunkBefore = ScenarioRun.Position(Part(run, "hunt-before.json", "Zombie"));
+            var trunk = ScenarioRun.Position(Part(run, "hunt.json", "Zombie"));
+            Assert.True(Math.Abs(trunk.x - trunkBefore.x) > 1.5, $"{side}, seed {seed}: the zombie went from {trunkBefore.x} to {trunk.x}");
+            Assert.True(Zombies("hunt.json") > Humanoid.Parts.Length, $"{side}, seed {seed}: not infected");
+        }
     }
 
     [Theory]
