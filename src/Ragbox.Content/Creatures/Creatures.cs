@@ -49,6 +49,8 @@ public static class Creatures
                 o.AddComponent<ZombieHand>(z => z.handCollider = col);
             }
         }
+        // a zombie feels no pain and walks on however worn
+        if (root.GetComponent<Shock>() is { } shock) shock.enabled = false;
         root.AddComponent<PatrolZombie>(p => { p.walkPace = ZombieWalkPace; p.strideGrip = ZombieStrideGrip; });
         return root;
     }

@@ -89,6 +89,23 @@ public static class Humanoid
     /// <summary>Hit energies of a bruise and of one that cuts to the bone (the rows above with a decal, and the heaviest).</summary>
     public const float HitBruiseEnergy = 120f, HitCriticalEnergy = 500f;
 
+    /// <summary>
+    /// Pain and shock (see <see cref="Shock"/>). Tuned on a standing humanoid 2 units from a pistol: a round takes
+    /// 22-32 from each part it goes through (one through the trunk and both arms: 31, 22 and 26, worst 31), a knife
+    /// thrown at 20 units a second some 40 from the trunk with its stab and its blow, a concrete block at 30 units a
+    /// second 75, a fall over from standing nothing; so one round stands it swaying, four rounds 0.1 s apart or two
+    /// knives 0.6 s apart knock it out, as do a sniper round and a heavy throw. Four rounds in the trunk leave it
+    /// 41-70 of 150: under 40 % it stays down. Before, no amount of damage knocked a body out.
+    /// </summary>
+    public const float KnockoutPain = 40f, PainRelief = 4f, CollapseHealth = 0.4f;
+
+    /// <summary>
+    /// How much harder shots push the body's parts than their force alone (the parts' push multiplier). Tuned on a
+    /// pistol round (push 350) into the trunk of a standing humanoid: alone it moved the trunk 0.18 units (6 pixels)
+    /// and the balance took it back; at 3 the trunk sways back about 0.29 units (9 pixels) and the body stays up.
+    /// </summary>
+    public const int ShotPush = 3;
+
     public static SceneObject Build()
     {
         var objects = new Dictionary<string, SceneObject>();
@@ -114,6 +131,7 @@ public static class Humanoid
         }
 
         var human = root.AddComponent<HumanoidBehaviour>();
+        root.AddComponent<Shock>(s => { s.knockoutPain = KnockoutPain; s.painRelief = PainRelief; s.collapseHealth = CollapseHealth; });
         var torsoPb = root.GetComponent<PhysicalBehaviour>()!;
         foreach (var def in Parts)
         {
@@ -260,6 +278,7 @@ public static class Humanoid
             pb.hitParticle = Blood.Spray;
             pb.velocityMagnitudeToPlay = 4f; // a fall or a hit thuds, footsteps do not
             pb.massiveSoundFix = sound;
+            pb.pushMultiply = ShotPush;
         });
         Transform? connection = def.parent != null ? Marker(o, "Connection", def.anchor).transform : null;
         o.AddComponent<LivingPart>(p =>

@@ -83,6 +83,9 @@ public sealed class LivingBehaviour : Component
     /// <summary>The running burning repaint; fire stops it when it is put out.</summary>
     [NonCopied] public Routine? stagePaintingCoroutine;
 
+    /// <summary>Damage this part took and survived, as it is dealt (the body's pain listens).</summary>
+    [NonCopied] public Action<float>? damaged;
+
     // set while this part passes its death on, so content that links parts in a circle cannot recurse forever
     [NonCopied] bool _passingDeath;
 
@@ -108,6 +111,8 @@ public sealed class LivingBehaviour : Component
         float value = multiplier * damage / divider;
         if (!float.IsFinite(value)) { Log.Error($"{sceneObject.name}: damage {damage} / {divider} is not a number; skipped."); return; }
         health -= value;
+        // a blow that kills the part (a limb torn off, a death passed down) is not felt as pain by the rest
+        if (value > 0f && health > 0f) damaged?.Invoke(value);
         if (liquidSource != null && Exists(liquidSource)) liquidSource.fluidUnits = MathF.Max(0f, liquidSource.fluidUnits - value);
         HandleLivingState();
     }

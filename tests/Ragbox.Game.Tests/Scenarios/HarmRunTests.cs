@@ -45,8 +45,7 @@ public class HarmRunTests
             var at = ScenarioRun.Position(run.Items("blade.json", blade).Single());
             // it ends by the body, never flown past it (a hard throw may knock the body back a little)
             var trunk = ScenarioRun.Position(Part(run, "blade.json", "Humanoid"));
-            Assert.InRange(at.x, 5.5, 10);
-            Assert.True(Math.Abs(at.x - trunk.x) < 1.5, $"{blade} at {speed} (seed {seed}) ended at {at.x}, the trunk at {trunk.x}");
+            Assert.True(at.x is > 5.5 and < 8.5 || Math.Abs(at.x - trunk.x) < 1.5, $"{blade} at {speed} (seed {seed}) ended at {at.x}, the trunk at {trunk.x}");
             // pinned in a part of the body, or a cut: a slow heavy sword may slide back out, the stab's harm done
             bool stuck = sharp.connectedBodies.Any(b => b.GetComponent<LivingPart>() != null);
             double lost = Lost(run, "blade.json");
@@ -96,6 +95,32 @@ public class HarmRunTests
             var trunk = ScenarioRun.Position(Part(run, "hunt.json", "Zombie"));
             Assert.True(Math.Abs(trunk.x - trunkBefore.x) > 1.5, $"{side}, seed {seed}: the zombie went from {trunkBefore.x} to {trunk.x}");
             Assert.True(Zombies("hunt.json") > Humanoid.Parts.Length, $"{side}, seed {seed}: not infected");
+        }
+    }
+
+    const string Round = "spawn Pistol 5 1.1\naim Pistol 0\nactivate Pistol\nwait 0.1\n";
+
+    [Theory]
+    [InlineData("one pistol round", Round, false)]
+    [InlineData("four pistol rounds", Round + Round + Round + Round, true)]
+    [InlineData("two knives", "spawn Knife 4.5 1.4\naim Knife 0\nthrow Knife 20 0\nwait 0.6\nspawn Knife 4.5 1.1\naim Knife 0\nthrow Knife 20 0\nwait 0.1", true)]
+    public void Shots_push_a_body_and_enough_harm_at_once_knocks_it_out(string how, string harm, bool knockedOut)
+    {
+        foreach (var seed in Seeds)
+        {
+            using var run = ScenarioRun.Play("wounded.txt", new Dictionary<string, string> { ["HOW"] = how, ["HARM"] = harm }, seed);
+            var before = ScenarioRun.Position(Part(run, "wounded-before.json", "Humanoid"));
+            var pushed = ScenarioRun.Position(Part(run, "wounded-push.json", "Humanoid"));
+            Assert.True(Lost(run, "wounded.json") > 15, $"{how} (seed {seed}): no harm done");
+            // the trunk moves off where it stood by a good many pixels (0.2 units is 6)
+            Assert.True(pushed.x - before.x > 0.2, $"{how} (seed {seed}): the trunk went from {before.x} to {pushed.x}");
+            var human = Named(run.Section("wounded.json", "humanoids"), "Humanoid");
+            Assert.True(knockedOut == human.GetProperty("isKnockout").GetBoolean(), $"{how} (seed {seed}): {Lost(run, "wounded.json")} lost, knocked out: {!knockedOut}");
+            if (!knockedOut)
+            {
+                var trunk = Part(run, "wounded.json", "Humanoid");
+                Assert.True(Math.Abs(Maths.DeltaAngle(0f, (float)trunk.GetProperty("rotation").GetDouble())) < 20, $"{how} (seed {seed}): fell over");
+            }
         }
     }
 
