@@ -102,9 +102,10 @@ public static class Humanoid
     /// <summary>
     /// How much harder shots push the body's parts than their force alone (the parts' push multiplier). Tuned on a
     /// pistol round (push 350) into the trunk of a standing humanoid: alone it moved the trunk 0.18 units (6 pixels)
-    /// and the balance took it back; at 3 the trunk sways back about 0.29 units (9 pixels) and the body stays up.
+    /// and the balance took it back; at 2 it sways back about a quarter of a unit and the body stays up. At 3 a sniper
+    /// round (push 1,600) in the head turned the body head over heels within a fifth of a second.
     /// </summary>
-    public const int ShotPush = 3;
+    public const int ShotPush = 2;
 
     public static SceneObject Build()
     {

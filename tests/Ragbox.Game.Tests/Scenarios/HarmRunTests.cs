@@ -112,8 +112,8 @@ public class HarmRunTests
             var before = ScenarioRun.Position(Part(run, "wounded-before.json", "Humanoid"));
             var pushed = ScenarioRun.Position(Part(run, "wounded-push.json", "Humanoid"));
             Assert.True(Lost(run, "wounded.json") > 15, $"{how} (seed {seed}): no harm done");
-            // the trunk moves off where it stood by a good many pixels (0.2 units is 6)
-            Assert.True(pushed.x - before.x > 0.2, $"{how} (seed {seed}): the trunk went from {before.x} to {pushed.x}");
+            // the trunk moves off where it stood by a good many pixels (0.15 units is 5)
+            Assert.True(pushed.x - before.x > 0.15, $"{how} (seed {seed}): the trunk went from {before.x} to {pushed.x}");
             var human = Named(run.Section("wounded.json", "humanoids"), "Humanoid");
             Assert.True(knockedOut == human.GetProperty("isKnockout").GetBoolean(), $"{how} (seed {seed}): {Lost(run, "wounded.json")} lost, knocked out: {!knockedOut}");
             if (!knockedOut)
@@ -122,6 +122,17 @@ public class HarmRunTests
                 Assert.True(Math.Abs(Maths.DeltaAngle(0f, (float)trunk.GetProperty("rotation").GetDouble())) < 20, $"{how} (seed {seed}): fell over");
             }
         }
+    }
+
+    [Fact]
+    public void A_pistol_round_a_knife_and_a_sniper_round_in_the_head_leave_wounds_of_many_pixels()
+    {
+        using var run = ScenarioRun.Play("wounds.txt", null, 1);
+        var living = run.Section("wounds.json", "living").ToList();
+        int Most(string part) => living.Where(l => l.GetProperty("name").GetString() == part).Max(l => l.GetProperty("paintedPixels").GetInt32());
+        // a wound of radius 1 paints 2-4 pixels, a speck at the default zoom; these are holes and gashes
+        Assert.True(Most("Humanoid") >= 12, $"the trunks: {Most("Humanoid")} pixels at most");
+        Assert.True(Most("Head") >= 20, $"the heads: {Most("Head")} pixels at most");
     }
 
     [Theory]
