@@ -95,9 +95,11 @@ public static class Humanoid
     /// thrown at 20 units a second some 40 from the trunk with its stab and its blow, a concrete block at 30 units a
     /// second 75, a fall over from standing nothing; so one round stands it swaying, four rounds 0.1 s apart or two
     /// knives 0.6 s apart knock it out, as do a sniper round and a heavy throw. Four rounds in the trunk leave it
-    /// 41-70 of 150: under 40 % it stays down. Before, no amount of damage knocked a body out.
+    /// 41-70 of 150: under 40 % it stays down. Before, no amount of damage knocked a body out. A fire burns each part
+    /// for 15 every 1.5 s and a light landing bruises for 4: under the smallest blow (16) they hurt without knocking
+    /// out, so a burning body keeps flailing.
     /// </summary>
-    public const float KnockoutPain = 40f, PainRelief = 4f, CollapseHealth = 0.4f;
+    public const float KnockoutPain = 40f, PainRelief = 4f, CollapseHealth = 0.4f, MinimumBlow = 16f;
 
     /// <summary>
     /// How much harder shots push the body's parts than their force alone (the parts' push multiplier). Tuned on a
@@ -132,7 +134,7 @@ public static class Humanoid
         }
 
         var human = root.AddComponent<HumanoidBehaviour>();
-        root.AddComponent<Shock>(s => { s.knockoutPain = KnockoutPain; s.painRelief = PainRelief; s.collapseHealth = CollapseHealth; });
+        root.AddComponent<Shock>(s => { s.knockoutPain = KnockoutPain; s.painRelief = PainRelief; s.collapseHealth = CollapseHealth; s.minimumBlow = MinimumBlow; });
         var torsoPb = root.GetComponent<PhysicalBehaviour>()!;
         foreach (var def in Parts)
         {

@@ -13,6 +13,8 @@ public sealed class Shock : Component
 {
     /// <summary>Pain (damage taken, wearing off) at or above which the humanoid is knocked out.</summary>
     public float knockoutPain = float.PositiveInfinity;
+    /// <summary>Damage one part takes in a step under which it is not felt as a blow (a fire's slow burn, a light bruise).</summary>
+    public float minimumBlow;
     /// <summary>Pain that wears off per game second.</summary>
     public float painRelief = 4f;
     /// <summary>Share of the trunk's health under which the humanoid cannot stay up.</summary>
@@ -59,7 +61,7 @@ public sealed class Shock : Component
         var main = human.mainLivingPart;
         var trunk = human.mainLivingBehaviour;
         float worst = 0f;
-        foreach (var taken in _step.Values) worst = MathF.Max(worst, taken);
+        foreach (var taken in _step.Values) if (taken >= minimumBlow) worst = MathF.Max(worst, taken);
         _step.Clear();
         pain = MathF.Max(0f, pain + worst - painRelief * Time.fixedDeltaTime);
         if (main == null || !Exists(main) || trunk == null || !Exists(trunk) || trunk.isDead) { pain = 0f; return; }

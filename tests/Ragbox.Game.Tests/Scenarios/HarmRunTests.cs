@@ -135,6 +135,26 @@ public class HarmRunTests
         Assert.True(Most("Head") >= 20, $"the heads: {Most("Head")} pixels at most");
     }
 
+    [Fact]
+    public void A_body_that_gets_up_while_it_burns_plays_its_burning_animation_again()
+    {
+        foreach (var seed in Seeds)
+        {
+            using var run = ScenarioRun.Play("burning-getup.txt", null, seed);
+            Assert.True(Named(run.Section("burn-down.json", "humanoids"), "Humanoid").GetProperty("isKnockout").GetBoolean(), $"seed {seed}: the fall did not knock it out");
+            var states = Enumerable.Range(0, 24).Select(i => $"burn-{i}.json").ToList();
+            bool Out(string f) => Named(run.Section(f, "humanoids"), "Humanoid").GetProperty("isKnockout").GetBoolean();
+            int up = states.FindIndex(f => !Out(f));
+            Assert.True(up > 0, $"seed {seed}: it never came to");
+            // it came to burning, and two seconds on (its get-up done) it flails in the flames again
+            Assert.Contains(run.Section(states[up], "living"), l => l.GetProperty("isBurning").GetBoolean());
+            var later = states[Math.Min(up + 4, states.Count - 1)];
+            var human = Named(run.Section(later, "humanoids"), "Humanoid");
+            Assert.True(!human.GetProperty("isKnockout").GetBoolean() && human.GetProperty("currentAnimationID").GetInt32() == Humanoid.BurnId,
+                $"seed {seed}: {later} plays {human.GetProperty("currentAnimationID")}");
+        }
+    }
+
     [Theory]
     [InlineData("bomb", "spawn Bomb 7.9 0.15\nactivate Bomb\nwait 5")]
     [InlineData("separating syringe", "spawn Separating syringe 5 0.09\naim Separating syringe 0\nthrow Separating syringe 12 0\nwait 0.7")]
