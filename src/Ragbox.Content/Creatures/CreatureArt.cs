@@ -42,21 +42,28 @@ public static class CreatureArt
         return c;
     }
 
+    // a dark spider that still reads on a dark inventory cell and against the floor: a dark body inside a pale rim,
+    // light jointed legs standing on the ground, a pale band across the abdomen and red eyes
     static PixelCanvas PaintSpider()
     {
         var c = new PixelCanvas(16, 8, 1303);
-        c.Circle(5f, 4f, 3.2f, Chitin); // abdomen
-        c.Circle(10f, 4f, 2.2f, Chitin.Tint(0.08f)); // head
-        c.Set(11, 5, Eye); c.Set(12, 4, Eye);
-        // four legs a side, bent down to the ground
-        int[] xs = { 6, 8, 10, 12 };
+        var leg = Rgba.Hex("#a898b8");
+        int[] xs = { 5, 7, 9, 11 };
         for (int i = 0; i < xs.Length; i++)
         {
-            int x = xs[i];
-            c.Line(x, 4, x + (i < 2 ? -3 : 3), 7, Chitin);
-            c.Line(x + (i < 2 ? -3 : 3), 7, x + (i < 2 ? -4 : 4), 0, Chitin);
+            int x = xs[i], side = i < 2 ? -1 : 1;
+            int kneeX = x + 2 * side, footX = x + 4 * side;
+            c.Line(x, 4, kneeX, 6, leg);
+            c.Line(kneeX, 6, footX, 0, leg);
         }
-        c.Set(4, 6, Chitin.Tint(0.3f));
+        var rim = Rgba.Hex("#c4b4d4");
+        c.Circle(5f, 3.5f, 3.1f, rim); c.Circle(10.5f, 3.5f, 2.1f, rim);
+        c.Circle(5f, 3.5f, 2.4f, Chitin); c.Circle(10.5f, 3.5f, 1.4f, Chitin.Tint(0.1f));
+        c.Set(4, 3, SpiderBand); c.Set(5, 3, SpiderBand); c.Set(6, 3, SpiderBand); // the band
+        c.Set(4, 5, Chitin.Tint(0.35f)); // light on the back
+        c.Set(11, 4, Eye); c.Set(12, 3, Eye);
         return c;
     }
+
+    static readonly Rgba SpiderBand = Rgba.Hex("#e0c890");
 }

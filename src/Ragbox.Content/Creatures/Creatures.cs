@@ -24,6 +24,13 @@ public static class Creatures
         return root;
     }
 
+    /// <summary>
+    /// The zombie walk's pace and grip (see <see cref="PatrolZombie.walkPace"/>). Tuned on a zombie on the sandbox
+    /// floor: with the feet's friction against it the body makes about 0.6 units a second, so one placed 2.5 units
+    /// from a humanoid reaches it some 4 s after it gets going. The shuffle alone carried it 0.1 units in 12 s.
+    /// </summary>
+    public const float ZombieWalkPace = 0.8f, ZombieStrideGrip = 30f;
+
     /// <summary>A zombie that shuffles about and turns towards whatever lives nearby; its hands wound and infect.</summary>
     public static SceneObject Zombie()
     {
@@ -42,14 +49,58 @@ public static class Creatures
                 o.AddComponent<ZombieHand>(z => z.handCollider = col);
             }
         }
-        root.AddComponent<PatrolZombie>();
+        // a zombie feels no pain and walks on however worn
+        if (root.GetComponent<Shock>() is { } shock) shock.enabled = false;
+        root.AddComponent<PatrolZombie>(p => { p.walkPace = ZombieWalkPace; p.strideGrip = ZombieStrideGrip; });
         return root;
+    }
+
+    /// <summary>The brute's own look: weathered skin, shaved head, bare arms and a dark red vest.</summary>
+    public static readonly HumanoidArt.Outfit BruteOutfit = new("Brute ", Rgba.Hex("#c98c64"), Rgba.Hex("#6b4a36"), Rgba.Hex("#8a2e2a"),
+        Rgba.Hex("#4a4030"), Rgba.Hex("#3a2a1e"), 40, sleeveless: true);
+    /// <summary>The mutant's: sallow skin with green acid growths, a stained grey shirt.</summary>
+    public static readonly HumanoidArt.Outfit MutantOutfit = new("Mutant ", Rgba.Hex("#c8b27e"), Rgba.Hex("#3a3226"), Rgba.Hex("#6a7068"),
+        Rgba.Hex("#3a3c44"), Rgba.Hex("#2c2421"), 80, growth: Rgba.Hex("#8fc23a"));
+    /// <summary>
+    /// How much heavier the brute's parts are than a person's: 1.5, a 50 kg body to the humanoid's 33, so it shoulders
+    /// a person aside and takes a thrown weight without staggering as far.
+    /// </summary>
+    public const float BruteMass = 1.5f;
+    /// <summary>
+    /// The brute's broader build: the width of its limbs against a person's, before it swells. The trunk is the
+    /// humanoid's root, whose scale every limb inherits, so it broadens by swelling alone.
+    /// </summary>
+    static readonly (string part, float width)[] BruteBuild =
+    {
+        ("Head", 1.1f), ("UpperArmFront", 1.4f), ("UpperArmBack", 1.4f), ("LowerArmFront", 1.3f), ("LowerArmBack", 1.3f),
+        ("UpperLegFront", 1.3f), ("UpperLegBack", 1.3f), ("LowerLegFront", 1.2f), ("LowerLegBack", 1.2f),
+    };
+
+    // repaints a humanoid's parts in another outfit (before it is placed, so its wounds start from the new skin)
+    static void Dress(HumanoidBehaviour human, HumanoidArt.Outfit outfit, float mass = 1f)
+    {
+        for (int i = 0; i < human.bodyPartsBeh.Count && i < Entities.Humanoid.Parts.Length; i++)
+        {
+            var part = human.bodyPartsBeh[i];
+            if (part == null) continue;
+            var def = Entities.Humanoid.Parts[i];
+            var skin = part.GetComponent<SpriteRenderer>();
+            if (skin != null) skin.sprite = HumanoidArt.SkinSprite(def.kind, def.far, outfit);
+            if (part.GetComponent<RigidBody>() is { } rb) rb.mass *= mass;
+        }
+        human.controlSprite = HumanoidArt.SkinSprite(HumanoidArt.Kind.Head, false, outfit);
     }
 
     /// <summary>A brute whose arms, shoulders and chest swell up one after another once it is placed.</summary>
     public static SceneObject Brute()
     {
-        var root = HumanoidNamed("Brute", out _);
+        var root = HumanoidNamed("Brute", out var human);
+        Dress(human, BruteOutfit, BruteMass);
+        foreach (var (part, width) in BruteBuild)
+        {
+            var t = human.bodyPartsBeh[PartIndex(part)]!.transform;
+            t.localScale = new Vector3(t.localScale.X * width, t.localScale.Y, t.localScale.Z);
+        }
         root.AddComponent<PumpedUpCreature>(p =>
         {
             p.mutatingCooldown = new[] { 1, 3 };
@@ -69,6 +120,7 @@ public static class Creatures
     public static SceneObject Mutant()
     {
         var root = HumanoidNamed("Mutant", out var human);
+        Dress(human, MutantOutfit);
         var head = human.bodyPartsBeh[PartIndex("Head")]!.sceneObject;
         head.AddComponent<AcidGrowth>(a => { a.maxGrowth = 0.3f; a.growthSpeed = 0.2f; a.growthVariations = new[] { 0.15f, 0.2f, 0.3f }; });
         return root;
@@ -134,6 +186,9 @@ public static class Creatures
             l.health = health;
             l.hitParticle = Blood.Spray;
             l.physicalDamage = Entities.Humanoid.DamageTable();
+            l.hitDamage = Entities.Humanoid.HitTable();
+            l.hitBruiseEnergy = Entities.Humanoid.HitBruiseEnergy;
+            l.hitCriticalEnergy = Entities.Humanoid.HitCriticalEnergy;
         });
         var blood = o.AddComponent<LiquidSource>(s => { s.sourceType = LiquidSource.SourceType.Living; s.generateLiquid = true; s.capacity = health; s.fluidUnits = health; });
         living.liquidSource = blood;

@@ -70,6 +70,45 @@ public static class Humanoid
         new LivingBehaviour.PhysicalDamage(600f, 60f, spawnDecal: true),
     };
 
+    /// <summary>
+    /// The damage table of hits by other movable objects, by the hit's energy (half the pair's reduced mass times the
+    /// closing speed squared; see <see cref="ObjectHit"/>). Tuned on thrown weights 2.5 units from a standing body: a
+    /// concrete block (3 kg) dropped from standing height or lobbed at 6 units a second meets the trunk with about 38,
+    /// a brick (0.6 kg) at 10 with 27, so nothing; a brick at 20 reaches 110 on the trunk and 74 on an arm, a concrete
+    /// block at 14 reaches 225 on the trunk and 157 on the head (bruises, some harm); a concrete block or barrel at 30
+    /// reaches 1,040 on the trunk and 740 on the head, a brick at 30 170 on each arm (heavy harm). The contact-impulse
+    /// table these throws went through before did nothing below an impulse of 60, which no throw reached (5-40).
+    /// </summary>
+    public static LivingBehaviour.PhysicalDamage[] HitTable() => new[]
+    {
+        new LivingBehaviour.PhysicalDamage(50f, 5f),
+        new LivingBehaviour.PhysicalDamage(120f, 10f, spawnDecal: true),
+        new LivingBehaviour.PhysicalDamage(250f, 20f, spawnDecal: true),
+        new LivingBehaviour.PhysicalDamage(500f, 40f, spawnDecal: true),
+    };
+    /// <summary>Hit energies of a bruise and of one that cuts to the bone (the rows above with a decal, and the heaviest).</summary>
+    public const float HitBruiseEnergy = 120f, HitCriticalEnergy = 500f;
+
+    /// <summary>
+    /// Pain and shock (see <see cref="Shock"/>). Tuned on a standing humanoid 2 units from a pistol: a round takes
+    /// 22-32 from each part it goes through (one through the trunk and both arms: 31, 22 and 26, worst 31), a knife
+    /// thrown at 20 units a second some 40 from the trunk with its stab and its blow, a concrete block at 30 units a
+    /// second 75, a fall over from standing nothing; so one round stands it swaying, four rounds 0.1 s apart or two
+    /// knives 0.6 s apart knock it out, as do a sniper round and a heavy throw. Four rounds in the trunk leave it
+    /// 41-70 of 150: under 40 % it stays down. Before, no amount of damage knocked a body out. A fire burns each part
+    /// for 15 every 1.5 s and a light landing bruises for 4: under the smallest blow (16) they hurt without knocking
+    /// out, so a burning body keeps flailing.
+    /// </summary>
+    public const float KnockoutPain = 40f, PainRelief = 4f, CollapseHealth = 0.4f, MinimumBlow = 16f;
+
+    /// <summary>
+    /// How much harder shots push the body's parts than their force alone (the parts' push multiplier). Tuned on a
+    /// pistol round (push 350) into the trunk of a standing humanoid: alone it moved the trunk 0.18 units (6 pixels)
+    /// and the balance took it back; at 2 it sways back about a quarter of a unit and the body stays up. At 3 a sniper
+    /// round (push 1,600) in the head turned the body head over heels within a fifth of a second.
+    /// </summary>
+    public const int ShotPush = 2;
+
     public static SceneObject Build()
     {
         var objects = new Dictionary<string, SceneObject>();
@@ -95,6 +134,7 @@ public static class Humanoid
         }
 
         var human = root.AddComponent<HumanoidBehaviour>();
+        root.AddComponent<Shock>(s => { s.knockoutPain = KnockoutPain; s.painRelief = PainRelief; s.collapseHealth = CollapseHealth; s.minimumBlow = MinimumBlow; });
         var torsoPb = root.GetComponent<PhysicalBehaviour>()!;
         foreach (var def in Parts)
         {
@@ -208,6 +248,9 @@ public static class Humanoid
             l.decal = Blood.Decal;
             l.woundDecal = Blood.Decal;
             l.physicalDamage = DamageTable();
+            l.hitDamage = HitTable();
+            l.hitBruiseEnergy = HitBruiseEnergy;
+            l.hitCriticalEnergy = HitCriticalEnergy;
             l.burnColor = Color.FromHex("#2a1c14");
             l.boneBurnColor = Color.FromHex("#1a120c");
         });
@@ -238,6 +281,7 @@ public static class Humanoid
             pb.hitParticle = Blood.Spray;
             pb.velocityMagnitudeToPlay = 4f; // a fall or a hit thuds, footsteps do not
             pb.massiveSoundFix = sound;
+            pb.pushMultiply = ShotPush;
         });
         Transform? connection = def.parent != null ? Marker(o, "Connection", def.anchor).transform : null;
         o.AddComponent<LivingPart>(p =>

@@ -32,80 +32,118 @@ public static class HumanoidArt
 
     const float FarShade = 0.78f;
 
-    public static Sprite SkinSprite(Kind k, bool far) => Art.Cached($"Humanoid {k}{(far ? " far" : "")}", () => PaintSkin(k, far));
-    public static Sprite BoneSprite(Kind k) => Art.Cached($"Humanoid {k} bone", () => PaintBone(k));
+    public static Sprite SkinSprite(Kind k, bool far) => SkinSprite(k, far, Plain);
+    public static Sprite SkinSprite(Kind k, bool far, Outfit o)
+        => Art.Cached($"Humanoid {o.name}{k}{(far ? " far" : "")}", () => PaintSkin(k, far, o));
 
-    public static PixelCanvas PaintSkin(Kind k, bool far)
+    /// <summary>
+    /// The colours a humanoid's skin sprites are painted in: the plain person, and the creatures built on the same
+    /// body (the brute bare-armed in a vest, the mutant with the acid growths that swell its head).
+    /// </summary>
+    public sealed record Outfit(string name, Rgba skin, Rgba hair, Rgba shirt, Rgba trousers, Rgba shoe, uint seed = 0,
+        bool sleeveless = false, Rgba? growth = null);
+
+    public static readonly Outfit Plain = new("", Skin, Hair, Shirt, Trousers, Shoe);
+
+    // acid growths: swollen green blisters over the crown and down the neck and shoulders
+    static void Growth(PixelCanvas c, Kind k, Rgba g)
     {
-        var (w, h) = Size(k);
-        var c = new PixelCanvas(w, h, (uint)(1100 + (int)k * 17 + (far ? 5 : 0)));
         switch (k)
         {
             case Kind.Head:
-                c.Rect(1, 0, 8, 11, Skin);
-                c.Rect(0, 2, 1, 7, Skin);
-                c.Rect(9, 2, 1, 6, Skin);
-                c.Set(1, 0, Rgba.Clear); c.Set(8, 0, Rgba.Clear); c.Set(1, 10, Rgba.Clear); c.Set(8, 10, Rgba.Clear);
-                // hair over the crown and the back of the head
-                c.Rect(1, 8, 8, 3, Hair); c.Rect(0, 4, 3, 5, Hair); c.Set(8, 10, Rgba.Clear);
-                c.Set(3, 5, Skin.Shade(0.85f)); // ear
-                c.Set(7, 6, Eye);
-                c.Set(9, 5, Skin.Shade(0.9f)); // nose
-                c.Set(7, 2, Skin.Shade(0.7f)); c.Set(8, 2, Skin.Shade(0.7f)); // mouth
-                c.Rect(2, 0, 6, 1, Skin.Shade(0.88f)); // jaw shadow
+                c.Circle(3f, 8.5f, 2.2f, g); c.Circle(6.5f, 9.5f, 1.6f, g.Tint(0.15f)); c.Circle(1.5f, 5f, 1.3f, g.Shade(0.85f));
+                c.Set(3, 9, g.Tint(0.45f)); c.Set(6, 10, g.Tint(0.45f));
                 break;
             case Kind.Torso:
-                c.Rect(0, 2, 10, 18, Shirt);
-                c.Rect(0, 0, 10, 3, Trousers); // waist and belt
-                c.Rect(0, 2, 10, 1, Rgba.Hex("#5a3b22"));
-                c.Set(8, 2, Rgba.Hex("#c9a24a"));
-                c.Rect(3, 18, 4, 2, Skin); // neck
-                c.Rect(3, 17, 5, 1, Shirt.Tint(0.25f)); // collar
-                c.Rect(0, 3, 2, 14, Shirt.Shade(0.82f)); // back shadow
-                c.Rect(8, 4, 1, 12, Shirt.Tint(0.15f)); // chest light
-                c.Set(6, 12, Shirt.Shade(0.7f)); c.Set(6, 9, Shirt.Shade(0.7f)); // buttons
+                c.Circle(4f, 17f, 1.7f, g); c.Circle(7f, 14f, 1.2f, g.Shade(0.85f)); c.Set(4, 18, g.Tint(0.45f));
                 break;
             case Kind.UpperArm:
-                c.Rect(0, 0, 5, 12, Shirt);
-                c.Rect(0, 0, 5, 3, Skin); // below the sleeve
-                c.Rect(0, 3, 5, 1, Shirt.Shade(0.75f)); // hem
-                c.Rect(0, 4, 1, 8, Shirt.Shade(0.82f));
+                c.Circle(2f, 9f, 1.4f, g); c.Set(2, 10, g.Tint(0.45f));
+                break;
+        }
+    }
+    public static Sprite BoneSprite(Kind k) => Art.Cached($"Humanoid {k} bone", () => PaintBone(k));
+
+    public static PixelCanvas PaintSkin(Kind k, bool far) => PaintSkin(k, far, Plain);
+
+    public static PixelCanvas PaintSkin(Kind k, bool far, Outfit o)
+    {
+        var (w, h) = Size(k);
+        var c = new PixelCanvas(w, h, (uint)(1100 + (int)k * 17 + (far ? 5 : 0) + o.seed));
+        switch (k)
+        {
+            case Kind.Head:
+                c.Rect(1, 0, 8, 11, o.skin);
+                c.Rect(0, 2, 1, 7, o.skin);
+                c.Rect(9, 2, 1, 6, o.skin);
+                c.Set(1, 0, Rgba.Clear); c.Set(8, 0, Rgba.Clear); c.Set(1, 10, Rgba.Clear); c.Set(8, 10, Rgba.Clear);
+                // hair over the crown and the back of the head
+                c.Rect(1, 8, 8, 3, o.hair); c.Rect(0, 4, 3, 5, o.hair); c.Set(8, 10, Rgba.Clear);
+                c.Set(3, 5, o.skin.Shade(0.85f)); // ear
+                c.Set(7, 6, Eye);
+                c.Set(9, 5, o.skin.Shade(0.9f)); // nose
+                c.Set(7, 2, o.skin.Shade(0.7f)); c.Set(8, 2, o.skin.Shade(0.7f)); // mouth
+                c.Rect(2, 0, 6, 1, o.skin.Shade(0.88f)); // jaw shadow
+                break;
+            case Kind.Torso:
+                c.Rect(0, 2, 10, 18, o.shirt);
+                c.Rect(0, 0, 10, 3, o.trousers); // waist and belt
+                c.Rect(0, 2, 10, 1, Rgba.Hex("#5a3b22"));
+                c.Set(8, 2, Rgba.Hex("#c9a24a"));
+                c.Rect(3, 18, 4, 2, o.skin); // neck
+                c.Rect(3, 17, 5, 1, o.shirt.Tint(0.25f)); // collar
+                c.Rect(0, 3, 2, 14, o.shirt.Shade(0.82f)); // back shadow
+                c.Rect(8, 4, 1, 12, o.shirt.Tint(0.15f)); // chest light
+                c.Set(6, 12, o.shirt.Shade(0.7f)); c.Set(6, 9, o.shirt.Shade(0.7f)); // buttons
+                break;
+            case Kind.UpperArm when o.sleeveless:
+                c.Rect(0, 0, 5, 12, o.skin);
+                c.Rect(0, 0, 1, 12, o.skin.Shade(0.84f));
+                c.Rect(3, 4, 1, 6, o.skin.Tint(0.12f)); // the bulge of the muscle
+                c.Set(0, 11, Rgba.Clear); c.Set(4, 11, Rgba.Clear);
+                break;
+            case Kind.UpperArm:
+                c.Rect(0, 0, 5, 12, o.shirt);
+                c.Rect(0, 0, 5, 3, o.skin); // below the sleeve
+                c.Rect(0, 3, 5, 1, o.shirt.Shade(0.75f)); // hem
+                c.Rect(0, 4, 1, 8, o.shirt.Shade(0.82f));
                 c.Set(0, 11, Rgba.Clear); c.Set(4, 11, Rgba.Clear);
                 break;
             case Kind.LowerArm:
-                c.Rect(0, 0, 4, 11, Skin);
-                c.Rect(0, 0, 1, 11, Skin.Shade(0.86f));
+                c.Rect(0, 0, 4, 11, o.skin);
+                c.Rect(0, 0, 1, 11, o.skin.Shade(0.86f));
                 c.Set(3, 10, Rgba.Clear);
                 break;
             case Kind.Hand:
-                c.Rect(0, 1, 4, 4, Skin);
-                c.Rect(1, 0, 3, 1, Skin);
-                c.Set(3, 2, Skin.Shade(0.85f)); c.Set(3, 1, Skin.Shade(0.85f)); // curled fingers
+                c.Rect(0, 1, 4, 4, o.skin);
+                c.Rect(1, 0, 3, 1, o.skin);
+                c.Set(3, 2, o.skin.Shade(0.85f)); c.Set(3, 1, o.skin.Shade(0.85f)); // curled fingers
                 break;
             case Kind.UpperLeg:
-                c.Rect(0, 0, 6, 15, Trousers);
-                c.Rect(0, 0, 1, 15, Trousers.Shade(0.8f));
-                c.Rect(4, 2, 1, 11, Trousers.Tint(0.12f));
+                c.Rect(0, 0, 6, 15, o.trousers);
+                c.Rect(0, 0, 1, 15, o.trousers.Shade(0.8f));
+                c.Rect(4, 2, 1, 11, o.trousers.Tint(0.12f));
                 c.Set(0, 14, Rgba.Clear); c.Set(5, 14, Rgba.Clear);
                 break;
             case Kind.LowerLeg:
-                c.Rect(0, 0, 5, 14, Trousers);
-                c.Rect(0, 0, 1, 14, Trousers.Shade(0.8f));
-                c.Rect(0, 0, 5, 1, Trousers.Shade(0.7f)); // cuff
-                c.Rect(3, 2, 1, 10, Trousers.Tint(0.12f));
+                c.Rect(0, 0, 5, 14, o.trousers);
+                c.Rect(0, 0, 1, 14, o.trousers.Shade(0.8f));
+                c.Rect(0, 0, 5, 1, o.trousers.Shade(0.7f)); // cuff
+                c.Rect(3, 2, 1, 10, o.trousers.Tint(0.12f));
                 break;
             case Kind.Foot:
-                c.Rect(0, 0, 9, 3, Shoe);
-                c.Rect(1, 3, 5, 1, Shoe);
+                c.Rect(0, 0, 9, 3, o.shoe);
+                c.Rect(1, 3, 5, 1, o.shoe);
                 c.Rect(0, 0, 9, 1, Rgba.Hex("#17120f")); // sole
                 c.Set(8, 2, Rgba.Clear);
-                c.Set(6, 2, Shoe.Tint(0.2f)); c.Set(3, 3, Shoe.Tint(0.15f));
+                c.Set(6, 2, o.shoe.Tint(0.2f)); c.Set(3, 3, o.shoe.Tint(0.15f));
                 break;
         }
+        if (o.growth is { } growth) Growth(c, k, growth);
         c.Noise(0, 0, w, h, 0.025f);
         c.AutoOutline(Rgba.Hex("#2a1d18"));
         // the outline keeps the hair and clothes readable; skin parts get a softer edge
-        if (k is Kind.Head or Kind.LowerArm or Kind.Hand) SoftenOutline(c, Skin.Shade(0.62f));
+        if (k is Kind.Head or Kind.LowerArm or Kind.Hand) SoftenOutline(c, o.skin.Shade(0.62f));
         if (far) Darken(c, FarShade);
         return c;
     }

@@ -26,7 +26,7 @@ public static class AssaultRifle
             w.lumbagoForce = 10f;
             w.criticalShot = true;
             w.criticalChance = new[] { 5, 15 };
-            w.radius = new[] { new Vector2(1f, 1f), new Vector2(2f, 1f) };
+            w.radius = new[] { new Vector2(2f, 2f), new Vector2(3f, 2f) }; // was 1-2 across: a speck at the default zoom
         },
     });
 }

@@ -78,8 +78,10 @@ public static class FirearmBuilder
             w.sleeveParticle = cases;
             w.audioClips = f.sounds();
             w.supportedAttachments = slots.ToArray();
-            w.criticalShotRadius = new[] { new Vector2(1f, 1f), new Vector2(2f, 1f), new Vector2(1f, 2f) };
-            w.radius = new[] { new Vector2(1f, 1f), new Vector2(2f, 2f) };
+            // wound radii in skin pixels, 32 to a unit (a humanoid's trunk is 12 wide): at the default zoom a radius of 1
+            // showed as a speck of two or three screen pixels; 2-3 reads as a hole (they were 1-2 here and on the pistol)
+            w.criticalShotRadius = new[] { new Vector2(2f, 2f), new Vector2(3f, 2f), new Vector2(2f, 3f) };
+            w.radius = new[] { new Vector2(2f, 2f), new Vector2(3f, 3f) };
             f.tune(w);
         });
         pb.weaponBehaviour = weapon;

@@ -24,7 +24,7 @@ public static class Pistol
             w.distance = 50f;
             w.criticalShot = true;
             w.criticalChance = new[] { 10, 20 };
-            w.radius = new[] { new Vector2(1f, 1f), new Vector2(2f, 1f), new Vector2(1f, 2f) };
+            w.radius = new[] { new Vector2(2f, 2f), new Vector2(3f, 2f), new Vector2(2f, 3f) }; // was 1-2: a speck at the default zoom
         },
     });
 }

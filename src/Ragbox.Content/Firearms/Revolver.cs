@@ -24,8 +24,8 @@ public static class Revolver
             w.lumbagoForce = 10f;
             w.criticalShot = true;
             w.criticalChance = new[] { 25, 40 };
-            w.radius = new[] { new Vector2(2f, 2f), new Vector2(2f, 1f) };
-            w.criticalShotRadius = new[] { new Vector2(2f, 2f), new Vector2(1f, 2f) };
+            w.radius = new[] { new Vector2(3f, 3f), new Vector2(3f, 2f) }; // was 2, 2x1
+            w.criticalShotRadius = new[] { new Vector2(3f, 3f), new Vector2(2f, 3f) };
         },
     });
 }

@@ -27,7 +27,7 @@ public static class Shotgun
             w.lumbagoForce = 4f;
             w.criticalShot = true;
             w.criticalChance = new[] { 3, 8 };
-            w.radius = new[] { new Vector2(1f, 1f) };
+            w.radius = new[] { new Vector2(2f, 2f) }; // was 1: each pellet a speck
         },
     });
 }

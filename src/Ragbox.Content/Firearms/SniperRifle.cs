@@ -28,8 +28,8 @@ public static class SniperRifle
             w.lumbagoDistanceWeakening = 1.15f; // keeps most of its reach through each body: a round can cross a crowd
             w.criticalShot = true;
             w.criticalChance = new[] { 60, 90 };
-            w.radius = new[] { new Vector2(2f, 2f), new Vector2(2f, 1f) };
-            w.criticalShotRadius = new[] { new Vector2(3f, 2f), new Vector2(2f, 3f) };
+            w.radius = new[] { new Vector2(4f, 4f), new Vector2(4f, 3f) }; // was 2, 2x1: a head shot hardly showed
+            w.criticalShotRadius = new[] { new Vector2(5f, 4f), new Vector2(4f, 5f) }; // was 3x2, 2x3
         },
     });
 }

@@ -63,6 +63,15 @@ public sealed class LivingBehaviour : Component
     /// <summary>Range of the skin opacity a critical bruise takes.</summary>
     public float[] criticalBruiseAlphaLost = { 0.2f, 0.3f };
     public PhysicalDamage[] physicalDamage = Array.Empty<PhysicalDamage>();
+    /// <summary>
+    /// The damage table of hits by other movable objects, by the hit's energy instead of the contact's impulse; the
+    /// ground, walls and other fixed things keep <see cref="physicalDamage"/>.
+    /// </summary>
+    public PhysicalDamage[] hitDamage = Array.Empty<PhysicalDamage>();
+    /// <summary>Hit energy at or above which a hit by another object paints a bruise.</summary>
+    public float hitBruiseEnergy = float.PositiveInfinity;
+    /// <summary>Hit energy at or above which that bruise also cuts to the bone.</summary>
+    public float hitCriticalEnergy = float.PositiveInfinity;
     /// <summary>The creature's blood, or none.</summary>
     public LiquidSource? liquidSource;
     public OnDie onDie = new();
@@ -73,6 +82,9 @@ public sealed class LivingBehaviour : Component
     public PhysicalBehaviour? physicalBehaviour;
     /// <summary>The running burning repaint; fire stops it when it is put out.</summary>
     [NonCopied] public Routine? stagePaintingCoroutine;
+
+    /// <summary>Damage this part took and survived, as it is dealt (the body's pain listens).</summary>
+    [NonCopied] public Action<float>? damaged;
 
     // set while this part passes its death on, so content that links parts in a circle cannot recurse forever
     [NonCopied] bool _passingDeath;
@@ -102,6 +114,8 @@ public sealed class LivingBehaviour : Component
         // a hurt body stops resting and balances again
         var body = livingPart != null ? livingPart.humanBeh : null;
         if (body != null && Exists(body)) body.WakeFromRest();
+        // a blow that kills the part (a limb torn off, a death passed down) is not felt as pain by the rest
+        if (value > 0f && health > 0f) damaged?.Invoke(value);
         if (liquidSource != null && Exists(liquidSource)) liquidSource.fluidUnits = MathF.Max(0f, liquidSource.fluidUnits - value);
         HandleLivingState();
     }
@@ -153,7 +167,31 @@ public sealed class LivingBehaviour : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.contactCount == 0) return;
-        HardContact(Utility.Impulse(collision), collision.contactCount, collision.GetContact(0).point, collision.sceneObject);
+        if (ObjectHit.Energy(collision, physicalBehaviour) is { } energy)
+        {
+            HitByObject(energy, collision.GetContact(0).point, collision.sceneObject);
+        }
+        else HardContact(Utility.Impulse(collision), collision.contactCount, collision.GetContact(0).point, collision.sceneObject);
+    }
+
+    /// <summary>
+    /// Another movable object struck this part with <paramref name="energy"/> (see <see cref="ObjectHit"/>): a bruise
+    /// from <see cref="hitBruiseEnergy"/>, a cut to the bone from <see cref="hitCriticalEnergy"/>, and every row of
+    /// <see cref="hitDamage"/> the energy reaches.
+    /// </summary>
+    internal void HitByObject(float energy, Vector2 point, SceneObject? other)
+    {
+        if (energy >= hitBruiseEnergy && woundBehaviour != null && Exists(woundBehaviour))
+        {
+            int rx = Rand.Range(1, 3), ry = Rand.Range(1, 3);
+            woundBehaviour.CreateWound(point, new Vector2(rx + 2, ry + 2), WoundType.Wound, true, null, 0.4f, 0.55f);
+            if (energy >= hitCriticalEnergy)
+            {
+                float lost = criticalBruiseAlphaLost.Length >= 2 ? Rand.Range(criticalBruiseAlphaLost[0], criticalBruiseAlphaLost[1]) : 0.25f;
+                woundBehaviour.CreateWound(point, new Vector2(rx, ry), WoundType.Critical, true, null, 0.2f, lost);
+            }
+        }
+        ApplyDamageRows(hitDamage, energy, point, other);
     }
 
     /// <summary>
@@ -162,7 +200,6 @@ public sealed class LivingBehaviour : Component
     /// </summary>
     internal void HardContact(float impulse, int points, Vector2 point, SceneObject? other)
     {
-        bool gore = woundBehaviour != null && woundBehaviour.isGoreEnabled;
         for (int n = 0; n < points; n++)
         {
             if (impulse >= bruiseThreshold && woundBehaviour != null && Exists(woundBehaviour))
@@ -175,20 +212,27 @@ public sealed class LivingBehaviour : Component
                     woundBehaviour.CreateWound(point, new Vector2(rx, ry), WoundType.Critical, true, null, 0.2f, lost);
                 }
             }
-            for (int i = 0; i < physicalDamage.Length; i++)
+            ApplyDamageRows(physicalDamage, impulse, point, other);
+        }
+    }
+
+    // every row of the table that the strength reaches: its damage, its blood splash, its destruction
+    void ApplyDamageRows(PhysicalDamage[] table, float strength, Vector2 point, SceneObject? other)
+    {
+        bool gore = woundBehaviour != null && woundBehaviour.isGoreEnabled;
+        for (int i = 0; i < table.Length; i++)
+        {
+            var row = table[i];
+            if (row == null || strength < row.strength) continue;
+            Damage(row.damage, false, true);
+            if (gore && row.spawnDecal)
             {
-                var row = physicalDamage[i];
-                if (row == null || impulse < row.strength) continue;
-                Damage(row.damage, false, true);
-                if (gore && row.spawnDecal)
-                {
-                    var mask = other != null && Exists(other) ? other.GetComponent<Mask>() : null;
-                    if (mask != null) Utility.SetDecal(decal, mask, new Vector3(point, 0f), 0);
-                    Utility.SetDecalOnClothes(physicalBehaviour, new Vector3(point, 0f));
-                }
-                if (row.destructionDamage > 0f && physicalBehaviour?.destruction is { } destruction && Exists(destruction))
-                    destruction.Damage(row.destructionDamage, true);
+                var mask = other != null && Exists(other) ? other.GetComponent<Mask>() : null;
+                if (mask != null) Utility.SetDecal(decal, mask, new Vector3(point, 0f), 0);
+                Utility.SetDecalOnClothes(physicalBehaviour, new Vector3(point, 0f));
             }
+            if (row.destructionDamage > 0f && physicalBehaviour?.destruction is { } destruction && Exists(destruction))
+                destruction.Damage(row.destructionDamage, true);
         }
     }
 

@@ -24,7 +24,7 @@ public class CreatureTests
     static LivingPart Part(HumanoidBehaviour h, string name) => h.bodyPartsBeh[Array.FindIndex(Humanoid.Parts, p => p.name == name)]!;
 
     [Fact]
-    public void A_patrol_zombie_turns_towards_a_creature_on_its_left_and_on_the_next_search_turns_again()
+    public void A_patrol_zombie_turns_towards_a_creature_on_its_left_and_keeps_facing_it_on_the_next_search()
     {
         var (w, zombie) = Spawn("Zombie", 20f);
         Spawn("Humanoid", 15f, w);
@@ -36,9 +36,11 @@ public class CreatureTests
         Assert.False(FacesRight(zombie));
         Assert.Equal(zombie.zombieWalkAnimationID, zombie.currentAnimationID);
         Assert.Equal(PatrolZombie.ZombieAnimatorSpeed, zombie.animator!.speed);
-        // five seconds on the creature is still on its left: it turns again, away from it
+        // five seconds on the creature is still on its left: it keeps facing it, and has walked towards it
+        float x = zombie.transform.position.X;
         w.Seconds(5f);
-        Assert.True(FacesRight(zombie));
+        Assert.False(FacesRight(zombie));
+        Assert.True(zombie.transform.position.X < x - 1f, $"from {x} to {zombie.transform.position.X}");
     }
 
     [Theory]
@@ -60,8 +62,8 @@ public class CreatureTests
 
     public static TheoryData<bool, float, bool> Strikes => new()
     {
-        { true, 5f, true },    // the hand at the threshold wounds
-        { true, 4.9f, false }, // just under it does nothing
+        { true, 0.3f, true },    // the hand at the threshold wounds
+        { true, 0.29f, false },  // just under it (a hand resting on a body) does nothing
         { false, 50f, false }, // another of the zombie's colliders does nothing however hard
     };
 
@@ -73,7 +75,7 @@ public class CreatureTests
         var (_, victim) = Spawn("Humanoid", 25f, w);
         w.Frame(2);
         var hand = Part(zombie, "HandFront").GetComponent<ZombieHand>()!;
-        Assert.Equal(5f, hand.infectionThreshold);
+        Assert.Equal(0.3f, hand.infectionThreshold);
         var arm = Part(victim, "UpperArmFront");
         var own = withHand ? hand.handCollider : Part(zombie, "LowerArmFront").GetComponent<Collider>();
         hand.Strike(own, impulse, arm.transform.position.XY(), arm.sceneObject);

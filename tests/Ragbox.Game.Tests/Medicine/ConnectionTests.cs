@@ -19,6 +19,8 @@ public class ConnectionTests
         var m = new MedicineWorld();
         m.Toughen();
         foreach (var l in m.Livings) l.health = 10f;
+        // worn to 10 of 1000 the body would collapse on its own; only the effect may knock it out here
+        m.human.GetComponent<Shock>()!.enabled = false;
         m.TearOff("UpperArmFront");
         var torso = m.Connection("Torso");
         switch (effect)
