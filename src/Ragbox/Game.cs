@@ -28,7 +28,7 @@ public static class Game
 
         Ragbox.Content.Boot.Start();
         HeadlessHost host;
-        try { host = o.headless ? new HeadlessHost() : new WindowHost(scripted: script != null || o.FrameLimit != null); }
+        try { host = o.headless ? new HeadlessHost() : new WindowHost(scripted: script != null || o.FrameLimit != null, o.window, o.fullscreen); }
         catch (WindowUnavailableException e) { Console.Error.WriteLine("ragbox: " + e.Message); LogFile.Stop(); return 1; }
         try
         {

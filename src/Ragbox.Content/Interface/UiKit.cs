@@ -79,6 +79,7 @@ public static class UiKit
         var t = UIBuilder.Label(r, label, fontSize, TextAnchor.MiddleCenter, "Label");
         t.uiRect.Stretch();
         t.uiRect.sizeDelta = new Vector2(-8f, 0f);
+        t.sceneObject.AddComponent<FitText>();
         return b;
     }
 
@@ -92,6 +93,9 @@ public static class UiKit
         var t = UIBuilder.Label(r, label, 13f, TextAnchor.LowerCenter, "Label");
         t.uiRect.Stretch();
         t.uiRect.offsetMin = new Vector2(0f, 5f);
+        t.uiRect.offsetMax = new Vector2(-4f, 0f);
+        t.uiRect.offsetMin = new Vector2(4f, 5f);
+        t.sceneObject.AddComponent<FitText>();
         float side = MathF.Round(size.Y * 0.42f);
         var img = UIBuilder.Image(r, icon, new Vector2(side), "Icon");
         img.uiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(side));

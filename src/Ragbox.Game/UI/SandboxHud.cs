@@ -257,7 +257,9 @@ public static class SandboxHud
             icon.raycastTarget = false;
             var label = UIBuilder.Label(b, TabLabels[i], 13f, TextAnchor.LowerCenter, "Label");
             label.uiRect.Stretch();
-            label.uiRect.offsetMin = new Vector2(0f, 3f);
+            label.uiRect.offsetMin = new Vector2(2f, 3f);
+            label.uiRect.offsetMax = new Vector2(-2f, 0f);
+            label.sceneObject.AddComponent<FitText>();
             tabs[i] = b.GetComponent<Image>()!;
             marks[2 * i] = icon;
             marks[2 * i + 1] = label;
@@ -412,6 +414,7 @@ public static class SandboxHud
         {
             t.fontSize = 14f; t.alignment = TextAnchor.MiddleCenter; t.color = UIStyle.text; t.lineSpacing = 0.9f;
         });
+        nameObject.AddComponent<FitText>(f => f.wrapWords = true);
 
         cell.AddComponent<ItemCell>(c => { c.image = icon; c.nameText = label; });
         return cell;
