@@ -23,7 +23,7 @@ public static class SettingsUi
     /// </summary>
     public static Built Build(Scene scene, UIRect openerParent, Vector2 openerAnchor, Vector2 openerPosition,
         UIRect panelParent, Vector2 panelAnchor, Vector2 panelPosition,
-        SceneObject? postProcessing, TutorialManager? tutorials, TransitionLoader? transition, int menuScene)
+        SceneObject? postProcessing, TutorialManager? tutorials, TransitionLoader? transition, int menuScene, KeysPanel? keys = null)
     {
         var panel = UIBuilder.Rect(panelParent, "Settings panel", PanelSize);
         panel.Place(panelAnchor, panelPosition, PanelSize);
@@ -74,6 +74,12 @@ public static class SettingsUi
         }
 
         float y = -290f;
+        if (keys != null)
+        {
+            var list = UiKit.RoundButton(panel, "Keys", "Keys", UiKit.Top, new Vector2(0f, y), new Vector2(372f, 50f), UIStyle.fontSize);
+            list.onClick.AddBinding(keys, nameof(KeysPanel.Show));
+            y -= 58f;
+        }
         if (tutorials != null)
         {
             var again = UiKit.RoundButton(panel, "Show tutorials again", "Show tutorials again", UiKit.Top, new Vector2(0f, y), new Vector2(372f, 50f), UIStyle.fontSize);
@@ -86,7 +92,10 @@ public static class SettingsUi
             var menu = UiKit.RoundButton(panel, "Main menu", "Main menu", UiKit.Top, new Vector2(0f, y), new Vector2(372f, 50f), UIStyle.fontSize);
             menu.onClick.AddBinding(transition, nameof(TransitionLoader.LoadScene), menuScene);
             menu.onClick.AddBinding(settings, nameof(Settings.PlayClickSound));
+            y -= 58f;
         }
+        // tall enough for the rows it got, above the version line
+        panel.sizeDelta = new Vector2(PanelSize.X, MathF.Max(PanelSize.Y, -y + 64f));
 
         var version = UiKit.Label(panel, "", UIStyle.smallFontSize, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(24f, 12f), new Vector2(300f, 28f), "Version");
         version.color = UIStyle.textDim;

@@ -78,11 +78,12 @@ public static class ToolsHud
         var tutorials = WindowsUi.BuildTutorials(scene, windows, () => ShowStartTutorial);
         tutorials.suppressed = Environment.GetEnvironmentVariable(SkipTutorialsVariable) == "1";
 
+        var keys = KeysUi.Build(scene, windows);
         var transition = SceneServices.Transition(scene);
         SettingsUi.Build(scene, topRegion, new Vector2(1f, 0.5f), Vector2.Zero,
             // clear of the inventory's fold tab, which stays reachable while the panel is open
             windowArea, UiKit.TopRight, new Vector2(-(SandboxHud.FoldTabWidth + Margin), -(2f * Margin + SandboxHud.TopBarHeight)),
-            post, tutorials, transition, mainMenuScene);
+            post, tutorials, transition, mainMenuScene, keys);
         SceneServices.Adverts(scene, topRegion, new Vector2(-(120f + ToolBar.Gap), 0f));
         // the top bar squeezes its buttons into a narrow window instead of piling them up
         topRegion.sceneObject.AddComponent<FittedRow>(f => f.spacing = ToolBar.Gap);

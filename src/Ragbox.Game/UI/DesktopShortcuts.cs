@@ -4,7 +4,7 @@ namespace Ragbox.Game;
 
 /// <summary>
 /// The desktop's habits on top of the touch controls: Delete removes the item under the pointer, Escape closes
-/// the open dialogue, tutorial or context menu (the topmost first), and the right mouse button opens the context
+/// the open dialogue, tutorial, keys list or context menu (the topmost first), and the right mouse button opens the context
 /// menu on the item under the pointer as a double tap does (on empty scene it closes the menu).
 /// </summary>
 public sealed class DesktopShortcuts : Component
@@ -25,6 +25,8 @@ public sealed class DesktopShortcuts : Component
         if (dialogue != null && dialogue.isShown) { dialogue.Dismiss(); return; }
         var tutorials = TutorialManager.Instance;
         if (tutorials != null && tutorials.isShown) { tutorials.CloseTutorial(); return; }
+        var keys = KeysPanel.Instance;
+        if (keys != null && keys.isShown) { keys.Hide(); return; }
         if (ContextMenu.isContextOpened) ContextMenu.instance?.HideContextMenu();
     }
 

@@ -13,7 +13,7 @@ public class WindowSizeLayoutTests
     {
         var d = new TheoryData<int, int, string>();
         foreach (var (w, h) in new[] { (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080) })
-            foreach (var screen in new[] { "play", "settings" })
+            foreach (var screen in new[] { "play", "settings", "keys" })
                 d.Add(w, h, screen);
         return d;
     }
@@ -33,9 +33,20 @@ public class WindowSizeLayoutTests
             open.onClick.Invoke();
             world.Frame(2);
         }
+        if (screen == "keys")
+        {
+            Input.SetKey(KeysPanel.ShowKey, true);
+            world.Frame();
+            Input.SetKey(KeysPanel.ShowKey, false);
+            world.Frame();
+            Assert.True(KeysPanel.Instance!.isShown, "F1 shows the keys");
+        }
 
         var problems = new List<string>();
-        var controls = Shown<Selectable>(world.scene);
+        // an open window's backdrop covers the screen and takes every press: what lies under it is out of reach
+        var backdrops = Shown<Image>(world.scene).Where(b => b.item.raycastTarget && b.rect.width >= width - 1 && b.rect.height >= height - 1).ToList();
+        var controls = Shown<Selectable>(world.scene)
+            .Where(c => !backdrops.Any(b => Above(b.item, c.item))).ToList();
         for (int i = 0; i < controls.Count; i++)
             for (int j = i + 1; j < controls.Count; j++)
             {
@@ -76,6 +87,13 @@ public class WindowSizeLayoutTests
             found.Add((c, rect));
         }
         return found;
+    }
+
+    static bool Above(Component cover, Component control)
+    {
+        if (Nested(cover.transform, control.transform)) return false;
+        int a = cover.GetComponent<UIRect>()!.canvas!.sortingOrder, b = control.GetComponent<UIRect>()!.canvas!.sortingOrder;
+        return a >= b;
     }
 
     static bool Nested(Transform a, Transform b)
