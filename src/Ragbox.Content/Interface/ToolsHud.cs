@@ -67,7 +67,13 @@ public static class ToolsHud
         selecting.selectRect = WindowsUi.BuildSelectionRect(hud);
 
         var resizer = ResizeHandles.Build(scene);
-        var menu = ContextMenuUi.Build(scene, windows);
+        // the context menu opens inside the scene area, clear of the tool bar, the top bar and the inventory
+        var menuArea = UIBuilder.Rect(windows, "Menu area", Vector2.Zero);
+        menuArea.Stretch();
+        menuArea.offsetMin = new Vector2(2f * Margin + SandboxHud.ToolBarWidth, Margin);
+        menuArea.offsetMax = new Vector2(-(SandboxHud.InventoryWidth + Margin), -(2f * Margin + SandboxHud.TopBarHeight));
+        scene.FindObjectOfType<InventoryFold>()?.areas.Add(menuArea);
+        var menu = ContextMenuUi.Build(scene, windows, menuArea);
         var actions = menu.contextActions!;
         actions.resizer = resizer;
         actions.buttons = new[] { WindowsUi.BuildStopFollowing(windowArea, actions) };
