@@ -21,7 +21,7 @@ public sealed unsafe class DesktopHost : IDisposable
     int _fps = -2;
     DrawList? _lastList;
 
-    /// <summary>Frames per second the window waits for (0 or less: as fast as it can). <see cref="Application.targetFrameRate"/> wins when set.</summary>
+    /// <summary>Frames per second the window waits for (0 or less: as fast as it can). <see cref="Application.targetFrameRate"/> wins when set (0 there: no cap).</summary>
     public int targetFrameRate = 121;
 
     public DesktopHost()
@@ -91,7 +91,7 @@ public sealed unsafe class DesktopHost : IDisposable
 
     void ApplyFrameRate()
     {
-        int want = Application.targetFrameRate > 0 ? Application.targetFrameRate : targetFrameRate;
+        int want = Application.targetFrameRate >= 0 ? Application.targetFrameRate : targetFrameRate;
         if (want == _fps) return;
         _fps = want;
         Raylib.SetTargetFPS(Math.Max(0, want));

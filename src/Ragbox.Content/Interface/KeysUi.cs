@@ -13,6 +13,7 @@ public static class KeysUi
     public static KeysPanel Build(Scene scene, Canvas windows)
     {
         var (window, card) = WindowsUi.Window(windows, "Keys window", CardSize);
+        card.sceneObject.AddComponent<FitInParent>();
         UiKit.Label(card, "Keys", UIStyle.titleFontSize, TextAnchor.MiddleLeft, UiKit.TopLeft, new Vector2(Pad, -14f), new Vector2(300f, 44f), "Title");
 
         Column(card, "Mouse and play", KeysPanel.PlayRows(), Pad, PlayWidth, 210f);
