@@ -26,7 +26,9 @@ public static class Game
             catch (ScriptException e) { Console.Error.WriteLine("ragbox: " + e.Message); LogFile.Stop(); return 2; }
         }
 
-        Ragbox.Content.Boot.Start();
+        // a player starts on the main menu; a script, a headless or counted run and --sandbox go straight to play
+        bool automated = script != null || o.headless || o.FrameLimit != null;
+        Ragbox.Content.Boot.Start(mainMenu: !automated && !o.sandbox);
         HeadlessHost host;
         try { host = o.headless ? new HeadlessHost() : new WindowHost(scripted: script != null || o.FrameLimit != null, o.window, o.fullscreen); }
         catch (WindowUnavailableException e) { Console.Error.WriteLine("ragbox: " + e.Message); LogFile.Stop(); return 1; }

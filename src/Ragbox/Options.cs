@@ -19,6 +19,8 @@ public sealed class Options
     /// <summary>The window's size from --window WxH (null: the remembered size, or the default).</summary>
     public (int width, int height)? window;
     public bool fullscreen;
+    /// <summary>Start in the sandbox instead of the main menu.</summary>
+    public bool sandbox;
 
     /// <summary>The smallest window the interface is laid out for, and the largest a flag may ask for.</summary>
     public const int MinWindowWidth = 800, MinWindowHeight = 600, MaxWindowSide = 16384;
@@ -26,7 +28,7 @@ public sealed class Options
     public const string Usage = """
         usage: ragbox [catalogue] [--headless] [--frames N] [--seconds S] [--seed N]
                       [--script FILE] [--state FILE.json] [--screenshot FILE.png]
-                      [--window WxH] [--fullscreen]
+                      [--window WxH] [--fullscreen] [--sandbox]
         """;
 
     /// <summary>Parses the arguments; a bad one gives a message and null.</summary>
@@ -62,6 +64,7 @@ public sealed class Options
                     if (ParseSize(Next()) is not { } size) { error = $"--window needs a size such as 1280x720, from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}"; return null; }
                     o.window = size; break;
                 case "--fullscreen": o.fullscreen = true; break;
+                case "--sandbox": o.sandbox = true; break;
                 case "-h" or "--help": error = ""; return null;
                 default: error = $"unknown argument '{a}'"; return null;
             }

@@ -86,7 +86,7 @@ public static class ToolsHud
 
         var keys = KeysUi.Build(scene, windows);
         var transition = SceneServices.Transition(scene);
-        SettingsUi.Build(scene, topRegion, new Vector2(1f, 0.5f), Vector2.Zero,
+        var settings = SettingsUi.Build(scene, topRegion, new Vector2(1f, 0.5f), Vector2.Zero,
             // clear of the inventory's fold tab, which stays reachable while the panel is open
             windowArea, UiKit.TopRight, new Vector2(-(SandboxHud.FoldTabWidth + Margin), -(2f * Margin + SandboxHud.TopBarHeight)),
             post, tutorials, transition, mainMenuScene, keys);
@@ -94,6 +94,11 @@ public static class ToolsHud
         // the top bar squeezes its buttons into a narrow window instead of piling them up
         topRegion.sceneObject.AddComponent<FittedRow>(f => f.spacing = ToolBar.Gap);
 
-        new SceneObject("Desktop shortcuts", scene).AddComponent<DesktopShortcuts>();
+        new SceneObject("Desktop shortcuts", scene).AddComponent<DesktopShortcuts>(d =>
+        {
+            d.transition = transition;
+            d.menuScene = mainMenuScene;
+            d.settingsOpener = settings.opener;
+        });
     }
 }
