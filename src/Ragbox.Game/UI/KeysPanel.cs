@@ -62,7 +62,7 @@ public sealed class KeysPanel : Component, ISceneService
         (Name(PlayKeys.WeaponToggleKey), "a held gun's automatic fire"),
         (Name(PlayKeys.InventoryKey), "fold the inventory away or back"),
         (Name(Key.Delete), "remove the item under the pointer"),
-        (Name(Key.Escape), "close the open window or menu"),
+        (Name(Key.Escape), "close what is open, or go back to the menu"),
         (Name(ShowKey), "show or hide this list"),
         (Name(Key.F11), "fullscreen on or off"),
     };

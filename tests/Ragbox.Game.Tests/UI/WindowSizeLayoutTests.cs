@@ -13,7 +13,7 @@ public class WindowSizeLayoutTests
     {
         var d = new TheoryData<int, int, string>();
         foreach (var (w, h) in new[] { (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080) })
-            foreach (var screen in new[] { "play", "settings", "keys" })
+            foreach (var screen in new[] { "play", "settings", "keys", "folded" })
                 d.Add(w, h, screen);
         return d;
     }
@@ -32,6 +32,17 @@ public class WindowSizeLayoutTests
             var open = world.scene.FindObjectsOfType<Button>().First(b => b.sceneObject.name == "Settings");
             open.onClick.Invoke();
             world.Frame(2);
+        }
+        if (screen == "folded")
+        {
+            Input.SetKey(PlayKeys.InventoryKey, true);
+            world.Frame();
+            Input.SetKey(PlayKeys.InventoryKey, false);
+            world.Frame();
+            Assert.False(world.scene.FindObjectOfType<InventoryFold>()!.isShown, "Tab folds the inventory away");
+            // the context menu may open where the panel was
+            var area = ContextMenu.instance!.bounds!.screenRect;
+            Assert.True(area.xMax > width * 0.9f, $"the menu area {area} widens with the folded inventory");
         }
         if (screen == "keys")
         {
