@@ -13,7 +13,7 @@ public class WindowSizeLayoutTests
     {
         var d = new TheoryData<int, int, string>();
         foreach (var (w, h) in new[] { (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080) })
-            foreach (var screen in new[] { "play", "settings", "keys", "folded" })
+            foreach (var screen in new[] { "play", "settings", "keys", "folded", "control" })
                 d.Add(w, h, screen);
         return d;
     }
@@ -43,6 +43,12 @@ public class WindowSizeLayoutTests
             // the context menu may open where the panel was
             var area = ContextMenu.instance!.bounds!.screenRect;
             Assert.True(area.xMax > width * 0.9f, $"the menu area {area} widens with the folded inventory");
+        }
+        if (screen == "control")
+        {
+            Ragbox.Content.ContentActions.Register();
+            Ragbox.Engine.Automation.ScriptRunner.Parse("spawn Humanoid -2 1.2\nwait 0.5\nrightclick -2 1.2\nwait 0.3\nui Control\nwait 0.3").Run(world);
+            Assert.True(HumanoidController.isControlling);
         }
         if (screen == "keys")
         {
