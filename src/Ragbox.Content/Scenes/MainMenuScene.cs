@@ -113,6 +113,8 @@ public static class MainMenuScene
         }
         if (links.Count > 0) y -= 64f;
         Row("Quit", Application.Quit);
+        // as tall as its rows (the web row comes and goes), with the same margin below the last as beside it
+        card.sizeDelta = new Vector2(card.sizeDelta.X, -(y + 12f) + 40f);
 
         var version = UiKit.Label(hud, "", UIStyle.smallFontSize, TextAnchor.MiddleRight, UiKit.BottomRight,
             new Vector2(-20f, 14f), new Vector2(300f, 28f), "Version");
