@@ -15,7 +15,12 @@ public static class UiKit
     /// <summary>The interface's click: a short bright tick.</summary>
     public static AudioClip ClickSound => s_click ??= Synth.Click("UI click", 1500f);
 
-    public static Canvas Canvas(Scene scene, string name, int order) => UIBuilder.Canvas(name, order, scene);
+    public static Canvas Canvas(Scene scene, string name, int order)
+    {
+        var c = UIBuilder.Canvas(name, order, scene);
+        c.minScaleFactor = SandboxHud.MinUiScale;
+        return c;
+    }
 
     public static UIRect Place(this UIRect r, Vector2 anchor, Vector2 position, Vector2 size)
     {

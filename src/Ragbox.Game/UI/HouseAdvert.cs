@@ -39,6 +39,7 @@ public sealed class HouseAdvert : Component
         if (existing != null) return existing;
 
         var canvas = UIBuilder.Canvas(ObjectName, SortingOrder, scene);
+        canvas.minScaleFactor = SandboxHud.MinUiScale;
         var advert = canvas.sceneObject.AddComponent<HouseAdvert>(a => a.savedTimeScale = Time.timeScale);
         Time.timeScale = 0f;
 

@@ -26,6 +26,8 @@ namespace Ragbox.Game;
 /// </summary>
 public static class SandboxHud
 {
+    /// <summary>The interface's smallest scale: a small window (800x600) keeps its text readable and lays out tighter.</summary>
+    public const float MinUiScale = 0.8f;
     public const float Margin = 12f, InventoryWidth = 336f, ToolBarWidth = 64f, TopBarHeight = 60f;
     public const float TimeButtonSize = 60f, CellHeight = 112f, TabHeight = 50f, FieldHeight = 44f;
 
@@ -57,6 +59,7 @@ public static class SandboxHud
         SetUpCamera();
 
         var canvas = UIBuilder.Canvas(CanvasName, 0, scene);
+        canvas.minScaleFactor = MinUiScale;
         var area = Region(canvas, SceneAreaName);
         area.Stretch();
         area.offsetMax = new Vector2(-(InventoryWidth + Margin), 0f);
