@@ -11,7 +11,9 @@ namespace Ragbox.Engine.Desktop;
 /// </summary>
 internal sealed unsafe class DesktopFont
 {
-    public const int BaseSize = 64;
+    // near the sizes labels are drawn at: far bigger, and a small window's labels lose thin strokes such as
+    // 'l' and 't' between bilinear samples
+    public const int BaseSize = 32;
 
     static readonly string[] s_candidates =
     {

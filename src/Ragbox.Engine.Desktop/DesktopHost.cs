@@ -21,7 +21,7 @@ public sealed unsafe class DesktopHost : IDisposable
     int _fps = -2;
     DrawList? _lastList;
 
-    /// <summary>Frames per second the window waits for (0 or less: as fast as it can). <see cref="Application.targetFrameRate"/> wins when set.</summary>
+    /// <summary>Frames per second the window waits for (0 or less: as fast as it can). <see cref="Application.targetFrameRate"/> wins when set (0 there: no cap).</summary>
     public int targetFrameRate = 121;
 
     public DesktopHost()
@@ -42,7 +42,7 @@ public sealed unsafe class DesktopHost : IDisposable
     internal int uploads => _textures.uploads;
 
     /// <summary>Opens the resizable window. Returns false (logged) when no display is available.</summary>
-    public bool Open(int width = 1280, int height = 720, string title = "Ragbox")
+    public bool Open(int width = 1280, int height = 720, string title = "Ragbox", bool fullscreen = false)
     {
         if (_open) return true;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -61,6 +61,8 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (fullscreen) ToggleFullscreen();
         _font.Load();
         _executor.Load();
         Camera.renderNow = RenderNow;
@@ -71,9 +73,25 @@ public sealed unsafe class DesktopHost : IDisposable
         return true;
     }
 
+    /// <summary>The smallest window the player can drag it down to.</summary>
+    public const int MinWidth = 800, MinHeight = 600;
+
+    /// <summary>Covers the monitor with a borderless window, or goes back to the window it was.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!_open) return;
+        Raylib.ToggleBorderlessWindowed();
+        UpdateScreen();
+    }
+
+    public bool isFullscreen => _open && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's size when it is not covering the monitor (what is worth remembering).</summary>
+    public (int width, int height) windowedSize => (Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+
     void ApplyFrameRate()
     {
-        int want = Application.targetFrameRate > 0 ? Application.targetFrameRate : targetFrameRate;
+        int want = Application.targetFrameRate >= 0 ? Application.targetFrameRate : targetFrameRate;
         if (want == _fps) return;
         _fps = want;
         Raylib.SetTargetFPS(Math.Max(0, want));

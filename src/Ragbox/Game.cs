@@ -29,9 +29,11 @@ public static class Game
         // a run watched for crashes autosaves its scene, and the next start offers it back when this one is killed
         Ragbox.Game.SceneManager.watchRuns = true;
         Ragbox.Game.SceneManager.BeginRun();
-        Ragbox.Content.Boot.Start();
+        // a player starts on the main menu; a script, a headless or counted run and --sandbox go straight to play
+        bool automated = script != null || o.headless || o.FrameLimit != null;
+        Ragbox.Content.Boot.Start(mainMenu: !automated && !o.sandbox);
         HeadlessHost host;
-        try { host = o.headless ? new HeadlessHost() : new WindowHost(scripted: script != null || o.FrameLimit != null); }
+        try { host = o.headless ? new HeadlessHost() : new WindowHost(scripted: script != null || o.FrameLimit != null, o.window, o.fullscreen); }
         catch (WindowUnavailableException e) { Ragbox.Game.SceneManager.EndRun(); Console.Error.WriteLine("ragbox: " + e.Message); LogFile.Stop(); return 1; }
         try
         {

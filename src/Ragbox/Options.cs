@@ -16,10 +16,19 @@ public sealed class Options
     public string? script;
     public string? state;
     public string? screenshot;
+    /// <summary>The window's size from --window WxH (null: the remembered size, or the default).</summary>
+    public (int width, int height)? window;
+    public bool fullscreen;
+    /// <summary>Start in the sandbox instead of the main menu.</summary>
+    public bool sandbox;
+
+    /// <summary>The smallest window the interface is laid out for, and the largest a flag may ask for.</summary>
+    public const int MinWindowWidth = 800, MinWindowHeight = 600, MaxWindowSide = 16384;
 
     public const string Usage = """
         usage: ragbox [catalogue] [--headless] [--frames N] [--seconds S] [--seed N]
                       [--script FILE] [--state FILE.json] [--screenshot FILE.png]
+                      [--window WxH] [--fullscreen] [--sandbox]
         """;
 
     /// <summary>Parses the arguments; a bad one gives a message and null.</summary>
@@ -51,11 +60,28 @@ public sealed class Options
                 case "--script": o.script = Next() ?? ""; if (o.script == "") { error = "--script needs a file"; return null; } break;
                 case "--state": o.state = Next() ?? ""; if (o.state == "") { error = "--state needs a file"; return null; } break;
                 case "--screenshot": o.screenshot = Next() ?? ""; if (o.screenshot == "") { error = "--screenshot needs a file"; return null; } break;
+                case "--window":
+                    if (ParseSize(Next()) is not { } size) { error = $"--window needs a size such as 1280x720, from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}"; return null; }
+                    o.window = size; break;
+                case "--fullscreen": o.fullscreen = true; break;
+                case "--sandbox": o.sandbox = true; break;
                 case "-h" or "--help": error = ""; return null;
                 default: error = $"unknown argument '{a}'"; return null;
             }
         }
         return o;
+    }
+
+    /// <summary>"WxH" as two whole numbers within the window limits, or null.</summary>
+    public static (int, int)? ParseSize(string? text)
+    {
+        if (text == null) return null;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return null;
+        if (w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide) return null;
+        return (w, h);
     }
 
     /// <summary>Frames to run after the script: --frames, or --seconds at 60 frames a second, or null (no limit).</summary>

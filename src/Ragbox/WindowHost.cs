@@ -12,13 +12,49 @@ public sealed class WindowHost : HeadlessHost, IDisposable
     readonly DesktopHost _desktop = new();
     readonly bool _scripted;
 
-    public WindowHost(bool scripted)
+    /// <summary>Where the window's size and fullscreen are remembered between runs.</summary>
+    public const string WidthKey = "WindowWidth", HeightKey = "WindowHeight", FullscreenKey = "Fullscreen";
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    (int, int) _remembered;
+    bool _rememberedFullscreen;
+
+    /// <summary>
+    /// Opens the window at <paramref name="size"/>, else at the size the player left it last time (a played
+    /// session only: scripted runs neither read nor write it), else at 1280x720.
+    /// </summary>
+    public WindowHost(bool scripted, (int width, int height)? size = null, bool fullscreen = false)
     {
         _scripted = scripted;
-        if (!_desktop.Open(1280, 720, "Ragbox"))
+        var (w, h) = size ?? (scripted ? (DefaultWidth, DefaultHeight) : RememberedSize());
+        bool full = fullscreen || (!scripted && size == null && StoredSettings.GetInt(FullscreenKey, 0, 0, 1) == 1);
+        if (!_desktop.Open(w, h, "Ragbox", full))
             throw new WindowUnavailableException();
+        _remembered = (w, h);
+        _rememberedFullscreen = full;
         AudioOutput.Start();
     }
+
+    static (int, int) RememberedSize() => (
+        StoredSettings.GetInt(WidthKey, DefaultWidth, DesktopHost.MinWidth, Options.MaxWindowSide),
+        StoredSettings.GetInt(HeightKey, DefaultHeight, DesktopHost.MinHeight, Options.MaxWindowSide));
+
+    /// <summary>F11 switches fullscreen; the scene carries on as it was.</summary>
+    void AfterFrame()
+    {
+        if (Input.GetKeyDown(Key.F11)) _desktop.ToggleFullscreen();
+        if (_scripted) return;
+        bool full = _desktop.isFullscreen;
+        if (full != _rememberedFullscreen) { _rememberedFullscreen = full; StoredSettings.SetInt(FullscreenKey, full ? 1 : 0); }
+        if (full) return;
+        var size = _desktop.windowedSize;
+        if (size == _remembered) return;
+        _remembered = size;
+        StoredSettings.SetInt(WidthKey, size.width);
+        StoredSettings.SetInt(HeightKey, size.height);
+    }
+
+    public bool isFullscreen => _desktop.isFullscreen;
 
     public override void AdvanceFrames(int n)
     {
@@ -29,6 +65,7 @@ public sealed class WindowHost : HeadlessHost, IDisposable
             Scene.Active?.Frame(FrameSeconds);
             _desktop.Render(Scene.Active);
             AudioOutput.Update();
+            AfterFrame();
             BetweenFrames();
         }
     }
@@ -47,6 +84,7 @@ public sealed class WindowHost : HeadlessHost, IDisposable
             Scene.Active?.Frame(dt);
             _desktop.Render(Scene.Active);
             AudioOutput.Update();
+            AfterFrame();
             BetweenFrames();
         }
     }

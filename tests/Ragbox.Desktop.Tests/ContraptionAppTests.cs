@@ -169,7 +169,7 @@ public sealed class ContraptionAppTests : IDisposable
             rightclick -5.73 1.2
             ui Control
             wait 0.4
-            key Escape
+            ui-if Tutorial_close
             ui Grab 1
             wait 0.5
             rightclick -5.73 1.2

@@ -6,18 +6,27 @@ namespace Ragbox.Content.Interface;
 
 /// <summary>
 /// The context menu: its panel (a list that grows downwards from the finger), the row and separator templates,
-/// the permanent rows ("Activate", "Delete") and the action every row runs after its own (close the menu, click).
+/// its title line (the item's name, or how many are selected), the permanent rows ("Activate", "Delete") and the action every row runs after its own (close the menu, click).
 /// </summary>
 public static class ContextMenuUi
 {
     public const float Width = 250f, RowHeight = 44f;
 
-    public static ContextMenu Build(Scene scene, Canvas windows)
+    public const float TitleHeight = 32f;
+
+    /// <summary>The menu; an open panel stays inside <paramref name="bounds"/> (the whole window when none is given).</summary>
+    public static ContextMenu Build(Scene scene, Canvas windows, UIRect? bounds = null)
     {
         var panel = Panel(windows);
+        var titleRow = UIBuilder.Rect(panel, "Context title", new Vector2(Width - 12f, TitleHeight));
+        var title = UIBuilder.Label(titleRow, "", UIStyle.fontSize * 0.85f, TextAnchor.MiddleLeft, "Title");
+        title.uiRect.Stretch();
+        title.uiRect.sizeDelta = new Vector2(-2f * UIStyle.padding, 0f);
+        title.color = UIStyle.accent;
+        title.sceneObject.AddComponent<FitText>();
         var holder = new SceneObject("Context menu", scene);
         var actions = holder.AddComponent<ContextActions>();
-        var menu = holder.AddComponent<ContextMenu>(m => { m.contextActions = actions; m.contextMenu = panel.transform; });
+        var menu = holder.AddComponent<ContextMenu>(m => { m.contextActions = actions; m.contextMenu = panel.transform; m.title = title; m.bounds = bounds; });
         AddButtons(holder, menu, actions, panel.transform);
         return menu;
     }
@@ -50,7 +59,7 @@ public static class ContextMenuUi
             b.defaultAction = defaultAction;
             b.startButtons = new[]
             {
-                Permanent("Activate", actions, nameof(ContextActions.Activate), border: false),
+                Permanent(ContextMenu.ActivateLabel, actions, nameof(ContextActions.Activate), border: false),
                 Permanent("Delete", actions, nameof(ContextActions.Delete), border: true),
             };
         });

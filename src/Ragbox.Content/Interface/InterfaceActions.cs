@@ -184,13 +184,14 @@ public static class InterfaceActions
         var menu = ContextMenu.instance;
         w.WriteBoolean("menuOpen", ContextMenu.isContextOpened);
         Name(w, "menuFor", menu?.hitObject);
+        w.WriteString("menuTitle", ContextMenu.isContextOpened && menu?.title != null ? menu.title.text : "");
         w.WriteStartArray("menuRows");
         var panel = menu?.contextMenu;
         if (panel != null && ContextMenu.isContextOpened)
             for (int i = 0; i < panel.childCount; i++)
             {
                 var row = panel.GetChild(i).sceneObject;
-                if (!row.activeSelf) continue;
+                if (!row.activeSelf || row == menu!.titleRow) continue;
                 var label = row.transform.childCount > 0 ? row.transform.GetChild(0).sceneObject.GetComponent<Text>() : null;
                 w.WriteStringValue(label != null ? label.text : "—");
             }

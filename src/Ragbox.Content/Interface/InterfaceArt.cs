@@ -267,9 +267,9 @@ public static class InterfaceArt
         {
             captions = new[]
             {
-                "Drag an item out of the inventory and let go where it should land.",
-                "Double-tap an item for its menu: freeze, flip, resize and more.",
-                "Hold still on empty ground, then draw a box to select many items.",
+                "Drag an item out of the inventory and let go where it should land. The wheel zooms; F1 lists every key.",
+                "Right-click or double-click an item for its menu: freeze, flip, resize and more. Ctrl-drag turns it.",
+                "Hold the button still on empty ground, then draw a box to select many items.",
             },
         },
         new Tutorial(Show(Liquids(), "Tutorial liquids"))
@@ -278,7 +278,7 @@ public static class InterfaceArt
         },
         new Tutorial(Show(Sticks(), "Tutorial control"))
         {
-            captions = new[] { "The left stick walks, the right stick aims the arms." },
+            captions = new[] { "Drag the left stick or press A and D to walk; the right sticks aim the arms (I J K L for the front one)." },
         },
     };
 

@@ -67,7 +67,13 @@ public static class ToolsHud
         selecting.selectRect = WindowsUi.BuildSelectionRect(hud);
 
         var resizer = ResizeHandles.Build(scene);
-        var menu = ContextMenuUi.Build(scene, windows);
+        // the context menu opens inside the scene area, clear of the tool bar, the top bar and the inventory
+        var menuArea = UIBuilder.Rect(windows, "Menu area", Vector2.Zero);
+        menuArea.Stretch();
+        menuArea.offsetMin = new Vector2(2f * Margin + SandboxHud.ToolBarWidth, Margin);
+        menuArea.offsetMax = new Vector2(-(SandboxHud.InventoryWidth + Margin), -(2f * Margin + SandboxHud.TopBarHeight));
+        scene.FindObjectOfType<InventoryFold>()?.areas.Add(menuArea);
+        var menu = ContextMenuUi.Build(scene, windows, menuArea);
         var actions = menu.contextActions!;
         actions.resizer = resizer;
         actions.buttons = new[] { WindowsUi.BuildStopFollowing(windowArea, actions) };
@@ -79,12 +85,21 @@ public static class ToolsHud
         var tutorials = WindowsUi.BuildTutorials(scene, windows, () => ShowStartTutorial);
         tutorials.suppressed = Environment.GetEnvironmentVariable(SkipTutorialsVariable) == "1";
 
+        var keys = KeysUi.Build(scene, windows);
         var transition = SceneServices.Transition(scene);
-        SettingsUi.Build(scene, topRegion, new Vector2(1f, 0.5f), Vector2.Zero,
-            windowArea, UiKit.TopRight, new Vector2(-Margin, -(2f * Margin + SandboxHud.TopBarHeight)),
-            post, tutorials, transition, mainMenuScene);
+        var settings = SettingsUi.Build(scene, topRegion, new Vector2(1f, 0.5f), Vector2.Zero,
+            // clear of the inventory's fold tab, which stays reachable while the panel is open
+            windowArea, UiKit.TopRight, new Vector2(-(SandboxHud.FoldTabWidth + Margin), -(2f * Margin + SandboxHud.TopBarHeight)),
+            post, tutorials, transition, mainMenuScene, keys);
         SceneServices.Adverts(scene, topRegion, new Vector2(-(120f + ToolBar.Gap), 0f));
+        // the top bar squeezes its buttons into a narrow window instead of piling them up
+        topRegion.sceneObject.AddComponent<FittedRow>(f => f.spacing = ToolBar.Gap);
 
-        new SceneObject("Desktop shortcuts", scene).AddComponent<DesktopShortcuts>();
+        new SceneObject("Desktop shortcuts", scene).AddComponent<DesktopShortcuts>(d =>
+        {
+            d.transition = transition;
+            d.menuScene = mainMenuScene;
+            d.settingsOpener = settings.opener;
+        });
     }
 }

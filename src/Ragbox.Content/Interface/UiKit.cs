@@ -15,7 +15,12 @@ public static class UiKit
     /// <summary>The interface's click: a short bright tick.</summary>
     public static AudioClip ClickSound => s_click ??= Synth.Click("UI click", 1500f);
 
-    public static Canvas Canvas(Scene scene, string name, int order) => UIBuilder.Canvas(name, order, scene);
+    public static Canvas Canvas(Scene scene, string name, int order)
+    {
+        var c = UIBuilder.Canvas(name, order, scene);
+        c.minScaleFactor = SandboxHud.MinUiScale;
+        return c;
+    }
 
     public static UIRect Place(this UIRect r, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -79,6 +84,7 @@ public static class UiKit
         var t = UIBuilder.Label(r, label, fontSize, TextAnchor.MiddleCenter, "Label");
         t.uiRect.Stretch();
         t.uiRect.sizeDelta = new Vector2(-8f, 0f);
+        t.sceneObject.AddComponent<FitText>();
         return b;
     }
 
@@ -92,6 +98,9 @@ public static class UiKit
         var t = UIBuilder.Label(r, label, 13f, TextAnchor.LowerCenter, "Label");
         t.uiRect.Stretch();
         t.uiRect.offsetMin = new Vector2(0f, 5f);
+        t.uiRect.offsetMax = new Vector2(-4f, 0f);
+        t.uiRect.offsetMin = new Vector2(4f, 5f);
+        t.sceneObject.AddComponent<FitText>();
         float side = MathF.Round(size.Y * 0.42f);
         var img = UIBuilder.Image(r, icon, new Vector2(side), "Icon");
         img.uiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(side));

@@ -14,7 +14,7 @@ public static class WindowsUi
 {
     static readonly Color Backdrop = new(0.02f, 0.025f, 0.035f, 0.6f);
 
-    static (SceneObject window, UIRect card) Window(Canvas windows, string name, Vector2 size)
+    public static (SceneObject window, UIRect card) Window(Canvas windows, string name, Vector2 size)
     {
         var window = UIBuilder.Panel(windows, name, Backdrop);
         var card = UIBuilder.Rect(window, "Card", size);

@@ -7,19 +7,31 @@ namespace Ragbox.Content.Scenes;
 
 /// <summary>
 /// The main menu: the title over a quiet view of the ground, "Play" into the sandbox behind a fade, the settings
-/// panel, the web links and the version.
+/// panel, the web links that have an address configured, "Quit" and the version.
 /// </summary>
 public static class MainMenuScene
 {
     public const string Name = "Main menu";
     public const int BuildIndex = 0;
 
-    /// <summary>The web links of the menu: only http and https addresses are ever opened.</summary>
-    public static readonly (string label, string url)[] Links =
+    /// <summary>The web links of the menu by label, each shown only when its address is configured in the settings file.</summary>
+    public static readonly (string label, string key)[] Links =
     {
-        ("Website", "https://ragbox.example.org/"),
-        ("Feedback", "https://ragbox.example.org/feedback"),
+        ("Website", "WebsiteUrl"),
+        ("Feedback", "FeedbackUrl"),
     };
+
+    /// <summary>The links with a configured address that can be opened (http or https).</summary>
+    public static List<(string label, string url)> ConfiguredLinks()
+    {
+        var found = new List<(string, string)>();
+        foreach (var (label, key) in Links)
+        {
+            string url = StoredSettings.GetString(key, "");
+            if (url.Length > 0 && Application.IsOpenable(url, out _)) found.Add((label, url));
+        }
+        return found;
+    }
 
     static void Scenery(Scene scene, string name, Sprite tile, Vector2 at, Vector2 size, int order)
     {
@@ -90,15 +102,19 @@ public static class MainMenuScene
         settingsRow.onClick.AddBinding(settings.opener, nameof(ColoredButton.Interact));
 
         var menuManager = settings.settings.sceneObject.GetComponent<MenuManager>()!;
-        for (int i = 0; i < Links.Length; i++)
+        var links = ConfiguredLinks();
+        for (int i = 0; i < links.Count; i++)
         {
-            var url = Links[i].url;
-            var b = UiKit.RoundButton(card, Links[i].label, Links[i].label, UiKit.TopLeft, new Vector2(40f + i * 226f, y), new Vector2(214f, 52f), UIStyle.fontSize);
+            var url = links[i].url;
+            float w = links.Count == 1 ? 440f : 214f;
+            var b = UiKit.RoundButton(card, links[i].label, links[i].label, UiKit.TopLeft, new Vector2(40f + i * 226f, y), new Vector2(w, 52f), UIStyle.fontSize);
             b.onClick.AddBinding(menuManager, nameof(MenuManager.OpenURL), url);
             b.onClick.AddListener(static () => AudioManager.instance?.PlayClickSound());
         }
-        y -= 64f;
+        if (links.Count > 0) y -= 64f;
         Row("Quit", Application.Quit);
+        // as tall as its rows (the web row comes and goes), with the same margin below the last as beside it
+        card.sizeDelta = new Vector2(card.sizeDelta.X, -(y + 12f) + 40f);
 
         var version = UiKit.Label(hud, "", UIStyle.smallFontSize, TextAnchor.MiddleRight, UiKit.BottomRight,
             new Vector2(-20f, 14f), new Vector2(300f, 28f), "Version");

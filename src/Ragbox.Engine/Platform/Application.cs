@@ -21,7 +21,7 @@ public static class Application
         set => s_version = value;
     }
 
-    /// <summary>Frames per second the backend aims for; 0 or less leaves it to the backend (vertical sync).</summary>
+    /// <summary>Frames per second the backend aims for: 0 is no cap, below 0 leaves it to the backend.</summary>
     public static int targetFrameRate = -1;
 
     public static string persistentDataPath => DataFolder.path;

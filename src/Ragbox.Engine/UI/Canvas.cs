@@ -17,6 +17,11 @@ public sealed class Canvas : Component
     /// <summary>Off: canvas units are pixels times <see cref="constantScale"/>, whatever the window.</summary>
     public bool scaleWithScreen = true;
     public float constantScale = 1f;
+    /// <summary>
+    /// The smallest scale a small window gets (while scaling with the screen): below it text gets too small to
+    /// read, so a small window's layout has fewer canvas units to fit into instead.
+    /// </summary>
+    public float minScaleFactor;
 
     [NonCopied] UIRect? _rect;
     [NonCopied] long _order;
@@ -60,7 +65,8 @@ public sealed class Canvas : Component
             float rw = referenceResolution.X, rh = referenceResolution.Y;
             if (!(rw > 0f) || !(rh > 0f) || Screen.width <= 0 || Screen.height <= 0) return 1f;
             float lw = MathF.Log2(Screen.width / rw), lh = MathF.Log2(Screen.height / rh);
-            return MathF.Pow(2f, Maths.LerpUnclamped(lw, lh, Maths.Clamp01(matchWidthOrHeight)));
+            float scale = MathF.Pow(2f, Maths.LerpUnclamped(lw, lh, Maths.Clamp01(matchWidthOrHeight)));
+            return minScaleFactor > 0f && float.IsFinite(minScaleFactor) ? MathF.Max(scale, minScaleFactor) : scale;
         }
     }
 

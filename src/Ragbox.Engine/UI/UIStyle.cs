@@ -8,7 +8,8 @@ public static class UIStyle
 {
     // colours
     public static Color panel = new(0.075f, 0.085f, 0.105f, 0.88f);
-    public static Color panelLight = new(0.14f, 0.155f, 0.185f, 0.92f);
+    // opaque: what falls behind a dialogue or the settings must not show through their text
+    public static Color panelLight = new(0.14f, 0.155f, 0.185f, 1f);
     public static Color control = new(0.20f, 0.22f, 0.26f, 0.96f);
     public static Color controlDark = new(0.11f, 0.12f, 0.145f, 0.96f);
     public static Color accent = new(1.0f, 0.60f, 0.16f, 1f);

@@ -7,7 +7,8 @@ namespace Ragbox.Game;
 /// <summary>
 /// Shows an interstitial advert after a random number of spawns, then waits <see cref="cooldownTime"/> seconds of
 /// real time before the next. A countdown on the sandbox screen warns of the last spawns before an advert and
-/// finally shows "Ad". One manager lives for the whole program (the first one made; later ones remove themselves),
+/// finally shows "Ad", only while an advert is loaded and the network reachable, so it never promises one the
+/// decision cannot show. One manager lives for the whole program (the first one made; later ones remove themselves),
 /// and it survives scene loads. Adverts come from the local stand-in service: nothing is downloaded, and without
 /// internet reachability no advert is requested or shown, while the count still restarts at every decision.
 /// </summary>
@@ -74,6 +75,9 @@ public sealed class AdvertisementManager : Component
 
     static bool reachable => Application.internetReachability != NetworkReachability.NotReachable;
 
+    /// <summary>An advert decision now would show one: the network is reachable and an advert is loaded.</summary>
+    public bool canShowAd => reachable && !cooldown && interstitialAd != null && interstitialAd.IsLoaded();
+
     Text? Countdown => warningText != null && Exists(warningText) ? warningText : null;
 
     void SetCountdown(string s)
@@ -93,8 +97,9 @@ public sealed class AdvertisementManager : Component
             return;
         }
         int d = m.spawnedTarget - m.spawnedObjects;
+        // the countdown only promises an advert that the decision will show: reachable, with one loaded
         if (m.Countdown != null && d <= m.differenceToWarning)
-            m.SetCountdown(d == 1 ? "Ad" : d.ToString(CultureInfo.InvariantCulture));
+            m.SetCountdown(m.canShowAd ? (d == 1 ? "Ad" : d.ToString(CultureInfo.InvariantCulture)) : "");
         if (m.spawnedObjects >= m.spawnedTarget)
         {
             ShowAd();
@@ -151,7 +156,7 @@ public sealed class AdvertisementManager : Component
         cooldown = false;
         int d = spawnedTarget - spawnedObjects;
         if (Countdown != null && d <= differenceToWarning)
-            SetCountdown(d <= 0 ? "Ad" : d.ToString(CultureInfo.InvariantCulture));
+            SetCountdown(canShowAd ? (d <= 0 ? "Ad" : d.ToString(CultureInfo.InvariantCulture)) : "");
         Log.Message("Advertisement: Admob cooldown has been ended");
     }
 }

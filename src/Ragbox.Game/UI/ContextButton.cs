@@ -38,15 +38,18 @@ public sealed class ContextButton : Component, ISceneService
     public onClick defaultAction = new();
     public StartButtons[] startButtons = Array.Empty<StartButtons>();
     public List<SceneObject> createdButtons = new();
+    /// <summary>The rows of <see cref="startButtons"/>, in their order (null where one could not be made).</summary>
+    [NonCopied] public SceneObject?[] permanentRows = Array.Empty<SceneObject?>();
 
     protected override void Awake()
     {
+        permanentRows = new SceneObject?[startButtons.Length];
         for (int i = 0; i < startButtons.Length; i++)
         {
             var b = startButtons[i];
             if (b == null) continue;
             var hook = b.onClick;
-            Create(b.buttonText, () => hook?.Invoke(), Last, b.customSiblingIndex, b.siblingIndex, b.createBorder);
+            permanentRows[i] = Create(b.buttonText, () => hook?.Invoke(), Last, b.customSiblingIndex, b.siblingIndex, b.createBorder);
         }
         createdButtons = new List<SceneObject>();
     }
@@ -86,6 +89,14 @@ public sealed class ContextButton : Component, ISceneService
         row.SetActive(true);
         cb.createdButtons.Add(row);
         return row;
+    }
+
+    /// <summary>The permanent row made for the start button labelled <paramref name="label"/>, if any.</summary>
+    public SceneObject? PermanentRow(string label)
+    {
+        for (int i = 0; i < startButtons.Length && i < permanentRows.Length; i++)
+            if (startButtons[i]?.buttonText == label && permanentRows[i] is { } row && Exists(row)) return row;
+        return null;
     }
 
     /// <summary>Removes the rows of the current opening.</summary>

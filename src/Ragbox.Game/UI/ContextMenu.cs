@@ -29,6 +29,15 @@ public sealed class ContextMenu : Component, ISceneService
     public ContextActions? contextActions;
     /// <summary>The menu panel.</summary>
     public Transform? contextMenu;
+    /// <summary>The panel's first line: the item's name, or how many items are selected.</summary>
+    public Text? title;
+    /// <summary>The panel's child that carries the title: the title's own box or the row around it.</summary>
+    public SceneObject? titleRow => title == null ? null : title.transform.parent is { } p && p != contextMenu ? p.sceneObject : title.sceneObject;
+    /// <summary>The box the open panel stays inside (the scene area clear of the bars and the inventory); none: its parent.</summary>
+    public UIRect? bounds;
+
+    /// <summary>The permanent row that runs the item's action, shown only for items that have one.</summary>
+    public const string ActivateLabel = "Activate";
     /// <summary>The item the menu was opened for.</summary>
     public SceneObject? hitObject;
     public PhysicalBehaviour? hitObjectBehaviour;
@@ -78,6 +87,12 @@ public sealed class ContextMenu : Component, ISceneService
         ContextButton.ClearButtons();
         hitObject = obj;
         BuildButtons(obj);
+        ShowActivate(obj);
+        if (title != null && Exists(title))
+        {
+            title.text = Title(obj);
+            titleRow!.transform.SetSiblingIndex(0);
+        }
         if (contextMenu != null)
         {
             var rect = contextMenu.sceneObject.GetComponent<UIRect>();
@@ -85,6 +100,37 @@ public sealed class ContextMenu : Component, ISceneService
             contextMenu.sceneObject.SetActive(true);
         }
         isContextOpened = true;
+    }
+
+    /// <summary>The menu's title for an item: its name, or "N items" while a selection of several is acted on.</summary>
+    public static string Title(SceneObject obj)
+    {
+        int n = SelectingManager.selectedObjects.Count;
+        if (n > 1) return n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " items";
+        // a body part is named for its body
+        var part = obj.GetComponent<LivingPart>();
+        var body = part != null && part.humanBeh != null && Exists(part.humanBeh) ? part.humanBeh.sceneObject : null;
+        return ShownName((body ?? obj).name);
+    }
+
+    // a copy's name without the engine's marks
+    static string ShownName(string name)
+    {
+        const string clone = "(Clone)";
+        while (name.EndsWith(clone, StringComparison.Ordinal)) name = name[..^clone.Length].TrimEnd();
+        return name;
+    }
+
+    // "Activate" only where it does something: the item (or one of the selected items) has an action
+    void ShowActivate(SceneObject obj)
+    {
+        var row = ContextButton.instance?.PermanentRow(ActivateLabel);
+        if (row == null) return;
+        bool any = obj.GetComponent<Interactable>() != null;
+        var selected = SelectingManager.selectedObjects;
+        for (int i = 0; i < selected.Count && !any; i++)
+            any = selected[i] != null && Exists(selected[i]) && selected[i].GetComponent<Interactable>() != null;
+        row.SetActive(any);
     }
 
     ContextActions? Actions() => contextActions != null && Exists(contextActions) ? contextActions : contextActions = ContextActions.instance;
@@ -241,8 +287,13 @@ public sealed class ContextMenu : Component, ISceneService
         if (rect == null || parent == null || !rect.sceneObject.activeInHierarchy) return;
         // the rows of this opening fit the list's height only in the list's own late pass: fit them now
         rect.sceneObject.GetComponentInChildren<ListLayout>()?.Rebuild();
-        var pMin = parent.screenMin;
-        var pMax = parent.screenMax;
+        var area = bounds != null && Exists(bounds) ? bounds : parent;
+        var pMin = area.screenMin;
+        var pMax = area.screenMax;
+        // a menu taller than the area (a body's many rows in a small window) is drawn smaller to fit it
+        float tall = rect.size.Y * MathF.Abs(parent.pixelScale.Y), room = pMax.Y - pMin.Y;
+        float shrink = tall > room && tall > 0f ? MathF.Max(0.5f, room / tall) : 1f;
+        rect.scale = new Vector2(shrink, shrink);
         _fitted = true;
         var pivot = rect.pivot;
         if (rect.screenMin.Y < pMin.Y) pivot.Y = 1f - pivot.Y;

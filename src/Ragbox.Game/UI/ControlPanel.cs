@@ -11,6 +11,10 @@ namespace Ragbox.Game;
 /// </summary>
 public static class ControlPanel
 {
+    /// <summary>The walking stick's keys and the front arm stick's (the keys panel lists them).</summary>
+    public static readonly Key[] WalkLeftKeys = { Key.A, Key.Left }, WalkRightKeys = { Key.D, Key.Right };
+    public const Key AimLeftKey = Key.J, AimRightKey = Key.L, AimUpKey = Key.I, AimDownKey = Key.K;
+
     public const string PanelName = "Control Panel", WalkStickName = "Walk stick", JumpName = "Jump", FollowName = "Follow",
         StopName = "Stop control", IconName = "Controlled";
     public const float WalkStickSize = 150f, ArmStickSize = 120f, ButtonSize = 52f, Gap = 10f;
@@ -34,8 +38,8 @@ public static class ControlPanel
 
         // walking, at the bottom left
         var walk = Stick(panel, WalkStickName, UiCorner.BottomLeft, new Vector2(left, bottom), WalkStickSize, "Walk", controller);
-        walk.leftKeys = new[] { Key.A, Key.Left };
-        walk.rightKeys = new[] { Key.D, Key.Right };
+        walk.leftKeys = (Key[])WalkLeftKeys.Clone();
+        walk.rightKeys = (Key[])WalkRightKeys.Clone();
         var jump = RoundButton(panel, JumpName, ControlPanelArt.Jump, new Vector2(0f, 0f),
             new Vector2(left + (WalkStickSize - 64f) / 2f, bottom + WalkStickSize + Gap), 64f);
         jump.onClick.AddBinding(controller, nameof(HumanoidController.Jump));
@@ -51,10 +55,10 @@ public static class ControlPanel
             stick.controlledArm = arm;
             if (arm == 0)
             {
-                stick.leftKeys = new[] { Key.J };
-                stick.rightKeys = new[] { Key.L };
-                stick.upKeys = new[] { Key.I };
-                stick.downKeys = new[] { Key.K };
+                stick.leftKeys = new[] { AimLeftKey };
+                stick.rightKeys = new[] { AimRightKey };
+                stick.upKeys = new[] { AimUpKey };
+                stick.downKeys = new[] { AimDownKey };
             }
             float y = bottom + ArmStickSize + Gap;
             float centre = right + ArmStickSize / 2f;

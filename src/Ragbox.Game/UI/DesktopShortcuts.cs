@@ -4,29 +4,54 @@ namespace Ragbox.Game;
 
 /// <summary>
 /// The desktop's habits on top of the touch controls: Delete removes the item under the pointer, Escape closes
-/// the open dialogue, scene list, tutorial or context menu (the topmost first), and the right mouse button opens the context
+/// the open dialogue, scene list, tutorial, keys list or context menu (the topmost first), and the right mouse button opens the context
 /// menu on the item under the pointer as a double tap does (on empty scene it closes the menu).
 /// </summary>
 public sealed class DesktopShortcuts : Component
 {
     public const int ContextButton = 1;
+    public const string LeaveQuestion = "Leave the sandbox for the main menu? The scene is not kept.";
+
+    /// <summary>The way back to the main menu that Escape offers with nothing open (none: Escape only closes).</summary>
+    public TransitionLoader? transition;
+    public int menuScene;
+    /// <summary>The settings panel's opener: Escape closes an open panel.</summary>
+    public ColoredButton? settingsOpener;
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Escape();
+        if (Input.GetKeyDown(Key.Escape) && !Escape()) OfferMainMenu();
         if (Input.GetKeyDown(Key.Delete) && !EventSystem.isEditingText) DeleteUnderPointer();
         if (Input.GetMouseButtonDown(ContextButton)) OpenMenuUnderPointer();
     }
 
-    /// <summary>Closes the topmost open window: the dialogue (as its cancel button would), the tutorial, then the menu.</summary>
-    public static void Escape()
+    /// <summary>
+    /// Closes the topmost open window: the dialogue (as its cancel button would), the tutorial, the keys list, then
+    /// the menu. False when nothing was open.
+    /// </summary>
+    public static bool Escape()
     {
         var dialogue = DialogueManager.Instance;
-        if (dialogue != null && dialogue.isShown) { dialogue.Dismiss(); return; }
-        if (SceneManager.Instance?.closeLoadList?.Invoke() == true) return;
+        if (dialogue != null && dialogue.isShown) { dialogue.Dismiss(); return true; }
+        if (SceneManager.Instance?.closeLoadList?.Invoke() == true) return true;
         var tutorials = TutorialManager.Instance;
-        if (tutorials != null && tutorials.isShown) { tutorials.CloseTutorial(); return; }
-        if (ContextMenu.isContextOpened) ContextMenu.instance?.HideContextMenu();
+        if (tutorials != null && tutorials.isShown) { tutorials.CloseTutorial(); return true; }
+        var keys = KeysPanel.Instance;
+        if (keys != null && keys.isShown) { keys.Hide(); return true; }
+        if (ContextMenu.isContextOpened) { ContextMenu.instance?.HideContextMenu(); return true; }
+        return false;
+    }
+
+    // with nothing else open: the settings panel closes, or the way back to the main menu is offered
+    void OfferMainMenu()
+    {
+        if (settingsOpener != null && Exists(settingsOpener) && settingsOpener.isEnabled) { settingsOpener.Interact(); return; }
+        var dialogue = DialogueManager.Instance;
+        var loader = transition;
+        if (dialogue == null || loader == null || !Exists(loader)) return;
+        int target = menuScene;
+        dialogue.ConfigureButtons(() => loader.LoadScene(target), null);
+        dialogue.ShowDialogue(DialogueType.Information, LeaveQuestion, true, true, "Main menu", "Cancel");
     }
 
     static PhysicalBehaviour? ItemUnderPointer()

@@ -42,6 +42,7 @@ public sealed class HouseAdvert : Component
         if (existing != null) return existing;
 
         var canvas = UIBuilder.Canvas(ObjectName, SortingOrder, scene);
+        canvas.minScaleFactor = SandboxHud.MinUiScale;
         var advert = canvas.sceneObject.AddComponent<HouseAdvert>(a => a.savedTimeScale = Time.timeScale);
         advert.Hold.Hold(scene);
 

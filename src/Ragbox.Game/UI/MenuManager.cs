@@ -3,7 +3,7 @@ using Ragbox.Engine;
 namespace Ragbox.Game;
 
 /// <summary>
-/// On the menus: sets the frame rate, shows the version, makes sure the folder for saved contraptions exists, and
+/// On the menus: sets the frame rate (the stored cap), shows the version, makes sure the folder for saved contraptions exists, and
 /// opens the web addresses its buttons carry (http and https only).
 /// </summary>
 public sealed class MenuManager : Component
@@ -19,7 +19,7 @@ public sealed class MenuManager : Component
 
     protected override void Awake()
     {
-        Application.targetFrameRate = TargetFrameRate;
+        Application.targetFrameRate = Settings.StoredFrameRateCap();
         if (versionText != null) versionText.text = Application.version;
         try
         {

@@ -26,6 +26,8 @@ namespace Ragbox.Game;
 /// </summary>
 public static class SandboxHud
 {
+    /// <summary>The interface's smallest scale: a small window (800x600) keeps its text readable and lays out tighter.</summary>
+    public const float MinUiScale = 0.8f;
     public const float Margin = 12f, InventoryWidth = 336f, ToolBarWidth = 64f, TopBarHeight = 60f;
     public const float TimeButtonSize = 60f, CellHeight = 112f, TabHeight = 50f, FieldHeight = 44f;
 
@@ -57,6 +59,7 @@ public static class SandboxHud
         SetUpCamera();
 
         var canvas = UIBuilder.Canvas(CanvasName, 0, scene);
+        canvas.minScaleFactor = MinUiScale;
         var area = Region(canvas, SceneAreaName);
         area.Stretch();
         area.offsetMax = new Vector2(-(InventoryWidth + Margin), 0f);
@@ -262,7 +265,9 @@ public static class SandboxHud
             icon.raycastTarget = false;
             var label = UIBuilder.Label(b, TabLabels[i], 13f, TextAnchor.LowerCenter, "Label");
             label.uiRect.Stretch();
-            label.uiRect.offsetMin = new Vector2(0f, 3f);
+            label.uiRect.offsetMin = new Vector2(2f, 3f);
+            label.uiRect.offsetMax = new Vector2(-2f, 0f);
+            label.sceneObject.AddComponent<FitText>();
             tabs[i] = b.GetComponent<Image>()!;
             marks[2 * i] = icon;
             marks[2 * i + 1] = label;
@@ -417,6 +422,7 @@ public static class SandboxHud
         {
             t.fontSize = 14f; t.alignment = TextAnchor.MiddleCenter; t.color = UIStyle.text; t.lineSpacing = 0.9f;
         });
+        nameObject.AddComponent<FitText>(f => f.wrapWords = true);
 
         cell.AddComponent<ItemCell>(c => { c.image = icon; c.nameText = label; });
         return cell;

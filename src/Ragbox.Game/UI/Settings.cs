@@ -13,6 +13,11 @@ public sealed class Settings : Component
     public const string EffectsVolumeParameter = "EffectsVolume", UIVolumeParameter = "UIVolume";
     /// <summary>The effects volume's range, as the slider has it; a stored value outside is clamped to it.</summary>
     public const float MinEffectsVolume = 0.01f, MaxEffectsVolume = 1f;
+    public const string SlowMotionKey = "SlowMotion", FrameRateCapKey = "FrameRateCap";
+    public const float DefaultSlowMotion = 20f;
+    /// <summary>The frame-rate caps the settings step through; 0 is no cap.</summary>
+    public static readonly int[] FrameRateCaps = { 60, 121, 144, 0 };
+    public const int DefaultFrameRateCap = 121;
 
     /// <summary>Blood, wounds and gore effects are shown (the program-wide <see cref="GoreSetting"/>).</summary>
     public static bool isGoreEnabled { get => GoreSetting.isEnabled; set => GoreSetting.isEnabled = value; }
@@ -25,6 +30,9 @@ public sealed class Settings : Component
     /// <summary>The mixer the volume goes to; the game's mixer when not set.</summary>
     public AudioMixer? audioMixer;
     public Slider? effectSlider;
+    public Slider? slowMotionSlider;
+    /// <summary>The frame-rate cap's button label.</summary>
+    public Text? frameRateText;
 
     AudioMixer Mixer => audioMixer ??= AudioMixer.main;
 
@@ -47,6 +55,10 @@ public sealed class Settings : Component
 
     protected override void Start()
     {
+        float slow = StoredSlowMotion();
+        slowMotionSlider?.SetValueWithoutNotify(slow);
+        scene?.FindObjectOfType<TimeManager>()?.SetSlowMotionValue(slow);
+        ShowFrameRateCap();
         if (!StoredSettings.HasKey(EffectsVolumeKey)) return;
         float value = StoredSettings.GetFloat(EffectsVolumeKey, MaxEffectsVolume, MinEffectsVolume, MaxEffectsVolume);
         effectSlider?.SetValueWithoutNotify(value);
@@ -79,6 +91,44 @@ public sealed class Settings : Component
     }
 
     /// <summary>The mixer's level for a slider position: 1 is 0 dB, 0.1 is −20 dB.</summary>
+    public static float StoredSlowMotion() => StoredSettings.GetFloat(SlowMotionKey, DefaultSlowMotion, TimeManager.MinSlowMotion, TimeManager.MaxSlowMotion);
+
+    /// <summary>The slow-motion slider: stored, and slow motion goes at the new speed at once.</summary>
+    public void SetSlowMotion(float percent)
+    {
+        if (!float.IsFinite(percent)) return;
+        percent = Maths.Clamp(MathF.Round(percent), TimeManager.MinSlowMotion, TimeManager.MaxSlowMotion);
+        StoredSettings.SetFloat(SlowMotionKey, percent);
+        scene?.FindObjectOfType<TimeManager>()?.SetSlowMotionValue(percent);
+    }
+
+    /// <summary>The stored cap (one of <see cref="FrameRateCaps"/>; anything else reads as the default).</summary>
+    public static int StoredFrameRateCap()
+    {
+        int cap = StoredSettings.GetInt(FrameRateCapKey, DefaultFrameRateCap);
+        return Array.IndexOf(FrameRateCaps, cap) >= 0 ? cap : DefaultFrameRateCap;
+    }
+
+    /// <summary>The cap's button: the next cap of the list, stored and applied.</summary>
+    public void NextFrameRateCap()
+    {
+        int i = Array.IndexOf(FrameRateCaps, StoredFrameRateCap());
+        int cap = FrameRateCaps[(i + 1) % FrameRateCaps.Length];
+        StoredSettings.SetInt(FrameRateCapKey, cap);
+        ShowFrameRateCap();
+    }
+
+    void ShowFrameRateCap()
+    {
+        int cap = StoredFrameRateCap();
+        Application.targetFrameRate = cap;
+        if (frameRateText != null) frameRateText.text = FrameRateCapLabel(cap);
+    }
+
+    public static string FrameRateCapLabel(int cap) => cap > 0 ? cap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " fps" : "Unlimited";
+
+    public void SetFrameRateReadout(bool on) => FrameRateReadout.Instance?.SetShown(on);
+
     public static float ToDecibels(float value) => 20f * MathF.Log10(value);
 
     void ApplyVolume(float value)

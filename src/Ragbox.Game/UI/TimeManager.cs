@@ -83,6 +83,20 @@ public sealed class TimeManager : Component
         KeepHeld();
     }
 
+    /// <summary>The slowest and fastest slow motion the settings offer, in percent.</summary>
+    public const float MinSlowMotion = 5f, MaxSlowMotion = 50f;
+
+    /// <summary>Sets the slow-motion speed (percent, kept within the settings' range); slow motion on goes at it now.</summary>
+    public void SetSlowMotionValue(float percent)
+    {
+        if (!float.IsFinite(percent)) return;
+        slowMotionValue = Maths.Clamp(MathF.Round(percent), MinSlowMotion, MaxSlowMotion);
+        if (!slowMo || isPaused) return;
+        if (_holds > 0) { savedTimeScale = slowMotionValue / 100f; return; }
+        Time.timeScale = slowMotionValue / 100f;
+        UpdateDisplay();
+    }
+
     /// <summary>The pause button: running or slow motion pause; pause resumes at normal speed.</summary>
     public void ChangeTime()
     {
@@ -176,7 +190,7 @@ public sealed class TimeManager : Component
     void UpdateDisplay()
     {
         float scale = Time.timeScale;
-        if (timePercent != null) timePercent.text = (scale * 100f).ToString(CultureInfo.InvariantCulture) + "\n%";
+        if (timePercent != null) timePercent.text = MathF.Round(scale * 100f).ToString(CultureInfo.InvariantCulture) + "\n%";
         effectsMixerGroup?.audioMixer.SetFloat(effectPitchParametre, scale);
     }
 }

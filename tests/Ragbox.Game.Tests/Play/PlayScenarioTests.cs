@@ -112,7 +112,9 @@ public class PlayScenarioTests
     public void Each_row_of_an_items_context_menu_does_what_it_says()
     {
         using var run = Boot("menu-rows.txt");
-        Assert.Equal(["Activate", "Delete", "—", "Freeze", "Flip", "Follow", "Resize", "Save", "Disable collision", "Disable gravity"], Rows(run, "rows.json"));
+        // a plain box has no action: no "Activate"; the title names the item
+        Assert.Equal(["Delete", "—", "Freeze", "Flip", "Follow", "Resize", "Save", "Disable collision", "Disable gravity"], Rows(run, "rows.json"));
+        Assert.Equal("Wooden box", Menus(run, "rows.json").GetProperty("menuTitle").GetString());
         Assert.Equal("Dynamic", Item(run, "rows.json", "Wooden box").GetProperty("bodyType").GetString());
 
         Assert.Equal("Static", Item(run, "frozen.json", "Wooden box").GetProperty("bodyType").GetString());
@@ -142,6 +144,7 @@ public class PlayScenarioTests
         string[] names = ["Crate", "Wooden box", "Brick"];
         Assert.Equal(names, Menus(run, "selected.json").GetProperty("selection").EnumerateArray().Select(s => s.GetProperty("name").GetString()));
         Assert.True(Menus(run, "menu.json").GetProperty("menuOpen").GetBoolean());
+        Assert.Equal("3 items", Menus(run, "menu.json").GetProperty("menuTitle").GetString());
         foreach (var name in names)
         {
             Assert.Equal("Static", Item(run, "frozen.json", name).GetProperty("bodyType").GetString());

@@ -42,7 +42,7 @@ public sealed class AdvertTests : IDisposable
     bool Logged(string line) => Log.recent.Any(l => l.Contains(line));
 
     [Fact]
-    public void The_countdown_shows_3_then_2_then_Ad_and_the_next_spawn_decides_offline_without_an_advert()
+    public void Offline_no_countdown_promises_an_advert_and_the_decision_shows_none()
     {
         Application.reachabilityOverride = NetworkReachability.NotReachable;
         Assert.Same(countdown, ads.warningText);
@@ -51,7 +51,7 @@ public sealed class AdvertTests : IDisposable
         Assert.Equal("", countdown.text);
         var seen = new List<string>();
         for (int i = 0; i < 3; i++) { Spawn(); seen.Add(countdown.text); }
-        Assert.Equal(new[] { "3", "2", "Ad" }, seen);
+        Assert.Equal(new[] { "", "", "" }, seen);
 
         Spawn();
         Assert.Equal("", countdown.text);
@@ -74,7 +74,12 @@ public sealed class AdvertTests : IDisposable
         Assert.Null(HouseAdvert.current);
 
         w.Seconds(1f);
-        ads.spawnedTarget = 1;
+        // with an advert loaded the countdown runs down to it
+        ads.spawnedTarget = 3;
+        Spawn();
+        Assert.Equal("2", countdown.text);
+        Spawn();
+        Assert.Equal("Ad", countdown.text);
         Spawn();
         Assert.True(Logged("Advertisement: Show Admob"));
         var advert = HouseAdvert.current;
@@ -97,7 +102,8 @@ public sealed class AdvertTests : IDisposable
         w.Seconds(2.1f);
         Assert.False(ads.cooldown);
         Assert.True(Logged("Advertisement: Admob cooldown has been ended"));
-        Assert.Equal("Ad", countdown.text);
+        // the shown advert was used up and none is loaded: no countdown promises one
+        Assert.Equal("", countdown.text);
         Spawn();
         Assert.Equal(0, ads.spawnedObjects);
         // the advert was used up: this decision requests the next one and shows nothing

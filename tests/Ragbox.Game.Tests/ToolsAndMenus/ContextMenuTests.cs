@@ -19,7 +19,7 @@ public class ContextMenuTests
         m.OpenMenu(Vector2.Zero);
         Assert.True(ContextMenu.isContextOpened);
         Assert.Same(crate.sceneObject, m.w.menu.hitObject);
-        Assert.Equal(new[] { "Activate", "Delete", Border, "Freeze", "Flip", "Follow", "Resize", "Paint", "Disable collision", "Disable gravity" }, m.Rows());
+        Assert.Equal(new[] { "Delete", Border, "Freeze", "Flip", "Follow", "Resize", "Paint", "Disable collision", "Disable gravity" }, m.Rows());
 
         // every switch turned: the labels say the way back
         crate.rb.bodyType = BodyType.Kinematic;
@@ -30,7 +30,13 @@ public class ContextMenuTests
         m.w.contextActions.currentlyResizable = crate.transform;
         m.w.menu.HideContextMenu();
         m.OpenMenu(Vector2.Zero);
-        Assert.Equal(new[] { "Activate", "Delete", Border, "Unfreeze", "Unfollow", "Stop resizing", "Paint", "Enable collision", "Enable gravity" }, m.Rows());
+        Assert.Equal(new[] { "Delete", Border, "Unfreeze", "Unfollow", "Stop resizing", "Paint", "Enable collision", "Enable gravity" }, m.Rows());
+
+        // an item with an action offers it first
+        crate.sceneObject.AddComponent<Interactable>();
+        m.w.menu.HideContextMenu();
+        m.OpenMenu(Vector2.Zero);
+        Assert.Equal(new[] { "Activate", "Delete", Border, "Unfreeze" }, m.Rows().Take(4));
     }
 
     [Fact]
@@ -88,7 +94,8 @@ public class ContextMenuTests
         Assert.True(ContextMenu.isContextOpened);
         Assert.Equal(once, m.Rows());
         m.Frame();
-        Assert.Equal(once, ChildLabels(m));
+        // nothing doubled behind the shown rows: only the permanent "Activate" row, hidden for a plain crate
+        Assert.Equal(new[] { "Activate" }.Concat(once), ChildLabels(m));
     }
 
     [Fact]
@@ -283,13 +290,13 @@ public class ContextMenuTests
         m.Frame();
         human.isAnimating = true;
         m.OpenMenu(Vector2.Zero);
-        Assert.Equal(new[] { "Control", Border, "Stop animation", "Sit", "Walk", "Activate", "Delete", Border, "Unfreeze" }, m.Rows().Take(9));
+        Assert.Equal(new[] { "Control", Border, "Stop animation", "Sit", "Walk", "Delete", Border, "Unfreeze" }, m.Rows().Take(8));
         m.Choose("Sit");
         Assert.True(human.isSitting);
 
         m.Seconds(0.3f);
         m.OpenMenu(new Vector2(4f, 0f));
-        Assert.Equal(new[] { "Detach Silencer", "Detach Scope", Border, "Activate", "Delete", Border, "Unfreeze" }, m.Rows().Take(7));
+        Assert.Equal(new[] { "Detach Silencer", "Detach Scope", Border, "Delete", Border, "Unfreeze" }, m.Rows().Take(6));
         m.Choose("Detach Scope");
         Assert.Equal(new[] { "Silencer" }, gun.weaponBehaviour!.attachments.Select(a => a.attachmentName));
         _ = torso;
