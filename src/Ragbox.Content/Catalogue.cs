@@ -33,6 +33,9 @@ public static class Catalogue
     //   16  Wooden crate     202  Assault rifle   302  Axe             502  Nail grenade
     //   17  Glass bottle     203  Shotgun         303  Spear           503  Smoke grenade
     //                        204  Sniper rifle    304  Needle          504  Dynamite
+    //                                             305  Baseball bat
+    //                                             306  Hammer
+    //                                             307  Crowbar
     //
     //   id  liquids
     //  400  Water flask      403  Yellow tincture  406  Empty flask
@@ -56,7 +59,7 @@ public static class Catalogue
     //  801  Helmet           804  Jeans
     //  802  T-shirt          805  Boots
     //
-    // Next free: prop 22, entity 106, firearm 215, melee 305, medicine 419, energetic 506, pyrotechnic 604, transport 707, cloth 807.
+    // Next free: prop 22, entity 106, firearm 215, melee 308, medicine 419, energetic 506, pyrotechnic 604, transport 707, cloth 807.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -90,6 +93,10 @@ public static class Catalogue
         new(302, "Axe", ItemCategory.Melee, "A felling axe. Its edge bites in across the handle.", Arsenal.Axe.Build),
         new(303, "Spear", ItemCategory.Melee, "A long spear that pins what it hits.", Arsenal.Spear.Build),
         new(304, "Needle", ItemCategory.Melee, "An empty syringe needle. Pricks at the lightest touch.", Arsenal.Needle.Build),
+        // blunt weapons: 305-307
+        new(305, "Baseball bat", ItemCategory.Melee, "A maple bat. It never cuts: a swing bruises, a hard one breaks bones, and a blow to the head knocks the body out.", Arsenal.Blunt.Bat),
+        new(306, "Hammer", ItemCategory.Melee, "A claw hammer. Its small steel face bruises and breaks a bone at a lighter swing than the bat.", Arsenal.Blunt.Hammer),
+        new(307, "Crowbar", ItemCategory.Melee, "A red steel crowbar, heavy at the hook. Bruises, breaks bones and knocks out; rings when it drops.", Arsenal.Blunt.Crowbar),
         new(500, "Bomb", ItemCategory.Energetic, "A round bomb on a three-second fuse. A big blast that tears limbs off.", Arsenal.Bomb.Build),
         new(501, "Landmine", ItemCategory.Energetic, "A flat mine. Anything that steps on its plate sets it off.", Arsenal.Landmine.Build),
         new(502, "Nail grenade", ItemCategory.Energetic, "Three seconds after the pin is pulled it sprays a dozen nails.", Arsenal.NailGrenade.Build),
