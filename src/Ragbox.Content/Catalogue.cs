@@ -52,14 +52,16 @@ public static class Catalogue
     //   18  Blender          700  Car             703  Thruster
     //   19  Work light       701  Truck           704  Propeller
     //   20  Door             702  Powered wheel   705  Stabiliser
-    //   21  Pool
+    //   21  Pool                              707  Button
+    //                                         708  Pressure plate
+    //                                         709  Timer
     //
     //   id  clothes
     //  800  Hat              803  Jacket          806  Cape
     //  801  Helmet           804  Jeans
     //  802  T-shirt          805  Boots
     //
-    // Next free: prop 22, entity 106, firearm 215, melee 308, medicine 419, energetic 506, pyrotechnic 604, transport 707, cloth 807.
+    // Next free: prop 22, entity 106, firearm 215, melee 308, medicine 419, energetic 506, pyrotechnic 604, transport 710, cloth 807.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -136,6 +138,10 @@ public static class Catalogue
         new(703, "Thruster", ItemCategory.Transport, "A little rocket engine. Activate it to push along its nose; its flame blows loose things away.", Devices.Thruster.Build),
         new(704, "Propeller", ItemCategory.Transport, "A rotor on a motor. Activate it to lift off; whatever its blades touch is flung away.", Devices.Propeller.Build),
         new(705, "Stabiliser", ItemCategory.Transport, "A gyroscope. Activate it to hold what it is fixed to at its present angle; activate it again to let go.", Devices.Stabiliser.Build),
+        // triggers: 707-709
+        new(707, "Button", ItemCategory.Transport, "A red push button. Activate it and it activates whatever an activation wire joins it to: a bomb, a car, a lamp, another trigger.", Devices.Triggers.Button),
+        new(708, "Pressure plate", ItemCategory.Transport, "A flat plate for the floor. The first foot or crate that lands on it activates what its activation wire joins it to.", Devices.Triggers.PressurePlate),
+        new(709, "Timer", ItemCategory.Transport, "A clock box. Activate it and three seconds later it activates what its activation wire joins it to; activate it again to stop it.", Devices.Triggers.Timer),
         // launchers, the hook gun and weapon attachments: 206-214, 505, 706 (205 is kept for the flamethrower)
         new(206, "Crossbow", ItemCategory.Firearm, "A steel-bowed crossbow. Slow to span; its bolts fly nose first, sink into what they hit and stay there.", Launchers.Crossbow.Build),
         new(207, "Rocket launcher", ItemCategory.Firearm, "A shoulder tube. Its rocket flies dead straight on a trail of smoke and bursts like a bomb at the first thing it meets.", Launchers.RocketLauncher.Build),
