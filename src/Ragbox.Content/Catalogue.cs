@@ -58,10 +58,10 @@ public static class Catalogue
     //
     //   id  clothes
     //  800  Hat              803  Jacket          806  Cape
-    //  801  Helmet           804  Jeans
-    //  802  T-shirt          805  Boots
+    //  801  Helmet           804  Jeans            807  Bulletproof vest
+    //  802  T-shirt          805  Boots            808  Riot helmet
     //
-    // Next free: prop 22, entity 106, firearm 215, melee 308, medicine 419, energetic 506, pyrotechnic 604, transport 710, cloth 807.
+    // Next free: prop 22, entity 106, firearm 215, melee 308, medicine 419, energetic 506, pyrotechnic 604, transport 710, cloth 809.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -162,6 +162,9 @@ public static class Catalogue
         new(804, "Jeans", ItemCategory.Cloth, "Blue jeans with a belt. Put them on a torso to dress both legs, or on one leg alone.", Clothing.Clothes.Jeans),
         new(805, "Boots", ItemCategory.Cloth, "Leather boots. Touch a foot with one and the pair goes on.", Clothing.Clothes.Boots),
         new(806, "Cape", ItemCategory.Cloth, "A red cape for the back with a hood for the head. \"Detach part\" in its menu takes the hood off.", Clothing.Clothes.Cape),
+        // armour: 807-808
+        new(807, "Bulletproof vest", ItemCategory.Cloth, "A plate carrier for the torso. It stops pistol rounds dead and takes the worst out of rifle rounds; every round it catches leaves a dent.", Clothing.Armour.VestItem),
+        new(808, "Riot helmet", ItemCategory.Cloth, "A black helmet with a visor. Pistol rounds glance off it, heavier ones get through weakened, and it keeps fire off the head.", Clothing.Armour.RiotHelmetItem),
         // fire: 205 Flamethrower, 602 Campfire, 603 Fire extinguisher
         new(205, "Flamethrower", ItemCategory.Firearm, "A tank of fuel and a nozzle. Activate it to throw a roaring jet of flame that sets wood and bodies alight; again to stop.", Fire.Flamethrower.Build),
         new(602, "Campfire", ItemCategory.Pyrotechnic, "A fire in a ring of stones that never goes out. Whatever can burn catches fire in it.", Fire.Campfire.Build),
