@@ -6,7 +6,7 @@ namespace Ragbox.Game;
 /// <summary>
 /// Armour on a garment (a vest, a riot helmet). Worn, it guards the body part it sits on: a round whose damage is at
 /// most <see cref="stopDamage"/> is stopped outright (no wound, no harm), a stronger one gets through with
-/// <see cref="passFraction"/> of its damage. Every hit it takes leaves a dent on it where it landed, with sparks
+/// <see cref="passFraction"/> of its damage; a blade glances off (no cut, no pin) with a little of its harm. Every hit it takes leaves a dent on it where it landed, with sparks
 /// and a clank, so the player sees what it caught.
 /// </summary>
 public sealed class ArmourBehaviour : Component
@@ -52,6 +52,24 @@ public sealed class ArmourBehaviour : Component
         weakened++;
         float pass = float.IsFinite(passFraction) ? Maths.Clamp01(passFraction) : 0.35f;
         return damage * pass;
+    }
+
+    /// <summary>Share of a blade's damage that still gets through as a bruise (it never cuts or pins).</summary>
+    public float bladePassFraction = 0.1f;
+    /// <summary>A blow closer than this after the last one is the same blade still pressing: no second dent.</summary>
+    public const float BladeRehit = 0.3f;
+    [NonCopied] float _lastBlade = float.NegativeInfinity;
+    [NonCopied] public int bladesTurned;
+
+    /// <summary>A blade meets the armour at <paramref name="point"/>: the damage that gets through (it never cuts).</summary>
+    public float TakeBlade(float damage, Vector2 point, float normalAngle)
+    {
+        if (!float.IsFinite(damage) || damage <= 0f) return 0f;
+        if (Time.time - _lastBlade < BladeRehit) return 0f;
+        _lastBlade = Time.time;
+        bladesTurned++;
+        Mark(point, normalAngle);
+        return damage * (float.IsFinite(bladePassFraction) ? Maths.Clamp01(bladePassFraction) : 0.1f);
     }
 
     void Mark(Vector2 point, float normalAngle)

@@ -44,4 +44,22 @@ public class ArmourRunTests
         // 90-130 without the vest; a third or so of it gets through
         Assert.InRange(TorsoLost(run), 20, 50);
     }
+
+    [Fact]
+    public void A_knife_thrown_at_a_vest_glances_off_where_it_sticks_in_a_bare_torso()
+    {
+        static ScenarioRun Throw(string dress) => ScenarioRun.Play("armour-blade.txt", new Dictionary<string, string> { ["DRESS"] = dress }, 1);
+        static bool Stuck(ScenarioRun run) => run.scene.FindObjectsOfType<SharpBehaviour>().Single().connectedBodies.Any(b => b.name == "Humanoid");
+        using (var bare = Throw(Bare))
+        {
+            Assert.True(Stuck(bare), "the knife did not stick in the bare torso");
+            Assert.True(TorsoLost(bare) >= 10, $"the bare torso lost only {TorsoLost(bare)}");
+        }
+        using var run = Throw("spawn Bulletproof vest 7 2.6");
+        var vest = run.scene.FindObjectsOfType<ArmourBehaviour>().Single();
+        Assert.True(vest.isWorn);
+        Assert.False(Stuck(run), "the knife stuck through the vest");
+        Assert.True(vest.bladesTurned >= 1, "the vest turned no blade");
+        Assert.True(TorsoLost(run) < 5, $"the torso lost {TorsoLost(run)} under the vest");
+    }
 }
