@@ -55,6 +55,7 @@ public static class Catalogue
     //   21  Pool                              707  Button
     //                                         708  Pressure plate
     //                                         709  Timer
+    //                                         710  Motor
     //
     //   id  clothes
     //  800  Hat              803  Jacket          806  Cape
@@ -142,6 +143,8 @@ public static class Catalogue
         new(707, "Button", ItemCategory.Transport, "A red push button. Activate it and it activates whatever an activation wire joins it to: a bomb, a car, a lamp, another trigger.", Devices.Triggers.Button),
         new(708, "Pressure plate", ItemCategory.Transport, "A flat plate for the floor. The first foot or crate that lands on it activates what its activation wire joins it to.", Devices.Triggers.PressurePlate),
         new(709, "Timer", ItemCategory.Transport, "A clock box. Activate it and three seconds later it activates what its activation wire joins it to; activate it again to stop it.", Devices.Triggers.Timer),
+        // machines: 710
+        new(710, "Motor", ItemCategory.Transport, "An electric motor with a hub on its face. Fix something to the hub and activate the motor to turn it; \"Reverse\" in its menu turns it the other way.", Devices.Motor.Build),
         // launchers, the hook gun and weapon attachments: 206-214, 505, 706 (205 is kept for the flamethrower)
         new(206, "Crossbow", ItemCategory.Firearm, "A steel-bowed crossbow. Slow to span; its bolts fly nose first, sink into what they hit and stay there.", Launchers.Crossbow.Build),
         new(207, "Rocket launcher", ItemCategory.Firearm, "A shoulder tube. Its rocket flies dead straight on a trail of smoke and bursts like a bomb at the first thing it meets.", Launchers.RocketLauncher.Build),
