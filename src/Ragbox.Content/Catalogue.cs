@@ -33,9 +33,9 @@ public static class Catalogue
     //   16  Wooden crate     202  Assault rifle   302  Axe             502  Nail grenade
     //   17  Glass bottle     203  Shotgun         303  Spear           503  Smoke grenade
     //                        204  Sniper rifle    304  Needle          504  Dynamite
-    //                                             305  Baseball bat
-    //                                             306  Hammer
-    //                                             307  Crowbar
+    //                                             305  Baseball bat    506  C4 charge
+    //                                             306  Hammer          507  Remote detonator
+    //                                             307  Crowbar         508  Sticky bomb
     //
     //   id  liquids
     //  400  Water flask      403  Yellow tincture  406  Empty flask
@@ -63,7 +63,7 @@ public static class Catalogue
     //  801  Helmet           804  Jeans            807  Bulletproof vest
     //  802  T-shirt          805  Boots            808  Riot helmet
     //
-    // Next free: prop 22, entity 106, firearm 215, melee 308, medicine 419, energetic 506, pyrotechnic 604, transport 710, cloth 809.
+    // Next free: prop 22, entity 106, firearm 215, melee 308, medicine 419, energetic 509, pyrotechnic 604, transport 710, cloth 809.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -159,6 +159,10 @@ public static class Catalogue
         new(213, "Explosive rounds", ItemCategory.Firearm, "A magazine of explosive rounds. Fitted, every hit of the gun bursts in a small blast.", Attachments.Ammunition.BuildExplosive),
         new(214, "Incendiary rounds", ItemCategory.Firearm, "A magazine of incendiary rounds. Fitted, every hit throws out burning drops that set things alight.", Attachments.Ammunition.BuildIncendiary),
         new(505, "Mortar", ItemCategory.Energetic, "A light mortar on a base plate. Each use lobs a finned shell high into the air; it bursts where it lands.", Launchers.Mortar.Build),
+        // charges: 506-508
+        new(506, "C4 charge", ItemCategory.Energetic, "A block of plastic explosive with a detonator. A remote detonator sets it off from anywhere, or activate it for a blast at once; bigger than a bomb's.", Arsenal.Charges.C4),
+        new(507, "Remote detonator", ItemCategory.Energetic, "Press it and every C4 charge in the scene goes off. Its activation wires fire too, like a button's.", Arsenal.Charges.Remote),
+        new(508, "Sticky bomb", ItemCategory.Energetic, "A bomb coated in glue. Thrown, it sticks to the first thing it hits; activate it and it goes off four seconds later.", Arsenal.Charges.Sticky),
         new(706, "Tank turret", ItemCategory.Transport, "A tank's turret on a slab of hull. Its gun fires heavy shells; free the barrel from the menu to aim it, then lock it.", Launchers.TankTurret.Build),
         // clothes: 800-806
         new(800, "Hat", ItemCategory.Cloth, "A brown felt hat. Drop it on a head to put it on.", Clothing.Clothes.Hat),

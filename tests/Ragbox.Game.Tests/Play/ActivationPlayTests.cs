@@ -53,4 +53,15 @@ public class ActivationPlayTests
         Assert.True(On("stepped.json", 3.5), "the plate's wheel did not start");
         Assert.Equal(1, Device(run, "stepped.json", "Pressure plate", 0.5).GetProperty("fired").GetInt32());
     }
+
+    [Fact]
+    public void A_remote_detonator_sets_off_every_c4_charge_at_once_with_no_wire()
+    {
+        using var run = Boot("remote-c4.txt");
+        Assert.Equal(2, run.Items("placed.json", "C4 charge").Count());
+        Assert.Empty(run.Section("placed.json", "wires"));
+        var remote = Device(run, "pressed.json", "Remote detonator", -4.5);
+        Assert.Equal((1, 2), (remote.GetProperty("fired").GetInt32(), remote.GetProperty("activated").GetInt32()));
+        Assert.Empty(run.Items("fired.json", "C4 charge"));
+    }
 }
