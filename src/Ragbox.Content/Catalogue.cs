@@ -20,8 +20,9 @@ public static class Catalogue
     //    1  Wooden box        6  Concrete block   11  Bucket
     //    2  Crate             7  Ball             12  Pipe segment
     //    3  Metal barrel      8  Tyre             13  Switch lamp
-    //    4  Plank             9  Chair
-    //    5  Brick            10  Table
+    //    4  Plank             9  Chair            22  Metal sheet      25  Mattress
+    //    5  Brick            10  Table            23  Steel beam       26  Fridge
+    //                                             24  Ladder           27  Television
     //
     //   id  entity
     //  100  Humanoid         102  Brute           104  Grapefruit
@@ -63,7 +64,7 @@ public static class Catalogue
     //  801  Helmet           804  Jeans            807  Bulletproof vest
     //  802  T-shirt          805  Boots            808  Riot helmet
     //
-    // Next free: prop 22, entity 106, firearm 215, melee 308, medicine 419, energetic 509, pyrotechnic 604, transport 710, cloth 809.
+    // Next free: prop 28, entity 106, firearm 215, melee 308, medicine 419, energetic 509, pyrotechnic 604, transport 710, cloth 809.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -87,6 +88,13 @@ public static class Catalogue
         new(15, "Vase", ItemCategory.Prop, "A blue-and-white porcelain vase. Fragile: a shot or a fall smashes it.", Vase.Build),
         new(16, "Wooden crate", ItemCategory.Prop, "A nailed crate of planks. Shoot it, blow it up or throw it hard and it bursts into boards.", WoodenCrate.Build),
         new(17, "Glass bottle", ItemCategory.Prop, "A green glass bottle. Even a short drop breaks it.", GlassBottle.Build),
+        // building stock and furniture: 22-27
+        new(22, "Metal sheet", ItemCategory.Prop, "A thin steel plate. Heavy for its size; rivet it into walls and ramps, or stop a bullet with it.", Props.BuildingProps.Sheet),
+        new(23, "Steel beam", ItemCategory.Prop, "A red-painted steel I-beam. Long and very heavy: bridges, levers and battering rams.", Props.BuildingProps.Beam),
+        new(24, "Ladder", ItemCategory.Prop, "A wooden ladder: two rails and open rungs that small things fall through.", Props.BuildingProps.Ladder),
+        new(25, "Mattress", ItemCategory.Prop, "A thick striped mattress. A body that lands on it takes a fraction of the knock: no bruise, no broken bone, no knockout from a fall.", Props.BuildingProps.Mattress),
+        new(26, "Fridge", ItemCategory.Prop, "A white kitchen fridge, heavy enough to pin a body and to crush what it falls on.", Props.BuildingProps.Fridge),
+        new(27, "Television", ItemCategory.Prop, "An old wooden-cased television. A shot through it or a hard fall smashes the screen into shards.", Props.BuildingProps.Television),
         new(200, "Pistol", ItemCategory.Firearm, "A compact 9 mm pistol. Quick to fire, light recoil.", Arsenal.Pistol.Build),
         new(201, "Revolver", ItemCategory.Firearm, "A chromed magnum revolver. Slow and loud, hits hard.", Arsenal.Revolver.Build),
         new(202, "Assault rifle", ItemCategory.Firearm, "An automatic rifle. Switch it to automatic to fire ten rounds a second.", Arsenal.AssaultRifle.Build),

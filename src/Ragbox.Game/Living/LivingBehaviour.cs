@@ -150,7 +150,7 @@ public sealed class LivingBehaviour : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.contactCount == 0) return;
-        HardContact(Utility.Impulse(collision), collision.contactCount, collision.GetContact(0).point, collision.sceneObject);
+        HardContact(Utility.Impulse(collision) * Cushion.Scale(collision.sceneObject), collision.contactCount, collision.GetContact(0).point, collision.sceneObject);
     }
 
     /// <summary>
