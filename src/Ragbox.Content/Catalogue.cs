@@ -58,6 +58,7 @@ public static class Catalogue
     //                                         709  Timer
     //                                         710  Motor
     //                                         711  Motorbike
+    //                                         712  Bus
     //
     //   id  clothes
     //  800  Hat              803  Jacket          806  Cape
@@ -154,8 +155,9 @@ public static class Catalogue
         new(709, "Timer", ItemCategory.Transport, "A clock box. Activate it and three seconds later it activates what its activation wire joins it to; activate it again to stop it.", Devices.Triggers.Timer),
         // machines: 710
         new(710, "Motor", ItemCategory.Transport, "An electric motor with a hub on its face. Fix something to the hub and activate the motor to turn it; \"Reverse\" in its menu turns it the other way.", Devices.Motor.Build),
-        // vehicles: 711
+        // vehicles: 711-712
         new(711, "Motorbike", ItemCategory.Transport, "A light green motorbike. Activate it to start the engine and ride off, again to brake; it pulls hard enough to lift its front wheel, and a crash tears off its mudguard.", Vehicles.Motorbike.Build),
+        new(712, "Bus", ItemCategory.Transport, "A long yellow bus with a diesel. Room on its roof for a crowd; activate it to drive and again to brake. A hard knock takes its rear bumper.", Vehicles.Bus.Build),
         // launchers, the hook gun and weapon attachments: 206-214, 505, 706 (205 is kept for the flamethrower)
         new(206, "Crossbow", ItemCategory.Firearm, "A steel-bowed crossbow. Slow to span; its bolts fly nose first, sink into what they hit and stay there.", Launchers.Crossbow.Build),
         new(207, "Rocket launcher", ItemCategory.Firearm, "A shoulder tube. Its rocket flies dead straight on a trail of smoke and bursts like a bomb at the first thing it meets.", Launchers.RocketLauncher.Build),

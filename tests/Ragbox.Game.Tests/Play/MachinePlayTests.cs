@@ -34,18 +34,20 @@ public class MachinePlayTests
         Assert.Equal(0, Item(run, "turning.json", "Motor").GetProperty("rotation").GetDouble(), 1);
     }
 
-    [Fact]
-    public void A_motorbike_started_with_the_interact_tool_rides_off_on_its_own_wheels()
+    [Theory]
+    [InlineData("Motorbike", "motorbike.txt")]
+    [InlineData("Bus", "bus.txt")]
+    public void A_vehicle_started_with_the_interact_tool_drives_off_on_its_own_wheels(string vehicle, string script)
     {
-        using var run = Boot("motorbike.txt");
-        JsonElement Bike(string f) => run.Section(f, "devices").Single(d => d.GetProperty("name").GetString() == "Motorbike");
+        using var run = Boot(script);
+        JsonElement Bike(string f) => run.Section(f, "devices").Single(d => d.GetProperty("name").GetString() == vehicle);
         Assert.False(Bike("parked.json").GetProperty("enabled").GetBoolean());
         Assert.True(Bike("riding.json").GetProperty("enabled").GetBoolean(), "the tap did not start the engine");
-        double parked = ScenarioRun.Position(Item(run, "parked.json", "Motorbike")).x, rode = ScenarioRun.Position(Item(run, "riding.json", "Motorbike")).x;
-        Assert.True(rode - parked > 3, $"the motorbike went only from {parked} to {rode}");
+        double parked = ScenarioRun.Position(Item(run, "parked.json", vehicle)).x, rode = ScenarioRun.Position(Item(run, "riding.json", vehicle)).x;
+        Assert.True(rode - parked > 3, $"the {vehicle} went only from {parked} to {rode}");
         Assert.All(Bike("riding.json").GetProperty("motorSpeeds").EnumerateArray(), m => Assert.NotEqual(0, m.GetDouble()));
         // it rides on its wheels, not on its back
-        double tilt = Item(run, "riding.json", "Motorbike").GetProperty("rotation").GetDouble();
-        Assert.True(tilt < 60 || tilt > 300, $"the motorbike is at {tilt} degrees");
+        double tilt = Item(run, "riding.json", vehicle).GetProperty("rotation").GetDouble();
+        Assert.True(tilt < 60 || tilt > 300, $"the {vehicle} is at {tilt} degrees");
     }
 }
