@@ -65,7 +65,7 @@ public static class Catalogue
     //  801  Helmet           804  Jeans            807  Bulletproof vest
     //  802  T-shirt          805  Boots            808  Riot helmet
     //
-    // Next free: prop 28, entity 106, firearm 215, melee 308, medicine 419, energetic 509, pyrotechnic 605, transport 710, cloth 809.
+    // Next free: prop 28, entity 106, firearm 215, melee 308, medicine 419, energetic 509, pyrotechnic 606, transport 710, cloth 809.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -190,6 +190,7 @@ public static class Catalogue
         new(602, "Campfire", ItemCategory.Pyrotechnic, "A fire in a ring of stones that never goes out. Whatever can burn catches fire in it.", Fire.Campfire.Build),
         new(603, "Fire extinguisher", ItemCategory.Pyrotechnic, "Activate it to spray a white cloud that puts out every fire it reaches; again to stop.", Fire.FireExtinguisher.Build),
         new(604, "Molotov", ItemCategory.Pyrotechnic, "A bottle of fuel stoppered with a rag. Throw it hard or shoot it: it shatters and splashes burning fuel that sets alight what it touches.", Fire.Molotov.Build),
+        new(605, "Flare", ItemCategory.Pyrotechnic, "A road flare. Activate it to strike it: its tip burns with a red glow and a spray of flame that lights what it is held to; again to snuff it.", Fire.Flare.Build),
         new(100, "Humanoid", ItemCategory.Entity, "A person of fourteen body parts. Stands, walks, sits and jumps; bruises, bleeds, breaks bones and gets back up.", Entities.Humanoid.Build),
         // creatures: 101-105
         new(101, "Zombie", ItemCategory.Entity, "A shuffling zombie. Every few seconds it turns towards whoever is near; its hands wound and infect what they strike.", Creatures.Creatures.Zombie),
