@@ -37,6 +37,7 @@ public static class Catalogue
     //                                             305  Baseball bat    506  C4 charge
     //                                             306  Hammer          507  Remote detonator
     //                                             307  Crowbar         508  Sticky bomb
+    //                                             308  Frying pan
     //
     //   id  liquids
     //  400  Water flask      403  Yellow tincture  406  Empty flask
@@ -65,7 +66,7 @@ public static class Catalogue
     //  801  Helmet           804  Jeans            807  Bulletproof vest
     //  802  T-shirt          805  Boots            808  Riot helmet
     //
-    // Next free: prop 28, entity 106, firearm 215, melee 308, medicine 419, energetic 509, pyrotechnic 606, transport 710, cloth 809.
+    // Next free: prop 28, entity 106, firearm 215, melee 309, medicine 419, energetic 509, pyrotechnic 606, transport 710, cloth 809.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -106,10 +107,11 @@ public static class Catalogue
         new(302, "Axe", ItemCategory.Melee, "A felling axe. Its edge bites in across the handle.", Arsenal.Axe.Build),
         new(303, "Spear", ItemCategory.Melee, "A long spear that pins what it hits.", Arsenal.Spear.Build),
         new(304, "Needle", ItemCategory.Melee, "An empty syringe needle. Pricks at the lightest touch.", Arsenal.Needle.Build),
-        // blunt weapons: 305-307
+        // blunt weapons: 305-308
         new(305, "Baseball bat", ItemCategory.Melee, "A maple bat. It never cuts: a swing bruises, a hard one breaks bones, and a blow to the head knocks the body out.", Arsenal.Blunt.Bat),
         new(306, "Hammer", ItemCategory.Melee, "A claw hammer. Its small steel face bruises and breaks a bone at a lighter swing than the bat.", Arsenal.Blunt.Hammer),
         new(307, "Crowbar", ItemCategory.Melee, "A red steel crowbar, heavy at the hook. Bruises, breaks bones and knocks out; rings when it drops.", Arsenal.Blunt.Crowbar),
+        new(308, "Frying pan", ItemCategory.Melee, "A cast-iron pan. Its wide face rings a head hard enough to knock the body out at a gentle swing, but rarely breaks a bone.", Arsenal.Blunt.FryingPan),
         new(500, "Bomb", ItemCategory.Energetic, "A round bomb on a three-second fuse. A big blast that tears limbs off.", Arsenal.Bomb.Build),
         new(501, "Landmine", ItemCategory.Energetic, "A flat mine. Anything that steps on its plate sets it off.", Arsenal.Landmine.Build),
         new(502, "Nail grenade", ItemCategory.Energetic, "Three seconds after the pin is pulled it sprays a dozen nails.", Arsenal.NailGrenade.Build),

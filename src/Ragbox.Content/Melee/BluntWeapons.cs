@@ -51,7 +51,7 @@ public static class BluntBuilder
     }
 }
 
-/// <summary>The blunt weapons: a bat, a hammer and a crowbar.</summary>
+/// <summary>The blunt weapons: a bat, a hammer, a crowbar and a frying pan.</summary>
 public static class Blunt
 {
     /// <summary>A long light bat: its wide barrel knocks a head out at a moderate swing and bruises all over.</summary>
@@ -76,5 +76,13 @@ public static class Blunt
         name = "Crowbar", artKey = "Crowbar", paint = MeleeArt.Crowbar, width = MeleeArt.CrowbarW, height = MeleeArt.CrowbarH, mass = 1.4f,
         handle = (0, 3, 38, 3), head = (38, 3, 10, 6), handleMaterial = PropMaterial.Metal,
         bruiseSpeed = 3.5f, breakSpeed = 8f, knockoutSpeed = 5.5f, damage = new[] { 7f, 16f }, bruiseRadius = new(3f, 2f),
+    });
+
+    /// <summary>A frying pan: a wide flat face that rings a head hard but breaks little.</summary>
+    public static SceneObject FryingPan() => BluntBuilder.Build(new BluntSpec
+    {
+        name = "Frying pan", artKey = "FryingPan", paint = MeleeArt.FryingPan, width = MeleeArt.PanW, height = MeleeArt.PanH, mass = 1.6f,
+        handle = (0, 3, 17, 3), head = (17, 2, 23, 5),
+        bruiseSpeed = 3.5f, breakSpeed = 12f, knockoutSpeed = 4.5f, damage = new[] { 4f, 10f }, bruiseRadius = new(4f, 4f),
     });
 }

@@ -159,4 +159,20 @@ public static class MeleeArt
         c.AutoOutline(RedPaint.outline);
         return c;
     }
+
+    public const int PanW = 40, PanH = 8;
+    /// <summary>A cast-iron frying pan seen edge on: a long handle and a shallow black pan with a riveted joint.</summary>
+    public static PixelCanvas FryingPan()
+    {
+        var c = new PixelCanvas(PanW, PanH, 3016);
+        var iron = Palette.From("#2e3034");
+        Poly(c, Leather.base_, (0, 3), (16, 3.5f), (16, 5.5f), (0, 6)); // the wooden handle
+        c.Rect(1, 4, 14, 1, Leather.light);
+        c.Rect(15, 3, 3, 3, iron.base_); c.Set(16, 4, Blade.light); // the rivet
+        Poly(c, iron.base_, (17, 2), (40, 2), (38, 7), (19, 7)); // the pan's rim and body
+        c.Rect(18, 2, 22, 1, iron.shadow);
+        c.Rect(20, 6, 17, 1, iron.light);
+        c.AutoOutline(iron.outline);
+        return c;
+    }
 }
