@@ -60,6 +60,7 @@ public static class Catalogue
     //                                         710  Motor
     //                                         711  Motorbike
     //                                         712  Bus
+    //                                         713  Spring launcher
     //
     //   id  clothes
     //  800  Hat              803  Jacket          806  Cape
@@ -155,8 +156,9 @@ public static class Catalogue
         new(707, "Button", ItemCategory.Transport, "A red push button. Activate it and it activates whatever an activation wire joins it to: a bomb, a car, a lamp, another trigger.", Devices.Triggers.Button),
         new(708, "Pressure plate", ItemCategory.Transport, "A flat plate for the floor. The first foot or crate that lands on it activates what its activation wire joins it to.", Devices.Triggers.PressurePlate),
         new(709, "Timer", ItemCategory.Transport, "A clock box. Activate it and three seconds later it activates what its activation wire joins it to; activate it again to stop it.", Devices.Triggers.Timer),
-        // machines: 710
+        // machines: 710, 713
         new(710, "Motor", ItemCategory.Transport, "An electric motor with a hub on its face. Fix something to the hub and activate the motor to turn it; \"Reverse\" in its menu turns it the other way.", Devices.Motor.Build),
+        new(713, "Spring launcher", ItemCategory.Transport, "A plate on a heavy spring. Activate it and whatever rests on the plate is flung high into the air; wire a pressure plate to it for a trap.", Devices.SpringLauncher.Build),
         // vehicles: 711-712
         new(711, "Motorbike", ItemCategory.Transport, "A light green motorbike. Activate it to start the engine and ride off, again to brake; it pulls hard enough to lift its front wheel, and a crash tears off its mudguard.", Vehicles.Motorbike.Build),
         new(712, "Bus", ItemCategory.Transport, "A long yellow bus with a diesel. Room on its roof for a crowd; activate it to drive and again to brake. A hard knock takes its rear bumper.", Vehicles.Bus.Build),

@@ -50,4 +50,16 @@ public class MachinePlayTests
         double tilt = Item(run, "riding.json", vehicle).GetProperty("rotation").GetDouble();
         Assert.True(tilt < 60 || tilt > 300, $"the {vehicle} is at {tilt} degrees");
     }
+
+    [Fact]
+    public void A_crate_dropped_on_a_pressure_plate_fires_the_spring_launcher_it_is_wired_to_and_the_box_on_it_flies_up()
+    {
+        using var run = Boot("spring-trap.txt");
+        Assert.Contains(run.Section("cocked.json", "wires"), w => w.GetProperty("kindName").GetString() == "Activation");
+        double rest = ScenarioRun.Position(Item(run, "cocked.json", "Wooden box")).y, flung = ScenarioRun.Position(Item(run, "sprung.json", "Wooden box")).y;
+        Assert.True(rest < 1, $"the box is not resting on the launcher: {rest}");
+        Assert.True(flung > rest + 2, $"the box went only from {rest} to {flung}");
+        // the launcher itself stays put
+        Assert.InRange(ScenarioRun.Position(Item(run, "sprung.json", "Spring launcher")).y, 0, 0.6);
+    }
 }
