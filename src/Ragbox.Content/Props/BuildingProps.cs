@@ -155,7 +155,7 @@ public static class BuildingProps
         var pb = PropBuilder.Physical(o, PropMaterial.Plastic);
         pb.hitParticle = ArsenalParticles.GlassBurst;
         // a shot through the screen or a hard fall smashes it into its shell and shards
-        Breakables.Breakable(o, 25f, 2.5f, ArsenalSounds.GlassShatter, ArsenalParticles.GlassBurst,
+        Breakables.Breakable(o, 25f, 6f, ArsenalSounds.GlassShatter, ArsenalParticles.GlassBurst,
             Breakables.Pack("Television pieces", PaintTv(true), TvPieces, PropMaterial.Plastic, 0.01f, 20f, jagged: true), destroyOnShoot: true);
         return o;
     }

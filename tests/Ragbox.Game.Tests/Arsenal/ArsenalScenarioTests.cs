@@ -176,4 +176,15 @@ public class ArsenalScenarioTests
         Assert.Contains(w.scene.objects, o => o.exists && o.name.StartsWith("Television pieces"));
         Assert.True(Component.Exists(fridge));
     }
+
+    [Theory]
+    [InlineData(0.6f, false)] // set down
+    [InlineData(8f, true)]    // dropped from high up
+    public void A_television_survives_being_set_down_and_smashes_in_a_hard_fall(float height, bool breaks)
+    {
+        var w = new ContentWorld();
+        var tv = w.Spawn("Television", new Vector2(-20f, height));
+        w.Seconds(2.5f);
+        Assert.Equal(breaks, !Component.Exists(tv));
+    }
 }
