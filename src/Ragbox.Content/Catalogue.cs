@@ -20,8 +20,9 @@ public static class Catalogue
     //    1  Wooden box        6  Concrete block   11  Bucket
     //    2  Crate             7  Ball             12  Pipe segment
     //    3  Metal barrel      8  Tyre             13  Switch lamp
-    //    4  Plank             9  Chair
-    //    5  Brick            10  Table
+    //    4  Plank             9  Chair            22  Metal sheet      25  Mattress
+    //    5  Brick            10  Table            23  Steel beam       26  Fridge
+    //                                             24  Ladder           27  Television
     //
     //   id  entity
     //  100  Humanoid         102  Brute           104  Grapefruit
@@ -33,6 +34,10 @@ public static class Catalogue
     //   16  Wooden crate     202  Assault rifle   302  Axe             502  Nail grenade
     //   17  Glass bottle     203  Shotgun         303  Spear           503  Smoke grenade
     //                        204  Sniper rifle    304  Needle          504  Dynamite
+    //                                             305  Baseball bat    506  C4 charge
+    //                                             306  Hammer          507  Remote detonator
+    //                                             307  Crowbar         508  Sticky bomb
+    //                                             308  Frying pan
     //
     //   id  liquids
     //  400  Water flask      403  Yellow tincture  406  Empty flask
@@ -49,14 +54,20 @@ public static class Catalogue
     //   18  Blender          700  Car             703  Thruster
     //   19  Work light       701  Truck           704  Propeller
     //   20  Door             702  Powered wheel   705  Stabiliser
-    //   21  Pool
+    //   21  Pool                              707  Button
+    //                                         708  Pressure plate
+    //                                         709  Timer
+    //                                         710  Motor
+    //                                         711  Motorbike
+    //                                         712  Bus
+    //                                         713  Spring launcher
     //
     //   id  clothes
     //  800  Hat              803  Jacket          806  Cape
-    //  801  Helmet           804  Jeans
-    //  802  T-shirt          805  Boots
+    //  801  Helmet           804  Jeans            807  Bulletproof vest
+    //  802  T-shirt          805  Boots            808  Riot helmet
     //
-    // Next free: prop 22, entity 106, firearm 215, melee 305, medicine 419, energetic 506, pyrotechnic 604, transport 707, cloth 807.
+    // Next free: prop 28, entity 106, firearm 215, melee 309, medicine 419, energetic 509, pyrotechnic 606, transport 710, cloth 809.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -80,6 +91,13 @@ public static class Catalogue
         new(15, "Vase", ItemCategory.Prop, "A blue-and-white porcelain vase. Fragile: a shot or a fall smashes it.", Vase.Build),
         new(16, "Wooden crate", ItemCategory.Prop, "A nailed crate of planks. Shoot it, blow it up or throw it hard and it bursts into boards.", WoodenCrate.Build),
         new(17, "Glass bottle", ItemCategory.Prop, "A green glass bottle. Even a short drop breaks it.", GlassBottle.Build),
+        // building stock and furniture: 22-27
+        new(22, "Metal sheet", ItemCategory.Prop, "A thin steel plate. Heavy for its size; rivet it into walls and ramps, or stop a bullet with it.", Props.BuildingProps.Sheet),
+        new(23, "Steel beam", ItemCategory.Prop, "A red-painted steel I-beam. Long and very heavy: bridges, levers and battering rams.", Props.BuildingProps.Beam),
+        new(24, "Ladder", ItemCategory.Prop, "A wooden ladder: two rails and open rungs that small things fall through.", Props.BuildingProps.Ladder),
+        new(25, "Mattress", ItemCategory.Prop, "A thick striped mattress. A body that lands on it takes a fraction of the knock: no bruise, no broken bone, no knockout from a fall.", Props.BuildingProps.Mattress),
+        new(26, "Fridge", ItemCategory.Prop, "A white kitchen fridge, heavy enough to pin a body and to crush what it falls on.", Props.BuildingProps.Fridge),
+        new(27, "Television", ItemCategory.Prop, "An old wooden-cased television. A shot through it or a hard fall smashes the screen into shards.", Props.BuildingProps.Television),
         new(200, "Pistol", ItemCategory.Firearm, "A compact 9 mm pistol. Quick to fire, light recoil.", Arsenal.Pistol.Build),
         new(201, "Revolver", ItemCategory.Firearm, "A chromed magnum revolver. Slow and loud, hits hard.", Arsenal.Revolver.Build),
         new(202, "Assault rifle", ItemCategory.Firearm, "An automatic rifle. Switch it to automatic to fire ten rounds a second.", Arsenal.AssaultRifle.Build),
@@ -90,6 +108,11 @@ public static class Catalogue
         new(302, "Axe", ItemCategory.Melee, "A felling axe. Its edge bites in across the handle.", Arsenal.Axe.Build),
         new(303, "Spear", ItemCategory.Melee, "A long spear that pins what it hits.", Arsenal.Spear.Build),
         new(304, "Needle", ItemCategory.Melee, "An empty syringe needle. Pricks at the lightest touch.", Arsenal.Needle.Build),
+        // blunt weapons: 305-308
+        new(305, "Baseball bat", ItemCategory.Melee, "A maple bat. It never cuts: a swing bruises, a hard one breaks bones, and a blow to the head knocks the body out.", Arsenal.Blunt.Bat),
+        new(306, "Hammer", ItemCategory.Melee, "A claw hammer. Its small steel face bruises and breaks a bone at a lighter swing than the bat.", Arsenal.Blunt.Hammer),
+        new(307, "Crowbar", ItemCategory.Melee, "A red steel crowbar, heavy at the hook. Bruises, breaks bones and knocks out; rings when it drops.", Arsenal.Blunt.Crowbar),
+        new(308, "Frying pan", ItemCategory.Melee, "A cast-iron pan. Its wide face rings a head hard enough to knock the body out at a gentle swing, but rarely breaks a bone.", Arsenal.Blunt.FryingPan),
         new(500, "Bomb", ItemCategory.Energetic, "A round bomb on a three-second fuse. A big blast that tears limbs off.", Arsenal.Bomb.Build),
         new(501, "Landmine", ItemCategory.Energetic, "A flat mine. Anything that steps on its plate sets it off.", Arsenal.Landmine.Build),
         new(502, "Nail grenade", ItemCategory.Energetic, "Three seconds after the pin is pulled it sprays a dozen nails.", Arsenal.NailGrenade.Build),
@@ -129,6 +152,16 @@ public static class Catalogue
         new(703, "Thruster", ItemCategory.Transport, "A little rocket engine. Activate it to push along its nose; its flame blows loose things away.", Devices.Thruster.Build),
         new(704, "Propeller", ItemCategory.Transport, "A rotor on a motor. Activate it to lift off; whatever its blades touch is flung away.", Devices.Propeller.Build),
         new(705, "Stabiliser", ItemCategory.Transport, "A gyroscope. Activate it to hold what it is fixed to at its present angle; activate it again to let go.", Devices.Stabiliser.Build),
+        // triggers: 707-709
+        new(707, "Button", ItemCategory.Transport, "A red push button. Activate it and it activates whatever an activation wire joins it to: a bomb, a car, a lamp, another trigger.", Devices.Triggers.Button),
+        new(708, "Pressure plate", ItemCategory.Transport, "A flat plate for the floor. The first foot or crate that lands on it activates what its activation wire joins it to.", Devices.Triggers.PressurePlate),
+        new(709, "Timer", ItemCategory.Transport, "A clock box. Activate it and three seconds later it activates what its activation wire joins it to; activate it again to stop it.", Devices.Triggers.Timer),
+        // machines: 710, 713
+        new(710, "Motor", ItemCategory.Transport, "An electric motor with a hub on its face. Fix something to the hub and activate the motor to turn it; \"Reverse\" in its menu turns it the other way.", Devices.Motor.Build),
+        new(713, "Spring launcher", ItemCategory.Transport, "A plate on a heavy spring. Activate it and whatever rests on the plate is flung high into the air; wire a pressure plate to it for a trap.", Devices.SpringLauncher.Build),
+        // vehicles: 711-712
+        new(711, "Motorbike", ItemCategory.Transport, "A light green motorbike. Activate it to start the engine and ride off, again to brake; it pulls hard enough to lift its front wheel, and a crash tears off its mudguard.", Vehicles.Motorbike.Build),
+        new(712, "Bus", ItemCategory.Transport, "A long yellow bus with a diesel. Room on its roof for a crowd; activate it to drive and again to brake. A hard knock takes its rear bumper.", Vehicles.Bus.Build),
         // launchers, the hook gun and weapon attachments: 206-214, 505, 706 (205 is kept for the flamethrower)
         new(206, "Crossbow", ItemCategory.Firearm, "A steel-bowed crossbow. Slow to span; its bolts fly nose first, sink into what they hit and stay there.", Launchers.Crossbow.Build),
         new(207, "Rocket launcher", ItemCategory.Firearm, "A shoulder tube. Its rocket flies dead straight on a trail of smoke and bursts like a bomb at the first thing it meets.", Launchers.RocketLauncher.Build),
@@ -140,6 +173,10 @@ public static class Catalogue
         new(213, "Explosive rounds", ItemCategory.Firearm, "A magazine of explosive rounds. Fitted, every hit of the gun bursts in a small blast.", Attachments.Ammunition.BuildExplosive),
         new(214, "Incendiary rounds", ItemCategory.Firearm, "A magazine of incendiary rounds. Fitted, every hit throws out burning drops that set things alight.", Attachments.Ammunition.BuildIncendiary),
         new(505, "Mortar", ItemCategory.Energetic, "A light mortar on a base plate. Each use lobs a finned shell high into the air; it bursts where it lands.", Launchers.Mortar.Build),
+        // charges: 506-508
+        new(506, "C4 charge", ItemCategory.Energetic, "A block of plastic explosive with a detonator. A remote detonator sets it off from anywhere, or activate it for a blast at once; bigger than a bomb's.", Arsenal.Charges.C4),
+        new(507, "Remote detonator", ItemCategory.Energetic, "Press it and every C4 charge in the scene goes off. Its activation wires fire too, like a button's.", Arsenal.Charges.Remote),
+        new(508, "Sticky bomb", ItemCategory.Energetic, "A bomb coated in glue. Thrown, it sticks to the first thing it hits; activate it and it goes off four seconds later.", Arsenal.Charges.Sticky),
         new(706, "Tank turret", ItemCategory.Transport, "A tank's turret on a slab of hull. Its gun fires heavy shells; free the barrel from the menu to aim it, then lock it.", Launchers.TankTurret.Build),
         // clothes: 800-807
         new(800, "Hat", ItemCategory.Cloth, "A brown felt hat. Drop it on a head to put it on.", Clothing.Clothes.Hat),
@@ -150,10 +187,15 @@ public static class Catalogue
         new(805, "Boots", ItemCategory.Cloth, "Leather boots. Touch a foot with one and the pair goes on.", Clothing.Clothes.Boots),
         new(806, "Cape", ItemCategory.Cloth, "A red cape for the back with a hood for the head. \"Detach part\" in its menu takes the hood off.", Clothing.Clothes.Cape),
         new(807, "Firefighter suit", ItemCategory.Cloth, "A fire helmet, a coat, trousers and boots hanging together. Drop it on a person: each piece goes on the part it lands on and keeps fire off it.", Clothing.Clothes.FirefighterSuit),
+        // armour: 808-809
+        new(808, "Bulletproof vest", ItemCategory.Cloth, "A plate carrier for the torso. It stops pistol rounds dead and takes the worst out of rifle rounds; every round it catches leaves a dent.", Clothing.Armour.VestItem),
+        new(809, "Riot helmet", ItemCategory.Cloth, "A black helmet with a visor. Pistol rounds glance off it, heavier ones get through weakened, and it keeps fire off the head.", Clothing.Armour.RiotHelmetItem),
         // fire: 205 Flamethrower, 602 Campfire, 603 Fire extinguisher
         new(205, "Flamethrower", ItemCategory.Firearm, "A tank of fuel and a nozzle. Activate it to throw a roaring jet of flame that sets wood and bodies alight; again to stop.", Fire.Flamethrower.Build),
         new(602, "Campfire", ItemCategory.Pyrotechnic, "A fire in a ring of stones that never goes out. Whatever can burn catches fire in it.", Fire.Campfire.Build),
         new(603, "Fire extinguisher", ItemCategory.Pyrotechnic, "Activate it to spray a white cloud that puts out every fire it reaches; again to stop.", Fire.FireExtinguisher.Build),
+        new(604, "Molotov", ItemCategory.Pyrotechnic, "A bottle of fuel stoppered with a rag. Throw it hard or shoot it: it shatters and splashes burning fuel that sets alight what it touches.", Fire.Molotov.Build),
+        new(605, "Flare", ItemCategory.Pyrotechnic, "A road flare. Activate it to strike it: its tip burns with a red glow and a spray of flame that lights what it is held to; again to snuff it.", Fire.Flare.Build),
         new(100, "Humanoid", ItemCategory.Entity, "A person of fourteen body parts. Stands, walks, sits and jumps; bruises, bleeds, breaks bones and gets back up.", Entities.Humanoid.Build),
         // creatures: 101-105
         new(101, "Zombie", ItemCategory.Entity, "A shuffling zombie. Every few seconds it turns towards whoever is near; its hands wound and infect what they strike.", Creatures.Creatures.Zombie),

@@ -6,7 +6,7 @@ namespace Ragbox.Content;
 /// <summary>
 /// Renders an item's template into an inventory icon: every shown sprite of the hierarchy at its pose, colour and
 /// order, at the game's pixels per unit, then fitted into a square (scaled down by whole steps when it is too big,
-/// never blurred).
+/// up by whole steps when it is small, never blurred).
 /// </summary>
 public static class IconRenderer
 {
@@ -73,7 +73,7 @@ public static class IconRenderer
         return new Rgba(B(t.r * tint.r), B(t.g * tint.g), B(t.b * tint.b), B(t.a * Math.Clamp(tint.a, 0f, 1f)));
     }
 
-    /// <summary>The template as a square icon sprite, centred, shrunk by whole steps if it does not fit.</summary>
+    /// <summary>The template as a square icon sprite, centred, shrunk or grown by whole steps to fill it.</summary>
     public static Sprite Icon(SceneObject template, string name, Func<SpriteRenderer, Color>? colorOf = null, int size = IconSize)
     {
         var art = Render(template, colorOf);
@@ -81,13 +81,16 @@ public static class IconRenderer
         if (art != null)
         {
             int room = size - 2 * Margin;
-            int step = Math.Max(1, (int)MathF.Ceiling(Math.Max(art.width, art.height) / (float)room));
-            int w = art.width / step, h = art.height / step;
+            int longest = Math.Max(art.width, art.height);
+            int step = Math.Max(1, (int)MathF.Ceiling(longest / (float)room));
+            // a small item is blown up by whole steps, so it fills its cell as a big one does
+            int grow = step == 1 ? Math.Max(1, room / longest) : 1;
+            int w = art.width * grow / step, h = art.height * grow / step;
             int ox = (size - w) / 2, oy = (size - h) / 2;
             for (int y = 0; y < h; y++)
                 for (int x = 0; x < w; x++)
                 {
-                    var c = art.Get(x * step + step / 2, y * step + step / 2);
+                    var c = art.Get(x * step / grow + step / 2, y * step / grow + step / 2);
                     if (!c.isClear) icon.Set(ox + x, oy + y, c);
                 }
         }

@@ -17,7 +17,8 @@ namespace Ragbox.Content.Arsenal;
 /// </list>
 /// Adds a "firearms" section to the state file (each firearm's shots and the hand that holds it) and a "devices"
 /// section: every spawned item that does something of its own, with what it is doing (a firearm's shots and
-/// automatic fire, a vehicle's or powered wheel's switch and direction, a container's flow and amount).
+/// automatic fire, a vehicle's or powered wheel's switch and direction, a container's flow and amount, a trigger's
+/// presses and the items it activated).
 /// </summary>
 public static class ArsenalActions
 {
@@ -77,7 +78,8 @@ public static class ArsenalActions
                 var car = o.GetComponent<CarBehaviour>();
                 var wheel = o.GetComponent<WheelBehaviour>();
                 var container = o.GetComponent<LiquidContainer>();
-                if (weapon == null && car == null && wheel == null && container == null) continue;
+                var trigger = o.GetComponentInChildren<ActivationTrigger>();
+                if (weapon == null && car == null && wheel == null && container == null && trigger == null) continue;
                 w.WriteStartObject();
                 w.WriteString("name", o.name);
                 StateWriter.WriteVec(w, "position", o.transform.position.X, o.transform.position.Y);
@@ -100,6 +102,12 @@ public static class ArsenalActions
                 {
                     w.WriteBoolean("enabled", wheel.isEnabled);
                     w.WriteBoolean("reversed", wheel.isReversed);
+                }
+                if (trigger != null)
+                {
+                    w.WriteNumber("fired", trigger.fired);
+                    w.WriteNumber("activated", trigger.activated);
+                    if (trigger is TimerSwitchBehaviour timer) w.WriteBoolean("running", timer.running);
                 }
                 if (container != null)
                 {

@@ -75,6 +75,15 @@ public static class ArsenalSounds
         Synth.Saturate(b, 1.5f); Synth.Normalize(b, 0.8f);
     }));
 
+    /// <summary>A blunt blow: a dull low thump with a short knock on top, no tear.</summary>
+    public static AudioClip[] Thump => Get("Thump", 3, t => Make("Thump", t, 0.22f, (b, r, k, s) =>
+    {
+        Synth.Sweep(b, r, 110f * k, 45f, 1f); Synth.Decay(b, r, 0.001f, 0.09f);
+        var knock = new float[b.Length]; Synth.Noise(knock, 1f, s); Synth.LowPass(knock, r, 600f * k); Synth.Decay(knock, r, 0.0005f, 0.03f);
+        Synth.MixInto(b, knock, 0.7f);
+        Synth.Saturate(b, 1.8f); Synth.Normalize(b, 0.85f);
+    }));
+
     /// <summary>A needle prick: a tiny bright tick.</summary>
     public static AudioClip[] Prick => Get("Prick", 3, t => Make("Prick", t, 0.08f, (b, r, k, s) =>
     {

@@ -11,7 +11,7 @@ namespace Ragbox.Content.Interface;
 public static class ToolBar
 {
     /// <summary>The wire kinds the bar offers, by cable id.</summary>
-    public static readonly string[] CableNames = { "Fixed", "Rope", "Pipe" };
+    public static readonly string[] CableNames = { "Fixed", "Rope", "Pipe", "Activation" };
 
     public const float ButtonSize = 64f, Gap = 8f;
 
@@ -36,7 +36,7 @@ public static class ToolBar
         for (int i = 0; i < CableNames.Length; i++)
         {
             int cable = i, pointer = 2 + i;
-            var icon = i == 0 ? ToolIcons.FixedWire : i == 1 ? ToolIcons.Rope : Wires.PipeArt.Icon;
+            var icon = i switch { 0 => ToolIcons.FixedWire, 1 => ToolIcons.Rope, 2 => Wires.PipeArt.Icon, _ => ToolIcons.Activation };
             pointers.Add(Add(CableNames[i] + " wire tool", CableNames[i], icon, () => { tools.SelectTool(); tools.SelectWire(cable); tools.ShowPointer(pointer); }));
         }
         SceneObject? deleteMarker = null;

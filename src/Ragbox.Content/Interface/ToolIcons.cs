@@ -61,7 +61,20 @@ public static class ToolIcons
         "##.......##",
     });
 
-    static Sprite? s_move, s_fixed, s_rope, s_delete;
+    /// <summary>A cable ending in a lightning bolt: the activation wire.</summary>
+    public static Sprite Activation => s_activation ??= FromRows("activation wire", new[]
+    {
+        "........##...",
+        ".......##....",
+        "......##.....",
+        ".....######..",
+        "#.......##...",
+        ".#.....##....",
+        "..#...##.....",
+        "...###.......",
+    });
+
+    static Sprite? s_move, s_fixed, s_rope, s_delete, s_activation;
 
     static Sprite FromRows(string name, string[] rows)
     {

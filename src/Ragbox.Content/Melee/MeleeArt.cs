@@ -101,4 +101,78 @@ public static class MeleeArt
         c.AutoOutline(Rgba.Hex("#5c6a72"));
         return c;
     }
+
+    public static readonly Palette Maple = Palette.From("#d8b27a");
+    public static readonly Palette RedPaint = Palette.From("#b8322a");
+
+    // wood along x from x0 to x1 between the rows of the shape already drawn
+    static void Grain(PixelCanvas c, int w, int h, uint seed, Palette p, int x0, int y0, int x1, int y1)
+    {
+        var grain = new PixelCanvas(w, h, seed);
+        grain.WoodGrain(x0, y0, x1 - x0, y1 - y0, p, alongX: true, knots: 0.05f);
+        for (int y = y0; y < y1; y++) for (int x = x0; x < x1; x++) if (c.IsSolid(x, y)) c.Set(x, y, grain.Get(x, y));
+    }
+
+    public const int BatW = 46, BatH = 8;
+    /// <summary>A maple bat: a taped grip with a knob, swelling to a round barrel.</summary>
+    public static PixelCanvas Bat()
+    {
+        var c = new PixelCanvas(BatW, BatH, 3010);
+        Poly(c, Maple.base_, (2, 3), (16, 3), (30, 1), (44, 0.5f), (46, 2), (46, 6), (44, 7.5f), (30, 7), (16, 5), (2, 5));
+        Grain(c, BatW, BatH, 3011, Maple, 0, 0, BatW, BatH);
+        for (int x = 30; x < 45; x++) c.Paint(x, 6, Maple.highlight); // the barrel's shine
+        c.Rect(0, 2, 2, 4, Maple.shadow); // knob
+        for (int x = 3; x < 13; x++) c.Paint(x, 3, (x & 1) == 0 ? Leather.shadow : Leather.base_); // tape
+        for (int x = 3; x < 13; x++) c.Paint(x, 4, (x & 1) == 0 ? Leather.base_ : Leather.light);
+        c.AutoOutline(Maple.outline);
+        return c;
+    }
+
+    public const int HammerW = 30, HammerH = 14;
+    /// <summary>A claw hammer: a wooden handle, a steel head standing across its end with a face below and the claw above.</summary>
+    public static PixelCanvas Hammer()
+    {
+        var c = new PixelCanvas(HammerW, HammerH, 3012);
+        Poly(c, Ash.base_, (0, 5), (24, 5.5f), (24, 8.5f), (0, 9));
+        Grain(c, HammerW, HammerH, 3013, Ash, 0, 5, 24, 9);
+        c.Rect(0, 5, 7, 4, RedPaint.base_); c.Rect(0, 8, 7, 1, RedPaint.light); // rubber grip
+        c.Rect(23, 0, 6, 10, DarkSteel.base_); // head: the striking face is the bottom
+        c.MetalSheen(23, 0, 6, 10, Palette.From("#6b747c"));
+        c.Rect(23, 0, 6, 1, Blade.highlight);
+        Poly(c, DarkSteel.base_, (23, 10), (29, 10), (27, 14), (25, 12.5f)); // the claw
+        c.Set(26, 12, Rgba.Clear);
+        c.AutoOutline(DarkSteel.outline);
+        return c;
+    }
+
+    public const int CrowbarW = 48, CrowbarH = 9;
+    /// <summary>A red crowbar: a flat chisel end, a long bar and a hooked claw.</summary>
+    public static PixelCanvas Crowbar()
+    {
+        var c = new PixelCanvas(CrowbarW, CrowbarH, 3014);
+        Poly(c, RedPaint.base_, (0, 3.5f), (3, 3), (40, 3), (40, 6), (3, 6), (0, 4.5f));
+        for (int x = 2; x < 40; x++) c.Paint(x, 5, RedPaint.light);
+        Poly(c, RedPaint.base_, (40, 3), (45, 3), (48, 6), (47, 9), (44, 9), (45, 6.5f), (43, 6), (40, 6)); // the hook
+        c.Rect(0, 3, 3, 2, Blade.light); // bare chisel end
+        c.Rect(45, 8, 2, 1, Blade.light);
+        c.Set(46, 9, Rgba.Clear);
+        c.AutoOutline(RedPaint.outline);
+        return c;
+    }
+
+    public const int PanW = 40, PanH = 8;
+    /// <summary>A cast-iron frying pan seen edge on: a long handle and a shallow black pan with a riveted joint.</summary>
+    public static PixelCanvas FryingPan()
+    {
+        var c = new PixelCanvas(PanW, PanH, 3016);
+        var iron = Palette.From("#2e3034");
+        Poly(c, Leather.base_, (0, 3), (16, 3.5f), (16, 5.5f), (0, 6)); // the wooden handle
+        c.Rect(1, 4, 14, 1, Leather.light);
+        c.Rect(15, 3, 3, 3, iron.base_); c.Set(16, 4, Blade.light); // the rivet
+        Poly(c, iron.base_, (17, 2), (40, 2), (38, 7), (19, 7)); // the pan's rim and body
+        c.Rect(18, 2, 22, 1, iron.shadow);
+        c.Rect(20, 6, 17, 1, iron.light);
+        c.AutoOutline(iron.outline);
+        return c;
+    }
 }

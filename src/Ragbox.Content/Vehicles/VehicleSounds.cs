@@ -72,7 +72,7 @@ public static class VehicleSounds
         Synth.Saturate(b, 1.4f); Synth.Normalize(b, 0.6f);
     });
 
-    const float CarIdle = 34f, TruckIdle = 22f;
+    const float CarIdle = 34f, TruckIdle = 22f, BikeIdle = 52f;
 
     public static AudioClip CarStart => Get("CarStart", () => Start("CarStart", CarIdle, 0.4f, 701));
     public static AudioClip CarHum => Get("CarHum", () => Hum("CarHum", CarIdle, 0.4f, 702));
@@ -81,5 +81,9 @@ public static class VehicleSounds
     public static AudioClip TruckHum => Get("TruckHum", () => Hum("TruckHum", TruckIdle, 1.1f, 712));
     public static AudioClip TruckStop => Get("TruckStop", () => Stop("TruckStop", TruckIdle, 1.1f, 713));
 
-    public static IReadOnlyList<AudioClip> All() => new[] { CarStart, CarHum, CarStop, TruckStart, TruckHum, TruckStop };
+    public static AudioClip BikeStart => Get("BikeStart", () => Start("BikeStart", BikeIdle, 0.8f, 721));
+    public static AudioClip BikeHum => Get("BikeHum", () => Hum("BikeHum", BikeIdle, 0.8f, 722));
+    public static AudioClip BikeStop => Get("BikeStop", () => Stop("BikeStop", BikeIdle, 0.8f, 723));
+
+    public static IReadOnlyList<AudioClip> All() => new[] { CarStart, CarHum, CarStop, TruckStart, TruckHum, TruckStop, BikeStart, BikeHum, BikeStop };
 }

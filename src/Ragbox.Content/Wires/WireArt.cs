@@ -9,6 +9,21 @@ public static class WireArt
     static readonly Palette Hemp = Palette.From("#b08a55");
     static readonly Palette Alarm = Palette.From("#d23b32");
 
+    public const int PlugSize = 5;
+
+    /// <summary>A small yellow plug with a dark pin, where an activation cable goes in.</summary>
+    public static PixelCanvas PaintPlug()
+    {
+        const int n = PlugSize;
+        var p = Palette.From("#e2b52c");
+        var c = new PixelCanvas(n, n, 1005);
+        c.Rect(0, 0, n, n, p.outline);
+        c.Rect(1, 1, n - 2, n - 2, p.base_);
+        c.Rect(1, n - 2, n - 2, 1, p.light);
+        c.Set(2, 2, Steel.outline);
+        return c;
+    }
+
     /// <summary>A red disc with a white cross and a dark rim: press it to cut the wire.</summary>
     public static PixelCanvas PaintMarker()
     {

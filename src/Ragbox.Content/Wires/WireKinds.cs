@@ -7,11 +7,11 @@ namespace Ragbox.Content.Wires;
 
 /// <summary>
 /// The wire kinds of the wire tool. A kind's number is its index in the table and is stored in contraption files,
-/// so numbers are never reused or reordered: 0 fixed wire, 1 rope, 2 liquid pipe. Templates are built once per process.
+/// so numbers are never reused or reordered: 0 fixed wire, 1 rope, 2 liquid pipe, 3 activation cable. Templates are built once per process.
 /// </summary>
 public static class WireKinds
 {
-    public const int Fixed = 0, Rope = 1, Pipe = 2;
+    public const int Fixed = 0, Rope = 1, Pipe = 2, Activation = 3;
 
     /// <summary>Joint force at which a fixed wire snaps: holds a stack of props, gives way to a blast.</summary>
     public const int FixedBreakForce = 1500;
@@ -24,7 +24,7 @@ public static class WireKinds
 
     /// <summary>Wires draw over the items they tie; the delete markers over everything in the world.</summary>
     public const int LineOrder = 40, EndOrder = 41, MarkerOrder = 60;
-    public const float FixedWidth = 0.06f, RopeWidth = 0.08f;
+    public const float FixedWidth = 0.06f, RopeWidth = 0.08f, CableWidth = 0.05f;
     /// <summary>Radius of the delete marker's press area, a little larger than its picture.</summary>
     public const float MarkerRadius = 0.28f;
 
@@ -33,6 +33,7 @@ public static class WireKinds
         new Wire { cablePrefab = BuildFixed() },
         new Wire { cablePrefab = BuildRope() },
         new Wire { cablePrefab = BuildPipe() },
+        new Wire { cablePrefab = BuildActivation() },
     });
 
     static readonly Lazy<SceneObject> s_marker = new(BuildMarker);
@@ -136,6 +137,35 @@ public static class WireKinds
         rope.enabled = false;
         o.AddComponent<RemovableWire>(r => { r.straight = false; r.deleterPrefab = s_marker.Value; });
         AddEnds(o, Art.Cached("PipeNozzle", PipeArt.PaintNozzle));
+        return o;
+    }
+
+    /// <summary>
+    /// An activation cable: a thin slack black-and-yellow lead. It holds its ends no tighter than a rope; what it
+    /// adds is the signal: a trigger at one end activates the item at the other.
+    /// </summary>
+    static SceneObject BuildActivation()
+    {
+        var o = SceneObject.CreateTemplate("Activation");
+        o.AddComponent<LineRenderer>(l =>
+        {
+            l.width = CableWidth;
+            l.startColor = Color.FromHex("#2b2b2e");
+            l.endColor = Color.FromHex("#d9a92a");
+            l.sortingOrder = LineOrder;
+            l.positionCount = 2;
+        });
+        o.AddComponent<WireBehaviour>(w => w.wireType = WireType.Rope);
+        o.AddComponent<ActivationWire>();
+        var rope = o.AddComponent<Ragbox.Game.Rope>(r =>
+        {
+            r.verticesCount = RopeSegments;
+            r.parabolaDegree = RopeCurveBase;
+            r.verticesMultiplier = RopeCurveWidth;
+        });
+        rope.enabled = false;
+        o.AddComponent<RemovableWire>(r => { r.straight = false; r.deleterPrefab = s_marker.Value; });
+        AddEnds(o, Art.Cached("CablePlug", WireArt.PaintPlug));
         return o;
     }
 

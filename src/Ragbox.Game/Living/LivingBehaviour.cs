@@ -167,11 +167,14 @@ public sealed class LivingBehaviour : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.contactCount == 0) return;
+        // a soft surface (a mattress) takes most of the knock, whether it lies still or is thrown: it scales the
+        // impulse, and so the energy by its square, as a blow that much slower
+        float cushion = Cushion.Scale(collision.sceneObject);
         if (ObjectHit.Energy(collision, physicalBehaviour) is { } energy)
         {
-            HitByObject(energy, collision.GetContact(0).point, collision.sceneObject);
+            HitByObject(energy * cushion * cushion, collision.GetContact(0).point, collision.sceneObject);
         }
-        else HardContact(Utility.Impulse(collision), collision.contactCount, collision.GetContact(0).point, collision.sceneObject);
+        else HardContact(Utility.Impulse(collision) * cushion, collision.contactCount, collision.GetContact(0).point, collision.sceneObject);
     }
 
     /// <summary>

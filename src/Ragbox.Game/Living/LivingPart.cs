@@ -201,7 +201,7 @@ public sealed class LivingPart : Component
 
     // ---- contacts ----
 
-    protected override void OnCollisionEnter(Collision collision) => ContactBegan(Utility.Impulse(collision), collision.sceneObject);
+    protected override void OnCollisionEnter(Collision collision) => ContactBegan(Utility.Impulse(collision) * Cushion.Scale(collision.sceneObject), collision.sceneObject);
 
     protected override void OnCollisionExit(Collision collision) => ContactEnded(collision.sceneObject);
 

@@ -162,6 +162,14 @@ public class SharpBehaviour : Component
     /// <summary>Pins the blade into <paramref name="stabbed"/> at <paramref name="point"/>, then wounds, damages and injects.</summary>
     void Stab(PhysicalBehaviour stabbed, Vector2 point, Vector2 relativeVelocity)
     {
+        // armour on the part turns the point: the blade glances off, leaving a dent and a bruise's worth of harm
+        var armour = ArmourBehaviour.On(stabbed.sceneObject);
+        if (armour != null)
+        {
+            float harm = WeaponBehaviour.TryRoll(damage, false, out int roll) ? armour.TakeBlade(roll, point, MathF.Atan2(-relativeVelocity.Y, -relativeVelocity.X) * Maths.Rad2Deg) : 0f;
+            if (harm > 0f && stabbed.living != null && Exists(stabbed.living)) LivingLink.Damage(stabbed.living, harm, true, true);
+            return;
+        }
         CreateJoint(stabbed, relativeVelocity);
 
         if (stabSound != null && !soundCooldown && audioSource != null)

@@ -235,6 +235,17 @@ public class WeaponBehaviour : Component
 
     void HitLiving(PhysicalBehaviour target, LivingBehaviour living, RaycastHit hit, Scene? s)
     {
+        // armour worn on the part takes the round first: stopped, it leaves a dent and nothing else
+        // armour worn on the part takes the round first: stopped, it leaves a dent and nothing else; a round that
+        // gets through weakened wounds as usual but never deeply
+        float? through = null;
+        var armour = ArmourBehaviour.On(target.sceneObject);
+        if (armour != null)
+        {
+            if (!TryRoll(damage, false, out int roll)) return;
+            through = armour.TakeHit(roll, hit.point, NormalAngle(hit.normal));
+            if (through <= 0f) return;
+        }
         var wounds = LivingLink.Wounds(living);
         bool hasRadius = radius != null && radius.Length > 0;
         var chosen = hasRadius ? radius![Rand.Range(0, radius.Length)] : Vector2.Zero;
@@ -244,7 +255,7 @@ public class WeaponBehaviour : Component
                 LivingLink.CreateWound(wounds, hit.point, chosen, LivingLink.WoundTypeWound, true, WoundSpreadRadius, WoundAlphaLost);
             LivingLink.CreateParticle(wounds, new Vector3(hit.point, 0f), LivingLink.GunParticle(wounds), hit.normal, 0f);
             Utility.SetDecalOnClothes(target, new Vector3(hit.point, 0f));
-            if (criticalShot && criticalShotRadius != null && criticalShotRadius.Length > 0)
+            if (through == null && criticalShot && criticalShotRadius != null && criticalShotRadius.Length > 0)
             {
                 int roll = Rand.RangeInclusive(0, 100);
                 if (TryRoll(criticalChance, true, out int chance) && chance >= roll)
@@ -253,7 +264,8 @@ public class WeaponBehaviour : Component
             var hp = LivingLink.HitParticle(living);
             if (hp != null && s != null) s.Instantiate(hp, new Vector3(hit.point, 0f), NormalAngle(hit.normal));
         }
-        if (TryRoll(damage, false, out int dmg)) LivingLink.Damage(living, dmg, true, true);
+        if (through != null) LivingLink.Damage(living, through.Value, true, true);
+        else if (TryRoll(damage, false, out int dmg)) LivingLink.Damage(living, dmg, true, true);
     }
 
     IEnumerator CriticalShot(LivingBehaviour living, RaycastHit hit, int randomRadius)

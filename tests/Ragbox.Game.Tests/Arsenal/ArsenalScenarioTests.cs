@@ -157,4 +157,34 @@ public class ArsenalScenarioTests
         Assert.Contains(w.scene.objects, o => o.exists && o.name.StartsWith("Bottle shards"));
         Assert.True(Component.Exists(crate));
     }
+
+    [Fact]
+    public void A_pistol_shot_smashes_a_television_into_pieces_and_a_fridge_takes_it()
+    {
+        var w = new ContentWorld();
+        var tv = w.Spawn("Television", new Vector2(-20f, 0.5f));
+        var fridge = w.Spawn("Fridge", new Vector2(-24f, 0.8f));
+        w.Seconds(1f);
+        foreach (var (target, x) in new[] { (tv, -20f), (fridge, -24f) })
+        {
+            var pistol = w.Spawn("Pistol", new Vector2(x - 1.5f, target.transform.position.Y));
+            w.Seconds(0.05f);
+            pistol.GetComponent<Interactable>()!.Interact();
+            w.Seconds(0.5f);
+        }
+        Assert.False(Component.Exists(tv), "the television survived the shot");
+        Assert.Contains(w.scene.objects, o => o.exists && o.name.StartsWith("Television pieces"));
+        Assert.True(Component.Exists(fridge));
+    }
+
+    [Theory]
+    [InlineData(0.6f, false)] // set down
+    [InlineData(8f, true)]    // dropped from high up
+    public void A_television_survives_being_set_down_and_smashes_in_a_hard_fall(float height, bool breaks)
+    {
+        var w = new ContentWorld();
+        var tv = w.Spawn("Television", new Vector2(-20f, height));
+        w.Seconds(2.5f);
+        Assert.Equal(breaks, !Component.Exists(tv));
+    }
 }

@@ -56,7 +56,9 @@ public sealed class HostileInputFuzz
         using var cw = new ContraptionWorld();
         var seeds = MakeSeeds(cw);
         int accepted = 0, escaped = 0, hangs = 0, nonFinite = 0, lost = 0;
-        long peak = 0;
+        // the growth over the run: the test process also holds whatever the tests before this one left
+        GC.Collect();
+        long start = Process.GetCurrentProcess().WorkingSet64, peak = 0;
         var file = cw.FileOf("fuzz");
         for (int c = 0; c < cases; c++)
         {
@@ -81,7 +83,7 @@ public sealed class HostileInputFuzz
             cw.w.actions.ClearWorld();
             cw.w.Frame();
             SelectingManager.selectedObjects.Clear();
-            peak = Math.Max(peak, Process.GetCurrentProcess().WorkingSet64);
+            peak = Math.Max(peak, Process.GetCurrentProcess().WorkingSet64 - start);
             if (peak > MemoryCap) break;
         }
         return new Figures(cases, accepted, escaped, hangs, nonFinite, lost, peak);

@@ -1,0 +1,7 @@
+namespace Ragbox.Game;
+
+/// <summary>A push button: activating it (the interact tool, a hand, the menu) fires its activation cables.</summary>
+public sealed class ButtonBehaviour : ActivationTrigger
+{
+    public void Press() => Fire();
+}

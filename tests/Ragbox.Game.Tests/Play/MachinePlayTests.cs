@@ -1,0 +1,65 @@
+using System.Text.Json;
+using Ragbox.Game.Tests.Scenarios;
+
+namespace Ragbox.Game.Tests.Play;
+
+/// <summary>Machines played through the inventory, the menus, the wire tools and taps.</summary>
+public class MachinePlayTests
+{
+    static ScenarioRun Boot(string script)
+    {
+        var run = ScenarioRun.Boot(script);
+        Assert.True(run.errors.Count == 0, $"{script} logged errors: {string.Join(" | ", run.errors)}");
+        return run;
+    }
+
+    static JsonElement Item(ScenarioRun run, string file, string name)
+        => run.State(file).GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == name);
+
+    [Fact]
+    public void A_motor_switched_on_turns_the_tyre_fixed_to_its_hub_round_its_axle()
+    {
+        using var run = Boot("motor.txt");
+        var wire = run.Section("wired.json", "wires").Single();
+        Assert.Equal(("Tyre", "Rotor"), (wire.GetProperty("first").GetString(), wire.GetProperty("second").GetString()));
+        Assert.Equal("Static", Item(run, "wired.json", "Motor").GetProperty("bodyType").GetString());
+
+        var (hubX, _) = ScenarioRun.Position(Item(run, "wired.json", "Rotor"));
+        var (before, _) = ScenarioRun.Position(Item(run, "wired.json", "Tyre"));
+        var (after, _) = ScenarioRun.Position(Item(run, "turning.json", "Tyre"));
+        double turned = Item(run, "turning.json", "Tyre").GetProperty("rotation").GetDouble() - Item(run, "wired.json", "Tyre").GetProperty("rotation").GetDouble();
+        // it went up and over the hub, from its right to its left, turning with it
+        Assert.True(before > hubX && after < hubX, $"the tyre went from {before} to {after}, the hub at {hubX}");
+        Assert.InRange(turned, 90, 270);
+        Assert.Equal(0, Item(run, "turning.json", "Motor").GetProperty("rotation").GetDouble(), 1);
+    }
+
+    [Theory]
+    [InlineData("Motorbike", "motorbike.txt")]
+    [InlineData("Bus", "bus.txt")]
+    public void A_vehicle_started_with_the_interact_tool_drives_off_on_its_own_wheels(string vehicle, string script)
+    {
+        using var run = Boot(script);
+        JsonElement Bike(string f) => run.Section(f, "devices").Single(d => d.GetProperty("name").GetString() == vehicle);
+        Assert.False(Bike("parked.json").GetProperty("enabled").GetBoolean());
+        Assert.True(Bike("riding.json").GetProperty("enabled").GetBoolean(), "the tap did not start the engine");
+        double parked = ScenarioRun.Position(Item(run, "parked.json", vehicle)).x, rode = ScenarioRun.Position(Item(run, "riding.json", vehicle)).x;
+        Assert.True(rode - parked > 3, $"the {vehicle} went only from {parked} to {rode}");
+        Assert.All(Bike("riding.json").GetProperty("motorSpeeds").EnumerateArray(), m => Assert.NotEqual(0, m.GetDouble()));
+        // it rides on its wheels, not on its back
+        double tilt = Item(run, "riding.json", vehicle).GetProperty("rotation").GetDouble();
+        Assert.True(tilt < 60 || tilt > 300, $"the {vehicle} is at {tilt} degrees");
+    }
+
+    [Fact]
+    public void A_crate_dropped_on_a_pressure_plate_fires_the_spring_launcher_it_is_wired_to_and_the_box_on_it_flies_up()
+    {
+        using var run = Boot("spring-trap.txt");
+        Assert.Contains(run.Section("cocked.json", "wires"), w => w.GetProperty("kindName").GetString() == "Activation");
+        double rest = ScenarioRun.Position(Item(run, "cocked.json", "Wooden box")).y, flung = ScenarioRun.Position(Item(run, "sprung.json", "Wooden box")).y;
+        Assert.True(rest < 1, $"the box is not resting on the launcher: {rest}");
+        Assert.True(flung > rest + 2, $"the box went only from {rest} to {flung}");
+        // the launcher itself stays put
+        Assert.InRange(ScenarioRun.Position(Item(run, "sprung.json", "Spring launcher")).y, 0, 0.6);
+    }
+}
