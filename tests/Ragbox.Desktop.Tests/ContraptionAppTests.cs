@@ -253,6 +253,8 @@ public sealed class ContraptionAppTests : IDisposable
         Directory.CreateDirectory(Path.Combine(saves, "Folder.fsave"));
         var leftover = Path.Combine(saves, "." + Guid.NewGuid().ToString("N") + ".tmp");
         File.WriteAllText(leftover, good[..100]);
+        // and a damaged settings file: what start-up finds is in the log file too, not only on the console
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Effects volume\": [");
 
         var log = Run(ListAndDrop("Good", "3", "2", """
             spawn Humanoid -3 1.2
@@ -269,6 +271,10 @@ public sealed class ContraptionAppTests : IDisposable
         }
         Assert.True(File.Exists(fifo) && Directory.Exists(Path.Combine(saves, "Folder.fsave")), "the pipe and the folder are left where they were");
         Assert.False(File.Exists(leftover), "the temporary file of the killed save is removed at start");
+        var logFile = File.ReadAllText(Path.Combine(data, "ragbox.log"));
+        Assert.Contains("Settings file", logFile);
+        Assert.Contains("is damaged", logFile);
+        foreach (var name in hostile.Keys) Assert.Contains(name + ".fsave", logFile);
 
         // the good one rebuilds where its cell is dropped, the shot lands, and nothing in the scene went non-finite
         var played = State("played.json");
