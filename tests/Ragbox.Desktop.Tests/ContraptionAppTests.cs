@@ -249,7 +249,7 @@ public sealed class ContraptionAppTests : IDisposable
         foreach (var (name, bytes) in hostile) File.WriteAllBytes(Path.Combine(saves, name + ".fsave"), bytes);
         // a pipe and a folder named like saves, and the temporary file of a save killed mid-write
         var fifo = Path.Combine(saves, "Pipe.fsave");
-        using (var mk = Process.Start("mkfifo", fifo)) mk.WaitForExit();
+        using (var mk = Process.Start("mkfifo", fifo)) Assert.True(mk.WaitForExit(5000));
         Directory.CreateDirectory(Path.Combine(saves, "Folder.fsave"));
         var leftover = Path.Combine(saves, "." + Guid.NewGuid().ToString("N") + ".tmp");
         File.WriteAllText(leftover, good[..100]);

@@ -71,16 +71,19 @@ public sealed class HostileFileTests
     }
 
     [Fact]
-    public void A_pipe_named_like_a_save_is_skipped_without_blocking()
+    public async Task A_pipe_or_a_link_to_a_device_named_like_a_save_is_skipped_without_blocking()
     {
         using var cw = new ContraptionWorld(withLoader: false);
         Directory.CreateDirectory(cw.saves);
         using (var mk = Process.Start("mkfifo", cw.FileOf("pipe"))!) Assert.True(mk.WaitForExit(5000));
+        File.CreateSymbolicLink(cw.FileOf("zero"), "/dev/zero");
         File.WriteAllText(cw.FileOf("Good"), Good("Good"));
-        var watch = Stopwatch.StartNew();
-        Assert.Equal(new[] { "Good" }, ContraptionSaving.ReadAll().Select(d => d.name));
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5));
+        // a reader that blocks (a pipe with no writer) or reads forever (/dev/zero) fails here instead of hanging the suite
+        var read = Task.Run(ContraptionSaving.ReadAll);
+        var all = await read.WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Equal(new[] { "Good" }, all.Select(d => d.name));
         Assert.Contains(Log.recent, l => l.Contains("pipe.fsave") && l.Contains("not a regular file"));
+        Assert.Contains(Log.recent, l => l.Contains("zero.fsave") && l.Contains("Skipped contraption file"));
     }
 
     [Fact]
