@@ -27,7 +27,7 @@ public sealed class Soak
     static readonly string[] s_fires = ["Flamethrower", "Firework", "Blue firework"];
     static readonly string[] s_props = ["Wooden box", "Crate", "Metal barrel", "Brick", "Concrete block", "Glass pane", "Vase", "Wooden crate", "Chair"];
     static readonly string[] s_vehicles = ["Car", "Truck"];
-    static readonly string[] s_tanks = ["Water tank", "Mixing tank", "Blood flask", "Water flask"];
+    static readonly string[] s_flasks = ["Blood flask", "Water flask", "Red tincture", "Healing serum"];
 
     /// <summary>One report line: <paramref name="busiest"/> is the most objects seen at the height of a round since the last line.</summary>
     public sealed record Minute(int minute, int rounds, int frames, int exceptions, int errors, int nonFinite, int objects, int busiest, long managedBytes, long workingSetBytes);
@@ -129,7 +129,7 @@ public sealed class Soak
     string Pick(string[] from) => from[_random.Next(from.Length)];
     string X(double min, double max) => (min + _random.NextDouble() * (max - min)).ToString("0.##", CultureInfo.InvariantCulture);
 
-    /// <summary>One round as two scripts, the chaos and then the contraption's save and load; <paramref name="round"/> names the contraption.</summary>
+    /// <summary>One round as two scripts: the chaos, then on a cleared floor a pour and the contraption's save and load; <paramref name="round"/> names the contraption.</summary>
     public (string chaos, string contraption) RoundScripts(int round)
     {
         var s = new StringBuilder();
@@ -159,27 +159,38 @@ public sealed class Soak
         L($"spawn {fire} {X(-7, -5)} 1");
         L($"activate {fire}");
         L($"spawn Campfire {X(0, 2)} 0.5");
-        // pour: a pipe from a tank to a flask, and a flask thrown
-        var tank = Pick(s_tanks);
-        L($"spawn {tank} -8 1");
-        L("spawn Empty flask -9.5 3");
-        L($"throw Empty flask {X(-3, 3)} {X(2, 8)}");
+        // a flask thrown into it all
+        var flask = Pick(s_flasks);
+        L($"spawn {flask} -9 3");
+        L($"throw {flask} {X(-3, 3)} {X(2, 8)}");
         L("wait 0.5");
         // drive
         var car = Pick(s_vehicles);
         L($"spawn {car} -16 1.5");
         L($"activate {car}");
-        // wire: a rope between two props and a pipe from the tank
-        L("spawn Metal barrel -12 0.6");
-        L("spawn Concrete block -10 0.6");
+        // wire: a rope between two props
+        L("spawn Metal barrel 11 0.6");
+        L("spawn Concrete block 13 0.6");
         L("wait 0.5");
-        L("wire rope -12 0.6 -10 0.6");
-        L("wire pipe -8 1 -9.5 3");
+        L("wire rope 11 0.6 13 0.6");
         L("wire off");
         L($"throw Metal barrel {X(-20, 20)} {X(0, 15)}");
         L("wait 2");
         var chaos = s.ToString();
         s.Clear();
+        L("ui Clear all");
+        L("wait 0.5");
+
+        // pour: on the cleared floor, a pipe from a water tank pushing into an empty flask
+        L("spawn Water tank -8 1");
+        L("spawn Empty flask -10.5 0.5");
+        L("wait 1");
+        L("wire pipe -8 0.6 -10.5 0.3");
+        L("wire off");
+        L("rightclick -8 0.6");
+        L("wait 0.2");
+        L("ui Push liquid");
+        L("wait 1");
         L("ui Clear all");
         L("wait 0.5");
 
