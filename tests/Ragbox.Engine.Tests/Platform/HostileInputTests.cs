@@ -80,6 +80,8 @@ public sealed class HostileInputTests : IDisposable
     [InlineData("tap Infinity 0", "not a number")]
     [InlineData("wait 1e9", "above")]
     [InlineData("frames 2000000000", "above")]
+    [InlineData("state a\u0000b.json", "not a usable file name")]
+    [InlineData("screenshot shot\u0001.png", "not a usable file name")]
     public void Script_numbers_out_of_range_are_refused_with_their_line(string line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptRunner.Parse("wait 0\n" + line));

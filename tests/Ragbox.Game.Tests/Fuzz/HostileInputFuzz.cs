@@ -46,6 +46,7 @@ public sealed class HostileInputFuzz
     {
         var f = RunScripts(Setting("RAGBOX_FUZZ_SEED", 7), Setting("RAGBOX_FUZZ_CASES", 300));
         _out.WriteLine($"scripts: {f}, {s_framesPlayed} frames played");
+        foreach (var e in s_escapes) _out.WriteLine("escaped: " + e);
         Assert.Equal((0, 0, 0), (f.escaped, f.hangs, f.nonFinite));
         Assert.True(f.accepted > 0, "some mutated scripts should still be accepted and played");
     }
@@ -366,6 +367,8 @@ public sealed class HostileInputFuzz
     static readonly string[] s_scriptValues = { "NaN", "Infinity", "-Infinity", "1e30", "-1e30", "3e38", "1e308", "1e39", "0x10", "1,5", "--1", "", "\u0000", "\uFFFD", "99999999999" };
 
     static int s_framesPlayed;
+    /// <summary>The first escapes of a script run: the exception and the script that let it out.</summary>
+    static readonly List<string> s_escapes = new();
 
     /// <summary>The most frames one accepted script may run before it is stopped.</summary>
     public const int ScriptFrames = 240;
@@ -411,7 +414,11 @@ public sealed class HostileInputFuzz
                     catch (ScriptException) { /* an action that cannot run stops the script with its line */ }
                 }
                 catch (ScriptException) { }
-                catch (Exception) { escaped++; }
+                catch (Exception e)
+                {
+                    escaped++;
+                    if (s_escapes.Count < 10) s_escapes.Add($"{e}\n--- script ---\n{(text.Length > 2000 ? text[..2000] : text)}");
+                }
                 if (watch.Elapsed > CaseTimeout) hangs++;
                 if (CountNonFinite(world.scene) > 0) nonFinite++;
                 try

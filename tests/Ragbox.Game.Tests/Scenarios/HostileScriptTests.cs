@@ -40,4 +40,15 @@ public class HostileScriptTests
         // refused at parse time: the first line never ran either
         Assert.Single(world.scene.FindObjectsOfType<PhysicalBehaviour>(), pb => pb.sceneObject.exists && Ragbox.Content.Catalogue.ById(pb.itemID)?.itemName == "Brick");
     }
+
+    [Theory]
+    [InlineData("a\u0000b.json")]
+    [InlineData("")]
+    [InlineData("/proc/no-such-folder/state.json")]
+    public void A_state_file_the_system_cannot_take_stops_the_script_with_a_message_instead_of_crashing(string path)
+    {
+        _ = new ContentWorld();
+        var e = Assert.Throws<ScriptActionException>(() => new Ragbox.App.HeadlessHost().WriteState(path));
+        Assert.Contains("cannot write", e.Message);
+    }
 }
