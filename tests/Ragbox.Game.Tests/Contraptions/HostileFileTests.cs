@@ -24,6 +24,9 @@ public sealed class HostileFileTests
             ["Huge scale"] = Encoding.UTF8.GetBytes(Good("x").Replace("\"scale\":{\"x\":1,\"y\":1", "\"scale\":{\"x\":3.4e38,\"y\":1e30")),
             ["Far away"] = Encoding.UTF8.GetBytes(Good("x").Replace("\"position\":{\"x\":0", "\"position\":{\"x\":1e30")),
             ["Ids only"] = Encoding.UTF8.GetBytes("{\"name\":\"x\",\"objectsIDs\":[" + string.Join(",", Enumerable.Repeat(ContraptionWorld.CrateId, 10_000)) + "]}"),
+            ["Thousand ids"] = Encoding.UTF8.GetBytes("{\"name\":\"x\",\"objectsIDs\":[" + string.Join(",", Enumerable.Repeat(ContraptionWorld.CrateId, 1_000)) + "]}"),
+            ["Roots"] = Encoding.UTF8.GetBytes("{\"name\":\"x\",\"objectsIDs\":[" + string.Join(",", Enumerable.Repeat(ContraptionWorld.CrateId, 100_000)) + "],\"objects\":["
+                + string.Join(",", Enumerable.Repeat("{\"position\":{\"x\":0,\"y\":0,\"z\":0},\"scale\":{\"x\":1,\"y\":1,\"z\":1}}", 100_000)) + "]}"),
             ["Wires"] = Encoding.UTF8.GetBytes(Good("x", ",\"wires\":[" + string.Join(",", Enumerable.Repeat("{\"id\":0,\"firstConnectedNumber\":0,\"secondConnectedNumber\":0}", 100_000)) + "]")),
         };
         foreach (var (name, bytes) in bad) File.WriteAllBytes(cw.FileOf(name), bytes);
@@ -57,6 +60,26 @@ public sealed class HostileFileTests
         var s = rebuilt.Single().transform.localScale;
         Assert.Equal(new Vector3(ResizeTool.MaxScale, ResizeTool.MinScale, 1f), s);
         Assert.True(Limits.Finite(box.transform.position));
+    }
+
+    [Theory]
+    [InlineData("\"scale\":{\"x\":3.4e38,\"y\":1e30,\"z\":1}")]
+    [InlineData("\"scale\":{\"x\":1,\"y\":1,\"z\":1},\"position\":{\"x\":1e30,\"y\":-1e30,\"z\":0}")]
+    public void A_crate_with_a_huge_scale_or_position_dropped_in_the_sandbox_leaves_its_boxes_and_lamp_finite_before_and_after_a_clear(string numbers)
+    {
+        var world = new Ragbox.Game.Tests.Content.ContentWorld();
+        // id 2 is the sandbox's own crate
+        var data = ContraptionJson.Deserialize($"{{\"name\":\"Hostile\",\"objectsIDs\":[2],\"objects\":[{{{numbers},\"gravity\":true}}]}}");
+        world.SetPointer(new Vector2(2f, 2f), false);
+        world.Frame();
+        world.spawner.SelectContraption(data);
+        world.spawner.Spawn();
+        world.Frame(60);
+        Assert.Equal(0, HostileInputFuzz.CountNonFinite(world.scene));
+        ActionManager.Instance!.ClearWorld();
+        world.Frame(30);
+        Assert.Equal(0, HostileInputFuzz.CountNonFinite(world.scene));
+        Assert.Contains(world.scene.objects, o => o.exists && o.name.Contains("lamp", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
