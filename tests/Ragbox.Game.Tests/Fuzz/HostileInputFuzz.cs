@@ -36,6 +36,7 @@ public sealed class HostileInputFuzz
     {
         var f = RunFiles(Setting("RAGBOX_FUZZ_SEED", 7), Setting("RAGBOX_FUZZ_CASES", 300));
         _out.WriteLine($"contraption files: {f}");
+        foreach (var e in s_escapes) _out.WriteLine("escaped: " + e);
         Assert.Equal((0, 0, 0, 0), (f.escaped, f.hangs, f.nonFinite, f.lostFiles));
         Assert.True(f.peakBytes < MemoryCap, $"peak {f.peakBytes} bytes");
         Assert.True(f.accepted > 0, "some mutated files should still be readable");
@@ -106,7 +107,11 @@ public sealed class HostileInputFuzz
                     drop(data, new Vector2(rng.Next(-20, 20), rng.Next(1, 10)));
                 }
             }
-            catch (Exception) { escaped++; }
+            catch (Exception e)
+            {
+                escaped++;
+                if (s_escapes.Count < 10) s_escapes.Add($"{e}\n--- file of {bytes.Length} bytes, starting ---\n{Encoding.UTF8.GetString(bytes, 0, Math.Min(bytes.Length, 400))}");
+            }
             if (watch.Elapsed > CaseTimeout) hangs++;
             if (CountNonFinite(scene) > 0) nonFinite++;
             if (!File.Exists(file) || File.ReadAllBytes(file).Length != bytes.Length) lost++;
@@ -367,7 +372,7 @@ public sealed class HostileInputFuzz
     static readonly string[] s_scriptValues = { "NaN", "Infinity", "-Infinity", "1e30", "-1e30", "3e38", "1e308", "1e39", "0x10", "1,5", "--1", "", "\u0000", "\uFFFD", "99999999999" };
 
     static int s_framesPlayed;
-    /// <summary>The first escapes of a script run: the exception and the script that let it out.</summary>
+    /// <summary>The first escapes of a run: the exception and the script or file that let it out.</summary>
     static readonly List<string> s_escapes = new();
 
     /// <summary>The most frames one accepted script may run before it is stopped.</summary>
