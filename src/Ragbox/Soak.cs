@@ -74,7 +74,8 @@ public sealed class Soak
                 rounds++;
                 while (clock.Elapsed >= TimeSpan.FromMinutes(nextMinute)) Report(report, nextMinute++);
             }
-            Report(report, (int)Math.Ceiling(clock.Elapsed.TotalMinutes));
+            // the end, unless a minute's line has just said it
+            if (minutes.Count == 0 || minutes[^1].rounds != rounds) Report(report, (int)Math.Ceiling(clock.Elapsed.TotalMinutes));
             report.WriteLine($"soak: {rounds} rounds in {clock.Elapsed.TotalMinutes:0.0} min, {_exceptions} exceptions, {nonFinite} non-finite, {_failedSteps} rounds cut short, {_errors} errors logged");
         }
         finally { Log.RemoveSink(Sink); }
