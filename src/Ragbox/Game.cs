@@ -19,6 +19,10 @@ public static class Game
         LogFile.Start();
         Rand.Seed(o.seedGiven ? o.seed : (o.script != null || o.headless ? o.seed : Environment.TickCount));
         ScriptRunner? script = null;
+        bool soak = o.command == "soak";
+        // the first-run tutorials pause the game; the soak plays as a scripted run with them switched off
+        if (soak) Environment.SetEnvironmentVariable(Ragbox.Content.Interface.ToolsHud.SkipTutorialsVariable, "1");
+        if (soak) Ragbox.Content.ContentActions.Register();
         if (o.script != null)
         {
             Ragbox.Content.ContentActions.Register();
@@ -38,6 +42,13 @@ public static class Game
         try
         {
             int? limit = o.FrameLimit;
+            if (soak)
+            {
+                var run = new Soak(o.seed);
+                run.Run(host, o.minutes, Console.Out, o.rounds);
+                if (o.state != null) host.WriteState(o.state);
+                return run.clean ? 0 : 1;
+            }
             if (script == null && limit == null && o.headless) limit = 600; // a headless run always ends
             if (script != null)
             {

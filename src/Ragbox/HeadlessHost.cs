@@ -43,7 +43,9 @@ public class HeadlessHost : IScriptHost
     {
         if (Scene.Active == null) return;
         try { StateWriter.Write(Scene.Active, path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ScriptActionException($"cannot write '{path}': {e.Message}"); }
+        // a name the system cannot take (a NUL in it, say) stops the script like a folder that cannot be written
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        { throw new ScriptActionException($"cannot write '{path}': {e.Message}"); }
     }
 
     public virtual void Screenshot(string path) => Log.Message($"screenshot {path}: skipped, there is no window in a headless run");

@@ -24,11 +24,16 @@ public sealed class Options
 
     /// <summary>The smallest window the interface is laid out for, and the largest a flag may ask for.</summary>
     public const int MinWindowWidth = 800, MinWindowHeight = 600, MaxWindowSide = 16384;
+    /// <summary>How long "soak" plays, in minutes.</summary>
+    public float minutes = 1f;
+    /// <summary>The most rounds "soak" plays (null: as many as the minutes allow).</summary>
+    public int? rounds;
 
     public const string Usage = """
         usage: ragbox [catalogue] [--headless] [--frames N] [--seconds S] [--seed N]
                       [--script FILE] [--state FILE.json] [--screenshot FILE.png]
                       [--window WxH] [--fullscreen] [--sandbox]
+               ragbox soak [--minutes M] [--rounds N] [--seed N] [--state FILE.json]
         """;
 
     /// <summary>Parses the arguments; a bad one gives a message and null.</summary>
@@ -47,6 +52,13 @@ public sealed class Options
             switch (a)
             {
                 case "catalogue": o.command = "catalogue"; break;
+                case "soak": o.command = "soak"; o.headless = true; break;
+                case "--minutes":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var m) || !(m > 0) || !(m <= Soak.MaxMinutes)) { error = $"--minutes needs a number above 0 and at most {Soak.MaxMinutes}"; return null; }
+                    o.minutes = m; break;
+                case "--rounds":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) || r < 1) { error = "--rounds needs a whole number of 1 or more"; return null; }
+                    o.rounds = r; break;
                 case "--headless": o.headless = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0) { error = "--frames needs a whole number of 0 or more"; return null; }
@@ -69,6 +81,8 @@ public sealed class Options
                 default: error = $"unknown argument '{a}'"; return null;
             }
         }
+        if (o.command == "soak" && (o.script != null || o.frames != null || o.seconds != null || o.screenshot != null))
+        { error = "soak plays its own rounds: it takes only --minutes, --rounds, --seed and --state"; return null; }
         return o;
     }
 

@@ -226,4 +226,62 @@ public sealed class ContraptionAppTests : IDisposable
         Assert.Contains("Damaged.fsave", log);
         Assert.Equal(bytes, File.ReadAllBytes(damaged));
     }
+
+    [WindowFact]
+    public void Hostile_files_beside_a_good_one_are_skipped_the_good_one_is_listed_and_the_game_plays_on()
+    {
+        Run($"""
+            spawn Crate -5 1.2
+            wait 1.5
+            {SaveAt("-5", "0.5", "Good", "menu.json")}
+            """);
+        var good = File.ReadAllText(Path.Combine(saves, "Good.fsave"));
+        Assert.Contains("\"scale\":{\"x\":1,\"y\":1", good);
+        var hostile = new Dictionary<string, byte[]>
+        {
+            ["Surrogate"] = System.Text.Encoding.UTF8.GetBytes(good.Replace("\"name\":\"Good\"", "\"name\":\"\\ud800\"")),
+            ["Bad byte"] = System.Text.Encoding.UTF8.GetBytes(good).Select((b, i) => i == 10 ? (byte)0xFF : b).ToArray(),
+            ["Huge scale"] = System.Text.Encoding.UTF8.GetBytes(good.Replace("\"scale\":{\"x\":1,\"y\":1", "\"scale\":{\"x\":3.4e38,\"y\":1e30")),
+            ["Far away"] = System.Text.Encoding.UTF8.GetBytes(good.Replace("\"position\":{\"x\":0", "\"position\":{\"x\":1e30")),
+            ["Ids only"] = System.Text.Encoding.UTF8.GetBytes("{\"name\":\"x\",\"objectsIDs\":[" + string.Join(",", Enumerable.Repeat(2, 10_000)) + "]}"),
+            ["Truncated"] = System.Text.Encoding.UTF8.GetBytes(good[..(good.Length / 2)]),
+        };
+        foreach (var (name, bytes) in hostile) File.WriteAllBytes(Path.Combine(saves, name + ".fsave"), bytes);
+        // a pipe and a folder named like saves, and the temporary file of a save killed mid-write
+        var fifo = Path.Combine(saves, "Pipe.fsave");
+        using (var mk = Process.Start("mkfifo", fifo)) Assert.True(mk.WaitForExit(5000));
+        Directory.CreateDirectory(Path.Combine(saves, "Folder.fsave"));
+        var leftover = Path.Combine(saves, "." + Guid.NewGuid().ToString("N") + ".tmp");
+        File.WriteAllText(leftover, good[..100]);
+        // and a damaged settings file: what start-up finds is in the log file too, not only on the console
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"Effects volume\": [");
+
+        var log = Run(ListAndDrop("Good", "3", "2", """
+            spawn Humanoid -3 1.2
+            spawn Pistol -7 1
+            activate Pistol
+            """) + "\nwait 2\nstate played.json");
+
+        var listed = State("listed.json");
+        Assert.Equal(new[] { "Good" }, listed.GetProperty("contraptions").GetProperty("cells").EnumerateArray().Select(c => c.GetProperty("name").GetString()));
+        foreach (var name in hostile.Keys)
+        {
+            Assert.Contains(log.Split('\n'), l => l.Contains("Skipped contraption file") && l.Contains(name + ".fsave"));
+            Assert.Equal(hostile[name], File.ReadAllBytes(Path.Combine(saves, name + ".fsave")));
+        }
+        Assert.True(File.Exists(fifo) && Directory.Exists(Path.Combine(saves, "Folder.fsave")), "the pipe and the folder are left where they were");
+        Assert.False(File.Exists(leftover), "the temporary file of the killed save is removed at start");
+        var logFile = File.ReadAllText(Path.Combine(data, "ragbox.log"));
+        Assert.Contains("Settings file", logFile);
+        Assert.Contains("is damaged", logFile);
+        foreach (var name in hostile.Keys) Assert.Contains(name + ".fsave", logFile);
+
+        // the good one rebuilds where its cell is dropped, the shot lands, and nothing in the scene went non-finite
+        var played = State("played.json");
+        Assert.Equal(0, played.GetProperty("nonFinite").GetInt32());
+        // (the sandbox stands a crate of its own further off)
+        Assert.Single(Items(played, "Crate"), c => Math.Abs(c.GetProperty("position")[0].GetDouble() - 3) < 1);
+        Assert.Equal(1, played.GetProperty("firearms")[0].GetProperty("shotsFired").GetInt32());
+        Assert.Equal(0, State("dropped.json").GetProperty("nonFinite").GetInt32());
+    }
 }

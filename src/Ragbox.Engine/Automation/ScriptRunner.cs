@@ -58,8 +58,8 @@ public sealed class ScriptRunner
             Input.SetKey(k, true); h.AdvanceFrames(Math.Max(1, FramesFor(Float(a, 1, min: 0))));
             Input.SetKey(k, false); h.AdvanceFrames(1);
         });
-        Register("state", a => Needs(a, 1), (a, h) => h.WriteState(a.args[0]));
-        Register("screenshot", a => Needs(a, 1), (a, h) => h.Screenshot(a.args[0]));
+        Register("state", a => FileArg(a), (a, h) => h.WriteState(FileArg(a)));
+        Register("screenshot", a => FileArg(a), (a, h) => h.Screenshot(FileArg(a)));
     }
 
     /// <summary>Adds (or replaces) an action.</summary>
@@ -119,6 +119,20 @@ public sealed class ScriptRunner
     // ---- argument helpers for actions (also used by later layers) ----
 
     public static int FramesFor(float seconds) => (int)MathF.Round(seconds * 60f);
+
+    /// <summary>The longest file name a line may give.</summary>
+    public const int MaxPathLength = 4096;
+
+    /// <summary>The first argument as a file name: no control characters (a NUL ends a name early) and not too long.</summary>
+    public static string FileArg(ScriptAction a)
+    {
+        Needs(a, 1);
+        var path = a.args[0];
+        if (path.Length > MaxPathLength) throw new FormatException($"a file name has at most {MaxPathLength} characters");
+        foreach (var c in path)
+            if (char.IsControl(c)) throw new FormatException($"'{Printable(path)}' is not a usable file name");
+        return path;
+    }
 
     public static void NoArgs(ScriptAction a) { if (a.args.Length != 0) throw new FormatException("takes no arguments"); }
     public static void Needs(ScriptAction a, int n) { if (a.args.Length < n) throw new FormatException($"needs {n} argument{(n == 1 ? "" : "s")}"); }

@@ -192,6 +192,20 @@ public abstract class Collider : Component
         return v;
     }
 
+    /// <summary>
+    /// Whether a shape laid out by <paramref name="toBody"/> can be built: every entry finite and no axis scaled past
+    /// <see cref="Limits.MaxShapeScale"/>. A collider that fails builds no shape, and says so.
+    /// </summary>
+    internal bool ShapeFits(in Affine2 toBody)
+    {
+        bool finite = float.IsFinite(toBody.A) && float.IsFinite(toBody.B) && float.IsFinite(toBody.C) && float.IsFinite(toBody.D)
+            && float.IsFinite(toBody.Tx) && float.IsFinite(toBody.Ty);
+        float scale = finite ? MaxAxisScale(toBody) : float.NaN;
+        if (scale <= Limits.MaxShapeScale) return true;
+        Limits.Refuse(this, "shape scale", scale, finite ? $"is above {Limits.MaxShapeScale}" : "is not finite");
+        return false;
+    }
+
     internal static float MaxAxisScale(in Affine2 m)
     {
         float sx = MathF.Sqrt(m.A * m.A + m.B * m.B), sy = MathF.Sqrt(m.C * m.C + m.D * m.D);

@@ -292,8 +292,9 @@ public sealed partial class PhysicsWorld
             host = c._staticBody;
         }
         var toBody = AetherConvert.InversePose(host.Position.ToN(), host.Rotation) * t.worldMatrix;
-        try { c.CreateShapes(host, toBody, c._fixtures); }
-        catch (Exception e) { Log.Error($"{c}: shape not built ({e.Message})."); }
+        if (c.ShapeFits(toBody))
+            try { c.CreateShapes(host, toBody, c._fixtures); }
+            catch (Exception e) { Log.Error($"{c}: shape not built ({e.Message})."); }
         for (int i = 0; i < c._fixtures.Count; i++) c._fixtures[i].Tag = c;
         ApplyFilter(c);
         c.ApplySurface();

@@ -58,9 +58,27 @@ public sealed class RigidBody : Component
         }
     }
 
-    public float drag { get => _drag; set { _drag = MathF.Max(0f, value); if (_body != null) _body.LinearDamping = _drag; } }
-    public float angularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); if (_body != null) _body.AngularDamping = _angularDrag; } }
-    public float gravityScale { get => _gravityScale; set { _gravityScale = value; if (_body != null) _body.IgnoreGravity = _gravityScale != 1f; } }
+    public float drag
+    {
+        get => _drag;
+        set { if (!float.IsFinite(value)) { Limits.Refuse(this, "drag", value); return; } _drag = MathF.Max(0f, value); if (_body != null) _body.LinearDamping = _drag; }
+    }
+    public float angularDrag
+    {
+        get => _angularDrag;
+        set { if (!float.IsFinite(value)) { Limits.Refuse(this, "angular drag", value); return; } _angularDrag = MathF.Max(0f, value); if (_body != null) _body.AngularDamping = _angularDrag; }
+    }
+    /// <summary>How strongly gravity pulls, from -<see cref="Limits.MaxGravityScale"/> to <see cref="Limits.MaxGravityScale"/>; other values are refused.</summary>
+    public float gravityScale
+    {
+        get => _gravityScale;
+        set
+        {
+            if (!(MathF.Abs(value) <= Limits.MaxGravityScale)) { Limits.Refuse(this, "gravity scale", value, float.IsFinite(value) ? $"is outside ±{Limits.MaxGravityScale}" : "is not finite"); return; }
+            _gravityScale = value;
+            if (_body != null) _body.IgnoreGravity = _gravityScale != 1f;
+        }
+    }
     public bool freezeRotation { get => _freezeRotation; set { if (_freezeRotation == value) return; _freezeRotation = value; _world?.Apply(this); } }
 
     public CollisionDetectionMode collisionDetection

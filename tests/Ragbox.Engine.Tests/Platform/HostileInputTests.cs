@@ -80,6 +80,8 @@ public sealed class HostileInputTests : IDisposable
     [InlineData("tap Infinity 0", "not a number")]
     [InlineData("wait 1e9", "above")]
     [InlineData("frames 2000000000", "above")]
+    [InlineData("state a\u0000b.json", "not a usable file name")]
+    [InlineData("screenshot shot\u0001.png", "not a usable file name")]
     public void Script_numbers_out_of_range_are_refused_with_their_line(string line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptRunner.Parse("wait 0\n" + line));
@@ -88,7 +90,7 @@ public sealed class HostileInputTests : IDisposable
     }
 
     [Fact]
-    public void A_script_that_is_a_device_a_pipe_or_too_long_is_refused_without_blocking()
+    public async Task A_script_that_is_a_device_a_pipe_or_too_long_is_refused_without_blocking()
     {
         var fifo = _dir["pipe.txt"];
         using (var mk = Process.Start("mkfifo", fifo)!) Assert.True(mk.WaitForExit(5000));
@@ -96,10 +98,10 @@ public sealed class HostileInputTests : IDisposable
         File.WriteAllText(long_, new string('#', ScriptRunner.MaxBytes + 1));
         foreach (var (path, why) in new[] { ("/dev/zero", "larger than"), (fifo, "not a regular file"), (long_, "larger than") })
         {
-            var watch = Stopwatch.StartNew();
-            var e = Assert.Throws<ScriptException>(() => ScriptRunner.Load(path));
+            // a reader that blocks fails here after its time instead of hanging the suite
+            var load = Task.Run(() => Assert.Throws<ScriptException>(() => ScriptRunner.Load(path)));
+            var e = await load.WaitAsync(TimeSpan.FromSeconds(5));
             Assert.Contains(why, e.Message);
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5));
         }
     }
 
@@ -126,5 +128,56 @@ public sealed class HostileInputTests : IDisposable
         }
         Assert.Equal("[null,1.5]", System.Text.Encoding.UTF8.GetString(ms.ToArray()));
         Assert.Contains("\"nonFinite\": 0", StateWriter.ToJson(scene));
+    }
+
+    [Fact]
+    public void Gravity_scale_and_drag_that_are_not_finite_or_out_of_range_are_refused()
+    {
+        var w = new TestWorld();
+        var o = w.Object("box");
+        var rb = o.AddComponent<RigidBody>();
+        o.AddComponent<BoxCollider>();
+        rb.gravityScale = 0.5f;
+        rb.drag = 2f;
+        rb.angularDrag = 3f;
+        foreach (var bad in new[] { float.NaN, float.PositiveInfinity, float.NegativeInfinity, 1e30f, -200f })
+        {
+            rb.gravityScale = bad;
+            if (!float.IsFinite(bad)) { rb.drag = bad; rb.angularDrag = bad; }
+        }
+        Assert.Equal((0.5f, 2f, 3f), (rb.gravityScale, rb.drag, rb.angularDrag));
+        Assert.Contains(Log.recent, l => l.Contains("gravity scale NaN is not finite; refused"));
+        Assert.Contains(Log.recent, l => l.Contains("gravity scale 1E+30 is outside"));
+        w.Frame(30);
+        Assert.True(Limits.Finite(rb.velocity) && Limits.Finite(rb.position), $"{rb.velocity} {rb.position}");
+    }
+
+    [Fact]
+    public void A_collider_scaled_past_what_the_physics_steps_builds_no_shape_and_the_world_stays_finite()
+    {
+        var w = new TestWorld();
+        var floor = w.Object("floor");
+        floor.transform.position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>(c => c.size = new Vector2(40f, 1f));
+        var box = w.Object("box");
+        box.transform.position = new Vector3(0f, 2f, 0f);
+        var boxBody = box.AddComponent<RigidBody>();
+        box.AddComponent<BoxCollider>();
+        // finite, but a shape 3.4e38 wide overflows every sum the solver makes
+        var huge = w.Object("huge");
+        huge.transform.position = new Vector3(5f, 3f, 0f);
+        huge.transform.localScale = new Vector3(3.4e38f, 1e30f, 1f);
+        var hugeBody = huge.AddComponent<RigidBody>();
+        huge.AddComponent<BoxCollider>();
+        var ball = w.Object("ball");
+        ball.transform.localScale = new Vector3(5000f, 5000f, 1f);
+        ball.AddComponent<CircleCollider>();
+        w.Frame(60);
+        Assert.Contains(Log.recent, l => l.Contains("shape scale") && l.Contains("refused"));
+        foreach (var rb in new[] { boxBody, hugeBody })
+            Assert.True(Limits.Finite(rb.position) && Limits.Finite(rb.velocity), $"{rb}: {rb.position} {rb.velocity}");
+        // the box at its side still lands on the floor: the refused shapes took nothing else down
+        Assert.InRange(boxBody.position.Y, 0.3f, 0.7f);
+        Assert.Null(global::Ragbox.Engine.Physics.OverlapPoint(new Vector2(-30f, 20f)));
     }
 }

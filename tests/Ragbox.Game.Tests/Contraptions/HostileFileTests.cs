@@ -24,6 +24,9 @@ public sealed class HostileFileTests
             ["Huge scale"] = Encoding.UTF8.GetBytes(Good("x").Replace("\"scale\":{\"x\":1,\"y\":1", "\"scale\":{\"x\":3.4e38,\"y\":1e30")),
             ["Far away"] = Encoding.UTF8.GetBytes(Good("x").Replace("\"position\":{\"x\":0", "\"position\":{\"x\":1e30")),
             ["Ids only"] = Encoding.UTF8.GetBytes("{\"name\":\"x\",\"objectsIDs\":[" + string.Join(",", Enumerable.Repeat(ContraptionWorld.CrateId, 10_000)) + "]}"),
+            ["Thousand ids"] = Encoding.UTF8.GetBytes("{\"name\":\"x\",\"objectsIDs\":[" + string.Join(",", Enumerable.Repeat(ContraptionWorld.CrateId, 1_000)) + "]}"),
+            ["Roots"] = Encoding.UTF8.GetBytes("{\"name\":\"x\",\"objectsIDs\":[" + string.Join(",", Enumerable.Repeat(ContraptionWorld.CrateId, 100_000)) + "],\"objects\":["
+                + string.Join(",", Enumerable.Repeat("{\"position\":{\"x\":0,\"y\":0,\"z\":0},\"scale\":{\"x\":1,\"y\":1,\"z\":1}}", 100_000)) + "]}"),
             ["Wires"] = Encoding.UTF8.GetBytes(Good("x", ",\"wires\":[" + string.Join(",", Enumerable.Repeat("{\"id\":0,\"firstConnectedNumber\":0,\"secondConnectedNumber\":0}", 100_000)) + "]")),
         };
         foreach (var (name, bytes) in bad) File.WriteAllBytes(cw.FileOf(name), bytes);
@@ -59,6 +62,26 @@ public sealed class HostileFileTests
         Assert.True(Limits.Finite(box.transform.position));
     }
 
+    [Theory]
+    [InlineData("\"scale\":{\"x\":3.4e38,\"y\":1e30,\"z\":1}")]
+    [InlineData("\"scale\":{\"x\":1,\"y\":1,\"z\":1},\"position\":{\"x\":1e30,\"y\":-1e30,\"z\":0}")]
+    public void A_crate_with_a_huge_scale_or_position_dropped_in_the_sandbox_leaves_its_boxes_and_lamp_finite_before_and_after_a_clear(string numbers)
+    {
+        var world = new Ragbox.Game.Tests.Content.ContentWorld();
+        // id 2 is the sandbox's own crate
+        var data = ContraptionJson.Deserialize($"{{\"name\":\"Hostile\",\"objectsIDs\":[2],\"objects\":[{{{numbers},\"gravity\":true}}]}}");
+        world.SetPointer(new Vector2(2f, 2f), false);
+        world.Frame();
+        world.spawner.SelectContraption(data);
+        world.spawner.Spawn();
+        world.Frame(60);
+        Assert.Equal(0, HostileInputFuzz.CountNonFinite(world.scene));
+        ActionManager.Instance!.ClearWorld();
+        world.Frame(30);
+        Assert.Equal(0, HostileInputFuzz.CountNonFinite(world.scene));
+        Assert.Contains(world.scene.objects, o => o.exists && o.name.Contains("lamp", StringComparison.OrdinalIgnoreCase));
+    }
+
     [Fact]
     public void Icons_that_inflate_to_a_huge_picture_are_refused_before_they_are_allocated()
     {
@@ -71,16 +94,19 @@ public sealed class HostileFileTests
     }
 
     [Fact]
-    public void A_pipe_named_like_a_save_is_skipped_without_blocking()
+    public async Task A_pipe_or_a_link_to_a_device_named_like_a_save_is_skipped_without_blocking()
     {
         using var cw = new ContraptionWorld(withLoader: false);
         Directory.CreateDirectory(cw.saves);
         using (var mk = Process.Start("mkfifo", cw.FileOf("pipe"))!) Assert.True(mk.WaitForExit(5000));
+        File.CreateSymbolicLink(cw.FileOf("zero"), "/dev/zero");
         File.WriteAllText(cw.FileOf("Good"), Good("Good"));
-        var watch = Stopwatch.StartNew();
-        Assert.Equal(new[] { "Good" }, ContraptionSaving.ReadAll().Select(d => d.name));
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5));
+        // a reader that blocks (a pipe with no writer) or reads forever (/dev/zero) fails here instead of hanging the suite
+        var read = Task.Run(ContraptionSaving.ReadAll);
+        var all = await read.WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Equal(new[] { "Good" }, all.Select(d => d.name));
         Assert.Contains(Log.recent, l => l.Contains("pipe.fsave") && l.Contains("not a regular file"));
+        Assert.Contains(Log.recent, l => l.Contains("zero.fsave") && l.Contains("Skipped contraption file"));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
+using Ragbox.Game.Tests.Content;
 using Ragbox.Game.Tests.Contraptions;
 using Xunit.Abstractions;
 
@@ -35,31 +36,64 @@ public sealed class HostileInputFuzz
     {
         var f = RunFiles(Setting("RAGBOX_FUZZ_SEED", 7), Setting("RAGBOX_FUZZ_CASES", 300));
         _out.WriteLine($"contraption files: {f}");
+        foreach (var e in s_escapes) _out.WriteLine("escaped: " + e);
         Assert.Equal((0, 0, 0, 0), (f.escaped, f.hangs, f.nonFinite, f.lostFiles));
         Assert.True(f.peakBytes < MemoryCap, $"peak {f.peakBytes} bytes");
         Assert.True(f.accepted > 0, "some mutated files should still be readable");
     }
 
     [Fact]
-    public void Mutated_scripts_are_refused_with_a_line_or_run_within_their_ranges()
+    public void Mutated_scripts_are_refused_with_a_line_or_play_on_the_sandbox_within_their_ranges()
     {
         var f = RunScripts(Setting("RAGBOX_FUZZ_SEED", 7), Setting("RAGBOX_FUZZ_CASES", 300));
-        _out.WriteLine($"scripts: {f}");
-        Assert.Equal((0, 0), (f.escaped, f.hangs));
+        _out.WriteLine($"scripts: {f}, {s_framesPlayed} frames played");
+        foreach (var e in s_escapes) _out.WriteLine("escaped: " + e);
+        Assert.Equal((0, 0, 0), (f.escaped, f.hangs, f.nonFinite));
+        Assert.True(f.accepted > 0, "some mutated scripts should still be accepted and played");
     }
 
     // ---- contraption files ----
 
+    /// <summary>
+    /// Half the cases mutate files of the fixture's items (a rig, a creature, a switch) and are rebuilt in the
+    /// fixture's world; the other half mutate files of the shipped sandbox's own items (humanoids, a gun, a car,
+    /// a rope and a pipe) and are rebuilt in the sandbox as the game builds it.
+    /// </summary>
     public static Figures RunFiles(int seed, int cases)
     {
         var rng = new Random(seed);
-        using var cw = new ContraptionWorld();
-        var seeds = MakeSeeds(cw);
+        Figures fixture, sandbox;
+        using (var cw = new ContraptionWorld())
+        {
+            var seeds = MakeSeeds(cw);
+            fixture = RunFiles(rng, cases / 2, seeds, cw.FileOf("fuzz"), cw.scene,
+                (data, at) => { cw.Drop(data, at); cw.w.Frame(3); },
+                () => { cw.w.actions.ClearWorld(); cw.w.Frame(); });
+        }
+        {
+            var world = new ContentWorld();
+            var seeds = MakeSandboxSeeds(world);
+            sandbox = RunFiles(rng, cases - cases / 2, seeds, Path.Combine(ContraptionSaving.path, "fuzz" + ContraptionSaving.ending), world.scene,
+                (data, at) =>
+                {
+                    world.SetPointer(at, false);
+                    world.Frame();
+                    world.spawner.SelectContraption(data);
+                    world.spawner.Spawn();
+                    world.Frame(3);
+                },
+                () => { ActionManager.Instance!.ClearWorld(); world.Frame(); });
+        }
+        return new Figures(cases, fixture.accepted + sandbox.accepted, fixture.escaped + sandbox.escaped, fixture.hangs + sandbox.hangs,
+            fixture.nonFinite + sandbox.nonFinite, fixture.lostFiles + sandbox.lostFiles, Math.Max(fixture.peakBytes, sandbox.peakBytes));
+    }
+
+    static Figures RunFiles(Random rng, int cases, List<byte[]> seeds, string file, Scene scene, Action<ContraptionData, Vector2> drop, Action clear)
+    {
         int accepted = 0, escaped = 0, hangs = 0, nonFinite = 0, lost = 0;
         // the growth over the run: the test process also holds whatever the tests before this one left
         GC.Collect();
         long start = Process.GetCurrentProcess().WorkingSet64, peak = 0;
-        var file = cw.FileOf("fuzz");
         for (int c = 0; c < cases; c++)
         {
             var bytes = Mutate(seeds[rng.Next(seeds.Count)], rng);
@@ -72,21 +106,72 @@ public sealed class HostileInputFuzz
                 {
                     accepted++;
                     ContraptionLoader.LoadTexture(data.icon);
-                    cw.Drop(data, new Vector2(rng.Next(-20, 20), rng.Next(1, 10)));
-                    cw.w.Frame(3);
+                    drop(data, new Vector2(rng.Next(-20, 20), rng.Next(1, 10)));
                 }
             }
-            catch (Exception) { escaped++; }
+            catch (Exception e)
+            {
+                escaped++;
+                if (s_escapes.Count < 10) s_escapes.Add($"{e}\n--- file of {bytes.Length} bytes, starting ---\n{Encoding.UTF8.GetString(bytes, 0, Math.Min(bytes.Length, 400))}");
+            }
             if (watch.Elapsed > CaseTimeout) hangs++;
-            if (CountNonFinite(cw.scene) > 0) nonFinite++;
+            if (CountNonFinite(scene) > 0) nonFinite++;
             if (!File.Exists(file) || File.ReadAllBytes(file).Length != bytes.Length) lost++;
-            cw.w.actions.ClearWorld();
-            cw.w.Frame();
+            try { clear(); }
+            catch (Exception) { escaped++; }
             SelectingManager.selectedObjects.Clear();
             peak = Math.Max(peak, Process.GetCurrentProcess().WorkingSet64 - start);
             if (peak > MemoryCap) break;
         }
+        File.Delete(file);
         return new Figures(cases, accepted, escaped, hangs, nonFinite, lost, peak);
+    }
+
+    /// <summary>Files the shipped sandbox saves from its own items: a humanoid holding nothing, a gun, a car, props on a rope and a pipe, all of them together.</summary>
+    static List<byte[]> MakeSandboxSeeds(ContentWorld world)
+    {
+        Ragbox.Content.ContentActions.Register();
+        var humanoid = world.Spawn("Humanoid", new Vector2(3f, 1.2f));
+        var zombie = world.Spawn("Zombie", new Vector2(6f, 1.2f));
+        var gun = world.Spawn("Pistol", new Vector2(-2f, 1f));
+        var car = world.Spawn("Car", new Vector2(-14f, 1.5f));
+        var barrel = world.Spawn("Metal barrel", new Vector2(-9f, 0.6f));
+        var block = world.Spawn("Concrete block", new Vector2(-7f, 0.6f));
+        var flask = world.Spawn("Blood flask", new Vector2(-4.5f, 0.5f));
+        world.Seconds(1f);
+        ScriptRunner.Parse("wire rope -9 0.6 -7 0.6\nwire pipe -4.5 0.5 3 1.2\nwire off").Run(world);
+        static PhysicalBehaviour[] Parts(SceneObject o) => o.GetComponentsInChildren<PhysicalBehaviour>().ToArray();
+        var groups = new[]
+        {
+            Parts(humanoid), Parts(gun), Parts(car), Parts(barrel).Concat(Parts(block)).ToArray(),
+            new[] { humanoid, zombie, gun, car, barrel, block, flask }.SelectMany(Parts).ToArray(),
+        };
+        var seeds = new List<byte[]>();
+        for (int i = 0; i < groups.Length; i++)
+        {
+            SelectingManager.selectedObjects.Clear();
+            SelectingManager.selectedObjects.AddRange(groups[i]);
+            ContraptionManager.Instance!.SaveContraption("sandbox seed" + i);
+            var path = Path.Combine(ContraptionSaving.path, "sandbox seed" + i + ContraptionSaving.ending);
+            seeds.Add(File.ReadAllBytes(path));
+            File.Delete(path);
+        }
+        SelectingManager.selectedObjects.Clear();
+        ActionManager.Instance!.ClearWorld();
+        world.Frame();
+        // the seeds are real: the whole group, unmutated, comes back as the sandbox's own items
+        var before = SelectingManager.units.Count;
+        var whole = Path.Combine(ContraptionSaving.path, "sandbox whole" + ContraptionSaving.ending);
+        File.WriteAllBytes(whole, seeds[^1]);
+        var data = ContraptionSaving.Read(whole) ?? throw new InvalidOperationException("the sandbox's own file does not read back");
+        File.Delete(whole);
+        world.spawner.SelectContraption(data);
+        world.spawner.Spawn();
+        world.Frame();
+        if (SelectingManager.units.Count < before + groups[^1].Length) throw new InvalidOperationException($"the sandbox's own file rebuilt {SelectingManager.units.Count - before} of {groups[^1].Length} objects");
+        ActionManager.Instance!.ClearWorld();
+        world.Frame();
+        return seeds;
     }
 
     /// <summary>Valid files saved by the game: single items, a multi-part rig, a creature, wires, a switch that is on.</summary>
@@ -282,29 +367,81 @@ public sealed class HostileInputFuzz
         "spawn Wooden box 0 2\nwait 0.5\nthrow Wooden box 3 4\nframes 10\nstate s.json\n",
         "press 0 1\nmove 1 1\nrotate 45\nrelease\npinch 1.5\nwire rope 0 1 2 1\nwire off\n",
         "spawn Brick 1 1 flipped\naim Brick 30 1 1\nactivate Brick\ntoggle Brick 1 1\nkey space\nui Pause\nslider Effects_volume 0.5\nrightclick 0 1\n",
+        "spawn Humanoid 3 1.2\nspawn Pistol -2 1\nactivate Pistol\nwait 0.3\nspawn Blood flask -6 0.5\nwait 1\nwire pipe -6 0.4 3 1.2\nwire off\nstate s.json\n",
+        "spawn Car -8 1.5\nactivate Car\nspawn Bomb 2 2\nactivate Bomb\nwait 1\ndrag-cell Crate 1 2\nhold D 0.5\nui Clear all\nwait 0.2\n",
     };
 
     static readonly string[] s_scriptValues = { "NaN", "Infinity", "-Infinity", "1e30", "-1e30", "3e38", "1e308", "1e39", "0x10", "1,5", "--1", "", "\u0000", "\uFFFD", "99999999999" };
 
+    static int s_framesPlayed;
+    /// <summary>The first escapes of a run: the exception and the script or file that let it out.</summary>
+    static readonly List<string> s_escapes = new();
+
+    /// <summary>The most frames one accepted script may run before it is stopped.</summary>
+    public const int ScriptFrames = 240;
+
+    /// <summary>
+    /// The app's own headless host, stopped after <see cref="ScriptFrames"/>; state files named without a folder
+    /// go into <paramref name="folder"/>.
+    /// </summary>
+    sealed class BoundedHost(string folder) : Ragbox.App.HeadlessHost, IScriptHost
+    {
+        int _left = ScriptFrames;
+        public override void AdvanceFrames(int n)
+        {
+            int run = Math.Min(n, _left);
+            base.AdvanceFrames(run);
+            _left -= run;
+            s_framesPlayed += run;
+            if (_left <= 0) stopRequested = true;
+        }
+        void IScriptHost.WriteState(string path) => base.WriteState(Path.IsPathRooted(path) ? path : Path.Combine(folder, path));
+    }
+
+    /// <summary>Each mutated script is parsed; one that is accepted is played on the sandbox for a bounded number of frames.</summary>
     public static Figures RunScripts(int seed, int cases)
     {
         Ragbox.Content.ContentActions.Register();
         var rng = new Random(seed);
-        int accepted = 0, escaped = 0, hangs = 0;
-        for (int c = 0; c < cases; c++)
+        var folder = Directory.CreateTempSubdirectory("fuzz-scripts-").FullName;
+        int accepted = 0, escaped = 0, hangs = 0, nonFinite = 0;
+        GC.Collect();
+        long start = Process.GetCurrentProcess().WorkingSet64, peak = 0;
+        var world = new ContentWorld();
+        try
         {
-            var text = MutateScript(s_scriptSeeds[rng.Next(s_scriptSeeds.Length)], rng);
-            var watch = Stopwatch.StartNew();
-            try
+            for (int c = 0; c < cases; c++)
             {
-                ScriptRunner.Parse(text, "fuzz");
-                accepted++;
+                var text = MutateScript(s_scriptSeeds[rng.Next(s_scriptSeeds.Length)], rng);
+                var watch = Stopwatch.StartNew();
+                try
+                {
+                    var script = ScriptRunner.Parse(text, "fuzz");
+                    accepted++;
+                    try { script.Run(new BoundedHost(folder)); }
+                    catch (ScriptException) { /* an action that cannot run stops the script with its line */ }
+                }
+                catch (ScriptException) { }
+                catch (Exception e)
+                {
+                    escaped++;
+                    if (s_escapes.Count < 10) s_escapes.Add($"{e}\n--- script ---\n{(text.Length > 2000 ? text[..2000] : text)}");
+                }
+                if (watch.Elapsed > CaseTimeout) hangs++;
+                if (CountNonFinite(world.scene) > 0) nonFinite++;
+                try
+                {
+                    Input.Reset();
+                    ActionManager.Instance!.ClearWorld();
+                    world.Frame();
+                }
+                catch (Exception) { escaped++; }
+                SelectingManager.selectedObjects.Clear();
+                peak = Math.Max(peak, Process.GetCurrentProcess().WorkingSet64 - start);
             }
-            catch (ScriptException) { }
-            catch (Exception) { escaped++; }
-            if (watch.Elapsed > CaseTimeout) hangs++;
         }
-        return new Figures(cases, accepted, escaped, hangs, 0, 0, Process.GetCurrentProcess().WorkingSet64);
+        finally { Directory.Delete(folder, true); }
+        return new Figures(cases, accepted, escaped, hangs, nonFinite, 0, peak);
     }
 
     static string MutateScript(string seed, Random rng)
