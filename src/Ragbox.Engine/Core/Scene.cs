@@ -67,6 +67,19 @@ public sealed class Scene
         return s != null && !s._removed ? (T)s : null;
     }
 
+    /// <summary>
+    /// This scene's first service that is a <typeparamref name="T"/>, or none. A lower layer names the interface it
+    /// needs and a higher layer's manager implements it, so the lower one never names the higher one. Looks through
+    /// the scene's few services, so prefer <see cref="Service{T}"/> where the concrete type is known.
+    /// </summary>
+    public T? ServiceAs<T>() where T : class
+    {
+        var services = _services;
+        for (int i = 0; i < services.Length; i++)
+            if (services[i] is { _removed: false } s && s is T t) return t;
+        return null;
+    }
+
     internal void ProvideService(Component c)
     {
         int id = SceneServiceIds.Of(c.GetType());

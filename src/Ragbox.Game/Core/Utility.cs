@@ -115,7 +115,7 @@ public static class Utility
             }
         }
         // a copy of the held cloth would otherwise hang on the finger too
-        if (DragTool.draggedObject == source)
+        if (PointerDrag.held == source)
         {
             var joint = copy.GetComponent<TargetJoint>();
             if (joint != null) Component.Destroy(joint);

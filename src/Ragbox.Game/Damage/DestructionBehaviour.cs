@@ -101,8 +101,8 @@ public class DestructionBehaviour : Component
         var living = pb != null ? pb.living : null;
         if (living != null && Exists(living))
         {
-            LivingLink.Damage(living, LivingLink.Health(living), false, true);
-            LivingLink.PaintPartConnection(LivingLink.Part(living));
+            living.Damage(living.health, false, true);
+            (living.livingPart ?? living.GetComponent<LivingPart>())?.PaintPartConnection();
         }
 
         if (destroySounds != null && destroySounds.Length > 0)

@@ -25,8 +25,8 @@ public sealed class JointDoor : Component
         Lock((isEnabled ? closeAngle : openAngle) * facing * JointFrameSign());
         isEnabled = !isEnabled;
         // the drag's pull would fight the hinge swinging the door round
-        var drag = DragTool.Instance;
-        var held = DragTool.draggedObject;
+        var drag = PointerDrag.current;
+        var held = PointerDrag.held;
         if (drag != null && held != null && (held == sceneObject || (joint != null && held == joint.sceneObject))) drag.EndDrag();
     }
 

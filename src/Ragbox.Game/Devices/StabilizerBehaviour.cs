@@ -22,7 +22,7 @@ public sealed class StabilizerBehaviour : Component
         if (indicator != null && Exists(indicator)) indicator.SetActive(isEnabled);
         if (_rigidbody != null && Exists(_rigidbody)) _rigidbody.freezeRotation = isEnabled;
         // the drag restores the flag it found at its start; from now on that is the new one
-        var drag = DragTool.Instance;
-        if (drag != null && DragTool.draggedObject == sceneObject) drag.savedFreezeRotation = isEnabled;
+        var drag = PointerDrag.current;
+        if (drag != null && PointerDrag.held == sceneObject) drag.savedFreezeRotation = isEnabled;
     }
 }

@@ -57,7 +57,7 @@ public sealed class ThrusterBehaviour : Component
     protected override void Update()
     {
         if (!isEnabled || rb == null || !Exists(rb) || force == null) return;
-        if (DragTool.draggedObject == sceneObject) return;
+        if (PointerDrag.held == sceneObject) return;
         rb.AddForce(tr!.up * (force.force * Time.deltaTime), ForceMode.Impulse);
     }
 }

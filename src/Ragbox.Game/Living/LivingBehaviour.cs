@@ -90,6 +90,8 @@ public sealed class LivingBehaviour : Component
     /// <summary>Deals damage; the blood source loses the same amount, not below 0.</summary>
     public void Damage(float damage, bool useMultiplier, bool useDivider)
     {
+        // a removed body takes no more harm (a blow landing in the frame it went)
+        if (!Exists(this)) return;
         float multiplier = 1f, divider = 1f;
         if (!isZombie)
         {

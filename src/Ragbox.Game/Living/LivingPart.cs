@@ -403,7 +403,7 @@ public sealed class LivingPart : Component
     /// <summary>Paints the wound of a torn connection on this part and every wound sprite near the connection.</summary>
     public void PaintPartConnection()
     {
-        if (partConnection == null || breakWoundRadius.Length == 0) return;
+        if (partConnection == null || breakWoundRadius.Length == 0 || !Exists(this)) return;
         var wounds = living?.woundBehaviour ?? GetComponent<WoundBehaviour>();
         if (wounds == null) return;
         var r = breakWoundRadius[Rand.Range(0, breakWoundRadius.Length)];

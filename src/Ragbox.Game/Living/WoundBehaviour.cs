@@ -139,7 +139,8 @@ public sealed class WoundBehaviour : Component
     public void CreateWound(Vector2 position, Vector2 radius, WoundType woundType, bool multiWound, List<SceneObject>? multiWoundIgnored,
         float multiWoundRadius, float criticalAlphaLost)
     {
-        if (!isGoreEnabled) return;
+        // a hit landing in the frame the body was removed paints nothing
+        if (!isGoreEnabled || !Exists(this)) return;
         if (multiWound)
         {
             DropForeignPending();
@@ -569,7 +570,7 @@ public sealed class WoundBehaviour : Component
     /// </summary>
     public SceneObject? CreateParticle(Vector3 position, SceneObject? particle, Vector2 rotationVector, float rotationY)
     {
-        if (particle == null || scene == null) return null;
+        if (particle == null || scene == null || !Exists(this)) return null;
         var copy = scene.Instantiate(particle, position, 0f);
         copy.transform.rotation = rotationVector == Vector2.Zero
             ? rotationY

@@ -13,7 +13,7 @@ namespace Ragbox.Game;
 /// time scale meanwhile: a joint drag always ends by removing its joint, a pause drag by returning the items to
 /// their parents.</para>
 /// </summary>
-public sealed class DragTool : Component, ISceneService
+public sealed class DragTool : Component, ISceneService, IPointerDrag
 {
     /// <summary>Pull of the drag joint: enough to lift and swing anything the game spawns.</summary>
     public const float JointMaxForce = 950000f;
@@ -36,7 +36,7 @@ public sealed class DragTool : Component, ISceneService
     /// <summary>Marker of a drag in pause; the held items are its children.</summary>
     public Transform? singleDragger;
     /// <summary>The scene object being held, or none.</summary>
-    public static SceneObject? draggedObject;
+    public static SceneObject? draggedObject { get => PointerDrag.held; set => PointerDrag.held = value; }
     public PhysicalBehaviour? draggedPhysicalBehaviour;
     public TargetJoint? joint;
     /// <summary>The held item's body during a running drag.</summary>
@@ -58,6 +58,10 @@ public sealed class DragTool : Component, ISceneService
 
     /// <summary>The one drag tool.</summary>
     public static DragTool? Instance => SceneService<DragTool>.active;
+
+    bool IPointerDrag.isDrag => isDrag;
+    bool IPointerDrag.canDrag { get => canDrag; set => canDrag = value; }
+    bool IPointerDrag.savedFreezeRotation { get => savedFreezeRotation; set => savedFreezeRotation = value; }
 
     // the angle a running drag turns its body to, applied before every physics step (see FixedUpdate)
     [NonCopied] bool _turning, _keyTurning;

@@ -8,7 +8,7 @@ namespace Ragbox.Game;
 /// disabled drag or wire tool does no per-frame work, so only the chosen one reacts to presses. The interact tool
 /// and wire deleting act through the pick of a press.
 /// </summary>
-public sealed class ToolsManager : Component, ISceneService
+public sealed class ToolsManager : Component, ISceneService, IPressHandler, IWireToolHost
 {
     public static ToolsManager? Instance => SceneService<ToolsManager>.active;
 
@@ -25,6 +25,28 @@ public sealed class ToolsManager : Component, ISceneService
     public Component? wireTool;
     /// <summary>The cable kind of the last wire tool chosen; -1 before any.</summary>
     public int selectedCableId = -1;
+
+    List<SceneObject> IWireToolHost.wireDeleters => wireDeleters;
+    bool IWireToolHost.isWireDeleting => isWireDeleting;
+    Component? IWireToolHost.wireTool { get => wireTool; set => wireTool = value; }
+
+    /// <summary>
+    /// Hands the pick of a press to the tool that is on: a tap on an item counts towards its context menu (a wire
+    /// tool owns its presses, so quick presses on one item start wires and do not open its menu), the interact tool
+    /// runs the item, and wire deleting removes the wire whose marker was pressed.
+    /// </summary>
+    public void OnPressed(SceneObject picked, PhysicalBehaviour? physical)
+    {
+        if (physical != null)
+        {
+            if (!isWireTool) physical.ContextClick();
+            if (isInteractTool) picked.GetComponent<Interactable>()?.Interact();
+        }
+        else if (isWireDeleting)
+        {
+            picked.GetComponent<WireDeleter>()?.Interact();
+        }
+    }
 
     /// <summary>A wire tool is chosen: the press draws a wire.</summary>
     public bool isWireTool => Wire() is { } w && w.enabled;

@@ -142,11 +142,10 @@ public class BombBehaviour : Component
         var living = B.living;
         if (living != null && Exists(living))
         {
-            var wounds = LivingLink.Wounds(living);
+            var wounds = living.woundBehaviour;
             if (woundRadius != null && woundRadius.Length > 0)
-                LivingLink.CreateWound(wounds, H, woundRadius[Rand.Range(0, woundRadius.Length)], LivingLink.WoundTypeWound, true,
-                    WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
-            LivingLink.Damage(living, D, true, true);
+                wounds?.CreateWound(H, woundRadius[Rand.Range(0, woundRadius.Length)], WoundType.Wound, true, null, WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
+            living.Damage(D, true, true);
             if (criticalChance != null && criticalChance.Length > 0)
             {
                 int roll = Rand.RangeInclusive(0, 100);
@@ -154,8 +153,7 @@ public class BombBehaviour : Component
                 if (chance >= roll && criticalWoundRadius != null && criticalWoundRadius.Length > 0)
                 {
                     float alpha = criticalAlphaLost != null && criticalAlphaLost.Length >= 2 ? Rand.Range(criticalAlphaLost[0], criticalAlphaLost[1]) : 0.8f;
-                    LivingLink.CreateWound(wounds, H, criticalWoundRadius[Rand.Range(0, criticalWoundRadius.Length)], LivingLink.WoundTypeCritical, true,
-                        WeaponBehaviour.WoundSpreadRadius, alpha);
+                    wounds?.CreateWound(H, criticalWoundRadius[Rand.Range(0, criticalWoundRadius.Length)], WoundType.Critical, true, null, WeaponBehaviour.WoundSpreadRadius, alpha);
                 }
             }
         }
@@ -170,7 +168,7 @@ public class BombBehaviour : Component
 
         if (chanceToTearPart > 0 && Rand.RangeInclusive(0, 100) <= chanceToTearPart)
         {
-            var joint = LivingLink.ConnectedJoint(obj.GetComponent<LivingPart>());
+            var joint = obj.GetComponent<LivingPart>()?.connectedJoint;
             if (joint != null && Exists(joint)) joint.breakForce = 0f;
         }
     }

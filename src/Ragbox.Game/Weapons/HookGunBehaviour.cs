@@ -126,8 +126,7 @@ public class HookGunBehaviour : Component
             var s = scene ?? Scene.Active;
             if (pb.hitParticle != null && s != null) s.Instantiate(pb.hitParticle, new Vector3(p, 0f), WeaponBehaviour.NormalAngle(hit.normal));
             if (pb.living != null && Exists(pb.living))
-                LivingLink.CreateWound(LivingLink.Wounds(pb.living), p, CatchWoundRadius, LivingLink.WoundTypeWound, false,
-                    WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
+                pb.living?.woundBehaviour?.CreateWound(p, CatchWoundRadius, WoundType.Wound, false, null, WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
         }
         isConnected = true;
     }

@@ -177,11 +177,10 @@ public class SharpBehaviour : Component
         if (createWound)
         {
             if (damageRadius != null && damageRadius.Length > 0)
-                LivingLink.CreateWound(LivingLink.Wounds(living), point, damageRadius[Rand.Range(0, damageRadius.Length)], LivingLink.WoundTypeWound, true,
-                    WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
+                living.woundBehaviour?.CreateWound(point, damageRadius[Rand.Range(0, damageRadius.Length)], WoundType.Wound, true, null, WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
             Utility.SetDecalOnClothes(stabbed, new Vector3(point, 0f));
         }
-        if (WeaponBehaviour.TryRoll(damage, false, out int dmg)) LivingLink.Damage(living, dmg, true, true);
+        if (WeaponBehaviour.TryRoll(damage, false, out int dmg)) living.Damage(dmg, true, true);
 
         if (sharpType == SharpType.Syringe && syringeBehaviour != null && !stucked)
         {
@@ -216,7 +215,7 @@ public class SharpBehaviour : Component
         jointsList.Add(joint);
         if (body != null) connectedBodies.Add(body);
 
-        if (DragTool.draggedObject == sceneObject) joint.useMotor = false;
+        if (PointerDrag.held == sceneObject) joint.useMotor = false;
         else StartRoutine(Lock());
 
         _otherColliders.Clear();
@@ -300,7 +299,7 @@ public class SharpBehaviour : Component
         var pb = body.sceneObject.GetComponent<PhysicalBehaviour>();
         if (pb == null || pb.living == null || !Exists(pb.living)) return;
         var at = position == Vector2.Zero ? (sharp ?? tr ?? transform).position.XY() : position;
-        var wounds = LivingLink.Wounds(pb.living);
-        LivingLink.CreateParticle(wounds, new Vector3(at, 0f), LivingLink.KnifeParticle(wounds), Vector2.Zero, (tr ?? transform).rotation);
+        var wounds = pb.living?.woundBehaviour;
+        wounds?.CreateParticle(new Vector3(at, 0f), wounds?.knifeParticle, Vector2.Zero, (tr ?? transform).rotation);
     }
 }

@@ -36,7 +36,7 @@ public class SharpExitTrigger : Component
         {
             var r = damageRadius[Rand.Range(0, damageRadius.Length)];
             var at = (_transform ?? transform).position.XY();
-            LivingLink.CreateWound(LivingLink.Wounds(connectedLiving), at, r, LivingLink.WoundTypeWound, true, WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
+            connectedLiving?.woundBehaviour?.CreateWound(at, r, WoundType.Wound, true, null, WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
         }
         exitedColliders.Add(other);
     }

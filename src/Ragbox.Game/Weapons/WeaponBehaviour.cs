@@ -235,14 +235,14 @@ public class WeaponBehaviour : Component
 
     void HitLiving(PhysicalBehaviour target, LivingBehaviour living, RaycastHit hit, Scene? s)
     {
-        var wounds = LivingLink.Wounds(living);
+        var wounds = living.woundBehaviour;
         bool hasRadius = radius != null && radius.Length > 0;
         var chosen = hasRadius ? radius![Rand.Range(0, radius.Length)] : Vector2.Zero;
-        if (createWound && wounds != null && LivingLink.GoreEnabled(wounds) && !LivingLink.BoneOpened(wounds))
+        if (createWound && wounds != null && wounds.isGoreEnabled && !wounds.isBoneOpened)
         {
             if (hasRadius)
-                LivingLink.CreateWound(wounds, hit.point, chosen, LivingLink.WoundTypeWound, true, WoundSpreadRadius, WoundAlphaLost);
-            LivingLink.CreateParticle(wounds, new Vector3(hit.point, 0f), LivingLink.GunParticle(wounds), hit.normal, 0f);
+                wounds?.CreateWound(hit.point, chosen, WoundType.Wound, true, null, WoundSpreadRadius, WoundAlphaLost);
+            wounds?.CreateParticle(new Vector3(hit.point, 0f), wounds?.gunParticle, hit.normal, 0f);
             Utility.SetDecalOnClothes(target, new Vector3(hit.point, 0f));
             if (criticalShot && criticalShotRadius != null && criticalShotRadius.Length > 0)
             {
@@ -250,10 +250,10 @@ public class WeaponBehaviour : Component
                 if (TryRoll(criticalChance, true, out int chance) && chance >= roll)
                     StartRoutine(CriticalShot(living, hit, Rand.Range(0, criticalShotRadius.Length)));
             }
-            var hp = LivingLink.HitParticle(living);
+            var hp = living.hitParticle;
             if (hp != null && s != null) s.Instantiate(hp, new Vector3(hit.point, 0f), NormalAngle(hit.normal));
         }
-        if (TryRoll(damage, false, out int dmg)) LivingLink.Damage(living, dmg, true, true);
+        if (TryRoll(damage, false, out int dmg)) living.Damage(dmg, true, true);
     }
 
     IEnumerator CriticalShot(LivingBehaviour living, RaycastHit hit, int randomRadius)
@@ -262,7 +262,7 @@ public class WeaponBehaviour : Component
         if (living == null || !Exists(living)) yield break;
         if (criticalShotRadius == null || (uint)randomRadius >= (uint)criticalShotRadius.Length) yield break;
         float alpha = criticalAlphaLost != null && criticalAlphaLost.Length >= 2 ? Rand.Range(criticalAlphaLost[0], criticalAlphaLost[1]) : 0.25f;
-        LivingLink.CreateWound(LivingLink.Wounds(living), hit.point, criticalShotRadius[randomRadius], LivingLink.WoundTypeCritical, false, WoundSpreadRadius, alpha);
+        living.woundBehaviour?.CreateWound(hit.point, criticalShotRadius[randomRadius], WoundType.Critical, false, null, WoundSpreadRadius, alpha);
     }
 
     /// <summary>Fits an attachment into its slot: one attachment per type, and only into a slot with its id.</summary>

@@ -39,7 +39,7 @@ public sealed class RemovableWire : Component
         if (_deleter != null) _deleter.connectedRope = sceneObject;
         else Log.Error($"{name}: its delete marker {deleterPrefab.name} has no delete component.");
 
-        var tools = ToolsManager.Instance;
+        var tools = Scene.Active?.ServiceAs<IWireToolHost>();
         if (tools != null && !tools.wireDeleters.Contains(marker)) tools.wireDeleters.Add(marker);
         marker.SetActive(tools != null && tools.isWireDeleting);
     }
@@ -60,6 +60,6 @@ public sealed class RemovableWire : Component
     protected override void OnDestroy()
     {
         // a marker that was never shown never woke, so it cannot take itself off the list
-        if (createdDeleter != null) ToolsManager.Instance?.wireDeleters.Remove(createdDeleter);
+        if (createdDeleter != null) Scene.Active?.ServiceAs<IWireToolHost>()?.wireDeleters.Remove(createdDeleter);
     }
 }

@@ -27,5 +27,5 @@ public sealed class WireDeleter : Component
     /// <summary>Places the marker at a point of the wire, in front of it.</summary>
     public void Move(Vector2 position) => (_transform ?? transform).position = new Vector3(position, Depth);
 
-    protected override void OnDestroy() => ToolsManager.Instance?.wireDeleters.Remove(sceneObject);
+    protected override void OnDestroy() => Scene.Active?.ServiceAs<IWireToolHost>()?.wireDeleters.Remove(sceneObject);
 }

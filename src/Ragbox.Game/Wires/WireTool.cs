@@ -35,7 +35,7 @@ public sealed class WireTool : Component, IWireTool, ISceneService
     // the tool bar switches the wire tool through the manager, which learns of it here
     void Register()
     {
-        var tools = ToolsManager.Instance;
+        var tools = Scene.Active?.ServiceAs<IWireToolHost>();
         if (tools != null && (tools.wireTool == null || !Exists(tools.wireTool))) tools.wireTool = this;
     }
 
@@ -183,14 +183,14 @@ public sealed class WireTool : Component, IWireTool, ISceneService
     void Block()
     {
         CameraMovement.BlockMovement(this);
-        var drag = DragTool.Instance;
+        var drag = PointerDrag.current;
         if (drag != null) drag.canDrag = false;
     }
 
     void Unblock()
     {
         CameraMovement.UnblockMovement(this);
-        var drag = DragTool.Instance;
+        var drag = PointerDrag.current;
         if (drag != null) drag.canDrag = true;
     }
 }

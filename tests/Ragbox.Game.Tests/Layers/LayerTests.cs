@@ -25,7 +25,7 @@ public class LayerTests
     {
         // Contraptions -> UI
         "ContraptionBuilder -> Inventory",
-        "ContraptionLoader -> DialogueManager", // the delete confirmation, landed beside this list; moves to UI with the page
+        "ContraptionLoader -> DialogueManager",
         "ContraptionLoader -> DragCell",
         "ContraptionLoader -> Inventory",
         "ContraptionLoader -> ItemCell",
@@ -51,16 +51,11 @@ public class LayerTests
         "Utility -> MaskedSprite",
         // Core -> Tools
         "PhysicalBehaviour -> SelectingManager",
-        "RaycastController -> ToolsManager",
-        "Utility -> DragTool",
         // Core -> UI
-        "GameInput -> CameraMovement",
-        "PhysicalBehaviour -> CameraMovement",
+        "CameraMovement -> ContextMenu",
         "PhysicalBehaviour -> ContextActions",
         "PhysicalBehaviour -> ContextButton",
         "PhysicalBehaviour -> ContextMenu",
-        "PhysicalBehaviour -> IContextRowCondition",
-        "RaycastController -> CameraMovement",
         "SpawnManager -> AdvertisementManager",
         "SpawnManager -> Inventory",
         // Core -> Weapons
@@ -69,20 +64,10 @@ public class LayerTests
         "Thing -> WeaponBehaviour",
         // Core -> Wires
         "PhysicalBehaviour -> WireBehaviour",
-        "RaycastController -> WireDeleter",
-        // Damage -> Devices
-        "FireFlames -> DeviceAudio",
-        "FlamethrowerBehaviur -> DeviceAudio",
+        "TimeManager -> Rope",
         // Damage -> UI
-        "DestructionBehaviour -> AudioManager",
-        "DestructionBehaviour -> CameraMovement",
         "DestructionBehaviour -> ContextActions",
-        // Devices -> Tools
-        "JointDoor -> DragTool",
-        "StabilizerBehaviour -> DragTool",
-        "ThrusterBehaviour -> DragTool",
         // Liquids -> UI
-        "LiquidContainer -> IContextRowCondition",
         "LiquidContainer -> TutorialManager",
         // Liquids -> Weapons
         "LiquidSource -> SharpConnector",
@@ -95,37 +80,16 @@ public class LayerTests
         "LivingBehaviour -> LiquidSource",
         // Living -> UI
         "ClothBehaviour -> ContextButton",
-        "HumanoidController -> CameraMovement",
         "HumanoidController -> ContextActions",
         "HumanoidController -> Joystick",
         "HumanoidController -> TutorialManager",
-        "WoundBehaviour -> Settings",
         // Living -> Weapons
         "HandBehaviour -> WeaponBehaviour",
         // Tools -> UI
-        "DragTool -> CameraMovement",
-        "ResizeTool -> CameraMovement",
-        "Resizer -> CameraMovement",
         "Resizer -> ContextActions",
-        "SelectingManager -> CameraMovement",
-        // Weapons -> Tools
-        "SharpBehaviour -> DragTool",
-        // Weapons -> UI
-        "BombBehaviour -> AudioManager",
-        "FireworkBehaviour -> AudioManager",
-        "NailGrenadeBehaviour -> AudioManager",
         // Wires -> Damage
         "WireBehaviour -> DestructionBehaviour",
         "WireTool -> DestructionBehaviour",
-        // Wires -> Tools
-        "RemovableWire -> ToolsManager",
-        "WireDeleter -> ToolsManager",
-        "WireTool -> DragTool",
-        "WireTool -> IWireTool",
-        "WireTool -> ToolsManager",
-        // Wires -> UI
-        "Rope -> TimeManager",
-        "WireTool -> CameraMovement",
     };
 
     static string SourceFolder()
@@ -163,7 +127,7 @@ public class LayerTests
         Assert.Equal(Order.Order().ToList(), onDisk);
         // the reader finds references through fields, signatures, method bodies and generic arguments
         Assert.Contains(refs.references, r => r.from == "ContraptionManager" && r.to == "SelectingManager");
-        Assert.Contains(refs.references, r => r.from == "JointDoor" && r.to == "DragTool");
+        Assert.Contains(refs.references, r => r.from == "JointDoor" && r.to == "PointerDrag");
         Assert.DoesNotContain(refs.references, r => r.fromFolder == r.toFolder);
     }
 }

@@ -161,7 +161,7 @@ public sealed class CameraMovement : Component, ISceneService
 
     static bool Dragging()
     {
-        var d = DragTool.Instance;
+        var d = PointerDrag.current;
         return d != null && d.isDrag;
     }
 

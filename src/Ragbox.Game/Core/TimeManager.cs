@@ -115,7 +115,7 @@ public sealed class TimeManager : Component
     // the drag in progress ends the way it began (a joint drag, or a drag in pause), whatever the scale is now
     static void EndDrag()
     {
-        var drag = DragTool.Instance;
+        var drag = PointerDrag.current;
         if (drag != null && drag.isDrag) drag.EndCurrentDrag();
     }
 
