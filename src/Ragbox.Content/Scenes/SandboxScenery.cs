@@ -99,7 +99,7 @@ public static class SandboxScenery
         decal.AddComponent<SpriteRenderer>(r => r.sprite = Art.Cached("HazardStripes", PaintHazard));
         decal.AddComponent<MaskedSprite>();
         var pos = crate.transform.TransformPoint(new Vector2(0.1f, -0.05f));
-        var stripes = Utility.SetDecal(decal, mask, new Vector3(pos, 0f), 0);
+        var stripes = Decals.SetDecal(decal, mask, new Vector3(pos, 0f), 0);
         if (stripes != null) stripes.transform.rotation = crate.transform.rotation - 20f;
     }
 

@@ -274,7 +274,7 @@ public class ClothBehaviour : Component
                 if (child == null || !Exists(child) || !child.sceneObject.activeInHierarchy) continue;
                 // a cloth that does not fit a child part (a vest on the forearms) leaves it bare
                 if (!Fits(child.id) || child.wearedClothesIDs.Contains(clothID)) continue;
-                Utility.CreateCloth(sceneObject, t.position, child, false, true);
+                Clothes.CreateCloth(sceneObject, t.position, child, false, true);
             }
         }
 

@@ -182,8 +182,8 @@ public sealed class LivingBehaviour : Component
                 if (gore && row.spawnDecal)
                 {
                     var mask = other != null && Exists(other) ? other.GetComponent<Mask>() : null;
-                    if (mask != null) Utility.SetDecal(decal, mask, new Vector3(point, 0f), 0);
-                    Utility.SetDecalOnClothes(physicalBehaviour, new Vector3(point, 0f));
+                    if (mask != null) Decals.SetDecal(decal, mask, new Vector3(point, 0f), 0);
+                    Clothes.SetDecalOnClothes(physicalBehaviour, new Vector3(point, 0f));
                 }
                 if (row.destructionDamage > 0f && physicalBehaviour?.destruction is { } destruction && Exists(destruction))
                     destruction.Damage(row.destructionDamage, true);

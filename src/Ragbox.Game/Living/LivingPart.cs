@@ -11,7 +11,7 @@ namespace Ragbox.Game;
 /// joint torn off paints the torn connection. Joint values are read and written as the physics sees them: a part
 /// facing left (<see cref="side"/> −1) has mirrored limits.
 /// </summary>
-public sealed class LivingPart : Component
+public sealed class LivingPart : Component, IFlipsInstead
 {
     /// <summary>Degrees past a joint limit at which the bone breaks.</summary>
     public const float BreakMargin = 30f;
@@ -423,5 +423,13 @@ public sealed class LivingPart : Component
     protected override void OnDestroy()
     {
         if (humanBeh != null) humanBeh.DestroyHuman();
+    }
+
+    /// <summary>Flipping a humanoid's part turns the whole humanoid round.</summary>
+    bool IFlipsInstead.FlipInstead()
+    {
+        if (humanBeh == null || !Exists(humanBeh)) return false;
+        humanBeh.ReverseBody();
+        return true;
     }
 }

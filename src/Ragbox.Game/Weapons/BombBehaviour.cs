@@ -88,7 +88,7 @@ public class BombBehaviour : Component
             for (int i = 0; i < _decalHits.Count; i++)
             {
                 var mask = _decalHits[i] != null ? _decalHits[i].sceneObject.GetComponent<Mask>() : null;
-                if (mask != null) Utility.SetDecal(decal, mask, new Vector3(P, 0f), 0);
+                if (mask != null) Decals.SetDecal(decal, mask, new Vector3(P, 0f), 0);
             }
 
         AudioManager.SpawnSource(new Vector3(P, 0f), explosionSound);

@@ -178,7 +178,7 @@ public class SharpBehaviour : Component
         {
             if (damageRadius != null && damageRadius.Length > 0)
                 living.woundBehaviour?.CreateWound(point, damageRadius[Rand.Range(0, damageRadius.Length)], WoundType.Wound, true, null, WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
-            Utility.SetDecalOnClothes(stabbed, new Vector3(point, 0f));
+            Clothes.SetDecalOnClothes(stabbed, new Vector3(point, 0f));
         }
         if (WeaponBehaviour.TryRoll(damage, false, out int dmg)) living.Damage(dmg, true, true);
 

@@ -243,7 +243,7 @@ public class WeaponBehaviour : Component
             if (hasRadius)
                 wounds?.CreateWound(hit.point, chosen, WoundType.Wound, true, null, WoundSpreadRadius, WoundAlphaLost);
             wounds?.CreateParticle(new Vector3(hit.point, 0f), wounds?.gunParticle, hit.normal, 0f);
-            Utility.SetDecalOnClothes(target, new Vector3(hit.point, 0f));
+            Clothes.SetDecalOnClothes(target, new Vector3(hit.point, 0f));
             if (criticalShot && criticalShotRadius != null && criticalShotRadius.Length > 0)
             {
                 int roll = Rand.RangeInclusive(0, 100);

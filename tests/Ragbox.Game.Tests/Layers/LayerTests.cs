@@ -29,11 +29,9 @@ public class LayerTests
         "ContraptionLoader -> DragCell",
         "ContraptionLoader -> Inventory",
         "ContraptionLoader -> ItemCell",
+        "ContraptionLoader -> SpawnManager",
         "ContraptionManager -> ContextActions",
         "ContraptionManager -> DialogueManager",
-        // Core -> Contraptions
-        "SpawnManager -> ContraptionBuilder",
-        "SpawnManager -> ContraptionData",
         // Core -> Damage
         "PhysicalBehaviour -> DestructionBehaviour",
         "RandomColor -> DestructionBehaviour",
@@ -41,14 +39,6 @@ public class LayerTests
         "PhysicalBehaviour -> ClothBehaviour",
         "PhysicalBehaviour -> LivingBehaviour",
         "Thing -> HandBehaviour",
-        "Utility -> ClothBehaviour",
-        "Utility -> HumanoidBehaviour",
-        "Utility -> LivingBehaviour",
-        "Utility -> LivingPart",
-        "Utility -> WearableBehaviour",
-        // Core -> Masking
-        "Utility -> Mask",
-        "Utility -> MaskedSprite",
         // Core -> Tools
         "PhysicalBehaviour -> SelectingManager",
         // Core -> UI
@@ -56,8 +46,6 @@ public class LayerTests
         "PhysicalBehaviour -> ContextActions",
         "PhysicalBehaviour -> ContextButton",
         "PhysicalBehaviour -> ContextMenu",
-        "SpawnManager -> AdvertisementManager",
-        "SpawnManager -> Inventory",
         // Core -> Weapons
         "PhysicalBehaviour -> SharpConnector",
         "PhysicalBehaviour -> WeaponBehaviour",
