@@ -180,8 +180,8 @@ public sealed class CameraMovement : Component, ISceneService
         {
             isMoving = true;
             SetDragStartingPoint();
-            var menu = ContextMenu.instance;
-            if (menu != null && ContextMenu.isContextOpened) menu.HideContextMenu();
+            var menu = scene?.ServiceAs<IContextMenuHost>();
+            if (menu != null && menu.isOpen) menu.HideContextMenu();
         }
 
         if (isMoving && GameInput.Hold && !isMovementBlocked)

@@ -8,7 +8,7 @@ namespace Ragbox.Game;
 /// A breakable object: keeps its remaining health, takes damage from bullets, blasts and hard contacts, breaks by
 /// itself on a hard enough contact, and when it breaks is replaced by debris, a burst of particles and a sound.
 /// </summary>
-public class DestructionBehaviour : Component
+public class DestructionBehaviour : Component, IPhysicalPart
 {
     /// <summary>Invoked when the object breaks.</summary>
     [Serializable]
@@ -156,4 +156,6 @@ public class DestructionBehaviour : Component
             if (connectedWires[i] != null) Destroy(connectedWires[i]);
         connectedWires.Clear();
     }
+
+    void IPhysicalPart.AttachTo(PhysicalBehaviour physical) => physical.destruction = this;
 }

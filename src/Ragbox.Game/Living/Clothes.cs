@@ -13,7 +13,7 @@ public static class Clothes
         var clothes = wearablePb.wearedClothes;
         for (int i = 0; i < clothes.Count; i++)
         {
-            var decal = wearablePb.living != null ? wearablePb.living.woundDecal : null;
+            var decal = wearablePb.living?.woundDecal;
             if (decal == null) continue;
             var cloth = clothes[i];
             if (cloth == null || !Component.Exists(cloth)) continue;

@@ -123,7 +123,7 @@ public class HandBehaviour : Component
 
     void Take(Thing thing)
     {
-        var weapon = thing.GetComponent<WeaponBehaviour>();
+        var weapon = thing.GetComponent<IHandHeld>();
         if (weapon != null)
         {
             thing.weapon = weapon;
@@ -152,7 +152,7 @@ public class HandBehaviour : Component
                 _jointRoutine = StartRoutine(JointLater(obj, rb));
             }
         }
-        if (thing != null && thing.weapon != null && Exists(thing.weapon)) AlignWeapon(obj, thing.weapon);
+        if (thing != null && thing.weapon is Component held && Exists(held)) AlignWeapon(obj, thing.weapon);
         var zone = grabZone != null && Exists(grabZone) ? grabZone.position.XY() : transform.position.XY();
         var point = thing != null && thing.grabPos != null && Exists(thing.grabPos) ? thing.grabPos.position.XY() : obj.position.XY();
         var p = obj.position;
@@ -164,7 +164,7 @@ public class HandBehaviour : Component
     /// A gun is taken up facing the way the body faces, its barrel along the hand: pointing the arm then aims it.
     /// (Kept as it lay, a gun picked up level by a hanging hand would point at the sky once the arm is raised.)
     /// </summary>
-    void AlignWeapon(Transform obj, WeaponBehaviour weapon)
+    void AlignWeapon(Transform obj, IHandHeld weapon)
     {
         var body = hB != null && Exists(hB) ? hB.transform : transform;
         int bodyFacing = Math.Sign(body.lossyScale.X), gunFacing = Math.Sign(obj.lossyScale.X);
@@ -208,7 +208,7 @@ public class HandBehaviour : Component
         CreateJoint(rb);
         if (thing != null && !thing.hands.Contains(this))
         {
-            var weapon = thing.GetComponent<WeaponBehaviour>();
+            var weapon = thing.GetComponent<IHandHeld>();
             if (weapon != null)
             {
                 thing.weapon = weapon;

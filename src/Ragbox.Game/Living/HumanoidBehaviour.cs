@@ -216,7 +216,7 @@ public sealed class HumanoidBehaviour : Component
             // rows are written for the body facing right; the part mirrors them to the way it faces
             if (row.isChangeLimits && part.connectedJoint != null)
                 part.SetJointLimits(new JointAngleLimits(row.jointLimitsMin * part.side, row.jointLimitsMax * part.side));
-            if (row.bruiseThreshold > 0 && part.po?.living != null) part.po.living.bruiseThreshold = row.bruiseThreshold;
+            if (row.bruiseThreshold > 0 && part.po?.living is { } living) living.bruiseThreshold = row.bruiseThreshold;
         }
         isAnimating = true;
     }
@@ -292,7 +292,7 @@ public sealed class HumanoidBehaviour : Component
             if (i < savedPartForces.Count) part.force = savedPartForces[i];
             if (i < savedAnimationForces.Count) part.animForce = savedAnimationForces[i];
             if (i < savedAnimationStates.Count) part.isAnimating = savedAnimationStates[i];
-            if (i < savedBruiseThreshold.Count && part.po?.living != null) part.po.living.bruiseThreshold = savedBruiseThreshold[i];
+            if (i < savedBruiseThreshold.Count && part.po?.living is { } living) living.bruiseThreshold = savedBruiseThreshold[i];
             if (part.connectedJoint != null && Exists(part.connectedJoint))
             {
                 if (i < savedJointsLimits.Count) part.SetJointLimits(savedJointsLimits[i]);

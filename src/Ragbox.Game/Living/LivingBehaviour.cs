@@ -10,7 +10,7 @@ namespace Ragbox.Game;
 /// <see cref="liquidSource"/>), bruises and damage from hard contacts, death passed down to the parts hanging from
 /// it, revival when health rises above 0 again, and the slow burnt repaint of its sprite while it is on fire.
 /// </summary>
-public sealed class LivingBehaviour : Component
+public sealed class LivingBehaviour : Component, IPhysicalPart
 {
     /// <summary>One row of the contact damage table: every row whose strength a contact's impulse reaches applies.</summary>
     [Serializable]
@@ -277,4 +277,6 @@ public sealed class LivingBehaviour : Component
         if (m == null) { Log.Error($"{sceneObject.name}: the living body has no operation '{method}'."); return; }
         m.Invoke(this, null);
     }
+
+    void IPhysicalPart.AttachTo(PhysicalBehaviour physical) => physical.living = this;
 }

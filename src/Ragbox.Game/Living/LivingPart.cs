@@ -88,10 +88,10 @@ public sealed class LivingPart : Component, IFlipsInstead
         _knockoutRun = new KnockoutRun(this); // made with the part, so being knocked out later allocates nothing
         if (collidedObjects.Capacity < 8) collidedObjects.Capacity = 8; // a foot in a pile touches several things
         po = GetComponent<PhysicalBehaviour>();
-        if (po != null && po.living != null)
+        if (po?.living is { } living)
         {
-            if (partConnection != null) po.living.partConnection = partConnection;
-            po.living.livingPart = this;
+            if (partConnection != null) living.partConnection = partConnection;
+            living.livingPart = this;
         }
         connectedJoint = GetComponent<HingeJoint>();
         if (stabilizing && humanBeh != null)

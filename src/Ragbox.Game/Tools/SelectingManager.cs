@@ -23,9 +23,9 @@ public sealed class SelectingManager : Component, ISceneService
     public static SelectingManager? instance => SceneService<SelectingManager>.active;
 
     /// <summary>Every physical object, in creation order.</summary>
-    public static readonly List<PhysicalBehaviour> units = new();
+    public static List<PhysicalBehaviour> units => PhysicalObjects.all;
     /// <summary>The box selection.</summary>
-    public static readonly List<PhysicalBehaviour> selectedObjects = new();
+    public static List<PhysicalBehaviour> selectedObjects => PhysicalObjects.selected;
 
     /// <summary>Tint given to selected sprites.</summary>
     public Color selectedColor = new(0.5f, 50f, 0.5f, 1f);

@@ -7,7 +7,7 @@ namespace Ragbox.Game;
 /// The actions behind the context menu's buttons. Each acts on the box selection when there is one, otherwise on
 /// the item the menu was opened for.
 /// </summary>
-public sealed class ContextActions : Component, ISceneService
+public sealed class ContextActions : Component, ISceneService, ICameraFollowOwner
 {
     /// <summary>The no-collision physics layer "Disable collision" moves items to.</summary>
     public const int NoCollisionLayer = PhysicsSettings.NoCollisionLayer;

@@ -12,7 +12,7 @@ namespace Ragbox.Game;
 /// rather than on the tapped item, so removing that item inside the window cannot leave the counter set for the
 /// next single tap.</para>
 /// </summary>
-public sealed class ContextMenu : Component, ISceneService
+public sealed class ContextMenu : Component, ISceneService, IContextMenuHost
 {
     /// <summary>Real seconds after a tap during which the next tap counts towards opening.</summary>
     public const float ClickWindow = 0.22f;
@@ -45,6 +45,20 @@ public sealed class ContextMenu : Component, ISceneService
     {
         if (scene?.Service<ContextMenu>() != this) return;
         isContextOpened = false;
+    }
+
+    bool IContextMenuHost.isOpen => isContextOpened;
+
+    /// <summary>
+    /// Counts one tap towards opening the menu: two taps within <see cref="ClickWindow"/> of real time open it for the
+    /// object tapped last. A tap on the scene while the menu shows closes it first.
+    /// </summary>
+    public void Tap(SceneObject tapped)
+    {
+        if (isContextOpened && !Utility.IsPointerOverUIObject) HideContextMenu();
+        contextClicks++;
+        if (contextClicks > 1) ShowContextMenu(tapped);
+        StartRoutine(ClicksReset());
     }
 
     /// <summary>After the tap window of real time, forgets the taps counted so far.</summary>

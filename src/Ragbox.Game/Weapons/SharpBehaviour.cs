@@ -121,7 +121,7 @@ public class SharpBehaviour : Component
             if (h.transform != null && h.transform.IsChildOf(transform)) continue;
             var pb = c.sceneObject.GetComponent<PhysicalBehaviour>();
             // the first solid thing ahead decides: a wall or a plank in front stops the look
-            if (pb == null || pb.sharpConnector == null || !Exists(pb.sharpConnector)) return;
+            if (pb == null || pb.sharpConnector is not { } socket || !Exists(socket)) return;
             var body = pb.rb;
             if (body != null && connectedBodies.Contains(body)) return;
             if (Physics.GetIgnoreCollision(bladeCollider, c)) return;
@@ -132,8 +132,8 @@ public class SharpBehaviour : Component
             // set the tip just inside the surface; the stab then lets the blade slide in on its own momentum
             var shift = h.point - tip + dir * SweepDepth;
             own.position += shift;
-            if (pb.sharpConnector.enteredColliders.Contains(bladeCollider) == false && TipInSensor(pb, h.point + dir * SweepDepth))
-                pb.sharpConnector.enteredColliders.Add(bladeCollider);
+            if (socket.enteredColliders.Contains(bladeCollider) == false && TipInSensor(pb, h.point + dir * SweepDepth))
+                socket.enteredColliders.Add(bladeCollider);
             Stab(pb, h.point, relative);
             return;
         }
@@ -186,7 +186,7 @@ public class SharpBehaviour : Component
         {
             stucked = true;
             var copy = Utility.AddCopiedComponent(stabbed.sceneObject, syringeBehaviour);
-            if (copy != null && stabbed.sharpConnector != null) stabbed.sharpConnector.activeSyringes.Add(syringeBehaviour.GetType());
+            if (copy != null && stabbed.sharpConnector is { } socket) socket.activeSyringes.Add(syringeBehaviour.GetType());
         }
     }
 
@@ -246,7 +246,7 @@ public class SharpBehaviour : Component
             }
         }
 
-        if (stabbed.sharpConnector != null) stabbed.sharpConnector.ConnectSharp(this, joint);
+        stabbed.sharpConnector?.ConnectSharp(this, joint);
     }
 
     IEnumerator Lock()

@@ -6,7 +6,7 @@ namespace Ragbox.Game;
 /// Lets blades and needles stick into this object: its sensor trigger knows which colliders are inside it, and a
 /// blade stuck in the object is freed when its blade collider leaves the sensor.
 /// </summary>
-public class SharpConnector : Component
+public class SharpConnector : Component, IPhysicalPart
 {
     public bool sharpConnected;
     public List<SliderJoint> joints = new();
@@ -70,4 +70,6 @@ public class SharpConnector : Component
         }
         enteredColliders.Remove(other);
     }
+
+    void IPhysicalPart.AttachTo(PhysicalBehaviour physical) => physical.sharpConnector = this;
 }

@@ -9,7 +9,7 @@ namespace Ragbox.Game;
 /// first, each physical object is pushed, damaged, wounded and decorated, and the bullet stops or pierces by the
 /// piercing rules. The weapon then recoils. It also owns the slots attachments fit into.
 /// </summary>
-public class WeaponBehaviour : Component
+public class WeaponBehaviour : Component, IHandHeld
 {
     /// <summary>One slot: the attachment id that fits it and the anchor a fitted attachment sits on.</summary>
     [Serializable]
@@ -67,6 +67,7 @@ public class WeaponBehaviour : Component
     [NonCopied] public int shotsFired;
     [NonCopied] public Routine? toggleCoroutine;
     public HandBehaviour? grabbingHand;
+    HandBehaviour? IHandHeld.grabbingHand { get => grabbingHand; set => grabbingHand = value; }
     public SupportedAttachment[] supportedAttachments = Array.Empty<SupportedAttachment>();
     public List<WeaponAttachmentBehaviour> attachments = new();
     public List<AttachmentType> attachmentTypes = new();

@@ -184,13 +184,13 @@ public class ContraptionCaptureTests
         var arm = critter.modularObject!.parts[1];
         var human = critter.GetComponent<HumanoidBehaviour>()!;
         critter.living!.health = 40f;
-        critter.living.isZombie = true;
+        critter.living!.isZombie = true;
         arm.living!.health = 70f;
         var hinge = arm.GetComponent<HingeJoint>()!;
         hinge.useLimits = false;
         hinge.useMotor = true;
-        arm.living.fireDamageBehaviour!.isBurning = true;
-        var wound = arm.living.woundBehaviour!;
+        arm.living!.fireDamageBehaviour!.isBurning = true;
+        var wound = arm.living!.woundBehaviour!;
         var red = new Color(0.8f, 0f, 0f, 1f);
         foreach (var p in new[] { new PixelPoint(1, 2), new PixelPoint(3, 4) })
         {
@@ -214,7 +214,7 @@ public class ContraptionCaptureTests
         Assert.Equal(new[] { new JointLimitsData(-20f, 20f) }, md.jointLimits);
 
         human.SetAnimation(0);
-        Assert.Equal(99f, arm.living.livingPart!.force);
+        Assert.Equal(99f, arm.living!.livingPart!.force);
         cw.Select(critter);
         var waving = cw.Save("Waving critter");
         Assert.Equal(0, waving.creatures[0].animation);

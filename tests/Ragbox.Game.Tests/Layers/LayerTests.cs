@@ -33,50 +33,35 @@ public class LayerTests
         "ContraptionManager -> ContextActions",
         "ContraptionManager -> DialogueManager",
         // Core -> Damage
-        "PhysicalBehaviour -> DestructionBehaviour",
         "RandomColor -> DestructionBehaviour",
-        // Core -> Living
-        "PhysicalBehaviour -> ClothBehaviour",
-        "PhysicalBehaviour -> LivingBehaviour",
-        "Thing -> HandBehaviour",
-        // Core -> Tools
-        "PhysicalBehaviour -> SelectingManager",
-        // Core -> UI
-        "CameraMovement -> ContextMenu",
-        "PhysicalBehaviour -> ContextActions",
-        "PhysicalBehaviour -> ContextButton",
-        "PhysicalBehaviour -> ContextMenu",
-        // Core -> Weapons
-        "PhysicalBehaviour -> SharpConnector",
-        "PhysicalBehaviour -> WeaponBehaviour",
-        "Thing -> WeaponBehaviour",
         // Core -> Wires
-        "PhysicalBehaviour -> WireBehaviour",
         "TimeManager -> Rope",
         // Damage -> UI
         "DestructionBehaviour -> ContextActions",
         // Liquids -> UI
         "LiquidContainer -> TutorialManager",
         // Liquids -> Weapons
+        "LiquidSource -> PhysicalBehaviourWeapons",
         "LiquidSource -> SharpConnector",
         // Living -> Damage
         "ClothBehaviour -> FireDamage",
         "GrapeFruitSpider -> DestructionBehaviour",
         "LivingBehaviour -> DestructionBehaviour",
         "LivingBehaviour -> FireDamage",
+        "LivingBehaviour -> PhysicalBehaviourDamage",
         // Living -> Liquids
         "LivingBehaviour -> LiquidSource",
         // Living -> UI
         "ClothBehaviour -> ContextButton",
+        "ClothBehaviour -> PhysicalBehaviourMenu",
         "HumanoidController -> ContextActions",
         "HumanoidController -> Joystick",
         "HumanoidController -> TutorialManager",
-        // Living -> Weapons
-        "HandBehaviour -> WeaponBehaviour",
         // Tools -> UI
         "Resizer -> ContextActions",
         // Wires -> Damage
         "WireBehaviour -> DestructionBehaviour",
+        "WireBehaviour -> PhysicalBehaviourDamage",
         "WireTool -> DestructionBehaviour",
     };
 

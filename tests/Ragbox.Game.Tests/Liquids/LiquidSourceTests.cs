@@ -95,7 +95,7 @@ public class LiquidSourceTests
             Assert.Equal(copies[i], part.obj.GetComponents<TestEffect>().Length);
         }
         Assert.All(part.obj.GetComponents<TestEffect>(), e => Assert.Equal(3f, e.strength));
-        Assert.Equal(copies[^1], part.pb.sharpConnector.activeSyringes.Count);
+        Assert.Equal(copies[^1], part.pb.sharpConnector!.activeSyringes.Count);
         // a recipe's effect reaches a body once per type, however often the liquid comes
         Assert.Single(part.obj.GetComponents<OtherEffect>());
     }

@@ -79,8 +79,8 @@ public class SyringeTests
         m.Seconds(0.3f);
         Assert.False(Component.Exists(arm.connectedJoint));
         // a part torn off by the dose bleeds at the joint and dies; one already off takes nothing more
-        if (alreadyOff) Assert.Equal(health, arm.po.living.health);
-        else Assert.True(arm.po.living.isDead);
+        if (alreadyOff) Assert.Equal(health, arm.po!.living!.health);
+        else Assert.True(arm.po!.living!.isDead);
     }
 
     [Fact]

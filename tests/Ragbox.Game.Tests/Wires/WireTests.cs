@@ -398,11 +398,11 @@ public class WireTests
         Assert.Equal(new[] { wire.sceneObject }, a.destruction!.connectedWires);
         Assert.Equal(new[] { wire.sceneObject }, b.destruction!.connectedWires);
 
-        b.destruction.Destruct();
+        b.destruction!.Destruct();
         w.Frame();
         Assert.False(b.sceneObject.activeSelf);
         Assert.False(Exists(wire.sceneObject));
-        Assert.Empty(a.destruction.connectedWires);
+        Assert.Empty(a.destruction!.connectedWires);
         Assert.Empty(a.connectedDistanceJoints);
     }
 

@@ -7,8 +7,8 @@ public sealed class Thing : Component
 {
     /// <summary>The hands now holding it.</summary>
     public List<HandBehaviour> hands = new();
-    /// <summary>The firearm held through it; cleared when dropped.</summary>
-    public WeaponBehaviour? weapon;
+    /// <summary>The firearm held through it, aimed along the hand; cleared when dropped.</summary>
+    public IHandHeld? weapon;
     /// <summary>The grip point; when none, hands grip where they touch.</summary>
     public Transform? grabPos;
 }
