@@ -34,10 +34,10 @@ public static class LivingState
             w.WriteString("name", o.name);
             StateWriter.Number(w, "health", l.health);
             StateWriter.Number(w, "maxHealth", l.maxHealth);
-            if (l.liquidSource != null) StateWriter.Number(w, "fluidUnits", l.liquidSource.fluidUnits); else w.WriteNull("fluidUnits");
+            if (l.liquidSource is { } blood) StateWriter.Number(w, "fluidUnits", blood.fluidUnits); else w.WriteNull("fluidUnits");
             w.WriteBoolean("isDead", l.isDead);
             w.WriteBoolean("isZombie", l.isZombie);
-            w.WriteBoolean("isBurning", l.fireDamageBehaviour != null && l.fireDamageBehaviour.isBurning);
+            w.WriteBoolean("isBurning", l.fireDamageBehaviour is { isBurning: true });
             w.WriteNumber("paintedPixels", l.woundBehaviour?.paintedPixels.Count ?? 0);
             w.WriteEndObject();
         }

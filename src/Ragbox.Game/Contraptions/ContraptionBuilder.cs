@@ -309,7 +309,7 @@ public static class ContraptionBuilder
                 joint.useMotor = lp.freezed;
             }
         }
-        if (lp.burning && body.fireDamageBehaviour != null && Exists(body.fireDamageBehaviour)) body.fireDamageBehaviour.StartBurning();
+        if (lp.burning && body.fireDamageBehaviour is { } fire && Exists(fire)) fire.StartBurning();
         body.isZombie = lp.zombie;
     }
 

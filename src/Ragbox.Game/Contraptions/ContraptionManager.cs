@@ -387,7 +387,7 @@ public sealed class ContraptionManager : Component, ISceneService
             broken = joint != null && !joint.useLimits,
             freezed = joint != null && joint.useMotor,
             zombie = living.isZombie,
-            burning = living.fireDamageBehaviour != null && Exists(living.fireDamageBehaviour) && living.fireDamageBehaviour.isBurning,
+            burning = living.fireDamageBehaviour is { } fire && Exists(fire) && fire.isBurning,
         });
 
         var hand = lp?.handBehaviour;

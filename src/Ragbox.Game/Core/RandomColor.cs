@@ -9,7 +9,7 @@ public sealed class RandomColor : Component
     public SpriteRenderer[] spriteRendererArray = Array.Empty<SpriteRenderer>();
     public Color[] colors = Array.Empty<Color>();
     /// <summary>When set, its breakage particles take the colour too.</summary>
-    public DestructionBehaviour? destructionBehaviour;
+    public IBreakable? destructionBehaviour;
 
     protected override void Awake()
     {

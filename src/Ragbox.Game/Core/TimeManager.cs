@@ -18,8 +18,6 @@ public sealed class TimeManager : Component
     public bool slowMo;
     /// <summary>The game is paused by the pause button.</summary>
     public static bool isPaused;
-    /// <summary>Every rope in the scene; ropes add themselves when they start and leave when removed.</summary>
-    public static readonly List<Rope> ropes = new();
     /// <summary>The pause button's picture while time runs: the one it had in the scene.</summary>
     public Sprite? resumedSprite;
     /// <summary>The pause button's picture while paused.</summary>

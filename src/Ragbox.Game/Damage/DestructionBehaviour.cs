@@ -8,7 +8,7 @@ namespace Ragbox.Game;
 /// A breakable object: keeps its remaining health, takes damage from bullets, blasts and hard contacts, breaks by
 /// itself on a hard enough contact, and when it breaks is replaced by debris, a burst of particles and a sound.
 /// </summary>
-public class DestructionBehaviour : Component, IPhysicalPart
+public class DestructionBehaviour : Component, IPhysicalPart, IBreakable
 {
     /// <summary>Invoked when the object breaks.</summary>
     [Serializable]
@@ -158,4 +158,8 @@ public class DestructionBehaviour : Component, IPhysicalPart
     }
 
     void IPhysicalPart.AttachTo(PhysicalBehaviour physical) => physical.destruction = this;
+
+    bool IBreakable.deactivateOnDestroy => deactivateOnDestroy;
+    List<SceneObject> IBreakable.connectedWires => connectedWires;
+    Color IBreakable.changedParticleColor { get => changedParticleColor; set => changedParticleColor = value; }
 }

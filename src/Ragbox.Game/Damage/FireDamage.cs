@@ -8,7 +8,7 @@ namespace Ragbox.Game;
 /// Lets an object burn: a fire attached to it, burn health lost in ticks and passed on to its living body, the
 /// humanoid's burning animation, and being burnt down for good. Lit by fire particles, put out by extinguisher ones.
 /// </summary>
-public sealed class FireDamage : Component
+public sealed class FireDamage : Component, IBurnable
 {
     [Serializable]
     public sealed class OnBurned : EventHook { }
@@ -135,4 +135,7 @@ public sealed class FireDamage : Component
         }
         else if (!isBurning && !isBurned && emitter.CompareTag(fireTag)) StartBurning();
     }
+
+    bool IBurnable.isCanBurning { get => isCanBurning; set => isCanBurning = value; }
+    bool IBurnable.isBurning => isBurning;
 }

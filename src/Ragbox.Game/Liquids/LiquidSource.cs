@@ -6,7 +6,7 @@ namespace Ragbox.Game;
 /// A store of liquid units. A living source is the blood of a creature's part: it starts with as many units as the
 /// part has health, damage drains it (<see cref="LivingBehaviour.Damage"/>), and drawing from it drains the health.
 /// </summary>
-public sealed class LiquidSource : Component
+public sealed class LiquidSource : Component, IBloodSource
 {
     public enum SourceType { Other = 0, Living = 1 }
 
@@ -133,4 +133,5 @@ public sealed class LiquidSource : Component
         yield return Wait.Seconds(seconds);
         cooldownLiquids.Remove(kind);
     }
+
 }

@@ -240,8 +240,8 @@ public class ClothBehaviour : Component
             if (human != null && Exists(human)) KeepClearOf(human);
             if (isFireProof)
             {
-                var fire = living.fireDamageBehaviour ?? living.GetComponent<FireDamage>();
-                if (fire != null && Exists(fire))
+                var fire = living.fireSlot as IBurnable ?? living.GetComponent<IBurnable>();
+                if (fire is Component burning && Exists(burning))
                 {
                     fire.isCanBurning = false;
                     if (fire.isBurning) fire.StopBurning();

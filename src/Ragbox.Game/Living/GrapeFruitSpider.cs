@@ -28,8 +28,7 @@ public sealed class GrapeFruitSpider : Component
         var t = transform;
         var position = t.position;
         float rotation = t.rotation;
-        var destruction = GetComponent<DestructionBehaviour>();
-        if (destruction != null) destruction.Destruct();
+        GetComponent<IBreakable>()?.Destruct();
         if (spiderPrefab != null && scene != null) scene.Instantiate(spiderPrefab, position, rotation);
     }
 }

@@ -7,7 +7,7 @@ namespace Ragbox.Game;
 
 /// <summary>
 /// The living body of one part of a creature: its health, kept in step with the creature's blood (its
-/// <see cref="liquidSource"/>), bruises and damage from hard contacts, death passed down to the parts hanging from
+/// liquidSource), bruises and damage from hard contacts, death passed down to the parts hanging from
 /// it, revival when health rises above 0 again, and the slow burnt repaint of its sprite while it is on fire.
 /// </summary>
 public sealed class LivingBehaviour : Component, IPhysicalPart
@@ -53,7 +53,8 @@ public sealed class LivingBehaviour : Component, IPhysicalPart
     public Color boneBurnColor = new(0.1f, 0.08f, 0.06f, 1f);
     public int pixelsPerBurn = 35;
     public int burningTime = 100;
-    public FireDamage? fireDamageBehaviour;
+    // the part's fire (Damage) and the creature's blood (Liquids), read as fireDamageBehaviour and liquidSource
+    internal Component? fireSlot, bloodSlot;
     /// <summary>Contact impulse at or above which a contact paints a bruise.</summary>
     public int bruiseThreshold = 200;
     /// <summary>Contact impulse at or above which the bruise also cuts to the bone.</summary>
@@ -63,8 +64,6 @@ public sealed class LivingBehaviour : Component, IPhysicalPart
     /// <summary>Range of the skin opacity a critical bruise takes.</summary>
     public float[] criticalBruiseAlphaLost = { 0.2f, 0.3f };
     public PhysicalDamage[] physicalDamage = Array.Empty<PhysicalDamage>();
-    /// <summary>The creature's blood, or none.</summary>
-    public LiquidSource? liquidSource;
     public OnDie onDie = new();
     public OnAlive onAlive = new();
     /// <summary>Marker where this part joins its parent part.</summary>
@@ -101,7 +100,7 @@ public sealed class LivingBehaviour : Component, IPhysicalPart
         float value = multiplier * damage / divider;
         if (!float.IsFinite(value)) { Log.Error($"{sceneObject.name}: damage {damage} / {divider} is not a number; skipped."); return; }
         health -= value;
-        if (liquidSource != null && Exists(liquidSource)) liquidSource.fluidUnits = MathF.Max(0f, liquidSource.fluidUnits - value);
+        if (bloodSlot is IBloodSource blood && Exists(bloodSlot)) blood.RemoveUnits(value);
         HandleLivingState();
     }
 
@@ -185,7 +184,7 @@ public sealed class LivingBehaviour : Component, IPhysicalPart
                     if (mask != null) Decals.SetDecal(decal, mask, new Vector3(point, 0f), 0);
                     Clothes.SetDecalOnClothes(physicalBehaviour, new Vector3(point, 0f));
                 }
-                if (row.destructionDamage > 0f && physicalBehaviour?.destruction is { } destruction && Exists(destruction))
+                if (row.destructionDamage > 0f && physicalBehaviour?.destructionSlot is IBreakable destruction && Exists(physicalBehaviour.destructionSlot))
                     destruction.Damage(row.destructionDamage, true);
             }
         }
@@ -202,7 +201,7 @@ public sealed class LivingBehaviour : Component, IPhysicalPart
 
     void StopBurning()
     {
-        if (fireDamageBehaviour != null && Exists(fireDamageBehaviour)) fireDamageBehaviour.StopBurning();
+        if (fireSlot is IBurnable fire && Exists(fireSlot)) fire.StopBurning();
         if (woundBehaviour != null) woundBehaviour.isBoneOpened = true;
     }
 

@@ -158,13 +158,13 @@ public sealed class WireBehaviour : Component
         {
             first.connectedWires.Remove(this);
             if (distanceJoint != null) first.connectedDistanceJoints.Remove(distanceJoint);
-            first.destruction?.connectedWires.Remove(sceneObject);
+            (first.destructionSlot as IBreakable)?.connectedWires.Remove(sceneObject);
         }
         var second = secondConnectionBehaviour;
         if (second != null && Exists(second))
         {
             if (distanceJoint != null) second.connectedDistanceJoints.Remove(distanceJoint);
-            second.destruction?.connectedWires.Remove(sceneObject);
+            (second.destructionSlot as IBreakable)?.connectedWires.Remove(sceneObject);
         }
 
         // the anchors belong to the wire; left behind they would pile up as empty objects

@@ -161,7 +161,7 @@ public sealed class WireTool : Component, IWireTool, ISceneService
     // objects that are only hidden when they break take their wires down themselves
     static void AddToBreakable(SceneObject obj, SceneObject cable)
     {
-        var d = obj.GetComponent<DestructionBehaviour>();
+        var d = obj.GetComponent<IBreakable>();
         if (d != null && d.deactivateOnDestroy) d.connectedWires.Add(cable);
     }
 

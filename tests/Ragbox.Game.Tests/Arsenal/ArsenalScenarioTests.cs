@@ -40,7 +40,7 @@ public class ArsenalScenarioTests
             for (int f = 0; f < 18; f++) { w.Frame(); furthest = MathF.Max(furthest, torso.transform.position.X); }
         }
         Assert.True(torso.health < health);
-        Assert.True(torso.liquidSource.fluidUnits < blood);
+        Assert.True(torso.liquidSource!.fluidUnits < blood);
         Assert.True(torso.woundBehaviour!.paintedPixels.Count > 0);
         Assert.True(furthest > x0 + 0.005f, $"pushed from {x0} to at most {furthest}");
         Assert.False(weapon.isCooldown);

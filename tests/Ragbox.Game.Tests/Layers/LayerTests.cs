@@ -32,10 +32,6 @@ public class LayerTests
         "ContraptionLoader -> SpawnManager",
         "ContraptionManager -> ContextActions",
         "ContraptionManager -> DialogueManager",
-        // Core -> Damage
-        "RandomColor -> DestructionBehaviour",
-        // Core -> Wires
-        "TimeManager -> Rope",
         // Damage -> UI
         "DestructionBehaviour -> ContextActions",
         // Liquids -> UI
@@ -43,14 +39,6 @@ public class LayerTests
         // Liquids -> Weapons
         "LiquidSource -> PhysicalBehaviourWeapons",
         "LiquidSource -> SharpConnector",
-        // Living -> Damage
-        "ClothBehaviour -> FireDamage",
-        "GrapeFruitSpider -> DestructionBehaviour",
-        "LivingBehaviour -> DestructionBehaviour",
-        "LivingBehaviour -> FireDamage",
-        "LivingBehaviour -> PhysicalBehaviourDamage",
-        // Living -> Liquids
-        "LivingBehaviour -> LiquidSource",
         // Living -> UI
         "ClothBehaviour -> ContextButton",
         "ClothBehaviour -> PhysicalBehaviourMenu",
@@ -59,10 +47,6 @@ public class LayerTests
         "HumanoidController -> TutorialManager",
         // Tools -> UI
         "Resizer -> ContextActions",
-        // Wires -> Damage
-        "WireBehaviour -> DestructionBehaviour",
-        "WireBehaviour -> PhysicalBehaviourDamage",
-        "WireTool -> DestructionBehaviour",
     };
 
     static string SourceFolder()

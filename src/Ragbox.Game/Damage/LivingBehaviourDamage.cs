@@ -1,0 +1,13 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Game;
+
+/// <summary>The fire of a living body part, kept in its slot for this folder.</summary>
+public static class LivingBehaviourDamage
+{
+    extension(LivingBehaviour living)
+    {
+        /// <summary>The part's fire component.</summary>
+        public FireDamage? fireDamageBehaviour { get => living.fireSlot as FireDamage; set => living.fireSlot = value; }
+    }
+}
