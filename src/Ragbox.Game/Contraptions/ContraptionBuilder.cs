@@ -24,7 +24,7 @@ public static class ContraptionBuilder
     /// <paramref name="inventory"/>'s catalogue. Returns the rebuilt list: the capture list's counterpart, with an
     /// empty slot for whatever could not be rebuilt.
     /// </summary>
-    public static List<PhysicalBehaviour?> Rebuild(Scene scene, ContraptionData data, Vector2 point, bool flipped, Inventory? inventory)
+    public static List<PhysicalBehaviour?> Rebuild(Scene scene, ContraptionData data, Vector2 point, bool flipped, IItemCatalogue? inventory)
     {
         var rebuilt = new List<PhysicalBehaviour?>();
         if (scene == null || data == null) return rebuilt;
@@ -170,7 +170,7 @@ public static class ContraptionBuilder
         PauseClothChildren(p);
 
         if (od != null) ApplyState(p, od);
-        var m = ContraptionManager.ModularOf(p);
+        var m = ModularOf(p);
         if (m != null && md != null) RestoreModular(p, m, md, frame, rebuilt);
         return item;
     }
@@ -470,5 +470,13 @@ public static class ContraptionBuilder
     {
         var d = pb.GetComponent<DestructionBehaviour>();
         if (d != null && d.deactivateOnDestroy) d.connectedWires.Add(cable);
+    }
+
+    internal static ModularObject? ModularOf(PhysicalBehaviour pb)
+    {
+        var m = pb.modularObject;
+        if (m != null && Exists(m)) return m;
+        m = pb.GetComponent<ModularObject>();
+        return m != null && Exists(m) ? m : null;
     }
 }

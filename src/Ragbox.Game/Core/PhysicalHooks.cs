@@ -30,6 +30,14 @@ public interface IContextMenuHost
 public interface ICameraFollowOwner
 {
     void StopFollowing();
+    /// <summary>The menu's own follow button, hidden while another control follows something; none when it has none.</summary>
+    SceneObject? followButton { get; }
+}
+
+/// <summary>The scene's tutorials: a feature opens its tutorial the first time a player reaches it.</summary>
+public interface ITutorials
+{
+    void OpenTutorial(int id);
 }
 
 /// <summary>Every physical object of the scene and the box selection among them, kept as each object comes and goes.</summary>

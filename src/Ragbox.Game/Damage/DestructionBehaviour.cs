@@ -114,7 +114,7 @@ public class DestructionBehaviour : Component, IPhysicalPart, IBreakable
             ClearConnectedWires();
             var cam = CameraMovement.Instance;
             if (cam != null && cam.followTarget != null && cam.followTarget == t)
-                ContextActions.instance?.StopFollowing();
+                scene?.ServiceAs<ICameraFollowOwner>()?.StopFollowing();
         }
         else Destroy(sceneObject);
 

@@ -62,7 +62,7 @@ public sealed class LiquidContainer : Component, IContextRowCondition
     {
         if (mainSource != null) mainSource.capacity = capacity;
         spriteMask = GetComponent<Mask>() ?? spriteMask;
-        TutorialManager.Instance?.OpenTutorial(1);
+        Scene.Active?.ServiceAs<ITutorials>()?.OpenTutorial(1);
     }
 
     protected override void Update()

@@ -110,7 +110,7 @@ public sealed class LiquidSource : Component, IBloodSource
             var e = portion.behaviours[i];
             if (e == null) continue;
             Utility.AddCopiedComponent(sceneObject, e);
-            physicalBehaviour.sharpConnector?.activeSyringes.Add(e.GetType());
+            (physicalBehaviour.sharpConnectorSlot as IInjectable)?.activeSyringes.Add(e.GetType());
         }
         for (int i = 0; i < portion.secretBehaviours.Count; i++)
         {

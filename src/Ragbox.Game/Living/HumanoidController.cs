@@ -152,7 +152,7 @@ public class HumanoidController : Component, ISceneService
             if (variableButtons[i] != null && Exists(variableButtons[i])) variableButtons[i]!.SetActive(true);
         if (controlPanel != null && Exists(controlPanel)) controlPanel.SetActive(true);
 
-        TutorialManager.Instance?.OpenTutorial(ControlTutorialId);
+        Scene.Active?.ServiceAs<ITutorials>()?.OpenTutorial(ControlTutorialId);
         onControlStarted.Invoke();
     }
 
@@ -261,8 +261,7 @@ public class HumanoidController : Component, ISceneService
 
     static SceneObject? OtherFollowButton()
     {
-        var actions = ContextActions.instance;
-        return actions != null && actions.buttons.Length > 0 ? actions.buttons[0] : null;
+        return Scene.Active?.ServiceAs<ICameraFollowOwner>()?.followButton;
     }
 
     public void StopFollow()

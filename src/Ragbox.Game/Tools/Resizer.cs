@@ -60,8 +60,8 @@ public sealed class Resizer : Component
         var r = resizable;
         if (r == null || !Exists(r) || !r.sceneObject.activeInHierarchy)
         {
-            var actions = ContextActions.instance;
-            if (actions != null) actions.StopResizing();
+            var owner = scene?.ServiceAs<IResizeOwner>();
+            if (owner != null) owner.StopResizing();
             else SetResizable(null);
             return;
         }

@@ -7,7 +7,7 @@ namespace Ragbox.Game;
 /// The actions behind the context menu's buttons. Each acts on the box selection when there is one, otherwise on
 /// the item the menu was opened for.
 /// </summary>
-public sealed class ContextActions : Component, ISceneService, ICameraFollowOwner
+public sealed class ContextActions : Component, ISceneService, ICameraFollowOwner, IResizeOwner
 {
     /// <summary>The no-collision physics layer "Disable collision" moves items to.</summary>
     public const int NoCollisionLayer = PhysicsSettings.NoCollisionLayer;
@@ -239,4 +239,6 @@ public sealed class ContextActions : Component, ISceneService, ICameraFollowOwne
         dialogue.ConfigureButtons(() => saver(name), cancel);
         dialogue.ShowDialogue(DialogueType.Information, $"A contraption named \"{ContraptionSaving.Printable(name)}\" exists. Replace it?", true, true, "Replace", "Cancel");
     }
+
+    SceneObject? ICameraFollowOwner.followButton => buttons.Length > 0 ? buttons[0] : null;
 }

@@ -8,7 +8,7 @@ namespace Ragbox.Game;
 /// out into the scene to spawn their item. The cells are made once, on creation, in catalogue order; saved
 /// contraptions add cells of the same kind later.
 /// </summary>
-public sealed class Inventory : Component, ISceneService
+public sealed class Inventory : Component, ISceneService, IItemCatalogue
 {
     /// <summary>One category page: the page shown or hidden as a whole, and the list inside it that holds the cells.</summary>
     [Serializable]

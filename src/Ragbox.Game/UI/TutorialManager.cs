@@ -9,7 +9,7 @@ namespace Ragbox.Game;
 /// opens, and others the first time the player meets what they explain. The game stops while one is shown. A
 /// stored setting per tutorial (<see cref="prefsName"/> and the id) remembers that it was seen.
 /// </summary>
-public sealed class TutorialManager : Component, ISceneService
+public sealed class TutorialManager : Component, ISceneService, ITutorials
 {
     /// <summary>Game seconds after the scene opens before the start tutorial shows.</summary>
     public const float StartDelay = 1f;

@@ -6,7 +6,7 @@ namespace Ragbox.Game;
 /// Lets blades and needles stick into this object: its sensor trigger knows which colliders are inside it, and a
 /// blade stuck in the object is freed when its blade collider leaves the sensor.
 /// </summary>
-public class SharpConnector : Component, IPhysicalPart
+public class SharpConnector : Component, IPhysicalPart, IInjectable
 {
     public bool sharpConnected;
     public List<SliderJoint> joints = new();
@@ -72,4 +72,6 @@ public class SharpConnector : Component, IPhysicalPart
     }
 
     void IPhysicalPart.AttachTo(PhysicalBehaviour physical) => physical.sharpConnector = this;
+
+    List<Type> IInjectable.activeSyringes => activeSyringes;
 }

@@ -23,30 +23,9 @@ public class LayerTests
     /// </summary>
     static readonly string[] KnownUpward =
     {
-        // Contraptions -> UI
-        "ContraptionBuilder -> Inventory",
-        "ContraptionLoader -> DialogueManager",
-        "ContraptionLoader -> DragCell",
-        "ContraptionLoader -> Inventory",
-        "ContraptionLoader -> ItemCell",
-        "ContraptionLoader -> SpawnManager",
-        "ContraptionManager -> ContextActions",
-        "ContraptionManager -> DialogueManager",
-        // Damage -> UI
-        "DestructionBehaviour -> ContextActions",
-        // Liquids -> UI
-        "LiquidContainer -> TutorialManager",
-        // Liquids -> Weapons
-        "LiquidSource -> PhysicalBehaviourWeapons",
-        "LiquidSource -> SharpConnector",
         // Living -> UI
         "ClothBehaviour -> ContextButton",
         "ClothBehaviour -> PhysicalBehaviourMenu",
-        "HumanoidController -> ContextActions",
-        "HumanoidController -> Joystick",
-        "HumanoidController -> TutorialManager",
-        // Tools -> UI
-        "Resizer -> ContextActions",
     };
 
     static string SourceFolder()

@@ -144,7 +144,7 @@ public sealed class ContraptionManager : Component, ISceneService
             if (_captureList.Contains(root)) continue;
             _captureList.Add(root);
             _roots.Add(root);
-            var m = ModularOf(root);
+            var m = ContraptionBuilder.ModularOf(root);
             if (m == null) continue;
             m.saving = false;
             for (int k = 0; k < m.parts.Count; k++)
@@ -160,14 +160,6 @@ public sealed class ContraptionManager : Component, ISceneService
 
     /// <summary>The capture index of an object, or -1 when it was not captured.</summary>
     int CaptureIndex(PhysicalBehaviour? pb) => pb == null ? -1 : _captureList.IndexOf(pb);
-
-    internal static ModularObject? ModularOf(PhysicalBehaviour pb)
-    {
-        var m = pb.modularObject;
-        if (m != null && Exists(m)) return m;
-        m = pb.GetComponent<ModularObject>();
-        return m != null && Exists(m) ? m : null;
-    }
 
     // ---- the preview ----
 
@@ -319,7 +311,7 @@ public sealed class ContraptionManager : Component, ISceneService
         }
 
         var md = new ModularObjectData();
-        var m = ModularOf(pb);
+        var m = ContraptionBuilder.ModularOf(pb);
         if (m != null) ReadModular(data, md, m, pb, frame);
         data.modularObjects.Add(md);
         data.objects.Add(d);
