@@ -28,9 +28,9 @@ public sealed class PhysicalBehaviour : Component
 
     // The optional parts of the layers above Core, kept here under plain types. Each layer reads and writes its own
     // through a typed property of the design's name: living and wearedClothes (Living), destruction (Damage),
-    // sharpConnector and weaponBehaviour (Weapons), connectedWires (Wires), contextButtons (UI).
+    // sharpConnector and weaponBehaviour (Weapons), connectedWires (Wires).
     internal Component? livingSlot, destructionSlot, sharpConnectorSlot, weaponSlot;
-    internal System.Collections.IList? wearedClothesSlot, connectedWiresSlot, contextButtonsSlot;
+    internal System.Collections.IList? wearedClothesSlot, connectedWiresSlot;
     public SpriteRenderer? spriteRenderer;
     /// <summary>Sprite colour remembered while the object is selected.</summary>
     public Color savedColor;
@@ -74,6 +74,8 @@ public sealed class PhysicalBehaviour : Component
     /// <summary>For a part of a composite item, the physical object that stands for the whole item.</summary>
     public PhysicalBehaviour? mainObject;
     public List<DistanceJoint> connectedDistanceJoints = new();
+    /// <summary>The item's own context-menu buttons.</summary>
+    public List<ContextButton.StartButtons> contextButtons = new();
 
     [NonCopied] Routine? _discreteReturn;
 
@@ -202,6 +204,19 @@ public sealed class PhysicalBehaviour : Component
     {
         if (!onlyEventCallOnFlip) Utility.FlipObject(sceneObject);
         onFlip.Invoke();
+    }
+
+    /// <summary>Adds the item's own buttons to the context menu being built, in list order.</summary>
+    public void SetContextButtons()
+    {
+        for (int i = 0; i < contextButtons.Count; i++)
+        {
+            var entry = contextButtons[i];
+            if (entry == null) continue;
+            var hook = entry.onClick;
+            if (hook != null && hook.bindings.Count > 0 && hook.bindings[0].target is IContextRowCondition when && !when.showsContextRows) continue;
+            ContextButton.Create(entry.buttonText, () => hook?.Invoke(), ContextButton.Last, entry.customSiblingIndex, entry.siblingIndex, entry.createBorder);
+        }
     }
 
     /// <summary>

@@ -7,26 +7,15 @@ namespace Ragbox.Game.Tests.Layers;
 public class LayerTests
 {
     /// <summary>
-    /// Core is the physical object, picking, spawning and utilities everything else stands on. Masking is the sprite
+    /// Core is the physical object, picking, input, the camera, time, sound, settings and utilities everything else
+    /// stands on, and the interfaces through which it reaches what sits above it (a press handler, the context menu,
+    /// a breakable body, a drag), which the higher folders implement. Masking is the sprite
     /// clipping facility. Wires, living bodies, damage and fire, liquids, devices and weapons are the things of the
     /// world, each above the ones it acts on. Tools handle the things; contraptions save and rebuild them; the user
     /// interface sits on top and may use everything.
     /// </summary>
     public static readonly string[] Order =
         { "Core", "Masking", "Wires", "Living", "Damage", "Liquids", "Devices", "Weapons", "Tools", "Contraptions", "UI" };
-
-    /// <summary>
-    /// The upward references the game still has, as "user -> used" type pairs, grouped by the folders they cross.
-    /// Each is a debt to pay off (the camera, sounds and menus reached from below, tools' jobs done in Core, the
-    /// pass-throughs between folders); the list may only shrink: a new upward reference fails the test, and so
-    /// does an entry that no longer exists.
-    /// </summary>
-    static readonly string[] KnownUpward =
-    {
-        // Living -> UI
-        "ClothBehaviour -> ContextButton",
-        "ClothBehaviour -> PhysicalBehaviourMenu",
-    };
 
     static string SourceFolder()
     {
@@ -38,20 +27,13 @@ public class LayerTests
     static FolderReferences Game() => new(typeof(PhysicalBehaviour).Assembly, SourceFolder());
 
     [Fact]
-    public void No_type_uses_a_type_of_a_higher_folder_beyond_the_known_list()
+    public void No_type_uses_a_type_of_a_higher_folder()
     {
-        var refs = Game();
-        var upward = refs.references
+        var upward = Game().references
             .Where(r => Array.IndexOf(Order, r.fromFolder) < Array.IndexOf(Order, r.toFolder))
-            .Select(r => (pair: r.from + " -> " + r.to, r.fromFolder, r.toFolder))
-            .ToList();
-
-        var added = upward.Where(u => !KnownUpward.Contains(u.pair))
-            .Select(u => $"{u.pair} ({u.fromFolder} uses {u.toFolder}, which is above it)").ToList();
-        Assert.True(added.Count == 0, "upward references:\n" + string.Join("\n", added));
-
-        var gone = KnownUpward.Where(k => !upward.Any(u => u.pair == k)).ToList();
-        Assert.True(gone.Count == 0, "no longer upward, remove from the known list:\n" + string.Join("\n", gone));
+            .Select(r => $"{r.from} -> {r.to} ({r.fromFolder} uses {r.toFolder}, which is above it)")
+            .Order().ToList();
+        Assert.True(upward.Count == 0, "upward references:\n" + string.Join("\n", upward));
     }
 
     [Fact]
