@@ -68,7 +68,7 @@ public static class LivingState
             for (int i = 0; i < arms.Length; i++)
             {
                 var hand = HumanoidBehaviour.HandOfArm(h, arms[i]);
-                if (hand != null && Component.Exists(hand) && hand.isHolding) w.WriteStringValue(hand.grabbed!.name); else w.WriteNullValue();
+                if (Component.Exists(hand) && hand.isHolding) w.WriteStringValue(hand.grabbed!.name); else w.WriteNullValue();
             }
             w.WriteEndArray();
             w.WriteEndObject();

@@ -59,7 +59,7 @@ public static class ArsenalActions
             w.WriteString("name", o.name);
             w.WriteNumber("shotsFired", gun.shotsFired);
             var hand = gun.grabbingHand;
-            if (hand != null && Component.Exists(hand)) w.WriteString("heldBy", hand.name); else w.WriteNull("heldBy");
+            if (Component.Exists(hand)) w.WriteString("heldBy", hand.name); else w.WriteNull("heldBy");
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -93,7 +93,7 @@ public static class ArsenalActions
                     StateWriter.Number(w, "speed", car.currentSpeed);
                     w.WriteStartArray("motorSpeeds");
                     foreach (var j in car.wheels)
-                        if (j != null && Component.Exists(j)) StateWriter.NumberValue(w, j.motor.motorSpeed);
+                        if (Component.Exists(j)) StateWriter.NumberValue(w, j.motor.motorSpeed);
                     w.WriteEndArray();
                 }
                 if (wheel != null)

@@ -33,8 +33,8 @@ public sealed class LampBehaviour : Component
 
     void Show()
     {
-        if (baseRenderer != null && Exists(baseRenderer)) baseRenderer.sprite = isOn ? baseOn : baseOff;
-        if (bulbRenderer != null && Exists(bulbRenderer)) bulbRenderer.sprite = isOn ? bulbOn : bulbOff;
-        if (glow != null && Exists(glow)) glow.SetActive(isOn);
+        if (Exists(baseRenderer)) baseRenderer.sprite = isOn ? baseOn : baseOff;
+        if (Exists(bulbRenderer)) bulbRenderer.sprite = isOn ? bulbOn : bulbOff;
+        if (Exists(glow)) glow.SetActive(isOn);
     }
 }

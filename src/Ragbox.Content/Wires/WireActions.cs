@@ -28,7 +28,7 @@ public static class WireActions
     {
         static void End(Utf8JsonWriter w, string key, Component? c)
         {
-            if (c != null && Component.Exists(c)) w.WriteString(key, c.name); else w.WriteNull(key);
+            if (Component.Exists(c)) w.WriteString(key, c.name); else w.WriteNull(key);
         }
         w.WriteStartArray();
         foreach (var wire in scene.FindObjectsOfType<WireBehaviour>())
@@ -42,7 +42,7 @@ public static class WireActions
             End(w, "first", wire.firstConnectionBehaviour);
             // an end pinned in the world has no object
             End(w, "second", wire.secondPoint?.parent != null ? wire.secondConnectionBehaviour : null);
-            if (wire.distanceJoint != null && Component.Exists(wire.distanceJoint)) StateWriter.Number(w, "distance", wire.distanceJoint.distance); else w.WriteNull("distance");
+            if (Component.Exists(wire.distanceJoint)) StateWriter.Number(w, "distance", wire.distanceJoint.distance); else w.WriteNull("distance");
             var pipe = wire.GetComponent<LiquidPipeBehaviour>();
             if (pipe != null)
             {

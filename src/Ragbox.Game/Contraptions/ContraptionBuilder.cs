@@ -79,8 +79,8 @@ public static class ContraptionBuilder
             for (int i = 0; i < rebuilt.Count; i++)
             {
                 var pb = rebuilt[i];
-                if (pb == null || !Exists(pb)) continue;
-                var home = pb.parent != null && Exists(pb.parent) && !pb.parent.IsChildOf(pb.transform) ? pb.parent : null;
+                if (!Exists(pb)) continue;
+                var home = Exists(pb.parent) && !pb.parent.IsChildOf(pb.transform) ? pb.parent : null;
                 pb.transform.SetParent(home, true);
                 if (home == null) pb.parent = null;
             }
@@ -191,7 +191,7 @@ public static class ContraptionBuilder
     static void ApplyState(PhysicalBehaviour p, ObjectData od)
     {
         var rb = p.rb;
-        if (rb != null && Exists(rb))
+        if (Exists(rb))
         {
             if (od.freezing) rb.bodyType = BodyType.Static;
             if (!od.gravity) rb.gravityScale = 0f;
@@ -257,7 +257,7 @@ public static class ContraptionBuilder
         for (int j = 0; j < m.jointsToSaveLimits.Length && j < limits.Count; j++)
         {
             var hinge = m.jointsToSaveLimits[j];
-            if (hinge != null && Exists(hinge)) hinge.limits = new JointAngleLimits(limits[j].min, limits[j].max);
+            if (Exists(hinge)) hinge.limits = new JointAngleLimits(limits[j].min, limits[j].max);
         }
 
         var objects = md.objects ?? new List<ObjectData>();
@@ -266,38 +266,38 @@ public static class ContraptionBuilder
         for (int k = 0; k < m.parts.Count; k++)
         {
             var q = m.parts[k];
-            bool alive = q != null && Exists(q);
+            bool alive = Exists(q);
             if (q != p) rebuilt.Add(alive ? q : null);
             if (!alive) continue;
             var od = At(objects, k);
             if (od != null)
             {
-                q!.transform.SetParent(frame, true);
+                q.transform.SetParent(frame, true);
                 // a part that was gone has nothing to place; it comes back hidden
                 if (!od.destroyed) Place(q.transform, od);
                 ApplyState(q, od);
                 if (od.destroyed) q.sceneObject.SetActive(false);
             }
             var lp = At(living, k);
-            if (lp != null) RestoreLivingPart(q!, lp, od != null && od.destroyed);
+            if (lp != null) RestoreLivingPart(q, lp, od != null && od.destroyed);
             var tp = At(paint, k);
-            if (tp != null) RestorePaint(q!, tp);
+            if (tp != null) RestorePaint(q, tp);
         }
     }
 
     static void RestoreLivingPart(PhysicalBehaviour q, LivingPartData lp, bool destroyed)
     {
         var body = q.living;
-        if (body == null || !Exists(body)) return;
+        if (!Exists(body)) return;
         body.health = lp.health;
         body.HandleLivingState();
         var part = body.livingPart;
-        if (part != null && Exists(part))
+        if (Exists(part))
         {
             // a hidden part hangs from nothing
             if (destroyed && part.po != null) part.po.parent = null;
             var joint = part.connectedJoint;
-            if (joint != null && Exists(joint))
+            if (Exists(joint))
             {
                 if (lp.broken)
                 {
@@ -318,7 +318,7 @@ public static class ContraptionBuilder
         var wound = q.living?.woundBehaviour;
         var positions = tp.positions;
         var colors = tp.colors;
-        if (wound == null || !Exists(wound) || positions == null || positions.Length == 0 || colors == null) return;
+        if (!Exists(wound) || positions == null || positions.Length == 0 || colors == null) return;
         var picture = wound.woundedTexture;
         if (picture == null) return;
         int n = Math.Min(positions.Length, colors.Count);
@@ -343,12 +343,12 @@ public static class ContraptionBuilder
             var record = data.creatures[c];
             if (record == null) continue;
             var human = Rebuilt(rebuilt, record.id)?.living?.livingPart?.humanBeh;
-            if (human == null || !Exists(human)) continue;
+            if (!Exists(human)) continue;
             var forces = record.forces ?? new List<float>();
             for (int k = 0; k < human.bodyPartsBeh.Count && k < forces.Count; k++)
             {
                 var part = human.bodyPartsBeh[k];
-                if (part != null && Exists(part)) part.force = forces[k];
+                if (Exists(part)) part.force = forces[k];
             }
             if (record.animation >= 0) human.SetAnimation(record.animation);
         }
@@ -363,7 +363,7 @@ public static class ContraptionBuilder
             var record = data.grabbed[g];
             var hand = Rebuilt(rebuilt, record.handId)?.living?.livingPart?.handBehaviour;
             var held = Rebuilt(rebuilt, record.grabbedId);
-            if (hand != null && Exists(hand) && held != null) hand.GrabDirectly(held);
+            if (Exists(hand) && held != null) hand.GrabDirectly(held);
         }
     }
 
@@ -376,7 +376,7 @@ public static class ContraptionBuilder
             var w = data.wheels[i];
             if (!w.isReversed) continue;
             var wheel = Rebuilt(rebuilt, w.id)?.GetComponent<WheelBehaviour>();
-            if (wheel != null && Exists(wheel)) wheel.Reverse();
+            if (Exists(wheel)) wheel.Reverse();
         }
     }
 
@@ -454,7 +454,7 @@ public static class ContraptionBuilder
             wire.Connect();
             if (!wire.connected) continue;
             var rope = wire.distanceJoint;
-            if (rope != null && Exists(rope))
+            if (Exists(rope))
             {
                 rope.autoConfigureDistance = false;
                 if (w.distance > 0f) rope.distance = w.distance;
@@ -475,8 +475,8 @@ public static class ContraptionBuilder
     internal static ModularObject? ModularOf(PhysicalBehaviour pb)
     {
         var m = pb.modularObject;
-        if (m != null && Exists(m)) return m;
+        if (Exists(m)) return m;
         m = pb.GetComponent<ModularObject>();
-        return m != null && Exists(m) ? m : null;
+        return Exists(m) ? m : null;
     }
 }

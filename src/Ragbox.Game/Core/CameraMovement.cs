@@ -99,7 +99,7 @@ public sealed class CameraMovement : Component, ISceneService
     {
         var cam = mainCamera;
         var area = viewArea;
-        if (cam == null || area == null || !Exists(area) || !area.sceneObject.activeInHierarchy) return Vector2.Zero;
+        if (cam == null || !Exists(area) || !area.sceneObject.activeInHierarchy) return Vector2.Zero;
         var middle = (area.screenMin + area.screenMax) * 0.5f;
         var offset = cam.ScreenToWorldPoint(middle) - cam.ScreenToWorldPoint(cam.pixelRect.center);
         return float.IsFinite(offset.X) && float.IsFinite(offset.Y) ? offset : Vector2.Zero;
@@ -126,7 +126,7 @@ public sealed class CameraMovement : Component, ISceneService
 
         if (isFollowing)
         {
-            if (followTarget != null && Exists(followTarget)) MoveTo(followTarget.position.XY() - ViewOffset());
+            if (Exists(followTarget)) MoveTo(followTarget.position.XY() - ViewOffset());
             else isFollowing = false;
             return;
         }
@@ -171,7 +171,7 @@ public sealed class CameraMovement : Component, ISceneService
         var cam = GetComponent<Camera>() ?? mainCamera;
         if (cam == null || !float.IsFinite(amount)) return;
         cam.orthographicSize = Maths.Clamp(cam.orthographicSize + amount, zoomMinOrtho, zoomMaxOrtho);
-        if (waterCamera != null && Exists(waterCamera)) waterCamera.CorrectSize();
+        if (Exists(waterCamera)) waterCamera.CorrectSize();
     }
 
     void Pan()

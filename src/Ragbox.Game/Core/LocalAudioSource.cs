@@ -9,7 +9,7 @@ public sealed class LocalAudioSource : Component
 
     protected override void Update()
     {
-        if (audioSource == null || !Exists(audioSource)) return;
+        if (!Exists(audioSource)) return;
         if (!audioSource.isPlaying) Destroy(sceneObject);
     }
 }

@@ -144,7 +144,7 @@ public sealed class PhysicalBehaviour : Component
         while (true)
         {
             yield return Wait.Seconds(DiscreteCheckInterval);
-            if (rb == null || !Exists(rb)) { isContinuous = false; yield break; }
+            if (!Exists(rb)) { isContinuous = false; yield break; }
             currentVelocity = rb.velocity.Length();
             if (currentVelocity < velocityThreshold)
             {
@@ -163,7 +163,7 @@ public sealed class PhysicalBehaviour : Component
         if (collisionAudioClips == null || collisionAudioClips.Length == 0) return;
         var clip = collisionAudioClips[Rand.Range(0, collisionAudioClips.Length)];
         if (clip == null) return;
-        if (massiveSoundFix != null && Exists(massiveSoundFix))
+        if (Exists(massiveSoundFix))
         {
             if (massiveSoundFix.isPlaying) return;
             massiveSoundFix.SetAudioClip(clip);

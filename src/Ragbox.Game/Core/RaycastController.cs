@@ -60,7 +60,7 @@ public sealed class RaycastController : Component
     static Camera? Camera()
     {
         var c = cam;
-        if (c != null && Exists(c) && c.scene == Scene.Active) return c;
+        if (Exists(c) && c.scene == Scene.Active) return c;
         return cam = CameraMovement.mainCamera;
     }
 

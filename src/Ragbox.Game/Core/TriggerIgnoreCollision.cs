@@ -26,7 +26,7 @@ public sealed class TriggerIgnoreCollision : Component
     {
         if (other == null || other.isTrigger || blackList.Contains(other) || !ignored.Contains(other)) return;
         if (other.attachedRigidbody == null) return;
-        if (objectToIgnore != null && Exists(objectToIgnore)) Physics.IgnoreCollision(other, objectToIgnore, false);
+        if (Exists(objectToIgnore)) Physics.IgnoreCollision(other, objectToIgnore, false);
         ignored.Remove(other);
     }
 }

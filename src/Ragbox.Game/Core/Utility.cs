@@ -41,7 +41,7 @@ public static class Utility
     /// <summary>Mirrors an object; an object that flips otherwise (a humanoid's body part turns the whole humanoid) does that instead.</summary>
     public static void FlipObject(SceneObject? objectToFlip)
     {
-        if (objectToFlip == null || !Component.Exists(objectToFlip)) return;
+        if (!Component.Exists(objectToFlip)) return;
         var instead = objectToFlip.GetComponent<IFlipsInstead>();
         if (instead != null && instead.FlipInstead()) return;
         var t = objectToFlip.transform;

@@ -34,20 +34,20 @@ public sealed class WaterCamera : Component
     /// <summary>The water quad covers the main camera's view and the water camera sees the same extent.</summary>
     public void CorrectSize()
     {
-        if (mainCamera == null || !Exists(mainCamera)) return;
+        if (!Exists(mainCamera)) return;
         float s = mainCamera.orthographicSize;
         _sizedWidth = Screen.width;
         _sizedHeight = Screen.height;
         float h = Math.Max(1, Screen.height);
-        if (rendererTransform != null && Exists(rendererTransform))
+        if (Exists(rendererTransform))
             rendererTransform.localScale = new Vector3(2f * s * Screen.width / h, 2f * s, 0f);
-        if (thisCamera != null && Exists(thisCamera)) thisCamera.orthographicSize = s;
+        if (Exists(thisCamera)) thisCamera.orthographicSize = s;
     }
 
     protected override void LateUpdate()
     {
         if (Screen.width != _sizedWidth || Screen.height != _sizedHeight) CorrectSize();
-        if (mainCameraTransform == null || !Exists(mainCameraTransform)) return;
+        if (!Exists(mainCameraTransform)) return;
         var t = _transform ?? transform;
         var target = mainCameraTransform.position;
         if ((t.position - target).LengthSquared() >= SamePlace) t.position = target;

@@ -21,7 +21,7 @@ public class DebrisPackBehaviour : Component
             for (int i = 0; i < debris.Length; i++)
             {
                 var rb = debris[i];
-                if (rb == null || !Exists(rb)) continue;
+                if (!Exists(rb)) continue;
                 rb.transform.SetParent(null, true);
                 var p = OnUnitSphere();
                 rb.AddForce(new Vector2(p.X, p.Y) * throwForce, ForceMode.Force);

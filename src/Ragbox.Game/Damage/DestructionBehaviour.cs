@@ -99,7 +99,7 @@ public class DestructionBehaviour : Component, IPhysicalPart, IBreakable
         var pb = physicalBehaviour ??= GetComponent<PhysicalBehaviour>();
 
         var living = pb != null ? pb.living : null;
-        if (living != null && Exists(living))
+        if (Exists(living))
         {
             living.Damage(living.health, false, true);
             (living.livingPart ?? living.GetComponent<LivingPart>())?.PaintPartConnection();

@@ -40,10 +40,10 @@ public sealed class FireCharring : Component
 
     protected override void LateUpdate()
     {
-        if (spriteRenderer == null || !Exists(spriteRenderer)) return;
+        if (!Exists(spriteRenderer)) return;
         float t = charAmount;
         if (t <= 0f && overlay == null) return;
-        if (overlay == null || !Exists(overlay)) overlay = MakeOverlay();
+        if (!Exists(overlay)) overlay = MakeOverlay();
         overlay.sprite = spriteRenderer.sprite;
         overlay.flipX = spriteRenderer.flipX;
         overlay.flipY = spriteRenderer.flipY;

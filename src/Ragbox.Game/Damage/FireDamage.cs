@@ -48,7 +48,7 @@ public sealed class FireDamage : Component, IBurnable
         isBurning = true;
         if (!isFireSpawned) SpawnFire();
         if (hasBurnCoroutine) burnCoroutine = StartRoutine(BurnTicks());
-        if (livingBehaviour != null && Exists(livingBehaviour)) livingBehaviour.StartBurning();
+        if (Exists(livingBehaviour)) livingBehaviour.StartBurning();
         var humanoid = Humanoid();
         if (humanoid == null || animationID < 0) return;
         // the body plays it again whenever it gets up while it burns
@@ -62,7 +62,7 @@ public sealed class FireDamage : Component, IBurnable
         if (!isBurning && !isFireSpawned && spawnedFire == null) return;
         isBurning = false;
         isFireSpawned = false;
-        if (spawnedFire != null && Exists(spawnedFire)) Destroy(spawnedFire);
+        if (Exists(spawnedFire)) Destroy(spawnedFire);
         spawnedFire = null;
         if (sceneObject.activeInHierarchy) StartRoutine(BurnCooldown());
         StopRoutine(burnCoroutine);
@@ -83,9 +83,9 @@ public sealed class FireDamage : Component, IBurnable
     HumanoidBehaviour? Humanoid()
     {
         if (!isHumanoid) return null;
-        if (humanoidBehaviour == null || !Exists(humanoidBehaviour))
+        if (!Exists(humanoidBehaviour))
             humanoidBehaviour = livingBehaviour?.livingPart?.humanBeh ?? GetComponentInParent<HumanoidBehaviour>();
-        return humanoidBehaviour != null && Exists(humanoidBehaviour) ? humanoidBehaviour : null;
+        return Exists(humanoidBehaviour) ? humanoidBehaviour : null;
     }
 
     void SpawnFire()
@@ -108,7 +108,7 @@ public sealed class FireDamage : Component, IBurnable
             yield return Wait.Seconds(TickSeconds);
             if (!isBurning) yield break;
             health -= damagePerBurn;
-            if (livingBehaviour != null && Exists(livingBehaviour) && livingBehaviour.isCanBurn)
+            if (Exists(livingBehaviour) && livingBehaviour.isCanBurn)
                 livingBehaviour.Damage(damagePerBurn, false, true);
             if (health > 0) continue;
             isBurned = true;
@@ -131,7 +131,7 @@ public sealed class FireDamage : Component, IBurnable
         if (isBurning && emitter.CompareTag(extinguisherTag))
         {
             StopBurning();
-            if (livingBehaviour != null && Exists(livingBehaviour)) livingBehaviour.StopRoutine(livingBehaviour.stagePaintingCoroutine);
+            if (Exists(livingBehaviour)) livingBehaviour.StopRoutine(livingBehaviour.stagePaintingCoroutine);
         }
         else if (!isBurning && !isBurned && emitter.CompareTag(fireTag)) StartBurning();
     }

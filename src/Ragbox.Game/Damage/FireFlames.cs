@@ -27,7 +27,7 @@ public sealed class FireFlames : Component
     {
         _transform = transform;
         _target = _transform.parent?.GetComponent<SpriteRenderer>();
-        if (!isFitted && _target != null && Exists(_target))
+        if (!isFitted && Exists(_target))
         {
             isFitted = true;
             float scale = Maths.Clamp(_target.bounds.width / referenceWidth, 0.6f, maxRateScale);

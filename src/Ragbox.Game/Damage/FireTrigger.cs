@@ -13,7 +13,7 @@ public sealed class FireTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other == null || !Exists(other)) return;
+        if (!Exists(other)) return;
         var fire = other.sceneObject.GetComponent<FireDamage>();
         if (fire == null) return;
         StartRoutine(Ignite(fire));

@@ -26,8 +26,8 @@ public sealed class FlamethrowerBehaviur : Component
     public void Interact()
     {
         isToggled = !isToggled;
-        bool particles = _particleSystem != null && Exists(_particleSystem);
-        bool sound = audioSource != null && Exists(audioSource);
+        bool particles = Exists(_particleSystem);
+        bool sound = Exists(audioSource);
         if (isToggled)
         {
             if (particles) _particleSystem!.Play();

@@ -10,6 +10,6 @@ public sealed class LampBehaviour : Component
 
     public void Interact()
     {
-        if (_light != null && Exists(_light)) _light.SetActive(!_light.activeSelf);
+        if (Exists(_light)) _light.SetActive(!_light.activeSelf);
     }
 }

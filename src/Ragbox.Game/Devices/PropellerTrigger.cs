@@ -15,11 +15,11 @@ public sealed class PropellerTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other == null || !Exists(other) || other.isTrigger) return;
+        if (!Exists(other) || other.isTrigger) return;
         var pb = other.GetComponent<PhysicalBehaviour>();
-        if (pb == null || !Exists(pb)) return;
+        if (!Exists(pb)) return;
         var destruction = other.GetComponent<DestructionBehaviour>();
-        if (destruction != null && Exists(destruction) && destruction.isDestructableByPropeller)
+        if (Exists(destruction) && destruction.isDestructableByPropeller)
         {
             destruction.Destruct();
             return;

@@ -12,9 +12,9 @@ public sealed class PushTrigger : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other == null || !Exists(other)) return;
+        if (!Exists(other)) return;
         var body = other.GetComponent<RigidBody>();
-        if (body == null || !Exists(body)) return;
+        if (!Exists(body)) return;
         body.AddForce(-(_transform ?? transform).up * force);
     }
 }

@@ -13,14 +13,14 @@ public sealed class StabilizerBehaviour : Component
     protected override void Awake()
     {
         _rigidbody = GetComponent<RigidBody>();
-        if (indicator != null && Exists(indicator)) indicator.SetActive(isEnabled);
+        if (Exists(indicator)) indicator.SetActive(isEnabled);
     }
 
     public void Interact()
     {
         isEnabled = !isEnabled;
-        if (indicator != null && Exists(indicator)) indicator.SetActive(isEnabled);
-        if (_rigidbody != null && Exists(_rigidbody)) _rigidbody.freezeRotation = isEnabled;
+        if (Exists(indicator)) indicator.SetActive(isEnabled);
+        if (Exists(_rigidbody)) _rigidbody.freezeRotation = isEnabled;
         // the drag restores the flag it found at its start; from now on that is the new one
         var drag = PointerDrag.current;
         if (drag != null && PointerDrag.held == sceneObject) drag.savedFreezeRotation = isEnabled;

@@ -11,6 +11,6 @@ public sealed class VehiclePartBreak : Component
 
     protected override void OnJointBreak(Joint joint)
     {
-        if (_collider != null && Exists(_collider) && !_collider.enabled) _collider.enabled = true;
+        if (Exists(_collider) && !_collider.enabled) _collider.enabled = true;
     }
 }

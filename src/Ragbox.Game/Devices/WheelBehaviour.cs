@@ -44,7 +44,7 @@ public sealed class WheelBehaviour : Component
         if (v < 0f) v = 0f;
         currentForce = v;
         var j = wheelJoint;
-        if (j == null || !Exists(j)) return;
+        if (!Exists(j)) return;
         float signed = isReversed ? -v : v;
         var m = j.motor;
         m.motorSpeed = -(signed * transform.localScale.X);

@@ -143,7 +143,7 @@ public sealed class LiquidContainer : Component, IContextRowCondition
     // a removed pipe, or one whose far end is gone, is dropped from the lists
     bool Usable(LiquidPipeBehaviour? pipe, int index)
     {
-        if (pipe != null && Exists(pipe) && pipe.connectedSource != null && Exists(pipe.connectedSource)) return true;
+        if (Exists(pipe) && Exists(pipe.connectedSource)) return true;
         connectedPipes.RemoveAt(index);
         if (pipe != null) activePipes.Remove(pipe);
         return false;
@@ -198,7 +198,7 @@ public sealed class LiquidContainer : Component, IContextRowCondition
                 pipe.isFluidTransfer = true;
                 currentLiquid = newest;
                 var far = source.container;
-                if (far != null && Exists(far) && far != this)
+                if (Exists(far) && far != this)
                 {
                     far.InsertLiquid(newest, out var copy, mainSource);
                     transferLiquid = copy;
@@ -237,7 +237,7 @@ public sealed class LiquidContainer : Component, IContextRowCondition
         for (int i = containedLiquids.Count - 1; i >= 0; i--)
         {
             var l = containedLiquids[i];
-            if (l != null && Exists(l) && !l.sceneObject.isBeingRemoved) return l;
+            if (Exists(l) && !l.sceneObject.isBeingRemoved) return l;
         }
         return null;
     }
@@ -283,7 +283,7 @@ public sealed class LiquidContainer : Component, IContextRowCondition
         for (int i = 0; i < connectedPipes.Count; i++)
         {
             var pipe = connectedPipes[i];
-            if (pipe == null || !Exists(pipe)) continue;
+            if (!Exists(pipe)) continue;
             pipe.isFluidTransfer = false;
             pipe.SetStartColor();
         }
@@ -291,7 +291,7 @@ public sealed class LiquidContainer : Component, IContextRowCondition
 
     void ShowState(string text)
     {
-        if (stateText != null && Exists(stateText)) stateText.text = text;
+        if (Exists(stateText)) stateText.text = text;
     }
 
     /// <summary>
@@ -302,10 +302,10 @@ public sealed class LiquidContainer : Component, IContextRowCondition
     public void InsertLiquid(LiquidBehaviour? liquid, out LiquidBehaviour? createdLiquid, LiquidSource? liquidSource = null)
     {
         createdLiquid = null;
-        if (liquid == null || !Exists(liquid)) return;
+        if (!Exists(liquid)) return;
         var s = scene ?? Scene.Active;
         if (s == null) return;
-        var at = insertingPosition != null && Exists(insertingPosition) ? insertingPosition.position : transform.position;
+        var at = Exists(insertingPosition) ? insertingPosition.position : transform.position;
         var copy = s.Instantiate(liquid.sceneObject, new Vector3(at.X, at.Y, 0f), 0f);
         if (!copy.activeSelf) copy.SetActive(true);
         var l = copy.GetComponent<LiquidBehaviour>();

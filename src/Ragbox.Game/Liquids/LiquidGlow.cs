@@ -44,8 +44,8 @@ public sealed class LiquidGlow : Component
 
     protected override void Update()
     {
-        if (_halo == null || !Exists(_halo)) return;
-        var c = _source != null && Exists(_source) ? _source.color : Color.white;
+        if (!Exists(_halo)) return;
+        var c = Exists(_source) ? _source.color : Color.white;
         float k = 0.5f + 0.5f * MathF.Sin(_phase + Time.time * pulseSpeed * MathF.PI * 2f);
         _halo.color = new Color(c.r, c.g, c.b, minAlpha + (maxAlpha - minAlpha) * k);
     }

@@ -61,7 +61,7 @@ public sealed class LiquidSounds : Component
     protected override void Update()
     {
         var c = container;
-        if (c == null || !Exists(c)) return;
+        if (!Exists(c)) return;
         if (_rigidbody != null)
         {
             var v = _rigidbody.velocity;

@@ -54,7 +54,7 @@ public sealed class LiquidSource : Component, IBloodSource
     /// <summary>Takes <paramref name="amount"/> units out; a living source loses as much health. Ended when there was not enough.</summary>
     public void Pull(float amount, out bool isFluidEnded)
     {
-        if (livingSource != null && Exists(livingSource))
+        if (Exists(livingSource))
         {
             // a bled-out body has nothing left to give: its units follow, so a pulling container lets go of it
             if (livingSource.health <= 0f) { fluidUnits = 0f; isFluidEnded = true; return; }
@@ -80,7 +80,7 @@ public sealed class LiquidSource : Component, IBloodSource
         // the liquid coming in decides once it is known (a pusher hands its portion over after each push): water
         // pushed into a creature's blood only fills it, blood heals
         bool blood = incomingLiquid != null ? incomingLiquid.isBlood : liquid != null && liquid.isBlood;
-        if (blood && livingSource != null && Exists(livingSource) && livingSource.health < livingSource.maxHealth)
+        if (blood && Exists(livingSource) && livingSource.health < livingSource.maxHealth)
         {
             livingSource.health = MathF.Min(livingSource.maxHealth, livingSource.health + amount);
             livingSource.HandleLivingState();

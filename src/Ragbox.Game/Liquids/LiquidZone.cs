@@ -34,7 +34,7 @@ public sealed class LiquidZone : Component
         for (int i = liquids.Count - 1; i >= 0; i--)
         {
             var t = liquids[i];
-            if (t == null || !Exists(t)) { liquids.RemoveAt(i); continue; }
+            if (!Exists(t)) { liquids.RemoveAt(i); continue; }
             var rb = t.GetComponent<RigidBody>();
             // a portion asleep has not moved since it was last found inside
             if (rb != null && !rb.isAwake) continue;
@@ -44,7 +44,7 @@ public sealed class LiquidZone : Component
 
     void PutBack(Transform t, RigidBody? rb)
     {
-        if (insertPoint == null || !Exists(insertPoint) || t.sceneObject.isBeingRemoved) return;
+        if (!Exists(insertPoint) || t.sceneObject.isBeingRemoved) return;
         var at = insertPoint.position;
         t.position = new Vector3(at.X, at.Y, t.position.Z);
         if (rb != null) rb.velocity = Vector2.Zero;

@@ -32,7 +32,7 @@ public sealed class StartingLiquid : Component
         isFilled = true;
         if (container == null) container = GetComponent<LiquidContainer>();
         var c = container;
-        if (c == null || !Exists(c)) return;
+        if (!Exists(c)) return;
         var source = c.mainSource;
         if (source != null) source.capacity = c.capacity;
 

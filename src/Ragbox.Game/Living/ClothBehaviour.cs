@@ -79,7 +79,7 @@ public class ClothBehaviour : Component
             for (int i = buttons.Count - 1; i >= 0; i--)
                 if (IsOwnDetachButton(buttons[i])) buttons.RemoveAt(i);
             addedContextButton = null;
-            if (isDeattachable && joint != null && Exists(joint))
+            if (isDeattachable && Exists(joint))
             {
                 addedContextButton = new ContextButton.StartButtons
                 {
@@ -95,7 +95,7 @@ public class ClothBehaviour : Component
             for (int i = 0; i < childClothes.Length; i++)
             {
                 var piece = childClothes[i];
-                if (piece != null && Exists(piece) && !actions.createdObjects.Contains(piece.sceneObject)) actions.createdObjects.Add(piece.sceneObject);
+                if (Exists(piece) && !actions.createdObjects.Contains(piece.sceneObject)) actions.createdObjects.Add(piece.sceneObject);
             }
     }
 
@@ -135,7 +135,7 @@ public class ClothBehaviour : Component
     {
         bool fits = Fits(touched.id);
         var human = touched.GetComponent<LivingPart>()?.humanBeh;
-        if (human == null || !Exists(human) || !wearChilds) return fits ? touched : null;
+        if (!Exists(human) || !wearChilds) return fits ? touched : null;
         var start = fits ? touched : FittingNeighbour(touched);
         if (start == null) return null;
         var wearer = RootOf(start, human.bodyPartsBeh);
@@ -150,7 +150,7 @@ public class ClothBehaviour : Component
         for (int i = 0; i < near.Length; i++)
         {
             var n = near[i];
-            if (n == null || !Exists(n) || !n.sceneObject.activeInHierarchy) continue;
+            if (!Exists(n) || !n.sceneObject.activeInHierarchy) continue;
             var w = n.GetComponent<WearableBehaviour>();
             if (w != null && Fits(w.id)) return w;
         }
@@ -174,7 +174,7 @@ public class ClothBehaviour : Component
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            if (part == null || !Exists(part) || !part.sceneObject.activeInHierarchy) continue;
+            if (!Exists(part) || !part.sceneObject.activeInHierarchy) continue;
             var other = part.GetComponent<WearableBehaviour>();
             // a pair that dress each other (two feet) has no dresser
             if (other == null || other == w || !Fits(other.id) || !Lists(other, w) || Lists(w, other)) continue;
@@ -202,7 +202,7 @@ public class ClothBehaviour : Component
     /// <summary>Puts the cloth on a wearable part (dressing its child parts too when <paramref name="wearChilds"/>).</summary>
     public virtual void Wear(WearableBehaviour? wearable, bool wearChilds)
     {
-        if (wearable == null || !Exists(wearable) || !wearable.sceneObject.activeInHierarchy) return;
+        if (!Exists(wearable) || !wearable.sceneObject.activeInHierarchy) return;
         if (wearable.wearedClothesIDs.Contains(clothID)) return;
         var t = _transform ?? transform;
         isWeared = true;
@@ -211,7 +211,7 @@ public class ClothBehaviour : Component
         for (int i = 0; i < childClothes.Length; i++)
         {
             var piece = childClothes[i];
-            if (piece == null || !Exists(piece)) continue;
+            if (!Exists(piece)) continue;
             piece.transform.SetParent(null, true);
             piece.parent = null;
         }
@@ -230,14 +230,14 @@ public class ClothBehaviour : Component
 
         wearable.wearedClothesIDs.Add(clothID);
         wearedClothBehaviour = wearable;
-        wearedPhysicalBehaviour = wearable.physicalBehaviour != null && Exists(wearable.physicalBehaviour)
+        wearedPhysicalBehaviour = Exists(wearable.physicalBehaviour)
             ? wearable.physicalBehaviour : wearable.GetComponent<PhysicalBehaviour>();
 
         var living = wearedPhysicalBehaviour?.living ?? wearable.GetComponent<LivingBehaviour>();
         if (living != null)
         {
             var human = living.livingPart != null ? living.livingPart.humanBeh : null;
-            if (human != null && Exists(human)) KeepClearOf(human);
+            if (Exists(human)) KeepClearOf(human);
             if (isFireProof)
             {
                 var fire = living.fireSlot as IBurnable ?? living.GetComponent<IBurnable>();
@@ -271,7 +271,7 @@ public class ClothBehaviour : Component
             for (int i = 0; i < childs.Length; i++)
             {
                 var child = childs[i];
-                if (child == null || !Exists(child) || !child.sceneObject.activeInHierarchy) continue;
+                if (!Exists(child) || !child.sceneObject.activeInHierarchy) continue;
                 // a cloth that does not fit a child part (a vest on the forearms) leaves it bare
                 if (!Fits(child.id) || child.wearedClothesIDs.Contains(clothID)) continue;
                 Clothes.CreateCloth(sceneObject, t.position, child, false, true);
@@ -302,15 +302,15 @@ public class ClothBehaviour : Component
         for (int i = 0; i < feet.Count; i++)
         {
             var foot = feet[i];
-            if (foot != null && Exists(foot) && !foot.collidedBlackList.Contains(sceneObject)) foot.collidedBlackList.Add(sceneObject);
+            if (Exists(foot) && !foot.collidedBlackList.Contains(sceneObject)) foot.collidedBlackList.Add(sceneObject);
         }
     }
 
     IEnumerator Weld(WearableBehaviour wearable, Vector2 offset)
     {
         yield return Wait.Seconds(WeldDelay);
-        var body = wearable != null && Exists(wearable) ? wearable.GetComponent<RigidBody>() : null;
-        if (body == null || !Exists(body) || _rigidbody == null) yield break;
+        var body = Exists(wearable) ? wearable.GetComponent<RigidBody>() : null;
+        if (!Exists(body) || _rigidbody == null) yield break;
         sceneObject.AddComponent<FixedJoint>(j =>
         {
             j.autoConfigureConnectedAnchor = false;

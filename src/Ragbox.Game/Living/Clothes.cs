@@ -16,7 +16,7 @@ public static class Clothes
             var decal = wearablePb.living?.woundDecal;
             if (decal == null) continue;
             var cloth = clothes[i];
-            if (cloth == null || !Component.Exists(cloth)) continue;
+            if (!Component.Exists(cloth)) continue;
             int order = cloth.spriteRenderer != null ? cloth.spriteRenderer.sortingOrder : 0;
             Decals.SetDecal(decal, cloth.spriteMask, new Vector3(position.X, position.Y, 0f), order + 1);
         }
@@ -26,7 +26,7 @@ public static class Clothes
     public static SceneObject? CreateCloth(SceneObject? source, Vector3 position, WearableBehaviour? wearable, bool wearChilds, bool clearModular)
     {
         var scene = Scene.Active;
-        if (source == null || !Component.Exists(source) || scene == null) return null;
+        if (!Component.Exists(source) || scene == null) return null;
         var copy = scene.Instantiate(source, new Vector3(position.X, position.Y, 0f), 0f);
         copy.GetComponent<ClothBehaviour>()?.Wear(wearable, wearChilds);
         var s = source.transform.localScale;

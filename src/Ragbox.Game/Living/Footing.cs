@@ -30,7 +30,7 @@ public static class Footing
     {
         var body = foot.humanBeh;
         foot.collidedObjects.Clear();
-        if (body == null || !Component.Exists(body)) return;
+        if (!Component.Exists(body)) return;
         var slots = body.stabilizators;
         if (foot.stabilizatorNumber >= 0 && foot.stabilizatorNumber < slots.Count) slots[foot.stabilizatorNumber] = false;
         if (body.isGrounded || foot.isGlobalGrounded) body.Grounded(false, 0f, 0f);

@@ -170,18 +170,18 @@ public sealed class HumanoidBehaviour : Component
     /// </summary>
     public static HandBehaviour? HandOfArm(HumanoidBehaviour? body, LivingPart? arm)
     {
-        if (arm == null || !Exists(arm)) return null;
-        if (arm.handBehaviour != null && Exists(arm.handBehaviour)) return arm.handBehaviour;
+        if (!Exists(arm)) return null;
+        if (Exists(arm.handBehaviour)) return arm.handBehaviour;
         var hand = arm.GetComponent<HandBehaviour>();
         if (hand != null) return hand;
-        if (body == null || !Exists(body)) return null;
+        if (!Exists(body)) return null;
         var parts = body.bodyPartsBeh;
         for (int i = 0; i < parts.Count; i++)
         {
             var p = parts[i];
-            if (p == null || !Exists(p)) continue;
+            if (!Exists(p)) continue;
             var h = p.handBehaviour;
-            if (h != null && Exists(h) && h.armPart == arm) return h;
+            if (Exists(h) && h.armPart == arm) return h;
         }
         return null;
     }
@@ -209,7 +209,7 @@ public sealed class HumanoidBehaviour : Component
         {
             var row = rows[i];
             var part = row?.livingPart;
-            if (row == null || part == null || !Exists(part)) continue;
+            if (row == null || !Exists(part)) continue;
             if (row.balancingForce != 0f) part.force = row.balancingForce;
             part.isAnimating = row.isAnimated;
             if (row.isChangeAnimationForce) part.animForce = row.animationForce;
@@ -233,7 +233,7 @@ public sealed class HumanoidBehaviour : Component
     // A trigger left over from earlier in the frame would otherwise win over this one at the animator's next update.
     void FireTrigger(string trigger)
     {
-        if (animator == null || !Exists(animator)) return;
+        if (!Exists(animator)) return;
         animator.ResetTrigger(IdleTrigger);
         for (int i = 0; i < animations.Length; i++) if (animations[i] != null) animator.ResetTrigger(animations[i].animationName);
         animator.SetTrigger(trigger);
@@ -271,7 +271,7 @@ public sealed class HumanoidBehaviour : Component
 
     void SaveJointLimits(LivingPart? part)
     {
-        if (part != null && part.connectedJoint != null && Exists(part.connectedJoint))
+        if (part != null && Exists(part.connectedJoint))
         {
             savedJointsLimits.Add(part.GetJointLimits());
             savedUsingLimits.Add(part.connectedJoint.useLimits);
@@ -293,7 +293,7 @@ public sealed class HumanoidBehaviour : Component
             if (i < savedAnimationForces.Count) part.animForce = savedAnimationForces[i];
             if (i < savedAnimationStates.Count) part.isAnimating = savedAnimationStates[i];
             if (i < savedBruiseThreshold.Count && part.po?.living is { } living) living.bruiseThreshold = savedBruiseThreshold[i];
-            if (part.connectedJoint != null && Exists(part.connectedJoint))
+            if (Exists(part.connectedJoint))
             {
                 if (i < savedJointsLimits.Count) part.SetJointLimits(savedJointsLimits[i]);
                 if (i < savedUsingLimits.Count) part.connectedJoint.useLimits = savedUsingLimits[i];
@@ -304,7 +304,7 @@ public sealed class HumanoidBehaviour : Component
     LivingPart? Present(int i)
     {
         var p = bodyPartsBeh[i];
-        return p != null && Exists(p) ? p : null;
+        return Exists(p) ? p : null;
     }
 
     public void Sit()
@@ -453,10 +453,10 @@ public sealed class HumanoidBehaviour : Component
             SaveJointLimits(part);
             _flipObjects.Add(part.transform);
             var hand = part.handBehaviour ?? part.GetComponent<HandBehaviour>();
-            if (hand != null && Exists(hand))
+            if (Exists(hand))
             {
                 _flipHands.Add(hand);
-                if (hand.grabbed != null && Exists(hand.grabbed))
+                if (Exists(hand.grabbed))
                 {
                     _flipObjects.Add(hand.grabbed);
                     _flipHands.Add(null);
@@ -466,7 +466,7 @@ public sealed class HumanoidBehaviour : Component
             else _flipHands.Add(null);
         }
         // the skeleton faces as the body does, so the clips play mirrored too
-        if (animator != null && Exists(animator) && animator.transform.parent == null) _flipObjects.Add(animator.transform);
+        if (Exists(animator) && animator.transform.parent == null) _flipObjects.Add(animator.transform);
         MassFlip(_flipObjects, _flipHands);
     }
 
@@ -484,7 +484,7 @@ public sealed class HumanoidBehaviour : Component
         for (int i = 0; i < objects.Count; i++)
         {
             var t = objects[i];
-            if (t == null || !Exists(t)) continue;
+            if (!Exists(t)) continue;
             var parent = t.parent;
             if (parent != null) t.SetParent(null, true);
             var p = t.position;
@@ -501,7 +501,7 @@ public sealed class HumanoidBehaviour : Component
         for (int i = 0; i < hands.Count; i++)
         {
             var hand = hands[i];
-            if (hand == null || !Exists(hand) || hand.grabbed == null || !Exists(hand.grabbed)) continue;
+            if (!Exists(hand) || !Exists(hand.grabbed)) continue;
             var held = hand.grabbedBehaviour?.rb ?? hand.grabbed.GetComponent<RigidBody>();
             if (held == null) continue;
             held.angularDrag = 0f;

@@ -62,14 +62,14 @@ public class HumanoidController : Component, ISceneService
         isControlling = false;
     }
 
-    bool hasHuman => humanBehaviour != null && Exists(humanBehaviour);
+    bool hasHuman => Exists(humanBehaviour);
 
     bool mainAlive => humanBehaviour!.mainLivingBehaviour == null || !humanBehaviour.mainLivingBehaviour.isDead;
 
     protected override void Update()
     {
         if (!isControlling || !hasHuman) return;
-        float h = walkJoystick != null && Exists(walkJoystick) ? walkJoystick.Horizontal : 0f;
+        float h = Exists(walkJoystick) ? walkJoystick.Horizontal : 0f;
         var human = humanBehaviour!;
         if (h == 0f)
         {
@@ -80,17 +80,17 @@ public class HumanoidController : Component, ISceneService
 
     protected override void FixedUpdate()
     {
-        if (!isControlling || !hasHuman || armJoystick == null || !Exists(armJoystick)) return;
+        if (!isControlling || !hasHuman || !Exists(armJoystick)) return;
         int i = armJoystick.controlledArm;
         var arm = (uint)i < (uint)arms.Count ? arms[i] : null;
-        if (arm == null || !Exists(arm)) return;
+        if (!Exists(arm)) return;
         float x = armJoystick.Horizontal, y = armJoystick.Vertical;
         if (x != 0f && y != 0f)
         {
             var living = arm.po?.living;
             if (living != null && living.isDead) return;
             var rb = arm.rb;
-            if (rb == null || !Exists(rb)) return;
+            if (!Exists(rb)) return;
             SetControlled(arm, true);
             angle = ArmAngle(x, y);
             Steer(arm, Maths.Clamp01(armForce * Time.fixedDeltaTime));
@@ -103,7 +103,7 @@ public class HumanoidController : Component, ISceneService
     {
         var living = part.po?.living;
         var rb = part.rb;
-        if ((living != null && living.isDead) || rb == null || !Exists(rb)) return;
+        if ((living != null && living.isDead) || !Exists(rb)) return;
         float r = rb.rotation;
         rb.MoveRotation(r + Maths.DeltaAngle(r, angle) * share);
         var below = part.childParts;
@@ -130,9 +130,9 @@ public class HumanoidController : Component, ISceneService
 
     public virtual void SetHumanControl(HumanoidBehaviour? human, LivingPart[]? armsToControl)
     {
-        if (human == null || !Exists(human)) return;
+        if (!Exists(human)) return;
         if (isFollowing) StopFollow();
-        if (controlIcon != null && Exists(controlIcon)) controlIcon.sprite = human.controlSprite;
+        if (Exists(controlIcon)) controlIcon.sprite = human.controlSprite;
         enabled = true;
 
         // a replaced humanoid gets its arms back, or they would hang unbalanced for good
@@ -150,7 +150,7 @@ public class HumanoidController : Component, ISceneService
         isControlling = true;
         for (int i = 0; i < variableButtons.Length; i++)
             if (variableButtons[i] != null && Exists(variableButtons[i])) variableButtons[i]!.SetActive(true);
-        if (controlPanel != null && Exists(controlPanel)) controlPanel.SetActive(true);
+        if (Exists(controlPanel)) controlPanel.SetActive(true);
 
         Scene.Active?.ServiceAs<ITutorials>()?.OpenTutorial(ControlTutorialId);
         onControlStarted.Invoke();
@@ -159,7 +159,7 @@ public class HumanoidController : Component, ISceneService
     public virtual void StopHumanControl()
     {
         if (isFollowing) StopFollow();
-        if (controlPanel != null && Exists(controlPanel)) controlPanel.SetActive(false);
+        if (Exists(controlPanel)) controlPanel.SetActive(false);
         ReleaseArms();
         humanBehaviour = null;
         arms = new List<LivingPart>();
@@ -213,7 +213,7 @@ public class HumanoidController : Component, ISceneService
         {
             if (arms[i] != arm || i >= grabbedInteractButtons.Length) continue;
             var b = grabbedInteractButtons[i];
-            if (b != null && Exists(b)) b.interactable = value;
+            if (Exists(b)) b.interactable = value;
         }
     }
 
@@ -240,10 +240,10 @@ public class HumanoidController : Component, ISceneService
             currentlyFollowing = target;
             CameraMovement.Instance?.SetFollow(target, true);
         }
-        if (followButtonBlocker != null && Exists(followButtonBlocker)) followButtonBlocker.SetActive(true);
+        if (Exists(followButtonBlocker)) followButtonBlocker.SetActive(true);
         isFollowing = true;
         var other = stopOtherFollowingButton ?? OtherFollowButton();
-        if (other != null && Exists(other)) other.SetActive(false);
+        if (Exists(other)) other.SetActive(false);
     }
 
     /// <summary>The root while it is shown, else the first present body part.</summary>
@@ -254,7 +254,7 @@ public class HumanoidController : Component, ISceneService
         for (int i = 0; i < parts.Count; i++)
         {
             var p = parts[i];
-            if (p != null && Exists(p) && p.sceneObject.activeInHierarchy) return p.transform;
+            if (Exists(p) && p.sceneObject.activeInHierarchy) return p.transform;
         }
         return null;
     }
@@ -268,7 +268,7 @@ public class HumanoidController : Component, ISceneService
     {
         CameraMovement.Instance?.SetFollow(null, false);
         isFollowing = false;
-        if (followButtonBlocker != null && Exists(followButtonBlocker)) followButtonBlocker.SetActive(false);
+        if (Exists(followButtonBlocker)) followButtonBlocker.SetActive(false);
         currentlyFollowing = null;
     }
 }

@@ -109,7 +109,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
         c?.usedJoysticks.Remove(this);
     }
 
-    HumanoidController? Controller() => controller != null && Exists(controller) ? controller : HumanoidController.Instance;
+    HumanoidController? Controller() => Exists(controller) ? controller : HumanoidController.Instance;
 
     protected override void Update()
     {
@@ -118,7 +118,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
         if (keyed && !_keyed) { _keyed = true; Pressed(); }
         else if (!keyed && _keyed) { _keyed = false; if (!_pressed) Released(); }
         _keys = keys;
-        if (handle != null && Exists(handle))
+        if (Exists(handle))
         {
             var rect = GetComponent<UIRect>();
             float r = rect != null ? MathF.Min(rect.size.X, rect.size.Y) * 0.5f : 0f;

@@ -163,7 +163,7 @@ public sealed class LivingBehaviour : Component, IPhysicalPart
         bool gore = woundBehaviour != null && woundBehaviour.isGoreEnabled;
         for (int n = 0; n < points; n++)
         {
-            if (impulse >= bruiseThreshold && woundBehaviour != null && Exists(woundBehaviour))
+            if (impulse >= bruiseThreshold && Exists(woundBehaviour))
             {
                 int rx = Rand.Range(1, 3), ry = Rand.Range(1, 3);
                 woundBehaviour.CreateWound(point, new Vector2(rx + 2, ry + 2), WoundType.Wound, true, null, 0.4f, 0.55f);
@@ -180,7 +180,7 @@ public sealed class LivingBehaviour : Component, IPhysicalPart
                 Damage(row.damage, false, true);
                 if (gore && row.spawnDecal)
                 {
-                    var mask = other != null && Exists(other) ? other.GetComponent<Mask>() : null;
+                    var mask = Exists(other) ? other.GetComponent<Mask>() : null;
                     if (mask != null) Decals.SetDecal(decal, mask, new Vector3(point, 0f), 0);
                     Clothes.SetDecalOnClothes(physicalBehaviour, new Vector3(point, 0f));
                 }

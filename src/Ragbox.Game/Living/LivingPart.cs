@@ -188,13 +188,13 @@ public sealed class LivingPart : Component, IFlipsInstead
     protected override void Update()
     {
         if (!isTryingGetUp) return;
-        if (getRotationFrom == null || !Exists(getRotationFrom)) { isTryingGetUp = false; return; }
+        if (!Exists(getRotationFrom)) { isTryingGetUp = false; return; }
         rotationZ = getRotationFrom.rotation;
         if (rotationZ < getUpAngles[0] && rotationZ > getUpAngles[1]) return;
         isTryingGetUp = false;
         SetForceDivier(1f, true);
-        if (humanBeh != null && Exists(humanBeh) && humanBeh.isAnimating) humanBeh.StopAnimation();
-        if (humanBeh != null && Exists(humanBeh)) humanBeh.ResumeLastingAnimation();
+        if (Exists(humanBeh) && humanBeh.isAnimating) humanBeh.StopAnimation();
+        if (Exists(humanBeh)) humanBeh.ResumeLastingAnimation();
     }
 
     // ---- contacts ----
@@ -206,7 +206,7 @@ public sealed class LivingPart : Component, IFlipsInstead
     /// <summary>A contact with <paramref name="other"/> began with this impulse (the largest of its points).</summary>
     internal void ContactBegan(float impulse, SceneObject other)
     {
-        var main = humanBeh != null && Exists(humanBeh) ? humanBeh.mainLivingPart : null;
+        var main = Exists(humanBeh) ? humanBeh.mainLivingPart : null;
         if (canBeKnockedOut && impulse >= knockOutStrength) main?.StartKnockout();
         if (!isKnockout && !isGlobalGrounded && impulse >= fallStrength) main?.StartKnockout();
         isLocalGrounded = true;
@@ -320,10 +320,10 @@ public sealed class LivingPart : Component, IFlipsInstead
     void ComeTo()
     {
         isKnockout = false;
-        if (humanBeh == null || !Exists(humanBeh) || humanBeh.mainLivingPart != this) return;
+        if (!Exists(humanBeh) || humanBeh.mainLivingPart != this) return;
         SetForceDivier(2f, true);
-        if (getRotationFrom != null && Exists(getRotationFrom)) rotationZ = getRotationFrom.rotation;
-        int getUp = getRotationFrom == null || !Exists(getRotationFrom) || rotationZ > 180f ? 5 : 6;
+        if (Exists(getRotationFrom)) rotationZ = getRotationFrom.rotation;
+        int getUp = !Exists(getRotationFrom) || rotationZ > 180f ? 5 : 6;
         humanBeh.SetAnimation(getUp);
         isTryingGetUp = true;
     }
@@ -352,7 +352,7 @@ public sealed class LivingPart : Component, IFlipsInstead
         {
             yield return Wait.RealSeconds(AngleCheckInterval);
             var joint = connectedJoint;
-            if (joint == null || !Exists(joint) || !joint.useLimits || !canBreak) continue;
+            if (!Exists(joint) || !joint.useLimits || !canBreak) continue;
             currentAngle = GetJointAngle();
             var l = GetJointLimits();
             bool breaks = side >= 1
@@ -365,7 +365,7 @@ public sealed class LivingPart : Component, IFlipsInstead
     /// <summary>Breaks the bone: the limits are released and the part dies (unless a divider or zombie status spares it).</summary>
     public void BreakPart(bool playSound)
     {
-        if (connectedJoint != null && Exists(connectedJoint)) connectedJoint.useLimits = false;
+        if (Exists(connectedJoint)) connectedJoint.useLimits = false;
         if (living != null) living.Damage(living.health, true, true);
         if (playSound) PlayBreakSound();
         if (checkAngleCoroutine != null) { StopRoutine(checkAngleCoroutine); checkAngleCoroutine = null; }
@@ -379,7 +379,7 @@ public sealed class LivingPart : Component, IFlipsInstead
 
     IEnumerator Mend()
     {
-        if (connectedJoint != null && Exists(connectedJoint)) connectedJoint.useLimits = true;
+        if (Exists(connectedJoint)) connectedJoint.useLimits = true;
         yield return Wait.Seconds(2f);
         if (!canBreak) yield break;
         StopRoutine(checkAngleCoroutine);
@@ -388,7 +388,7 @@ public sealed class LivingPart : Component, IFlipsInstead
 
     public void PlayBreakSound()
     {
-        if (breakSound != null && audioSource != null && Exists(audioSource)) audioSource.PlayOneShot(breakSound);
+        if (breakSound != null && Exists(audioSource)) audioSource.PlayOneShot(breakSound);
     }
 
     // ---- torn off ----
@@ -428,7 +428,7 @@ public sealed class LivingPart : Component, IFlipsInstead
     /// <summary>Flipping a humanoid's part turns the whole humanoid round.</summary>
     bool IFlipsInstead.FlipInstead()
     {
-        if (humanBeh == null || !Exists(humanBeh)) return false;
+        if (!Exists(humanBeh)) return false;
         humanBeh.ReverseBody();
         return true;
     }

@@ -54,7 +54,7 @@ public sealed class PatrolZombie : Component
     {
         var human = currentHumanBehaviour;
         var t = _transform;
-        if (human == null || !Exists(human) || t == null) return;
+        if (!Exists(human) || t == null) return;
         var controller = HumanoidController.Instance;
         if (HumanoidController.isControlling && controller != null && controller.humanBehaviour == human) return;
 
@@ -64,7 +64,7 @@ public sealed class PatrolZombie : Component
         for (int i = 0; i < _found.Count && target == null; i++)
         {
             var c = _found[i];
-            if (c == null || !Exists(c)) continue;
+            if (!Exists(c)) continue;
             var body = c.attachedRigidbody;
             var part = (body != null ? body.GetComponent<LivingPart>() : null) ?? c.GetComponent<LivingPart>();
             if (part != null && !human.bodyPartsBeh.Contains(part)) target = part;

@@ -39,10 +39,10 @@ public sealed class PumpedUpCreature : Component
             int hi = mutatingCooldown.Length > 1 ? mutatingCooldown[1] : lo;
             yield return Wait.Seconds(Rand.Range(lo, hi));
             var entry = mutatedParts[i];
-            var human = part != null && Exists(part) ? part.humanBeh : null;
-            if (entry == null || human == null || !Exists(human) || (uint)entry.id >= (uint)human.bodyPartsBeh.Count) continue;
+            var human = Exists(part) ? part.humanBeh : null;
+            if (entry == null || !Exists(human) || (uint)entry.id >= (uint)human.bodyPartsBeh.Count) continue;
             var target = human.bodyPartsBeh[entry.id];
-            if (target == null || !Exists(target)) continue;
+            if (!Exists(target)) continue;
             var t = target.transform;
             t.localScale = t.localScale * entry.scaleMultiplier;
         }

@@ -16,7 +16,7 @@ public sealed class SuitBehaviour : Component
         for (int i = 0; i < clothes.Length; i++)
         {
             var piece = clothes[i];
-            if (piece == null || !Exists(piece)) continue;
+            if (!Exists(piece)) continue;
             if (actions != null && !actions.createdObjects.Contains(piece.sceneObject)) actions.createdObjects.Add(piece.sceneObject);
             for (int j = i + 1; j < clothes.Length; j++)
                 if (clothes[j] != null && Exists(clothes[j])) Physics.IgnoreCollision(piece, clothes[j], true);

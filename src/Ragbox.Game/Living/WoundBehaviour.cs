@@ -168,7 +168,7 @@ public sealed class WoundBehaviour : Component
         for (int i = 0; i < near.Count; i++)
         {
             var c = near[i];
-            if (c == null || !Exists(c)) continue;
+            if (!Exists(c)) continue;
             var o = c.sceneObject;
             if (ignored != null && ignored.Contains(o)) continue;
             var wb = o.GetComponent<WoundBehaviour>();
@@ -270,7 +270,7 @@ public sealed class WoundBehaviour : Component
         {
             var job = s_pending.Peek();
             var t = job.target;
-            if (t == null || !Exists(t) || t.woundedTexture == null) { s_pending.Dequeue(); continue; }
+            if (!Exists(t) || t.woundedTexture == null) { s_pending.Dequeue(); continue; }
             int cost = job.spread ? SpreadCost : PaintCost(job.uv, job.radius, t.woundedTexture.width, t.woundedTexture.height);
             if (!Charge(cost) && !all) return;
             s_pending.Dequeue();
@@ -299,7 +299,7 @@ public sealed class WoundBehaviour : Component
     // the waiting wounds are painted by a routine of one of the parts that waits; it passes on when that part goes
     static void EnsureDrain(WoundBehaviour candidate)
     {
-        if (s_drain != null && s_drain.isRunning && s_drainOwner != null && Exists(s_drainOwner)) return;
+        if (s_drain != null && s_drain.isRunning && Exists(s_drainOwner)) return;
         s_drainOwner = candidate;
         s_drain = candidate.StartRoutine(Drain());
     }
@@ -512,7 +512,7 @@ public sealed class WoundBehaviour : Component
     /// <summary>Tints one bone pixel under a deep wound, once in the part's life.</summary>
     void PaintBone(PixelPoint point, Color c)
     {
-        if (bone == null || !Exists(bone) || paintedBoneTexture == null) return;
+        if (!Exists(bone) || paintedBoneTexture == null) return;
         if (!(_boneListed ??= new ListedPixels()).Add(bone.paintedPixels, point, paintedBoneTexture.width, paintedBoneTexture.height)) return;
         var o = bone.startTexture != null ? bone.startTexture.GetPixel(point.x, point.y) : paintedBoneTexture.GetPixel(point.x, point.y);
         float t = Maths.Clamp01(Rand.Range(0.65f, 0.75f));

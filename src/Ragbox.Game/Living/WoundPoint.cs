@@ -15,7 +15,7 @@ public sealed class WoundPoint : Component
 
     public void Activate()
     {
-        if (woundBehaviour == null || !Exists(woundBehaviour) || woundRadius.Length == 0) return;
+        if (!Exists(woundBehaviour) || woundRadius.Length == 0) return;
         var at = (_transform ?? transform).position.XY();
         var r = woundRadius[Rand.Range(0, woundRadius.Length)];
         woundBehaviour.CreateWound(at, r, WoundType.Wound, false, null, 0.2f, 0.55f);

@@ -28,7 +28,7 @@ public static class Decals
             if (layer != 0) sr.sortingOrder = layer;
             else if (mask != null && mask.spriteRenderer != null) sr.sortingOrder = mask.spriteRenderer.sortingOrder + 1;
         }
-        if (mask != null && Component.Exists(mask)) copy.transform.SetParent(mask.transform, true);
+        if (Component.Exists(mask)) copy.transform.SetParent(mask.transform, true);
         ActionManager.Instance?.createdDebris.Add(copy);
         return copy;
     }

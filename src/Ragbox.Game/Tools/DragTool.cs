@@ -77,7 +77,7 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
 
     Camera? Cam()
     {
-        if (cam != null && Exists(cam) && cam.scene == Scene.Active) return cam;
+        if (Exists(cam) && cam.scene == Scene.Active) return cam;
         return cam = CameraMovement.mainCamera;
     }
 
@@ -144,7 +144,7 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
         draggedObject = picked;
         dragger = new SceneObject("Dragger", scene).transform;
         dragger.position = Snap(worldPosition).WithZ(0f);
-        rb = pb.rb != null && Exists(pb.rb) ? pb.rb : picked.GetComponent<RigidBody>();
+        rb = Exists(pb.rb) ? pb.rb : picked.GetComponent<RigidBody>();
         pb.onDrag.Invoke();
         if (rb != null) savedFreezeRotation = rb.freezeRotation;
         // the target starts on the anchor, so the item does not jump when it is picked up
@@ -174,7 +174,7 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
             for (int i = 0; i < selected.Count; i++)
             {
                 var s = selected[i];
-                if (s != null && Exists(s)) s.transform.SetParent(singleDragger, true);
+                if (Exists(s)) s.transform.SetParent(singleDragger, true);
             }
         }
         ShowButtons(picked);
@@ -186,19 +186,19 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
     // one finger: the joint pulls towards the (snapped) marker; two: the marker snaps but the joint follows the first finger exactly
     void MoveRunningMarker(Vector2 at, bool twoFingers)
     {
-        if (joint == null || !Exists(joint)) return;
+        if (!Exists(joint)) return;
         var snapped = Snap(at);
-        if (dragger != null && Exists(dragger)) dragger.position = snapped.WithZ(0f);
+        if (Exists(dragger)) dragger.position = snapped.WithZ(0f);
         joint.target = twoFingers ? at : snapped;
     }
 
     void MovePauseMarker(Vector2 at, bool oneFinger)
     {
-        if (singleDragger == null || !Exists(singleDragger)) return;
+        if (!Exists(singleDragger)) return;
         singleDragger.position = Snap(at).WithZ(0f);
         if (!oneFinger || isMoved) return;
         var held = draggedObject;
-        if (held == null || !Exists(held)) return;
+        if (!Exists(held)) return;
         if ((held.transform.position - startPosition).LengthSquared() < MovedThreshold) return;
         isMoved = true;
         var pb = draggedPhysicalBehaviour;
@@ -228,7 +228,7 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
         if (!isPauseDrag)
         {
             MoveRunningMarker(p0, true);
-            if (rb != null && Exists(rb) && isRotate)
+            if (Exists(rb) && isRotate)
             {
                 if (rb.freezeRotation) rb.freezeRotation = savedFreezeRotation;
                 int addition = draggedPhysicalBehaviour != null ? draggedPhysicalBehaviour.rotationAddition : 0;
@@ -246,7 +246,7 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
             if (isRotate)
             {
                 // the item keeps its new angle for the rest of the drag; the flag comes back when the drag ends
-                if (rb != null && Exists(rb) && !rb.freezeRotation) rb.freezeRotation = true;
+                if (Exists(rb) && !rb.freezeRotation) rb.freezeRotation = true;
                 StopTurning();
                 isRotate = false;
             }
@@ -263,7 +263,7 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
     protected override void FixedUpdate()
     {
         if (!_turning) return;
-        if (!isDrag || isPauseDrag || rb == null || !Exists(rb)) { _turning = false; return; }
+        if (!isDrag || isPauseDrag || !Exists(rb)) { _turning = false; return; }
         rb.MoveRotation(_turnTarget);
     }
 
@@ -277,7 +277,7 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
     {
         if (!_turning) return;
         _turning = false;
-        if (rb != null && Exists(rb)) rb.angularVelocity = 0f;
+        if (Exists(rb)) rb.angularVelocity = 0f;
     }
 
     IEnumerator StartRotating()
@@ -294,7 +294,7 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
     public void EndCurrentDrag()
     {
         if (!isDrag && draggedObject == null) return;
-        if (rb != null && Exists(rb)) rb.freezeRotation = savedFreezeRotation;
+        if (Exists(rb)) rb.freezeRotation = savedFreezeRotation;
         if (isPauseDrag) EndPauseDrag();
         else EndDrag();
     }
@@ -323,8 +323,8 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
             dragger = null;
         }
         var pb = draggedPhysicalBehaviour;
-        if (draggedObject != null && pb != null && Exists(pb)) pb.onDragEnded.Invoke();
-        if (rb != null && Exists(rb)) rb.freezeRotation = savedFreezeRotation;
+        if (draggedObject != null && Exists(pb)) pb.onDragEnded.Invoke();
+        if (Exists(rb)) rb.freezeRotation = savedFreezeRotation;
 
         draggedObject = null;
         if (pb != null) pb.isDragged = false;
@@ -351,7 +351,7 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
             for (int i = 0; i < selected.Count; i++)
             {
                 var s = selected[i];
-                if (s != null && Exists(s)) Return(s.transform, s.parent);
+                if (Exists(s)) Return(s.transform, s.parent);
             }
         }
         if (singleDragger != null)
@@ -375,7 +375,7 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
         _keyTurning = false;
 
         var pb = draggedPhysicalBehaviour;
-        if (pb != null && Exists(pb)) pb.onDragEnded.Invoke();
+        if (Exists(pb)) pb.onDragEnded.Invoke();
         draggedObject = null;
         if (pb != null) pb.isDragged = false;
         draggedPhysicalBehaviour = null;
@@ -453,7 +453,7 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
     public void ActivateDragged()
     {
         var held = draggedObject;
-        if (held == null || !Exists(held)) return;
+        if (!Exists(held)) return;
         held.GetComponent<Interactable>()?.Interact();
     }
 
@@ -461,7 +461,7 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
     public void ToggleDraggedWeapon()
     {
         var held = draggedObject;
-        if (held == null || !Exists(held)) return;
+        if (!Exists(held)) return;
         held.GetComponent<WeaponBehaviour>()?.TurnToggle();
     }
 
@@ -477,10 +477,10 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
         if (!isDrag || !float.IsFinite(degrees)) return;
         if (isPauseDrag)
         {
-            if (singleDragger != null && Exists(singleDragger)) singleDragger.rotation += degrees;
+            if (Exists(singleDragger)) singleDragger.rotation += degrees;
             return;
         }
-        if (rb == null || !Exists(rb)) return;
+        if (!Exists(rb)) return;
         if (rb.freezeRotation) rb.freezeRotation = savedFreezeRotation;
         TurnTo((_keyTurning && _turning ? _turnTarget : rb.rotation) + degrees);
         _keyTurning = true;
@@ -492,6 +492,6 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
         if (!_keyTurning) return;
         _keyTurning = false;
         StopTurning();
-        if (isDrag && !isPauseDrag && rb != null && Exists(rb) && !rb.freezeRotation) rb.freezeRotation = true;
+        if (isDrag && !isPauseDrag && Exists(rb) && !rb.freezeRotation) rb.freezeRotation = true;
     }
 }

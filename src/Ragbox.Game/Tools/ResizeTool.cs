@@ -53,7 +53,7 @@ public sealed class ResizeTool : Component
 
     bool PressedOnMe()
     {
-        if (_collider == null || !Exists(_collider) || resizable == null || !Exists(resizable)) return false;
+        if (!Exists(_collider) || !Exists(resizable)) return false;
         if (Utility.IsPointerOverUIObject) return false;
         var p = Utility.mousePosition;
         return _collider.OverlapPoint(new Vector2(p.X, p.Y));
@@ -62,7 +62,7 @@ public sealed class ResizeTool : Component
     void Press()
     {
         if (resizable == null) return;
-        if (resizableBeh == null || !Exists(resizableBeh)) resizableBeh = resizable.sceneObject.GetComponent<PhysicalBehaviour>();
+        if (!Exists(resizableBeh)) resizableBeh = resizable.sceneObject.GetComponent<PhysicalBehaviour>();
         _gripped = true;
         CameraMovement.BlockMovement(this);
         SetCanDrag(false);
@@ -74,7 +74,7 @@ public sealed class ResizeTool : Component
 
     void Drag()
     {
-        if (resizable == null || !Exists(resizable)) return;
+        if (!Exists(resizable)) return;
         var saved = resizableBeh != null ? resizableBeh.savedScale : resizable.localScale;
         var p = Utility.mousePosition;
         var current = resizable.localScale;

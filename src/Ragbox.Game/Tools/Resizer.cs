@@ -58,7 +58,7 @@ public sealed class Resizer : Component
     protected override void Update()
     {
         var r = resizable;
-        if (r == null || !Exists(r) || !r.sceneObject.activeInHierarchy)
+        if (!Exists(r) || !r.sceneObject.activeInHierarchy)
         {
             var owner = scene?.ServiceAs<IResizeOwner>();
             if (owner != null) owner.StopResizing();
@@ -71,7 +71,7 @@ public sealed class Resizer : Component
         var at = r.position;
         if (own.X != at.X && own.Y != at.Y) Tr.position = new Vector3(at.X, at.Y, Depth);
 
-        var cam = _camera != null && Exists(_camera) ? _camera : CameraMovement.mainCamera;
+        var cam = Exists(_camera) ? _camera : CameraMovement.mainCamera;
         if (cam == null) return;
         float size = cam.orthographicSize;
         if (size == lastOrthoSize) return;

@@ -60,13 +60,13 @@ public sealed class ToolsManager : Component, ISceneService, IPressHandler, IWir
 
     DragTool? Drag()
     {
-        if (dragTool != null && Exists(dragTool)) return dragTool;
+        if (Exists(dragTool)) return dragTool;
         return dragTool = scene?.FindObjectOfType<DragTool>();
     }
 
     Component? Wire()
     {
-        if (wireTool != null && Exists(wireTool)) return wireTool;
+        if (Exists(wireTool)) return wireTool;
         return wireTool = scene?.FindObjectOfType<IWireTool>() as Component;
     }
 
@@ -117,7 +117,7 @@ public sealed class ToolsManager : Component, ISceneService, IPressHandler, IWir
     /// <summary>Toggles whether a scene object is shown (the tool bar's markers and panels).</summary>
     public void TurnObject(SceneObject? obj)
     {
-        if (Exists(obj)) obj!.SetActive(!obj.activeSelf);
+        if (Exists(obj)) obj.SetActive(!obj.activeSelf);
     }
 
     /// <summary>Disables the drag tool and the wire tool and hides every tool-bar marker.</summary>

@@ -74,7 +74,7 @@ public sealed class AdvertisementManager : Component
 
     static bool reachable => Application.internetReachability != NetworkReachability.NotReachable;
 
-    Text? Countdown => warningText != null && Exists(warningText) ? warningText : null;
+    Text? Countdown => Exists(warningText) ? warningText : null;
 
     void SetCountdown(string s)
     {

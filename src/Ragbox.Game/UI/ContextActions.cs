@@ -42,7 +42,7 @@ public sealed class ContextActions : Component, ISceneService, ICameraFollowOwne
     static PhysicalBehaviour? Selected(int i)
     {
         var pb = SelectingManager.selectedObjects[i];
-        return pb != null && Exists(pb) ? pb : null;
+        return Exists(pb) ? pb : null;
     }
 
     /// <summary>Runs the item's own action (or every selected item's).</summary>
@@ -95,7 +95,7 @@ public sealed class ContextActions : Component, ISceneService, ICameraFollowOwne
 
     static void Toggle(RigidBody? rb)
     {
-        if (rb == null || !Exists(rb)) return;
+        if (!Exists(rb)) return;
         rb.bodyType = rb.bodyType == BodyType.Static ? BodyType.Dynamic : BodyType.Static;
     }
 
@@ -139,7 +139,7 @@ public sealed class ContextActions : Component, ISceneService, ICameraFollowOwne
     /// <summary>Takes the resize handles off.</summary>
     public void StopResizing()
     {
-        if (resizer != null && Exists(resizer))
+        if (Exists(resizer))
         {
             resizer.SetResizable(null);
             resizer.sceneObject.SetActive(false);
@@ -154,7 +154,7 @@ public sealed class ContextActions : Component, ISceneService, ICameraFollowOwne
         {
             for (int i = 0; i < SelectingManager.selectedObjects.Count; i++) Selected(i)?.Flip();
         }
-        else if (hitObjectBehaviour != null && Exists(hitObjectBehaviour)) hitObjectBehaviour.Flip();
+        else if (Exists(hitObjectBehaviour)) hitObjectBehaviour.Flip();
     }
 
     /// <summary>Moves the tapped item (or every selected item) to a physics layer.</summary>
@@ -188,10 +188,10 @@ public sealed class ContextActions : Component, ISceneService, ICameraFollowOwne
             for (int i = 0; i < SelectingManager.selectedObjects.Count; i++)
             {
                 var rb = Selected(i)?.rb;
-                if (rb != null && Exists(rb)) rb.gravityScale = value;
+                if (Exists(rb)) rb.gravityScale = value;
             }
         }
-        else if (rigidbody != null && Exists(rigidbody)) rigidbody.gravityScale = value;
+        else if (Exists(rigidbody)) rigidbody.gravityScale = value;
     }
 
     /// <summary>

@@ -97,7 +97,7 @@ public sealed class ContextMenu : Component, ISceneService, IContextMenuHost
         isContextOpened = true;
     }
 
-    ContextActions? Actions() => contextActions != null && Exists(contextActions) ? contextActions : contextActions = ContextActions.instance;
+    ContextActions? Actions() => Exists(contextActions) ? contextActions : contextActions = ContextActions.instance;
 
     void BuildButtons(SceneObject obj)
     {
@@ -130,20 +130,20 @@ public sealed class ContextMenu : Component, ISceneService, IContextMenuHost
 
         var part = obj.GetComponent<LivingPart>();
         var human = part != null ? part.humanBeh : null;
-        if (human != null && Exists(human)) BuildHumanoidButtons(human);
+        if (Exists(human)) BuildHumanoidButtons(human);
 
         if (pb == null) return;
         pb.SetContextButtons();
 
         var weapon = pb.weaponBehaviour;
-        if (weapon != null && Exists(weapon))
+        if (Exists(weapon))
         {
             // each row goes first, so the first attachment of the list ends up lowest, just above its separator
             var fitted = weapon.attachments;
             for (int i = 0; i < fitted.Count; i++)
             {
                 var attachment = fitted[i];
-                if (attachment == null || !Exists(attachment)) continue;
+                if (!Exists(attachment)) continue;
                 ContextButton.Create("Detach " + attachment.attachmentName, () => weapon.DetachAttachment(attachment), First, false, 0, i == 0);
             }
         }

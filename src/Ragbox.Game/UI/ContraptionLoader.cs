@@ -76,9 +76,9 @@ public sealed class ContraptionLoader : Component
     public DragCell? InitializeContraption(ContraptionData? data, bool isLaterLoading, string? file)
     {
         if (data == null || scene == null) return null;
-        var inv = inventory != null && Exists(inventory) ? inventory : Inventory.Instance;
+        var inv = Exists(inventory) ? inventory : Inventory.Instance;
         if (inv == null || inv.template == null) { Log.Error($"Contraption '{data.name}': there is no inventory cell template to show it."); return null; }
-        if (content == null || !Exists(content)) { Log.Error($"Contraption '{data.name}': the contraption page has no content."); return null; }
+        if (!Exists(content)) { Log.Error($"Contraption '{data.name}': the contraption page has no content."); return null; }
         var picture = LoadTexture(data.icon);
         if (picture == null) { Log.Error($"Contraption '{data.name}': its picture cannot be decoded; skipped."); return null; }
 
@@ -121,7 +121,7 @@ public sealed class ContraptionLoader : Component
         for (int i = 0; i < loadedContraptions.Count; i++)
         {
             var cell = loadedContraptions[i];
-            if (cell == null || !Exists(cell) || cell.contraptionData == null) continue;
+            if (!Exists(cell) || cell.contraptionData == null) continue;
             if (!ContraptionSaving.SameFile(cell.contraptionData.name, name)) continue;
             sibling = cell.transform.GetSiblingIndex();
             RemoveCell(cell);
@@ -152,7 +152,7 @@ public sealed class ContraptionLoader : Component
     /// <summary>Asks whether to delete the contraption of a cell; only "Delete" removes its file and its cell.</summary>
     public void AskDelete(DragCell cell)
     {
-        if (cell == null || !Exists(cell) || cell.contraptionData == null) return;
+        if (!Exists(cell) || cell.contraptionData == null) return;
         var dialogue = DialogueManager.Instance;
         if (dialogue == null) return;
         var name = cell.contraptionData.name;
@@ -163,7 +163,7 @@ public sealed class ContraptionLoader : Component
     /// <summary>Removes the cell's contraption file and, once it is gone, the cell. False when the file stays.</summary>
     public bool Delete(DragCell cell)
     {
-        if (cell == null || !Exists(cell) || !loadedContraptions.Contains(cell)) return false;
+        if (!Exists(cell) || !loadedContraptions.Contains(cell)) return false;
         if (!_files.TryGetValue(cell, out var file)) return false;
         // a file that is already gone leaves nothing for its cell to stand for
         if (!ContraptionSaving.Delete(file) && File.Exists(file)) return false;

@@ -44,7 +44,7 @@ public sealed class ContraptionManager : Component, ISceneService
         // the context menu offers "Save" once saving is installed
         _installedSave = SaveContraption;
         ContextActions.saveContraption = _installedSave;
-        if (screenshotCamera != null && Exists(screenshotCamera)) screenshotCamera.sceneObject.SetActive(false);
+        if (Exists(screenshotCamera)) screenshotCamera.sceneObject.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -75,7 +75,7 @@ public sealed class ContraptionManager : Component, ISceneService
             Refuse($"The contraption \"{name}\" could not be written.");
             return;
         }
-        var loader = contraptionLoader != null && Exists(contraptionLoader) ? contraptionLoader : s.FindObjectOfType<ContraptionLoader>();
+        var loader = Exists(contraptionLoader) ? contraptionLoader : s.FindObjectOfType<ContraptionLoader>();
         loader?.InitializeContraption(data, true);
     }
 
@@ -125,10 +125,10 @@ public sealed class ContraptionManager : Component, ISceneService
         for (int i = 0; i < selection.Count; i++)
         {
             var selected = selection[i];
-            if (selected == null || !Exists(selected)) continue;
-            if (selected.spriteRenderer != null && Exists(selected.spriteRenderer)) selected.spriteRenderer.color = selected.savedColor;
+            if (!Exists(selected)) continue;
+            if (Exists(selected.spriteRenderer)) selected.spriteRenderer.color = selected.savedColor;
 
-            var obj = selected.mainObject != null && Exists(selected.mainObject) ? selected.mainObject : selected;
+            var obj = Exists(selected.mainObject) ? selected.mainObject : selected;
             // an item without a catalogue id cannot be spawned again, and nor can its parts
             if (obj.itemID < 0) continue;
             groups.Remove(obj);
@@ -151,7 +151,7 @@ public sealed class ContraptionManager : Component, ISceneService
             {
                 var part = m.parts[k];
                 if (part == root) continue;
-                _captureList.Add(part != null && Exists(part) && !_captureList.Contains(part) ? part : null);
+                _captureList.Add(Exists(part) && !_captureList.Contains(part) ? part : null);
             }
         }
         for (int i = 0; i < _captureList.Count; i++)
@@ -176,14 +176,14 @@ public sealed class ContraptionManager : Component, ISceneService
             for (int n = 0; n < pb.connectedWires.Count; n++)
             {
                 var wire = pb.connectedWires[n];
-                if (wire == null || !Exists(wire)) continue;
+                if (!Exists(wire)) continue;
                 var o = wire.sceneObject;
                 if (o.layer != screenshotLayer) { _previewLayers.Add((o, o.layer)); o.layer = screenshotLayer; }
                 MoveShownChildren(o.transform);
             }
             if (!pb.sceneObject.activeInHierarchy) continue;
             var sr = pb.spriteRenderer;
-            if (sr == null || !Exists(sr) || sr.sprite == null) continue;
+            if (!Exists(sr) || sr.sprite == null) continue;
             var b = sr.bounds;
             if ((max - min).Length() < EmptyBox) { min = b.min; max = b.max; }
             else { min = Vector2.Min(min, b.min); max = Vector2.Max(max, b.max); }
@@ -211,7 +211,7 @@ public sealed class ContraptionManager : Component, ISceneService
     byte[] FitAndRender(Rect box)
     {
         var cam = screenshotCamera;
-        if (cam != null && Exists(cam))
+        if (Exists(cam))
         {
             cam.targetTexture = null;
             float a = cam.aspect, sx = box.width, sy = box.height;
@@ -229,7 +229,7 @@ public sealed class ContraptionManager : Component, ISceneService
     public void MakePreview(Vector2 position, out byte[] bytes)
     {
         var cam = screenshotCamera;
-        if (cam == null || !Exists(cam))
+        if (!Exists(cam))
         {
             bytes = CompressTexture(new Texture(1, 1) { name = "Contraption preview" });
             return;
@@ -290,11 +290,11 @@ public sealed class ContraptionManager : Component, ISceneService
         data.objectsIDs.Add(pb.itemID);
         var d = ParseDataFrom(pb);
         var wheel = pb.GetComponent<WheelBehaviour>();
-        if (wheel != null && Exists(wheel)) data.wheels.Add(new WheelData(i, wheel.isReversed));
+        if (Exists(wheel)) data.wheels.Add(new WheelData(i, wheel.isReversed));
 
         var living = pb.living;
-        var human = living != null && Exists(living) ? living.livingPart?.humanBeh : null;
-        if (human != null && Exists(human))
+        var human = Exists(living) ? living.livingPart?.humanBeh : null;
+        if (Exists(human))
         {
             var forces = new List<float>();
             if (human.currentAnimationID == -1)
@@ -302,7 +302,7 @@ public sealed class ContraptionManager : Component, ISceneService
                 for (int k = 0; k < human.bodyPartsBeh.Count; k++)
                 {
                     var part = human.bodyPartsBeh[k];
-                    forces.Add(part != null && Exists(part) ? part.force : 0f);
+                    forces.Add(Exists(part) ? part.force : 0f);
                 }
             }
             // the forces the body returns to when the animation ends; copied, since records never change afterwards
@@ -327,7 +327,7 @@ public sealed class ContraptionManager : Component, ISceneService
         for (int k = 0; k < m.parts.Count; k++)
         {
             var part = m.parts[k];
-            if (part == null || !Exists(part))
+            if (!Exists(part))
             {
                 md.objects.Add(new ObjectData { destroyed = true });
                 if (creature)
@@ -358,21 +358,21 @@ public sealed class ContraptionManager : Component, ISceneService
         for (int j = 0; j < m.jointsToSaveLimits.Length; j++)
         {
             var hinge = m.jointsToSaveLimits[j];
-            md.jointLimits.Add(hinge != null && Exists(hinge) ? new JointLimitsData(hinge.limits.min, hinge.limits.max) : default);
+            md.jointLimits.Add(Exists(hinge) ? new JointLimitsData(hinge.limits.min, hinge.limits.max) : default);
         }
     }
 
     void ReadLiving(ContraptionData data, ModularObjectData md, PhysicalBehaviour part)
     {
         var living = part.living;
-        if (living == null || !Exists(living))
+        if (!Exists(living))
         {
             md.livingParts.Add(new LivingPartData());
             md.texturePixels.Add(new TexturePixelsData());
             return;
         }
         var lp = living.livingPart;
-        var joint = lp != null && Exists(lp) && lp.connectedJoint != null && Exists(lp.connectedJoint) ? lp.connectedJoint : null;
+        var joint = Exists(lp) && Exists(lp.connectedJoint) ? lp.connectedJoint : null;
         md.livingParts.Add(new LivingPartData
         {
             health = living.health,
@@ -383,7 +383,7 @@ public sealed class ContraptionManager : Component, ISceneService
         });
 
         var hand = lp?.handBehaviour;
-        if (hand != null && Exists(hand) && hand.grabbed != null && hand.grabbedBehaviour != null)
+        if (Exists(hand) && hand.grabbed != null && hand.grabbedBehaviour != null)
         {
             // the hand part's own place in the capture list, whatever the order of the part list
             int held = CaptureIndex(hand.grabbedBehaviour);
@@ -409,7 +409,7 @@ public sealed class ContraptionManager : Component, ISceneService
         for (int n = 0; n < wires.Count; n++)
         {
             var wire = wires[n];
-            if (wire == null || !Exists(wire) || wire.firstPoint == null || !Exists(wire.firstPoint) || wire.secondPoint == null || !Exists(wire.secondPoint)) continue;
+            if (!Exists(wire) || !Exists(wire.firstPoint) || !Exists(wire.secondPoint)) continue;
             var w = new WireData
             {
                 id = wire.id,
@@ -430,7 +430,7 @@ public sealed class ContraptionManager : Component, ISceneService
                 w.secondPosition = second.position.XY() - frame.position.XY();
             }
             var rope = wire.distanceJoint;
-            if (rope != null && Exists(rope))
+            if (Exists(rope))
             {
                 // from now on the rope keeps the length it is saved with
                 rope.autoConfigureDistance = false;
@@ -446,7 +446,7 @@ public sealed class ContraptionManager : Component, ISceneService
     {
         var tr = obj.transform;
         var rb = obj.rb;
-        bool body = rb != null && Exists(rb);
+        bool body = Exists(rb);
         var interactable = obj.GetComponent<Interactable>();
         return new ObjectData
         {

@@ -18,7 +18,7 @@ public sealed class ControlPanelKeys : Component
     protected override void Update()
     {
         if (EventSystem.isEditingText || !HumanoidController.isControlling) return;
-        var c = controller != null && Exists(controller) ? controller : HumanoidController.Instance;
+        var c = Exists(controller) ? controller : HumanoidController.Instance;
         if (c == null) return;
         for (int i = 0; i < JumpKeys.Length; i++)
             if (Input.GetKeyDown(JumpKeys[i])) { c.Jump(); break; }

@@ -38,7 +38,7 @@ public sealed class DescriptionManager : Component, ISceneService
 
     void ShowPanel(bool value)
     {
-        if (descPanel != null && Exists(descPanel)) descPanel.SetActive(value);
+        if (Exists(descPanel)) descPanel.SetActive(value);
     }
 
     /// <summary>The text shown now, or none while hidden (tests and the state file).</summary>

@@ -23,7 +23,7 @@ public sealed class DialogueManager : Component, ISceneService
     public Text[] buttonsText = Array.Empty<Text>();
 
     /// <summary>The window is showing.</summary>
-    public bool isShown => dialogueWindow != null && Exists(dialogueWindow) && dialogueWindow.activeInHierarchy;
+    public bool isShown => Exists(dialogueWindow) && dialogueWindow.activeInHierarchy;
 
     Button? ButtonAt(int i) => i < buttons.Length && buttons[i] != null && Exists(buttons[i]) ? buttons[i] : null;
 

@@ -34,7 +34,7 @@ public sealed class DragCell : Component, IBeginDragHandler, IDragHandler, IEndD
     {
         var inventory = Inventory.Instance;
         if (inventory == null) return;
-        if (inventory.draggedCell != null && Exists(inventory.draggedCell)) return;
+        if (Exists(inventory.draggedCell)) return;
         if (CameraMovement.isZooming) return;
 
         var list = GetComponentInParent<ScrollList>();
@@ -68,7 +68,7 @@ public sealed class DragCell : Component, IBeginDragHandler, IDragHandler, IEndD
         }
         var inventory = Inventory.Instance;
         if (inventory == null || inventory.draggedCell != sceneObject) return;
-        if (spawnedPreview != null && Exists(spawnedPreview)) spawnedPreview.position = Utility.mousePosition;
+        if (Exists(spawnedPreview)) spawnedPreview.position = Utility.mousePosition;
     }
 
     public void OnEndDrag(PointerEventData e)
@@ -97,7 +97,7 @@ public sealed class DragCell : Component, IBeginDragHandler, IDragHandler, IEndD
     {
         var inventory = Inventory.Instance;
         if (inventory == null || inventory.draggedCell != sceneObject) return;
-        if (spawnedPreview != null && Exists(spawnedPreview)) Destroy(spawnedPreview.sceneObject);
+        if (Exists(spawnedPreview)) Destroy(spawnedPreview.sceneObject);
         spawnedPreview = null;
         DescriptionManager.HideDescription();
         CameraMovement.UnblockMovement(this);

@@ -44,7 +44,7 @@ public sealed class Inventory : Component, ISceneService, IItemCatalogue
         for (int i = 0; i < pageFillers.Length; i++)
         {
             var f = pageFillers[i];
-            if (f == null || !Exists(f)) continue;
+            if (!Exists(f)) continue;
             f.sceneObject.SetActive(true);
             var p = f.parent;
             if (p != null) f.SetSiblingIndex(p.childCount - 1);
@@ -59,7 +59,7 @@ public sealed class Inventory : Component, ISceneService, IItemCatalogue
             for (int i = inventoryCategories.Length - 1; i >= 0; i--)
             {
                 var page = inventoryCategories[i]?.itemPage;
-                if (page != null && Exists(page) && page.sceneObject.activeSelf) return page.sceneObject;
+                if (Exists(page) && page.sceneObject.activeSelf) return page.sceneObject;
             }
             return null;
         }
@@ -99,7 +99,7 @@ public sealed class Inventory : Component, ISceneService, IItemCatalogue
         for (int i = 0; i < inventoryCategories.Length; i++)
         {
             var page = inventoryCategories[i]?.itemPage;
-            if (page != null && Exists(page)) page.sceneObject.SetActive(false);
+            if (Exists(page)) page.sceneObject.SetActive(false);
         }
     }
 
@@ -110,7 +110,7 @@ public sealed class Inventory : Component, ISceneService, IItemCatalogue
         ClosePages();
         inventorySearch?.CloseSearchPage();
         var page = inventoryCategories[id]?.itemPage;
-        if (page != null && Exists(page)) page.sceneObject.SetActive(true);
+        if (Exists(page)) page.sceneObject.SetActive(true);
     }
 
     /// <summary>Mirrors every cell's icon, and the search results', so the icons face the way new items will be spawned.</summary>
@@ -122,7 +122,7 @@ public sealed class Inventory : Component, ISceneService, IItemCatalogue
 
     internal static void Mirror(DragCell? cell)
     {
-        if (cell == null || !Exists(cell) || cell.image == null || !Exists(cell.image)) return;
+        if (!Exists(cell) || !Exists(cell.image)) return;
         var s = cell.image.localScale;
         cell.image.localScale = new Vector3(-s.X, s.Y, 0f);
     }

@@ -32,22 +32,22 @@ public sealed class InventoryFold : Component
     public void Show(bool value)
     {
         isShown = value;
-        if (panel != null && Exists(panel)) panel.SetActive(value);
+        if (Exists(panel)) panel.SetActive(value);
         float inset = value ? shownInset : foldedInset;
         for (int i = 0; i < areas.Count; i++)
         {
             var a = areas[i];
-            if (a == null || !Exists(a)) continue;
+            if (!Exists(a)) continue;
             a.offsetMax = new Vector2(-inset, a.offsetMax.Y);
         }
-        if (button != null && Exists(button))
+        if (Exists(button))
         {
             button.sceneObject.name = value ? HideName : ShowName;
             var r = button.GetComponent<UIRect>();
             // open, the tab hangs on the panel's left edge; folded, it waits at the window's edge
             if (r != null) r.anchoredPosition = new Vector2(value ? -shownInset : 0f, r.anchoredPosition.Y);
         }
-        if (arrow != null && Exists(arrow))
+        if (Exists(arrow))
         {
             var s = arrow.localScale;
             arrow.localScale = new Vector3(MathF.Abs(s.X) * (value ? 1f : -1f), s.Y, 0f);

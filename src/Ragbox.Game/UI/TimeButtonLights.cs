@@ -20,7 +20,7 @@ public sealed class TimeButtonLights : Component
     protected override void LateUpdate()
     {
         var t = timeManager;
-        if (t == null || !Exists(t)) return;
+        if (!Exists(t)) return;
         Light(pauseBackground, pauseMark, TimeManager.isPaused);
         Light(slowBackground, slowMark, t.slowMo);
     }

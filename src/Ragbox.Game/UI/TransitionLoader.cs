@@ -22,7 +22,7 @@ public sealed class TransitionLoader : Component
     [NonCopied] Image? _overlay;
     [NonCopied] bool _loading;
 
-    bool animated => transitionAnimator != null && Exists(transitionAnimator) && transitionAnimator.controller != null && transitionAnimator.isActiveAndEnabled;
+    bool animated => Exists(transitionAnimator) && transitionAnimator.controller != null && transitionAnimator.isActiveAndEnabled;
 
     protected override void Awake()
     {
@@ -68,12 +68,12 @@ public sealed class TransitionLoader : Component
 
     void Show(bool value)
     {
-        if (transitionObject != null && Exists(transitionObject)) transitionObject.SetActive(value);
+        if (Exists(transitionObject)) transitionObject.SetActive(value);
     }
 
     void SetOpacity(float a)
     {
-        if (_overlay == null || !Exists(_overlay)) return;
+        if (!Exists(_overlay)) return;
         var c = _overlay.color;
         _overlay.color = new Color(c.r, c.g, c.b, Maths.Clamp01(a));
     }

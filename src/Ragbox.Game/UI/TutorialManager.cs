@@ -49,7 +49,7 @@ public sealed class TutorialManager : Component, ISceneService, ITutorials
     }
 
     /// <summary>The window is showing.</summary>
-    public bool isShown => tutorialWindow != null && Exists(tutorialWindow) && tutorialWindow.activeSelf;
+    public bool isShown => Exists(tutorialWindow) && tutorialWindow.activeSelf;
 
     string Key(int id) => prefsName + id.ToString(CultureInfo.InvariantCulture);
 

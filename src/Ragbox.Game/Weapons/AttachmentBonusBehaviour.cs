@@ -31,7 +31,7 @@ public class AttachmentBonusBehaviour : Component
     {
         if (_weapon != null) return;
         var w = Host();
-        if (w == null || !Exists(w)) return;
+        if (!Exists(w)) return;
         _weapon = w;
         // a shotgun's pellets are weapons of their own under it: they share the sight's reach
         _barrels.Clear();
@@ -55,7 +55,7 @@ public class AttachmentBonusBehaviour : Component
         for (int i = 0; i < _barrels.Count; i++)
         {
             var b = _barrels[i];
-            if (b == null || !Exists(b)) continue;
+            if (!Exists(b)) continue;
             if (recoilMultiplier != 0f) b.recoilForce /= recoilMultiplier;
             if (distanceMultiplier != 0f) b.distance /= distanceMultiplier;
         }

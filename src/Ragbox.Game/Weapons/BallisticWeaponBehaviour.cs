@@ -33,7 +33,7 @@ public class BallisticWeaponBehaviour : Component
     {
         if (isCooldown) return;
         StartRoutine(Cooldown());
-        if (shootParticle != null && Exists(shootParticle)) shootParticle.Play();
+        if (Exists(shootParticle)) shootParticle.Play();
         if (audioSource != null && shootClips != null && shootClips.Length > 0)
             audioSource.PlayOneShot(shootClips[Rand.Range(0, shootClips.Length)]);
 

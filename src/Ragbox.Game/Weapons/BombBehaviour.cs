@@ -92,8 +92,8 @@ public class BombBehaviour : Component
             }
 
         AudioManager.SpawnSource(new Vector3(P, 0f), explosionSound);
-        if (dragTrigger != null && Exists(dragTrigger)) dragTrigger.enabled = false;
-        if (thisCollider != null && Exists(thisCollider)) thisCollider.enabled = false;
+        if (Exists(dragTrigger)) dragTrigger.enabled = false;
+        if (Exists(thisCollider)) thisCollider.enabled = false;
 
         if (particle != null && s != null)
         {
@@ -104,12 +104,12 @@ public class BombBehaviour : Component
         for (int i = 0; i < _affected.Count; i++)
         {
             var c = _affected[i];
-            if (c == null || !Exists(c)) continue;
+            if (!Exists(c)) continue;
             var obj = c.sceneObject;
             // the bomb's own collider sits at distance 0: it would take infinite damage and push itself
             if (obj == sceneObject) continue;
             var B = obj.GetComponent<PhysicalBehaviour>();
-            if (B == null || !Exists(B)) continue;
+            if (!Exists(B)) continue;
             Affect(B, obj, P);
         }
 
@@ -127,7 +127,7 @@ public class BombBehaviour : Component
         float m = B.nearExplosiveMultiplier >= 2 && dist <= criticalDistance ? B.nearExplosiveMultiplier : 1f;
         var n = dist > 1e-5f ? dir / dist : Vector2.Zero;
         var body = B.rb;
-        if (body != null && Exists(body))
+        if (Exists(body))
         {
             float divide = B.pushDivide == 0 ? 1f : B.pushDivide;
             body.AddForceAtPosition(n * (m * explosionForce / divide) * body.mass, H, ForceMode.Force);
@@ -137,10 +137,10 @@ public class BombBehaviour : Component
         float D = g / (MathF.Max(dist, MinDamageDistance) / DamageDistance);
 
         var destruction = B.destruction;
-        if (destruction != null && Exists(destruction)) destruction.Damage(D * destruction.explosionDamageMultiplier, true);
+        if (Exists(destruction)) destruction.Damage(D * destruction.explosionDamageMultiplier, true);
 
         var living = B.living;
-        if (living != null && Exists(living))
+        if (Exists(living))
         {
             var wounds = living.woundBehaviour;
             if (woundRadius != null && woundRadius.Length > 0)
@@ -169,7 +169,7 @@ public class BombBehaviour : Component
         if (chanceToTearPart > 0 && Rand.RangeInclusive(0, 100) <= chanceToTearPart)
         {
             var joint = obj.GetComponent<LivingPart>()?.connectedJoint;
-            if (joint != null && Exists(joint)) joint.breakForce = 0f;
+            if (Exists(joint)) joint.breakForce = 0f;
         }
     }
 }

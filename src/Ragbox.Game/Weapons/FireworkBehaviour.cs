@@ -34,7 +34,7 @@ public class FireworkBehaviour : Component
     {
         if (isEnabled) return;
         isEnabled = true;
-        if (launchParticle != null && Exists(launchParticle)) launchParticle.Play();
+        if (Exists(launchParticle)) launchParticle.Play();
         if (whistleClip != null) audioSource?.PlayOneShot(whistleClip);
         StartExplosionTimer();
     }
@@ -44,7 +44,7 @@ public class FireworkBehaviour : Component
 
     protected override void Update()
     {
-        if (!isEnabled || _rigidbody == null || !Exists(_rigidbody)) return;
+        if (!isEnabled || !Exists(_rigidbody)) return;
         _rigidbody.AddForce((_transform ?? transform).up * force * Time.deltaTime, ForceMode.Impulse);
     }
 

@@ -12,6 +12,6 @@ public class LandmineBehaviour : Component
         if (other == null || other.isTrigger) return;
         if (!sceneObject.exists || sceneObject.isBeingRemoved) return;
         Destroy(sceneObject);
-        if (bombBehaviour != null && Exists(bombBehaviour)) bombBehaviour.Interact();
+        if (Exists(bombBehaviour)) bombBehaviour.Interact();
     }
 }

@@ -31,7 +31,7 @@ public class MortarBehaviour : Component
         if (isCooldown) return;
         StartRoutine(Cooldown());
         if (interactSound != null) audioSource?.PlayOneShot(interactSound);
-        if (particle != null && Exists(particle)) particle.Play();
+        if (Exists(particle)) particle.Play();
 
         var at = minePosition ?? transform;
         var up = LaunchDirection(at);
@@ -51,7 +51,7 @@ public class MortarBehaviour : Component
                 rb?.AddForce(up * a, ForceMode.Force);
             }
         }
-        if (mortarRigidbody != null && Exists(mortarRigidbody))
+        if (Exists(mortarRigidbody))
             mortarRigidbody.AddForce(-(LaunchDirection(transform) * recoilForce), ForceMode.Force);
     }
 

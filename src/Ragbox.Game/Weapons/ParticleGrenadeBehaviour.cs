@@ -30,14 +30,14 @@ public class ParticleGrenadeBehaviour : Component
     IEnumerator Emission()
     {
         yield return Wait.Seconds(StartDelay);
-        if (particle != null && Exists(particle)) particle.Play();
+        if (Exists(particle)) particle.Play();
         StartRoutine(StopEmission());
     }
 
     IEnumerator StopEmission()
     {
         yield return Wait.Seconds(particleTime);
-        if (particle != null && Exists(particle))
+        if (Exists(particle))
         {
             particle.Stop();
             particle.transform.SetParent(null, true);

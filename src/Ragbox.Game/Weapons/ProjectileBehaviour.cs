@@ -40,7 +40,7 @@ public class ProjectileBehaviour : Component
     {
         if (isCollided) return;
         var rb = _rigidbody;
-        if (rb == null || !Exists(rb)) return;
+        if (!Exists(rb)) return;
         var v = rb.velocity;
         // at rest there is no flight to face: keep the angle it has
         if (v.LengthSquared() <= 1e-10f) return;
@@ -62,7 +62,7 @@ public class ProjectileBehaviour : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (isExplodeOnCollision && bombBehaviour != null && Exists(bombBehaviour)) bombBehaviour.Interact();
+        if (isExplodeOnCollision && Exists(bombBehaviour)) bombBehaviour.Interact();
         isCollided = true;
     }
 }

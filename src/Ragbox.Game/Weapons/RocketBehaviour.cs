@@ -82,7 +82,7 @@ public class RocketBehaviour : Component
             for (int i = 0; i < particles.Length; i++)
             {
                 var p = particles[i];
-                if (p == null || !Exists(p)) continue;
+                if (!Exists(p)) continue;
                 p.loop = false;
                 p.Stop();
                 p.stopAction = ParticleStopAction.Destroy;
@@ -92,7 +92,7 @@ public class RocketBehaviour : Component
                 pt.localScale = new Vector3(ls.X, ls.Y, 0f);
             }
         ActionManager.Instance?.createdObjects.Remove(sceneObject);
-        if (bombBehaviour != null && Exists(bombBehaviour)) bombBehaviour.Explosive();
+        if (Exists(bombBehaviour)) bombBehaviour.Explosive();
         else Destroy(sceneObject);
     }
 }

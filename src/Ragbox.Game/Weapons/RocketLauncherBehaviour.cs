@@ -57,8 +57,8 @@ public class RocketLauncherBehaviour : Component
             ActionManager.Instance?.createdObjects.Add(rocket);
         }
 
-        if (_particleSystem != null && Exists(_particleSystem)) _particleSystem.Play();
-        if (recoilForce > 0f && _rigidbody != null && Exists(_rigidbody))
+        if (Exists(_particleSystem)) _particleSystem.Play();
+        if (recoilForce > 0f && Exists(_rigidbody))
             _rigidbody.AddForce(-(t.right * recoilForce * s), ForceMode.Impulse);
         if (audioSource != null && audioClips != null && audioClips.Length > 0)
             audioSource.PlayOneShot(audioClips[Rand.Range(0, audioClips.Length)]);

@@ -14,7 +14,7 @@ public sealed class SeparatingSyringe : SyringeEffect
         if (part == null) return false;
         var joint = part.connectedJoint;
         // a part that is already off has nothing to lose
-        if (joint == null || !Exists(joint)) return true;
+        if (!Exists(joint)) return true;
         StartRoutine(Act(part, joint));
         return true;
     }

@@ -80,7 +80,7 @@ public class SharpBehaviour : Component
             var c = _found[i];
             if (c == null || selfColliders.Contains(c)) continue;
             var pb = c.sceneObject.GetComponent<PhysicalBehaviour>();
-            if (pb == null || pb.sharpConnector == null || !Exists(pb.sharpConnector)) continue;
+            if (pb == null || !Exists(pb.sharpConnector)) continue;
             if (!(speed >= sharpThreshold)) continue;
             var body = pb.rb;
             if (body != null && connectedBodies.Contains(body)) continue;
@@ -99,9 +99,9 @@ public class SharpBehaviour : Component
     // the blade is set at the surface, a little in, and pinned there.
     protected override void FixedUpdate()
     {
-        if (bladeCollider == null || !Exists(bladeCollider) || bladeCollider.isTrigger) return;
+        if (!Exists(bladeCollider) || bladeCollider.isTrigger) return;
         var own = GetComponent<RigidBody>();
-        if (own == null || !Exists(own) || own.isKinematic || !own.simulated) return;
+        if (!Exists(own) || own.isKinematic || !own.simulated) return;
         var v = own.velocity;
         float speed = v.Length();
         float reach = speed * Time.fixedDeltaTime;
@@ -170,7 +170,7 @@ public class SharpBehaviour : Component
             StartRoutine(SoundCooldownRoutine());
         }
 
-        var living = stabbed.living != null && Exists(stabbed.living) ? stabbed.living : null;
+        var living = Exists(stabbed.living) ? stabbed.living : null;
         if (bladeExitTrigger != null) bladeExitTrigger.InitializeConnected(living, damageRadius);
         if (living == null) return;
 
@@ -269,7 +269,7 @@ public class SharpBehaviour : Component
     {
         if (joint == null) return;
         var body = joint.connectedBody;
-        if (body != null && Exists(body))
+        if (Exists(body))
         {
             _otherColliders.Clear();
             body.sceneObject.GetComponents(_otherColliders);
@@ -295,9 +295,9 @@ public class SharpBehaviour : Component
     public void CreateParticle(SliderJoint? joint, Vector2 position)
     {
         var body = joint?.connectedBody;
-        if (body == null || !Exists(body)) return;
+        if (!Exists(body)) return;
         var pb = body.sceneObject.GetComponent<PhysicalBehaviour>();
-        if (pb == null || pb.living == null || !Exists(pb.living)) return;
+        if (pb == null || !Exists(pb.living)) return;
         var at = position == Vector2.Zero ? (sharp ?? tr ?? transform).position.XY() : position;
         var wounds = pb.living?.woundBehaviour;
         wounds?.CreateParticle(new Vector3(at, 0f), wounds?.knifeParticle, Vector2.Zero, (tr ?? transform).rotation);

@@ -40,12 +40,12 @@ public class SharpConnector : Component, IPhysicalPart, IInjectable
 
     public void DisconnectSharp(SharpBehaviour sharp, SliderJoint joint)
     {
-        if (sharp != null && Exists(sharp))
+        if (Exists(sharp))
         {
             sharp.StopConnection(joint, System.Numerics.Vector2.Zero);
             if (sharp.bladeExitTrigger != null) sharp.bladeExitTrigger.ClearConnected();
         }
-        sharpBehaviours.Remove(sharp!);
+        sharpBehaviours.Remove(sharp);
         joints.Remove(joint);
         if (joints.Count == 0) sharpConnected = false;
     }

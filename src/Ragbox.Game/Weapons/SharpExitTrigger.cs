@@ -30,7 +30,7 @@ public class SharpExitTrigger : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other == null || other.isTrigger || connectedLiving == null || !Exists(connectedLiving)) return;
+        if (other == null || other.isTrigger || !Exists(connectedLiving)) return;
         if (exitedColliders.Contains(other)) return;
         if (damageRadius != null && damageRadius.Length > 0)
         {

@@ -25,31 +25,31 @@ public abstract class SyringeEffect : Component
     protected LivingPart? Part()
     {
         var p = GetComponent<LivingPart>();
-        return p != null && Exists(p) ? p : null;
+        return Exists(p) ? p : null;
     }
 
     protected EntityConnection? Connection()
     {
         var c = GetComponent<EntityConnection>();
-        return c != null && Exists(c) ? c : null;
+        return Exists(c) ? c : null;
     }
 
     /// <summary>The living bodies of every part of the part's humanoid (the part alone when it has no humanoid).</summary>
     protected static void ForEachBody(LivingPart part, Action<LivingBehaviour> act)
     {
         var human = part.humanBeh;
-        if (human == null || !Exists(human))
+        if (!Exists(human))
         {
             var own = part.po?.living;
-            if (own != null && Exists(own)) act(own);
+            if (Exists(own)) act(own);
             return;
         }
         var parts = human.bodyPartsBeh;
         for (int i = 0; i < parts.Count; i++)
         {
             var p = parts[i];
-            var l = p != null && Exists(p) ? p.po?.living : null;
-            if (l != null && Exists(l)) act(l);
+            var l = Exists(p) ? p.po?.living : null;
+            if (Exists(l)) act(l);
         }
     }
 

@@ -37,7 +37,7 @@ public sealed class VirusSyringe : SyringeEffect
     {
         var c = Connection();
         if (c == null) return;
-        var p = enterPoint != null && Exists(enterPoint) ? enterPoint.position : transform.position;
+        var p = Exists(enterPoint) ? enterPoint.position : transform.position;
         if (sceneObject.activeInHierarchy) StartRoutine(Inject(c, p));
     }
 

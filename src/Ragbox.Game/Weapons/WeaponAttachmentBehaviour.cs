@@ -41,12 +41,12 @@ public class WeaponAttachmentBehaviour : Component
     {
         if (isAttached || isCooldown) return;
         var weapon = collision.sceneObject.GetComponent<WeaponBehaviour>();
-        if (weapon != null && Exists(weapon)) weapon.SetAttachment(this);
+        if (Exists(weapon)) weapon.SetAttachment(this);
     }
 
     protected override void Update()
     {
-        if (!isAttached || attachedTransform == null || !Exists(attachedTransform)) return;
+        if (!isAttached || !Exists(attachedTransform)) return;
         var at = attachedTransform.position;
         var d = transform.position - at;
         if (d.X * d.X + d.Y * d.Y < 1e-10f) return;

@@ -131,7 +131,7 @@ public class WeaponBehaviour : Component, IHandHeld
 
     public void PlaySleeveParticle()
     {
-        if (sleeveParticle != null && Exists(sleeveParticle)) sleeveParticle.Play();
+        if (Exists(sleeveParticle)) sleeveParticle.Play();
     }
 
     IEnumerator Cooldown()
@@ -162,7 +162,7 @@ public class WeaponBehaviour : Component, IHandHeld
         shotsFired++;
         var t = tr ?? transform;
         var hits = rayHit;
-        if (shootParticle != null && Exists(shootParticle)) shootParticle.Play();
+        if (Exists(shootParticle)) shootParticle.Play();
         MakeSound();
 
         float force = lumbagoForce, reach = lumbagoDistance;
@@ -198,7 +198,7 @@ public class WeaponBehaviour : Component, IHandHeld
             float d = Vector2.Distance(weaponPos, target.transform.position.XY());
 
             var destruction = target.destruction;
-            if (destruction != null && Exists(destruction))
+            if (Exists(destruction))
             {
                 if (destruction.destroyOnShoot) destruction.Damage(destruction.destructionHealth, true);
                 else if (TryRoll(destructionDamage, false, out int r))
@@ -213,10 +213,10 @@ public class WeaponBehaviour : Component, IHandHeld
                 target.audioSource.PlayOneShot(target.hitSounds[Rand.Range(0, target.hitSounds.Length)]);
 
             var living = target.living;
-            if (living != null && Exists(living)) HitLiving(target, living, hit, s);
+            if (Exists(living)) HitLiving(target, living, hit, s);
 
             // piercing: the first pierceable object costs nothing, each further one its strength and most of the reach
-            if (target.lumbagableBehaviour == null || !Exists(target.lumbagableBehaviour)) break;
+            if (!Exists(target.lumbagableBehaviour)) break;
             if (!(d < reach)) break;
             if (!Rand.Percent(lumbagoChance)) break;
             float strength = target.lumbagableBehaviour.strength;
@@ -230,8 +230,8 @@ public class WeaponBehaviour : Component, IHandHeld
             pierced++;
         }
 
-        if (rb != null && Exists(rb)) rb.AddForce(-(right * recoilForce * facingFactor), ForceMode.Impulse);
-        if (isAnimating && animator != null && Exists(animator)) animator.SetTrigger("Shoot");
+        if (Exists(rb)) rb.AddForce(-(right * recoilForce * facingFactor), ForceMode.Impulse);
+        if (isAnimating && Exists(animator)) animator.SetTrigger("Shoot");
     }
 
     void HitLiving(PhysicalBehaviour target, LivingBehaviour living, RaycastHit hit, Scene? s)
@@ -260,7 +260,7 @@ public class WeaponBehaviour : Component, IHandHeld
     IEnumerator CriticalShot(LivingBehaviour living, RaycastHit hit, int randomRadius)
     {
         yield return Wait.RealSeconds(CriticalDelay);
-        if (living == null || !Exists(living)) yield break;
+        if (!Exists(living)) yield break;
         if (criticalShotRadius == null || (uint)randomRadius >= (uint)criticalShotRadius.Length) yield break;
         float alpha = criticalAlphaLost != null && criticalAlphaLost.Length >= 2 ? Rand.Range(criticalAlphaLost[0], criticalAlphaLost[1]) : 0.25f;
         living.woundBehaviour?.CreateWound(hit.point, criticalShotRadius[randomRadius], WoundType.Critical, false, null, WoundSpreadRadius, alpha);
@@ -269,7 +269,7 @@ public class WeaponBehaviour : Component, IHandHeld
     /// <summary>Fits an attachment into its slot: one attachment per type, and only into a slot with its id.</summary>
     public void SetAttachment(WeaponAttachmentBehaviour attachment)
     {
-        if (attachment == null || !Exists(attachment)) return;
+        if (!Exists(attachment)) return;
         if (attachmentTypes.Contains(attachment.attachmentType)) return;
         SupportedAttachment? slot = null;
         if (supportedAttachments != null)

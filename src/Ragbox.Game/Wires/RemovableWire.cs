@@ -30,7 +30,7 @@ public sealed class RemovableWire : Component
 
         // a copy of a live wire brings its marker along; only a fresh wire needs one
         var marker = createdDeleter;
-        if (marker == null || !Exists(marker) || marker.transform.parent != transform)
+        if (!Exists(marker) || marker.transform.parent != transform)
         {
             marker = s.Instantiate(deleterPrefab, transform);
             createdDeleter = marker;

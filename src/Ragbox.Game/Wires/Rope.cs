@@ -38,7 +38,7 @@ public sealed class Rope : Component
         }
         verticesList = new Vector3[n + 1];
         TimeManager.ropes.Add(this);
-        if (additionalBehaviour != null && Exists(additionalBehaviour))
+        if (Exists(additionalBehaviour))
         {
             additionalBehaviour.enabled = true;
             Call(additionalBehaviour, additionalMethodName);
@@ -69,10 +69,10 @@ public sealed class Rope : Component
         var line = lineRenderer;
         if (!Exists(a) || !Exists(b) || !Exists(joint) || line == null) return;
 
-        var p = a!.position;
-        var q = b!.position;
+        var p = a.position;
+        var q = b.position;
         // a joint not yet built measures its length when it is: from the ends as they are now
-        float length = joint!.isBuilt || !joint.autoConfigureDistance ? joint.distance : Vector3.Distance(p, q);
+        float length = joint.isBuilt || !joint.autoConfigureDistance ? joint.distance : Vector3.Distance(p, q);
         RopeCurve.Fill(verticesList, p, q, length, parabolaDegree, verticesMultiplier);
         // the slack lies on the ground and on what is under it instead of hanging through them
         var world = scene?.physics;

@@ -36,7 +36,7 @@ public sealed class WireTool : Component, IWireTool, ISceneService
     void Register()
     {
         var tools = Scene.Active?.ServiceAs<IWireToolHost>();
-        if (tools != null && (tools.wireTool == null || !Exists(tools.wireTool))) tools.wireTool = this;
+        if (tools != null && (!Exists(tools.wireTool))) tools.wireTool = this;
     }
 
     protected override void OnDisable()
@@ -52,7 +52,7 @@ public sealed class WireTool : Component, IWireTool, ISceneService
     {
         if (GameInput.Up && currentCable != null) Release();
         if (GameInput.Down && currentCable == null && !Utility.IsPointerOverUIObject) Press();
-        if (GameInput.Hold && currentLineRenderer != null && Exists(currentLineRenderer) && currentLineRenderer.positionCount >= 2)
+        if (GameInput.Hold && Exists(currentLineRenderer) && currentLineRenderer.positionCount >= 2)
             currentLineRenderer.SetPosition(1, Utility.mousePosition);
     }
 
@@ -112,7 +112,7 @@ public sealed class WireTool : Component, IWireTool, ISceneService
     void Release()
     {
         Unblock();
-        if (!Exists(currentCable) || currentBehaviour == null || !Exists(currentBehaviour))
+        if (!Exists(currentCable) || !Exists(currentBehaviour))
         {
             Forget();
             return;
@@ -127,7 +127,7 @@ public sealed class WireTool : Component, IWireTool, ISceneService
             if (obj == null || obj.GetComponent<PhysicalBehaviour>() == null) break; // not an item: the world
             if (h.collider != null && !h.collider.isTrigger)
             {
-                AddToBreakable(obj, currentCable!);
+                AddToBreakable(obj, currentCable);
                 Finish(at, obj.transform);
                 return;
             }

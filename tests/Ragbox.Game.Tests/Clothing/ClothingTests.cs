@@ -266,7 +266,7 @@ public class ClothingTests
         var before = Worn(w).Select(x => (x.part, x.cloth.clothID)).ToList();
         Assert.Equal(4, before.Count);
 
-        var selection = SelectingManager.units.Where(u => u != null && Component.Exists(u)
+        var selection = SelectingManager.units.Where(u => Component.Exists(u)
             && (u.GetComponent<LivingPart>()?.humanBeh == h || u.GetComponent<ClothBehaviour>()?.isWeared == true)).ToList();
         var data = manager.Capture("Dressed", selection);
         var rebuilt = ContraptionBuilder.Rebuild(w.scene, data, new Vector2(10f, Humanoid.StandingHeight + 0.02f), false, Inventory.Instance);

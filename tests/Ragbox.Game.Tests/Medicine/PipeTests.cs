@@ -26,7 +26,7 @@ public class PipeTests
         w.Frame(2);
         Assert.Equal(1f, Time.timeScale);
         tool.enabled = false;
-        return w.scene.objects.Select(o => o.GetComponent<LiquidPipeBehaviour>()).Last(p => p != null && Component.Exists(p))!;
+        return w.scene.objects.Select(o => o.GetComponent<LiquidPipeBehaviour>()).Last(p => Component.Exists(p))!;
     }
 
     static LiquidContainer Flask(ContentWorld w, string item, Vector2 at)
