@@ -23,7 +23,10 @@ public sealed class AnimatorBench : IBenchScenario
     sealed class Steps : Component
     {
         public int count;
+        // called by name from the animation events
+#pragma warning disable IDE0051
         void Step() => count++;
+#pragma warning restore IDE0051
     }
 
     public BenchResult Run(BenchOptions options)

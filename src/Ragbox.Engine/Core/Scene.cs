@@ -53,7 +53,6 @@ public sealed class Scene
     internal void Unregister(SceneObject o) => _objects.Remove(o);
 
     internal void NotifyLayerChanged(SceneObject o) => physics.OnLayerChanged(o);
-    internal void NotifyActiveChanged(SceneObject o) => physics.OnActiveChanged(o);
 
     // ---- services: the one instance of each manager type ----
 

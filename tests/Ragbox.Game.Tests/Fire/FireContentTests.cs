@@ -17,8 +17,6 @@ public class FireContentTests
     static bool Burns(SceneObject o)
         => (o.GetComponent<HumanoidBehaviour>() != null ? BodyFires(o) : o.GetComponentsInChildren<FireDamage>().ToList()).Any(f => f.isBurning);
 
-    static T Of<T>(SceneObject o) where T : class => o.GetComponentInChildren<T>()!;
-
     [Theory]
     [InlineData("Wooden box", true)]
     [InlineData("Crate", true)]
