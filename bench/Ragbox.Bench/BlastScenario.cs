@@ -1,7 +1,10 @@
 using System.Numerics;
 using Ragbox.Content.Scenes;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Bench;
 

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Ragbox.Content.Scenes;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
 
 namespace Ragbox.Bench;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbox.Content.Scenes;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
 
 namespace Ragbox.Bench;
 

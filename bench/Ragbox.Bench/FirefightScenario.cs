@@ -2,7 +2,9 @@ using System.Numerics;
 using Ragbox.Content;
 using Ragbox.Content.Scenes;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Living;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
 
 namespace Ragbox.Bench;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Content.Scenes;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Liquids;
 
 namespace Ragbox.Bench;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Ragbox.Engine;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
-using BodyType = Ragbox.Engine.BodyType;
 
 namespace Ragbox.Bench;
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Ragbox.Bench;
 
 // dotnet run -c Release --project bench/Ragbox.Bench -- <scenario|all> [--json] [--frames N]

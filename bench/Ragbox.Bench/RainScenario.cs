@@ -4,7 +4,8 @@ using Ragbox.Content;
 using Ragbox.Content.Entities;
 using Ragbox.Content.Scenes;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
 
 namespace Ragbox.Bench;
 

@@ -3,7 +3,9 @@ using System.Numerics;
 using Ragbox.Content;
 using Ragbox.Content.Scenes;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Tools;
 
 namespace Ragbox.Bench;
 

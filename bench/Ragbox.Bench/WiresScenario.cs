@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ragbox.Content.Wires;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Tools;
 
 namespace Ragbox.Bench;
 

@@ -10,7 +10,7 @@ public static class Boot
     {
         ContentActions.SetStateNames();
         // what a save killed mid-write left goes before anything reads the folder
-        Ragbox.Game.ContraptionSaving.CleanUp();
+        Ragbox.Game.Contraptions.ContraptionSaving.CleanUp();
         SceneLoader.Register(MainMenuScene.BuildIndex, MainMenuScene.Name, MainMenuScene.Build);
         SceneLoader.Register(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build);
         SceneLoader.LoadNow(SandboxScene.BuildIndex);

@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Ragbox.Content.Props;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
 
 namespace Ragbox.Content;
 

@@ -1,6 +1,4 @@
 using Ragbox.App;
-using Ragbox.Engine;
-using Ragbox.Engine.Automation;
 
 var options = Options.Parse(args, out var error);
 if (options == null)

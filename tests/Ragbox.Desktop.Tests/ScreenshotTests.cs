@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Engine.Desktop;
 
 namespace Ragbox.Desktop.Tests;
 

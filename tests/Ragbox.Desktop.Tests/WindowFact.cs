@@ -1,4 +1,3 @@
-using Ragbox.Engine;
 using Ragbox.Engine.Desktop;
 
 namespace Ragbox.Desktop.Tests;

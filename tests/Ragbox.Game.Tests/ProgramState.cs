@@ -1,5 +1,5 @@
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests;
 

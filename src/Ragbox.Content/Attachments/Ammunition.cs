@@ -1,7 +1,7 @@
 using Ragbox.Content.Arsenal;
 using Ragbox.Content.Launchers;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Content.Attachments;
 

@@ -1,5 +1,3 @@
-using Ragbox.Content.Arsenal;
-
 namespace Ragbox.Content.Attachments;
 
 /// <summary>Side views of the attachments, front to the right, drawn to sit on a gun's slot.</summary>

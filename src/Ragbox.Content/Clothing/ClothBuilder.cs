@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
 using Kind = Ragbox.Content.Entities.HumanoidArt.Kind;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Living;
 
 namespace Ragbox.Content.Clothing;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
 using static Ragbox.Content.Clothing.ClothBuilder;
 using Art_ = Ragbox.Content.Clothing.ClothingArt;
 using Kind = Ragbox.Content.Entities.HumanoidArt.Kind;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
 
 namespace Ragbox.Content.Clothing;
 

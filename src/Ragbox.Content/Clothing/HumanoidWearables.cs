@@ -1,6 +1,7 @@
 using Ragbox.Engine;
-using Ragbox.Game;
 using static Ragbox.Content.Entities.HumanoidArt;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
 
 namespace Ragbox.Content.Clothing;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Ragbox.Content.Entities;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
 namespace Ragbox.Content.Creatures;
 

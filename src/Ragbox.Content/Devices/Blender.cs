@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Content.Props;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Devices;
 
 namespace Ragbox.Content.Devices;
 

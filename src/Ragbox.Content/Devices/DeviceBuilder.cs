@@ -2,7 +2,7 @@ using System.Numerics;
 using Ragbox.Content.Props;
 using Ragbox.Content.Sounds;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
 
 namespace Ragbox.Content.Devices;
 

@@ -1,5 +1,4 @@
 using Ragbox.Engine;
-using Ragbox.Game;
 
 namespace Ragbox.Content.Devices;
 

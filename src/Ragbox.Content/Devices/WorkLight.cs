@@ -1,8 +1,7 @@
 using System.Numerics;
 using Ragbox.Content.Props;
 using Ragbox.Engine;
-using Ragbox.Game;
-using LampBehaviour = Ragbox.Game.LampBehaviour;
+using LampBehaviour = Ragbox.Game.Devices.LampBehaviour;
 
 namespace Ragbox.Content.Devices;
 

@@ -1,5 +1,6 @@
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
 
 namespace Ragbox.Content.Entities;
 

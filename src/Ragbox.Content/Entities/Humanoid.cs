@@ -1,7 +1,10 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
 using static Ragbox.Content.Entities.HumanoidArt;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
 namespace Ragbox.Content.Entities;
 

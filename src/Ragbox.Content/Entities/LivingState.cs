@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
-using Ragbox.Game;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
 namespace Ragbox.Content.Entities;
 

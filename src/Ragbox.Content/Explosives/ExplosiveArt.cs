@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ragbox.Content.Arsenal;
 
 /// <summary>The explosives' pictures.</summary>

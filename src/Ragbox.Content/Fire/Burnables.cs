@@ -1,5 +1,6 @@
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
 
 namespace Ragbox.Content.Fire;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ragbox.Content.Devices;
 using Ragbox.Content.Props;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Damage;
 
 namespace Ragbox.Content.Fire;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Ragbox.Content.Devices;
 using Ragbox.Content.Props;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
 
 namespace Ragbox.Content.Fire;
 

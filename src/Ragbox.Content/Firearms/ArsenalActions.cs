@@ -2,7 +2,10 @@ using System.Numerics;
 using System.Text.Json;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Content.Arsenal;
 

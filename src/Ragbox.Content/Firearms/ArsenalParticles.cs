@@ -1,5 +1,5 @@
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
 
 namespace Ragbox.Content.Arsenal;
 

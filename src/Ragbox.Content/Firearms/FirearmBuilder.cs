@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ragbox.Content.Props;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Content.Arsenal;
 

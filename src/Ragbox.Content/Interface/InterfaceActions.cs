@@ -3,7 +3,10 @@ using System.Numerics;
 using System.Text.Json;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Content.Interface;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Content.Interface;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Content.Interface;
 

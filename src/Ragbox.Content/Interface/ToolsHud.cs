@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Tools;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Content.Interface;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Content.Interface;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ragbox.Content.Arsenal;
 using Ragbox.Content.Props;
 using Ragbox.Content.Wires;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Content.Launchers;
 

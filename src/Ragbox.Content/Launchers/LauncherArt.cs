@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ragbox.Content.Arsenal;
 
 namespace Ragbox.Content.Launchers;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Ragbox.Content.Arsenal;
 using Ragbox.Content.Props;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
 
 namespace Ragbox.Content.Launchers;
 

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
-using Ragbox.Game;
 using Ragbox.Content.Arsenal;
+using Ragbox.Game.Core;
 
 namespace Ragbox.Content.Launchers;
 

@@ -1,6 +1,7 @@
-using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Liquids;
 
 namespace Ragbox.Content.Liquids;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ragbox.Content.Props;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Liquids;
 
 namespace Ragbox.Content.Liquids;
 

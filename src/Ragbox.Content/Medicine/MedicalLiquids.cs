@@ -1,7 +1,8 @@
 using Ragbox.Content.Entities;
 using Ragbox.Content.Liquids;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Content.Medicine;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Content.Arsenal;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Content.Medicine;
 

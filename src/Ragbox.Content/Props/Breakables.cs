@@ -1,7 +1,6 @@
 using System.Numerics;
-using Ragbox.Content.Arsenal;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Damage;
 
 namespace Ragbox.Content.Props;
 

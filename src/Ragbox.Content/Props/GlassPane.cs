@@ -1,6 +1,6 @@
 using Ragbox.Content.Arsenal;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
 
 namespace Ragbox.Content.Props;
 

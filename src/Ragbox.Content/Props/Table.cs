@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ragbox.Game;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
 namespace Ragbox.Content.Props;
 

@@ -1,6 +1,5 @@
 using Ragbox.Content.Arsenal;
 using Ragbox.Engine;
-using Ragbox.Game;
 
 namespace Ragbox.Content.Props;
 

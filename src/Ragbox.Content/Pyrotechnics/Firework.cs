@@ -2,7 +2,7 @@ using System.Numerics;
 using Ragbox.Content.Arsenal;
 using Ragbox.Content.Props;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Content.Pyrotechnics;
 

@@ -1,4 +1,3 @@
-
 namespace Ragbox.Content.Scenes;
 
 /// <summary>The sandbox's scenery tiles: earth, the grass edge on top of it, and the concrete of the walls. Each tiles seamlessly.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ragbox.Engine;
 
 namespace Ragbox.Content.Vehicles;
 

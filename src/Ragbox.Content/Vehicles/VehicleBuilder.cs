@@ -2,7 +2,8 @@ using System.Numerics;
 using Ragbox.Content.Props;
 using Ragbox.Content.Sounds;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Devices;
 
 namespace Ragbox.Content.Vehicles;
 

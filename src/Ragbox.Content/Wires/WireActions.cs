@@ -3,7 +3,10 @@ using System.Text.Json;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
 using Ragbox.Content.Interface;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Tools;
 
 namespace Ragbox.Content.Wires;
 

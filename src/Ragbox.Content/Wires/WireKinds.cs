@@ -1,7 +1,7 @@
-using System.Numerics;
 using Ragbox.Content.Sounds;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Liquids;
 
 namespace Ragbox.Content.Wires;
 
@@ -95,7 +95,7 @@ public static class WireKinds
             l.positionCount = 2;
         });
         o.AddComponent<WireBehaviour>(w => w.wireType = WireType.Rope);
-        var rope = o.AddComponent<Ragbox.Game.Rope>(r =>
+        var rope = o.AddComponent<Ragbox.Game.Wires.Rope>(r =>
         {
             r.verticesCount = RopeSegments;
             r.parabolaDegree = RopeCurveBase;
@@ -125,7 +125,7 @@ public static class WireKinds
         o.AddComponent<WireBehaviour>(w => w.wireType = WireType.Rope);
         var pipe = o.AddComponent<LiquidPipeBehaviour>();
         pipe.enabled = false;
-        var rope = o.AddComponent<Ragbox.Game.Rope>(r =>
+        var rope = o.AddComponent<Ragbox.Game.Wires.Rope>(r =>
         {
             r.verticesCount = RopeSegments;
             r.parabolaDegree = RopeCurveBase;

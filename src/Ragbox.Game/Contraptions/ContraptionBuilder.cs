@@ -1,8 +1,14 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Tools;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Contraptions;
 
 /// <summary>
 /// Rebuilds a saved contraption at a point: every root is spawned from the catalogue by its id and placed around the

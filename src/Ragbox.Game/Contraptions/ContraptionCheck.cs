@@ -1,7 +1,7 @@
-using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Tools;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Contraptions;
 
 /// <summary>
 /// The ranges and caps a contraption record must keep before anything is built from it. Records come from files,

@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.Contraptions;
 
 /// <summary>
 /// One saved contraption: which catalogue items it is made of, where they lie around its centre and the state that

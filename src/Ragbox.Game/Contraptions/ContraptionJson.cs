@@ -2,8 +2,9 @@ using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Ragbox.Engine;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Contraptions;
 
 /// <summary>
 /// Contraption files as compact UTF-8 JSON: one object per record, keys named and ordered as the record's fields,

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Contraptions;
 
 // The records inside a contraption file. Plain values without behaviour; field order is file order.
 

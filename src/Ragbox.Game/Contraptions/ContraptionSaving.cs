@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Contraptions;
 
 /// <summary>
 /// Contraption files: one per contraption, its name plus <see cref="ending"/>, in the "Saves" folder of the data

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Contraptions;
 
 /// <summary>The catalogue a contraption is rebuilt from: the inventory implements it.</summary>
 public interface IItemCatalogue

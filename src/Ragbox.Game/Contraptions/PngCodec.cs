@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Contraptions;
 
 /// <summary>
 /// PNG pictures of textures. Writes RGBA with 8 bits per channel; reads the 8-bit colour types (grey, grey with alpha,

@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Contraptions;
 
 /// <summary>zlib streams (RFC 1950: header, DEFLATE data, Adler-32 trailer) in memory.</summary>
 public static class Zlib

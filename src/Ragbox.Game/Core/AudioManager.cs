@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>Plays one-shot sounds at world positions and the interface's click.</summary>
 public sealed class AudioManager : Component, ISceneService

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// Makes and removes the rows of the context menu. The rows of <see cref="startButtons"/> are made once, on

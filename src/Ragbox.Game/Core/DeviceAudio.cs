@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>The machines' own sound sources play through the effects group, like every physical object's, so the volume and pitch settings reach them.</summary>
 internal static class DeviceAudio

@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// Whether blood and gore effects are shown, for the whole program. The settings panel sets it from the stored

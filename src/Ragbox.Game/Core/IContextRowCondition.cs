@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// A component whose item rows in the context menu only make sense at times (a container's pumping rows need a

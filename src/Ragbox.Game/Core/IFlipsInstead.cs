@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// A component of an object that is flipped some other way than by mirroring it: a humanoid's body part turns the

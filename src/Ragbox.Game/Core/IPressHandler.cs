@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// Takes the pick of a press on the scene: the scene's tool manager implements it and hands the press to the tool

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>Removes a one-shot sound's holder once its sound has ended.</summary>
 public sealed class LocalAudioSource : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// Carried by every rigid-body object of a spawnable item: the handle through which tools, menus, weapons, fire and

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// The pointer's drag as the things below the tools see it: what is held, whether a drag is running, and how to end

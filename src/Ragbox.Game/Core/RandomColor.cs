@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>Gives a spawned prop one colour drawn from a list, so copies of one template come in varied colours.</summary>
 public sealed class RandomColor : Component

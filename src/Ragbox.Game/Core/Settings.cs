@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// The player's settings: gore, post-processing and the effects volume. They live in the stored settings and are

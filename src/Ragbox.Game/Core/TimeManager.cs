@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// Pause and slow motion: sets the global time scale (1 running, 0 paused, <see cref="slowMotionValue"/> percent in

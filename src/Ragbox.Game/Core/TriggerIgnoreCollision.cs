@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// While a solid body is inside this trigger its contacts with <see cref="objectToIgnore"/> are switched off

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>Routines shared across the game: the pointer, contact strength, mirroring and component copies.</summary>
 public static class Utility

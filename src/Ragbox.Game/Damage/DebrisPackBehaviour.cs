@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Damage;
 
 /// <summary>On the root of a debris template: on its first frame sets the pieces loose, flings them, and removes the pack.</summary>
 public class DebrisPackBehaviour : Component

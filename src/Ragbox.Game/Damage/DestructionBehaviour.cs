@@ -1,8 +1,9 @@
 using System.Collections;
-using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Damage;
 
 /// <summary>
 /// A breakable object: keeps its remaining health, takes damage from bullets, blasts and hard contacts, breaks by

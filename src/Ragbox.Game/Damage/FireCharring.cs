@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Damage;
 
 /// <summary>
 /// Blackens a burnable prop as its burn health goes, and leaves it charred once burnt down. The char is a dark copy

@@ -1,7 +1,7 @@
 using System.Collections;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Damage;
 
 /// <summary>
 /// A zone that sets burnable things on fire as they come into it: a tenth of a second after each entry, the

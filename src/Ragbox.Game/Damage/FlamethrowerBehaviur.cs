@@ -1,6 +1,7 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Damage;
 
 /// <summary>
 /// A switchable emitter: on, its particles stream and its running sound loops; off, both stop. What the particles

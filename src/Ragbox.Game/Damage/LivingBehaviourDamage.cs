@@ -1,6 +1,6 @@
-using Ragbox.Engine;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Damage;
 
 /// <summary>The fire of a living body part, kept in its slot for this folder.</summary>
 public static class LivingBehaviourDamage

@@ -1,6 +1,6 @@
-using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Damage;
 
 /// <summary>The breakable body of a physical object, kept in its slot for this folder.</summary>
 public static class PhysicalBehaviourDamage

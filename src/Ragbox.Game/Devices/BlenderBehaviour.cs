@@ -1,6 +1,7 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// A machine with a spinning blade (a blender, a propeller): switched on, its indicator lights, the blade's trigger

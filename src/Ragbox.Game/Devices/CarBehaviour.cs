@@ -1,7 +1,8 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// A vehicle's body: switched on it plays its engine sounds and drives its wheel motors up to speed, switched off it

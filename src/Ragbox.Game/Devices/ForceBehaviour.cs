@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>The thrust of a thruster, newtons along its up direction.</summary>
 public sealed class ForceBehaviour : Component

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>A lamp: interacting turns its light object on or off.</summary>
 public sealed class LampBehaviour : Component

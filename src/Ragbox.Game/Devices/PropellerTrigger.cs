@@ -1,6 +1,8 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Damage;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// The sweep of a spinning blade: a physical object that touches it is shredded when it is marked as breakable by

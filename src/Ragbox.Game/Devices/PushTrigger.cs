@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>A zone that pushes every body inside it against the zone's up direction, every physics step (a thruster's exhaust).</summary>
 public sealed class PushTrigger : Component

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>Switched on, it stops its item from turning; held by the drag tool, the drag's end keeps the new state.</summary>
 public sealed class StabilizerBehaviour : Component

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// A thruster: switched on, it pushes its item along the item's up direction, shows its exhaust, roars, and its

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>A vehicle part whose collider stays off while it is attached (it lies inside the body) and comes on when a joint of the part breaks.</summary>
 public sealed class VehiclePartBreak : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// A body of water (a trigger): what enters it splashes, slows down in the thicker medium and is buoyed up by its

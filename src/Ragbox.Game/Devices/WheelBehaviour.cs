@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// A powered wheel: switched on, its motor winds up to <see cref="force"/>; switched off, it winds down to a stop.

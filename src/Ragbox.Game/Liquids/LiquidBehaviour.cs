@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Masking;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Liquids;
 
 /// <summary>
 /// One portion of liquid: a small body that tumbles inside its container, clipped to the container's shape, with

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Liquids;
 
 /// <summary>
 /// An item that holds liquid. Its own <see cref="LiquidSource"/> (<see cref="mainSource"/>) keeps the amount; what

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Liquids;
 
 /// <summary>
 /// An effect a liquid can carry (a mixing recipe grants it): whatever it is on glows with a soft pulsing halo in

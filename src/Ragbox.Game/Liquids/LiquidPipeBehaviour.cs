@@ -1,6 +1,7 @@
 using Ragbox.Engine;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Liquids;
 
 /// <summary>
 /// A pipe between a container and a liquid source, on a rope wire: when the rope starts it calls

@@ -1,6 +1,8 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Liquids;
 
 /// <summary>
 /// A store of liquid units. A living source is the blood of a creature's part: it starts with as many units as the

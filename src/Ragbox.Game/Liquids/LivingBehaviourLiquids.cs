@@ -1,6 +1,6 @@
-using Ragbox.Engine;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Liquids;
 
 /// <summary>The blood of a living body, kept in its slot for this folder.</summary>
 public static class LivingBehaviourLiquids

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Liquids;
 
 /// <summary>
 /// The liquid a container comes with: before its first frame it pours each listed liquid in as whole portions

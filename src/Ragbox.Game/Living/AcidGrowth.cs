@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>A body part that swells by one of a few amounts, steadily, up to at most <see cref="maxGrowth"/>.</summary>
 public sealed class AcidGrowth : Component

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>The bone sprite under a body part's skin, drawn below it; deep wounds let it show through and tint it.</summary>
 public sealed class Bone : Component

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// A cloth item. A loose cloth that touches a body part it fits is worn there: it snaps to the part at that part's

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>What wounds and copies do to the clothes a body wears.</summary>
 public static class Clothes

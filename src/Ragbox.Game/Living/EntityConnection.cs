@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// A body part's neighbours: index by index, the hinge joint to a neighbour and that neighbour's connection.

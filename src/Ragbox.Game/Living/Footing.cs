@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// What a humanoid may stand on. A foot that is dead (killed, or torn off with the limb it hangs from) no longer

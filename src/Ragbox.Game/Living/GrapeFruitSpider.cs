@@ -1,8 +1,8 @@
 using System.Collections;
-using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>A creature that hops once, bursts and lets out the spider that was inside it.</summary>
 public sealed class GrapeFruitSpider : Component

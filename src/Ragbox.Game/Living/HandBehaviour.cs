@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// A hand of a humanoid: it grabs the nearest grabbable <see cref="Thing"/> within reach of its grab point, holds it

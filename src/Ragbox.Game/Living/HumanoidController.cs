@@ -1,6 +1,7 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// Player control of one humanoid at a time, through the control panel: the walk joystick walks it left and right,

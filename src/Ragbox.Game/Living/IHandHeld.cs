@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// A held thing a hand aims (a firearm): the hand tells it who holds it and lines its shot up along the arm. The

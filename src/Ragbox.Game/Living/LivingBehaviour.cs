@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// The living body of one part of a creature: its health, kept in step with the creature's blood (its

@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>Fire on a body part, as the living body and its clothes see it; the fire component implements it.</summary>
 public interface IBurnable

@@ -1,7 +1,7 @@
 using System.Collections;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// A humanoid that walks as a zombie and every few seconds looks round for another creature nearby: one on its

@@ -1,6 +1,6 @@
-using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>The living body and the clothes of a physical object, kept in its slots for this folder.</summary>
 public static class PhysicalBehaviourLiving

@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>An integer pixel of a body part's texture, counted from its bottom-left pixel.</summary>
 [Serializable]

@@ -1,8 +1,7 @@
 using System.Collections;
-using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>A creature whose body parts swell one after another, a random few seconds apart.</summary>
 public sealed class PumpedUpCreature : Component

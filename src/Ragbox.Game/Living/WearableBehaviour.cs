@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>A body part that wears clothes of the kinds that fit its <see cref="id"/>.</summary>
 public class WearableBehaviour : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>A fixed spot of a body part where a scripted wound is painted (an infection's bite).</summary>
 public sealed class WoundPoint : Component

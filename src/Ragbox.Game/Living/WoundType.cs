@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>How a wound repaints the skin: a plain wound, a deep one showing the bone, a plain repaint, zombie skin.</summary>
 public enum WoundType

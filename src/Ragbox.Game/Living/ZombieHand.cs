@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// A zombie's hand: a hard enough touch of its hand collider wounds the living thing it strikes and passes the

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Masking;
 
 /// <summary>Decals: copies of a sprite clipped to a masked object and moving with it.</summary>
 public static class Decals

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Masking;
 
 /// <summary>
 /// A sprite that can be clipped by a <see cref="Mask"/>: after <see cref="ApplyMask"/> its renderer draws only what

@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.Tools;
 
 /// <summary>The axis a resize handle stretches an item along.</summary>
 public enum Axis

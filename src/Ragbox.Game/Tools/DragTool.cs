@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Weapons;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Tools;
 
 /// <summary>
 /// The move tool. A press on an item picks it up and the item follows the finger until it is lifted; a second

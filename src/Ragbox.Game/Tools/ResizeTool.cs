@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Tools;
 
 /// <summary>
 /// One resize handle: a press on its collider grips it, dragging stretches the item along <see cref="axis"/>

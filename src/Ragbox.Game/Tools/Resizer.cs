@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Tools;
 
 /// <summary>
 /// The set of resize handles. It sits on the item being resized, follows it, and keeps a steady size on screen as

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Tools;
 
 /// <summary>
 /// Keeps every physical object of the scene (<see cref="units"/>) and the box selection (<see cref="selectedObjects"/>).

@@ -1,6 +1,8 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Tools;
 
 /// <summary>
 /// Which tool a press on the scene serves: the drag tool (move), the interact tool, a wire tool per cable kind, or

@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// The local stand-in for an advertising service: nothing is downloaded and nothing leaves the machine. Its

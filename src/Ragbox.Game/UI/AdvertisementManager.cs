@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Shows an interstitial advert after a random number of spawns, then waits <see cref="cooldownTime"/> seconds of

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Keeps a box centred between two insets of its parent's width, as wide as <see cref="maxWidth"/> or as the room

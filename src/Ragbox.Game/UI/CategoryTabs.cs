@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Lights the tab of the inventory page that is shown (none while the search results are). Tab i belongs to the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>Lines up the shown children of its box side by side, centred, so one button alone sits in the middle.</summary>
 [ExecutionOrder(890)]

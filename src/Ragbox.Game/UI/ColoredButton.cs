@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>A button that switches on and off: it recolours its image and text and shows or hides the objects it opens.</summary>
 public sealed class ColoredButton : Component

@@ -1,7 +1,11 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// The actions behind the context menu's buttons. Each acts on the box selection when there is one, otherwise on

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Desktop keys for the control panel, alive only while a humanoid is steered: W or Up jumps, Z and X grab or

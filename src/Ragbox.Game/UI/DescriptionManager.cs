@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>Shows the description of the item whose inventory cell is being dragged. Hidden on creation.</summary>
 public sealed class DescriptionManager : Component, ISceneService

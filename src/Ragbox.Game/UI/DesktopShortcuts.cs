@@ -1,6 +1,7 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// The desktop's habits on top of the touch controls: Delete removes the item under the pointer, Escape closes

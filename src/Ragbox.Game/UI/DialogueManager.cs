@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// The one modal window: a message, or a text input under a message, with up to two buttons (0 accepts, 1

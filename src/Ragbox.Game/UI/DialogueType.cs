@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>What the dialogue window shows: a message, or a message above a text input.</summary>
 public enum DialogueType

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// An inventory cell. It is not tapped but dragged: as soon as the finger drags it, its item (or contraption) is

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>Colours a toggle's picture by its state (bound to the toggle's value change).</summary>
 public sealed class DynamicToggleColor : Component

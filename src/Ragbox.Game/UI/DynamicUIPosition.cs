@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>Moves a panel between two preset positions (a drawer that slides out and back).</summary>
 public sealed class DynamicUIPosition : Component

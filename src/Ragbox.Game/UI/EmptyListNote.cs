@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>Shows a note in an inventory page while its list holds no cell (a category with nothing in it yet).</summary>
 [ExecutionOrder(800)]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// The house advert the local advert service shows: a full-screen panel over everything with a picture, a line of

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>The inventory cell template's parts: the icon and the name under it.</summary>
 public sealed class ItemCell : Component

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// On the menus: sets the frame rate, shows the version, makes sure the folder for saved contraptions exists, and

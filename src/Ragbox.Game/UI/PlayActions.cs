@@ -2,8 +2,11 @@ using System.Numerics;
 using System.Text.Json;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Tools;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Script actions that play through the real screen, as a player would:

@@ -1,6 +1,8 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Tools;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Desktop habits on top of the touch controls: Space pauses and resumes, T switches slow motion, Q and E turn the

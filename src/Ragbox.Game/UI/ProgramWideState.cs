@@ -1,4 +1,8 @@
-namespace Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Tools;
+
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// The game's state that lives for the whole program rather than in a scene: the registries of physical objects

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Tools;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Builds the play screen of the sandbox and the components behind it: the inventory (category tabs, search field,

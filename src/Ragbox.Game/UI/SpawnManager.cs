@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Spawns what the inventory selected at the pointer: a catalogue item, or a saved contraption handed on to its

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>Lights the pause button while paused and the slow-motion button while time runs slowly.</summary>
 [ExecutionOrder(800)]

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Switches scenes behind a fade: the overlay fades in, the next scene loads at normal speed, and the new scene's

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>A picture tutorial: its pages, in order. A content asset, shared rather than copied.</summary>
 public sealed class Tutorial

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Picture tutorials, each shown at most once per installation: the start tutorial shortly after the sandbox

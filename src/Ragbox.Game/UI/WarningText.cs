@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>The advert countdown on the sandbox screen: hands its text to the advertising manager when the sandbox starts.</summary>
 public sealed class WarningText : Component

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// On a window: <see cref="onShown"/> runs each time the window is shown and <see cref="onHidden"/> each time it is

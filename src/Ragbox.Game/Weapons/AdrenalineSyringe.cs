@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>Every part of the humanoid takes divided damage less hard from now on.</summary>
 public sealed class AdrenalineSyringe : SyringeEffect

@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>What a firearm's bullets leave where they hit.</summary>
 public enum AmmoType

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// What an attachment changes on the weapon it is fitted to, bound to its fitted and detached hooks: recoil and

@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>The kind of slot a weapon attachment fits; a weapon holds at most one of each.</summary>
 public enum AttachmentType

@@ -1,7 +1,8 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A launcher of real bodies (bolts, nails, pellets): each shot copies the bullet template at the barrel, mirrored

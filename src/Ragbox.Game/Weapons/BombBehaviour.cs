@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// An explosion: scorches masked sprites nearby, plays a sound and a burst, then pushes every physical object in its

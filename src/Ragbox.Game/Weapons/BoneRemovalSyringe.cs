@@ -1,7 +1,8 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>A second after the stab every bone the part is still joined to breaks, with one crack.</summary>
 public sealed class BoneRemovalSyringe : SyringeEffect

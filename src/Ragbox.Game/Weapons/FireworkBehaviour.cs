@@ -1,7 +1,8 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>A rocket that flies up on a steady thrust while its fuse burns and then bursts; it hurts nothing.</summary>
 public class FireworkBehaviour : Component

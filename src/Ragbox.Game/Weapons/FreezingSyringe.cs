@@ -1,7 +1,8 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>Half a second after the stab every joint of the body stiffens.</summary>
 public sealed class FreezingSyringe : SyringeEffect

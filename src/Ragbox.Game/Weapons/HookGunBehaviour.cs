@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// Shoots a hook along the barrel: it catches the first solid thing in range and a rope ties the gun to the caught

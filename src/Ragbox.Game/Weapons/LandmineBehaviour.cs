@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>The sensor of a mine: a solid object entering it removes the sensor and arms the mine's bomb.</summary>
 public class LandmineBehaviour : Component

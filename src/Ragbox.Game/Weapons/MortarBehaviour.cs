@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A mortar: each launch lobs a shell out of the tube along the launch point's up axis with a drawn force, and the

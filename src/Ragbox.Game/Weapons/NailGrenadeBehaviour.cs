@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Damage;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>A grenade that, after its fuse, scatters nail bodies around itself and goes off with a burst and a bang.</summary>
 public class NailGrenadeBehaviour : Component

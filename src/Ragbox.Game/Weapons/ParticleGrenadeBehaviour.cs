@@ -1,7 +1,7 @@
 using System.Collections;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>A grenade that, a second after it is set off, emits particles for a while, lets them go and then dissolves away.</summary>
 public class ParticleGrenadeBehaviour : Component

@@ -1,6 +1,6 @@
-using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>The blade socket and the firearm of a physical object, kept in its slots for this folder.</summary>
 public static class PhysicalBehaviourWeapons

@@ -1,7 +1,8 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>One or two seconds after the stab every part of the humanoid takes 150 damage (divided by adrenaline).</summary>
 public sealed class PoisonSyringe : SyringeEffect

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A launched body: it turns to face its flight until it first touches something, may arm its bomb on contact,

@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>The skin grows back part after part, from the stabbed part along every joint that holds.</summary>
 public sealed class RegenerationSyringe : SyringeEffect

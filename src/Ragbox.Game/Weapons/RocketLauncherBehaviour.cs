@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// Launches a rocket from the barrel along the launcher's facing; the launcher and its rocket do not collide, and

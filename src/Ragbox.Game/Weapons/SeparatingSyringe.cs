@@ -1,7 +1,8 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>Half a second after the stab the part's joint gives way and the part comes off, with a crack.</summary>
 public sealed class SeparatingSyringe : SyringeEffect

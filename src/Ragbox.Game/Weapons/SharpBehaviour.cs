@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A blade or needle: when its blade strikes a stabbable object fast enough it is pinned in by a slider joint that

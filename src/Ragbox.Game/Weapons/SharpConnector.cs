@@ -1,6 +1,8 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// Lets blades and needles stick into this object: its sensor trigger knows which colliders are inside it, and a

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>On a trigger at the blade: cuts one exit wound for each collider of the stabbed body the blade leaves.</summary>
 public class SharpExitTrigger : Component

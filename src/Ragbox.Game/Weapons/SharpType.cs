@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>A plain blade, or a needle that injects its effect on a stab.</summary>
 public enum SharpType

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// What every syringe effect shares: it acts once, when it is enabled on a body part, and then stays there without

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>A turret's barrel on a hinge: locked at its present angle, freed to swing within limits, or centred.</summary>
 public class TankBarrelBehaviour : Component

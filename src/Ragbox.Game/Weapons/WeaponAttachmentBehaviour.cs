@@ -1,7 +1,8 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A loose sight, under-barrel device or ammunition that fits onto a firearm when it touches it, holds itself on its

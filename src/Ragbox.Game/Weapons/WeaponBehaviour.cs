@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A hitscan firearm. A shot is an instant ray from the barrel along the weapon's facing; its hits are walked nearest

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Wires;
 
 /// <summary>
 /// The tool bar's side of the wires: the delete markers it shows while wire deleting is on, and the wire tool it

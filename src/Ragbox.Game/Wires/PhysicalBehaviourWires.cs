@@ -1,6 +1,6 @@
-using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Wires;
 
 /// <summary>The wires of a physical object, kept in its slot for this folder.</summary>
 public static class PhysicalBehaviourWires

@@ -1,7 +1,6 @@
-using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Wires;
 
 /// <summary>
 /// Gives a wire a delete marker: a child that sits at the middle of the wire's line, shown only in wire-deleting

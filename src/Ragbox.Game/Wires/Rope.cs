@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Reflection;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Wires;
 
 /// <summary>
 /// Draws a rope wire as a sagging line between its two points: straight when taut, lower in the middle the more

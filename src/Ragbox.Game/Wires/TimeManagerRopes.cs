@@ -1,4 +1,6 @@
-namespace Ragbox.Game;
+using Ragbox.Game.Core;
+
+namespace Ragbox.Game.Wires;
 
 /// <summary>The program's list of ropes, reached as <c>TimeManager.ropes</c>.</summary>
 public static class TimeManagerRopes

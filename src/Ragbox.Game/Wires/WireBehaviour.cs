@@ -1,7 +1,7 @@
-using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Wires;
 
 /// <summary>
 /// A fixed or rope wire between two objects, or between an object and a point in the world. The wire object only

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Wires;
 
 /// <summary>
 /// The delete marker of a wire: in wire-deleting mode the pick of a press on it calls <see cref="Interact"/>,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Wires;
 
 /// <summary>
 /// Draws wires: press on a physical object, drag, release on another object or anywhere else (the end is then

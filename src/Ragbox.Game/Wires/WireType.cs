@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.Wires;
 
 /// <summary>How a wire holds its ends: welded, or a rope that only stops them moving further apart.</summary>
 public enum WireType

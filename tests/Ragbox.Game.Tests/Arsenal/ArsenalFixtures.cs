@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Arsenal;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Ragbox.Content.Arsenal;
 using Ragbox.Engine;
-using Ragbox.Game;
 using Ragbox.Game.Tests.Content;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Arsenal;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
 using static Ragbox.Game.Tests.Arsenal.ArsenalFixtures;
+using Ragbox.Game.Core;
+using Ragbox.Game.Damage;
 
 namespace Ragbox.Game.Tests.Arsenal;
 

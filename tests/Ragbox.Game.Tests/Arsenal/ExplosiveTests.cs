@@ -1,7 +1,11 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
 using static Ragbox.Game.Tests.Arsenal.ArsenalFixtures;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Arsenal;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
 using static Ragbox.Game.Tests.Arsenal.ArsenalFixtures;
+using Ragbox.Game.Core;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Arsenal;
 

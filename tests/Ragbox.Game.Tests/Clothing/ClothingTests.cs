@@ -2,9 +2,14 @@ using System.Numerics;
 using Ragbox.Content.Clothing;
 using Ragbox.Content.Entities;
 using Ragbox.Engine;
-using Ragbox.Game;
 using Ragbox.Game.Tests.Content;
 using Ragbox.Game.Tests.Living;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Clothing;
 

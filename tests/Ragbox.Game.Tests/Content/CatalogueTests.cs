@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Ragbox.Content;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Liquids;
 
 namespace Ragbox.Game.Tests.Content;
 

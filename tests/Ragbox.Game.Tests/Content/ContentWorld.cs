@@ -3,7 +3,8 @@ using Ragbox.Content;
 using Ragbox.Content.Scenes;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Content;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Ragbox.Content;
 using Ragbox.Content.Scenes;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Content;
 

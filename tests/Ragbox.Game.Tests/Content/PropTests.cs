@@ -2,7 +2,7 @@ using System.Numerics;
 using Ragbox.Content;
 using Ragbox.Content.Props;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
 
 namespace Ragbox.Game.Tests.Content;
 

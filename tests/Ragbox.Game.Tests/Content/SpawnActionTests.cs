@@ -3,7 +3,6 @@ using System.Text.Json;
 using Ragbox.Content;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
-using Ragbox.Game;
 
 namespace Ragbox.Game.Tests.Content;
 

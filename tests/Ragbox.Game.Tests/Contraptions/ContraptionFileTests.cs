@@ -2,7 +2,10 @@ using System.IO.Compression;
 using System.Numerics;
 using System.Text;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Living;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Contraptions;
 

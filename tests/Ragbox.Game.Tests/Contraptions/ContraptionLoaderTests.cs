@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Contraptions;
 

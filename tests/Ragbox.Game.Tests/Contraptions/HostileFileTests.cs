@@ -3,6 +3,9 @@ using System.Numerics;
 using System.Text;
 using Ragbox.Engine;
 using Ragbox.Game.Tests.Fuzz;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Contraptions;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
 using static Ragbox.Game.Tests.Control.ControlWorld;
+using Ragbox.Game.Living;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Control;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
 using static Ragbox.Game.Tests.Control.ControlWorld;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Control;
 

@@ -1,7 +1,8 @@
-using Ragbox.Engine;
 using Ragbox.Engine.Automation;
-using Ragbox.Game;
 using static Ragbox.Game.Tests.Control.ControlWorld;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Control;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Tools;
 
 namespace Ragbox.Game.Tests;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Ragbox.Content.Entities;
 using Ragbox.Engine;
-using Ragbox.Game;
 using Ragbox.Game.Tests.Content;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
 
 namespace Ragbox.Game.Tests.Creatures;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Devices;
 
 namespace Ragbox.Game.Tests.Devices;
 

@@ -3,6 +3,9 @@ using Ragbox.Content;
 using Ragbox.Content.Devices;
 using Ragbox.Engine;
 using Ragbox.Game.Tests.Content;
+using Ragbox.Game.Core;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Tools;
 
 namespace Ragbox.Game.Tests.Devices;
 

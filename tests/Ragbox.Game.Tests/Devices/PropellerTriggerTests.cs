@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Devices;
 
 namespace Ragbox.Game.Tests.Devices;
 

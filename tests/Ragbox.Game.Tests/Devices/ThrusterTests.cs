@@ -1,5 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Tools;
 
 namespace Ragbox.Game.Tests.Devices;
 

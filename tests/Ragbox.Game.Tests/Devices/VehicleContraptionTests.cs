@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbox.Content;
-using Ragbox.Engine;
 using Ragbox.Game.Tests.Contraptions;
+using Ragbox.Game.Core;
+using Ragbox.Game.Devices;
 
 namespace Ragbox.Game.Tests.Devices;
 

@@ -3,6 +3,8 @@ using Ragbox.Content.Scenes;
 using Ragbox.Engine;
 using Ragbox.Game.Tests.Content;
 using Xunit.Abstractions;
+using Ragbox.Game.Core;
+using Ragbox.Game.Devices;
 
 namespace Ragbox.Game.Tests.Devices;
 

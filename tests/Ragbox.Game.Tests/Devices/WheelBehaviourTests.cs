@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Devices;
 
 namespace Ragbox.Game.Tests.Devices;
 

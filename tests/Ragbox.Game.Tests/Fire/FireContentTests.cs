@@ -4,6 +4,9 @@ using Ragbox.Content.Entities;
 using Ragbox.Engine;
 using Ragbox.Game.Tests.Content;
 using Ragbox.Game.Tests.Contraptions;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
 
 namespace Ragbox.Game.Tests.Fire;
 

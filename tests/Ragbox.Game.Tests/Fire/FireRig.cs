@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
 using Ragbox.Game.Tests.Living;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
 
 namespace Ragbox.Game.Tests.Fire;
 

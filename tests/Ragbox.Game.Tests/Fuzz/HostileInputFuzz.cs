@@ -7,6 +7,9 @@ using Ragbox.Engine;
 using Ragbox.Engine.Automation;
 using Ragbox.Game.Tests.Contraptions;
 using Xunit.Abstractions;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Fuzz;
 

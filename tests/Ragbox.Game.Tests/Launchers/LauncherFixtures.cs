@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Launchers;
 

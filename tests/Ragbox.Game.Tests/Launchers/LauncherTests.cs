@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
 using static Ragbox.Game.Tests.Arsenal.ArsenalFixtures;
 using static Ragbox.Game.Tests.Launchers.LauncherFixtures;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Launchers;
 

@@ -42,7 +42,7 @@ public sealed class FolderReferences
         }
     }
 
-    static Dictionary<string, string> FoldersOfDeclaredTypes(string sourceFolder)
+    internal static Dictionary<string, string> FoldersOfDeclaredTypes(string sourceFolder)
     {
         var map = new Dictionary<string, string>();
         var declaration = new Regex(@"^(?:public |internal |sealed |static |abstract |partial |readonly )*(?:class|struct|interface|enum|record)\s+(\w+)", RegexOptions.Multiline);

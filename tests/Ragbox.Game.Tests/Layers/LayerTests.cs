@@ -1,3 +1,5 @@
+using Ragbox.Game.Core;
+
 namespace Ragbox.Game.Tests.Layers;
 
 /// <summary>
@@ -34,6 +36,22 @@ public class LayerTests
             .Select(r => $"{r.from} -> {r.to} ({r.fromFolder} uses {r.toFolder}, which is above it)")
             .Order().ToList();
         Assert.True(upward.Count == 0, "upward references:\n" + string.Join("\n", upward));
+    }
+
+    [Fact]
+    public void Every_type_of_the_game_is_in_the_namespace_of_its_folder()
+    {
+        // scripts/namespaces sets them; a file added or merged with the old single namespace fails here
+        var folderOf = FolderReferences.FoldersOfDeclaredTypes(SourceFolder());
+        var types = typeof(PhysicalBehaviour).Assembly.GetTypes()
+            .Where(t => t.DeclaringType == null && t.Namespace?.StartsWith("Ragbox", StringComparison.Ordinal) == true)
+            .ToList();
+        Assert.Contains(types, t => t == typeof(PhysicalBehaviour));
+        var wrong = types
+            .Where(t => !folderOf.TryGetValue(t.Name.Split('`')[0], out var folder) || t.Namespace != "Ragbox.Game." + folder)
+            .Select(t => $"{t.FullName} (declared in {(folderOf.TryGetValue(t.Name.Split('`')[0], out var f) ? f : "no folder")})")
+            .Order().ToList();
+        Assert.True(wrong.Count == 0, "types outside their folder's namespace (run scripts/namespaces):\n" + string.Join("\n", wrong));
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
 
 namespace Ragbox.Game.Tests.Liquids;
 

@@ -2,8 +2,10 @@ using System.Numerics;
 using Ragbox.Content;
 using Ragbox.Content.Liquids;
 using Ragbox.Engine;
-using Ragbox.Game;
 using Ragbox.Game.Tests.Content;
+using Ragbox.Game.Core;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Liquids;
 

@@ -1,6 +1,6 @@
-using Ragbox.Engine;
-using Ragbox.Game;
 using Ragbox.Game.Tests.Living;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Liquids;
 

@@ -4,7 +4,7 @@ using Ragbox.Content.Entities;
 using Ragbox.Content.Scenes;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
-using Ragbox.Game;
+using Ragbox.Game.Living;
 
 namespace Ragbox.Game.Tests.Living;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
 
 namespace Ragbox.Game.Tests.Living;
 

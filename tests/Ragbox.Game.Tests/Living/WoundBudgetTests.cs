@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Living;
 
 namespace Ragbox.Game.Tests.Living;
 

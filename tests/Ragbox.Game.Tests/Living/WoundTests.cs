@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
 using static Ragbox.Game.Tests.Living.LivingFixture;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
 
 namespace Ragbox.Game.Tests.Living;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Masking;
 
 namespace Ragbox.Game.Tests;
 

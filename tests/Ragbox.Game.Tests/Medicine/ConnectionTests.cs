@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ragbox.Content.Entities;
 using Ragbox.Engine;
-using Ragbox.Game;
 using Ragbox.Game.Tests.Living;
+using Ragbox.Game.Living;
 
 namespace Ragbox.Game.Tests.Medicine;
 

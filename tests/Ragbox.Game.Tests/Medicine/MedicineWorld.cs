@@ -1,10 +1,11 @@
-using System.Numerics;
 using Ragbox.Content;
 using Ragbox.Content.Entities;
 using Ragbox.Engine;
-using Ragbox.Game;
 using Ragbox.Game.Tests.Content;
 using Ragbox.Game.Tests.Living;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Medicine;
 

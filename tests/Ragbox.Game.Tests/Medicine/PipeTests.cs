@@ -1,8 +1,10 @@
 using System.Numerics;
 using Ragbox.Content.Wires;
 using Ragbox.Engine;
-using Ragbox.Game;
 using Ragbox.Game.Tests.Content;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Medicine;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Ragbox.Content;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Medicine;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Ragbox.Content;
 using Ragbox.Game.Tests.Scenarios;
 using Ragbox.Tests.Shared;
+using Ragbox.Game.Core;
 
 namespace Ragbox.Game.Tests.Play;
 
@@ -53,7 +54,7 @@ public class PlayScenarioTests
             Assert.True(landed.Any(p => Math.Abs(p.x - x) < 1.0 && Math.Abs(p.y - y) < 1.5), $"{name} is at {string.Join(", ", landed)}, dropped at ({x}, {y})");
             var play = run.Part(file, "play");
             Assert.Equal(name, play.GetProperty("selectedItem").GetString());
-            Assert.Equal("Page " + Ragbox.Game.SandboxHud.TabLabels[(int)category], play.GetProperty("inventoryPage").GetString());
+            Assert.Equal("Page " + Ragbox.Game.UI.SandboxHud.TabLabels[(int)category], play.GetProperty("inventoryPage").GetString());
         }
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.PlayLoop;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.PlayLoop;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Ragbox.Content;
-using Ragbox.Engine;
 using Ragbox.Engine.Automation;
 using Ragbox.Game.Tests.Content;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Tools;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.PlayLoop;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
 using Ragbox.Game.Tests.Wires;
+using Ragbox.Game.Wires;
 
 namespace Ragbox.Game.Tests.Polish;
 

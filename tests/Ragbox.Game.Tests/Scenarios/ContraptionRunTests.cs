@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Ragbox.Game;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Scenarios;
 

@@ -1,6 +1,8 @@
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
 using Ragbox.Game.Tests.Content;
+using Ragbox.Game.Core;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Scenarios;
 

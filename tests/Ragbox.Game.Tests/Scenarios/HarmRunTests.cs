@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Living;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Scenarios;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
 using Ragbox.Game.Tests.Content;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Scenarios;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragbox.Content.Devices;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
 namespace Ragbox.Game.Tests.Scenarios;
 

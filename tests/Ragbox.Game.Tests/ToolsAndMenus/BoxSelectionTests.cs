@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Tools;
 
 namespace Ragbox.Game.Tests.ToolsAndMenus;
 

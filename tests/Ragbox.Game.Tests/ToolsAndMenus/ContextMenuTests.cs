@@ -1,6 +1,10 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.ToolsAndMenus;
 

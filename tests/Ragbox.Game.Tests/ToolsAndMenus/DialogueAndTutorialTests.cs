@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Content.Interface;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.ToolsAndMenus;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ragbox.Content.Interface;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Tools;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.ToolsAndMenus;
 

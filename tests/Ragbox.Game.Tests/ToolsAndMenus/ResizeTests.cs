@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ragbox.Content.Interface;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Tools;
 
 namespace Ragbox.Game.Tests.ToolsAndMenus;
 

@@ -1,5 +1,6 @@
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Tools;
 
 namespace Ragbox.Game.Tests.ToolsAndMenus;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ragbox.Game;
+using Ragbox.Game.Wires;
 
 namespace Ragbox.Game.Tests.Wires;
 

@@ -3,8 +3,10 @@ using Ragbox.Content;
 using Ragbox.Content.Wires;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
-using Ragbox.Game;
 using Ragbox.Game.Tests.Content;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Tools;
 
 namespace Ragbox.Game.Tests.Wires;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Tools;
 
 namespace Ragbox.Game.Tests.Wires;
 

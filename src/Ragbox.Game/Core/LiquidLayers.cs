@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// The physics layers of liquids. Portions tumble on a layer of their own that meets only other portions and the
