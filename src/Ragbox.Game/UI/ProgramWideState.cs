@@ -29,6 +29,5 @@ public static class ProgramWideState
         GoreSetting.isEnabled = true;
         Settings.isPostProcessingEnabled = true;
         AdvertisementManager.ResetProgramWide();
-        WoundBehaviour.ClearPending();
     }
 }
