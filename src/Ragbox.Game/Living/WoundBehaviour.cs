@@ -44,9 +44,13 @@ public sealed class WoundBehaviour : Component
 
     // shared by every part: a wound's spread looks its neighbours up once and paints them one by one
     static readonly List<Collider> s_near = new(16);
+    [NonCopied] WoundPainter? _painter;
+    [NonCopied] Scene? _painterScene;
 
     protected override void Awake()
     {
+        // the scene's painter is made with its first wound sprite, not in the frame of the first hit
+        Painter();
         spriteRenderer = GetComponent<SpriteRenderer>();
         thisCollider = GetComponent<Collider>();
         var sprite = spriteRenderer?.sprite;
@@ -144,7 +148,7 @@ public sealed class WoundBehaviour : Component
         if (!isGoreEnabled || !Exists(this)) return;
         if (multiWound)
         {
-            var painter = WoundPainter.Of(scene);
+            var painter = Painter();
             if (painter == null || painter.TryCharge(WoundPainter.SpreadCost))
             {
                 Spread(position, radius, woundType, multiWoundIgnored, multiWoundRadius, criticalAlphaLost, false);
@@ -177,7 +181,7 @@ public sealed class WoundBehaviour : Component
             if (!now) { wb.Schedule(uv, radius, woundType, criticalAlphaLost); continue; }
             var tex = wb.woundedTexture;
             if (tex == null) continue;
-            WoundPainter.Of(scene)?.Spend(WoundPainter.PaintCost(uv, radius, tex.width, tex.height));
+            Painter()?.Spend(WoundPainter.PaintCost(uv, radius, tex.width, tex.height));
             wb.Paint(uv, radius, woundType, criticalAlphaLost);
         }
         near.Clear();
@@ -201,7 +205,7 @@ public sealed class WoundBehaviour : Component
     {
         var tex = woundedTexture;
         if (tex == null) return;
-        var painter = WoundPainter.Of(scene);
+        var painter = Painter();
         if (painter == null || painter.TryCharge(WoundPainter.PaintCost(uv, radius, tex.width, tex.height)))
         {
             Paint(uv, radius, woundType, criticalAlphaLost);
@@ -210,7 +214,15 @@ public sealed class WoundBehaviour : Component
         painter.Enqueue(new WoundPainter.PendingWound { target = this, uv = uv, radius = radius, type = woundType, alpha = criticalAlphaLost });
     }
 
-    protected override void OnDestroy() => WoundPainter.Of(scene)?.Removed(this);
+    protected override void OnDestroy() => Painter()?.Removed(this);
+
+    // a sprite moved to another scene paints within that scene's budget
+    WoundPainter? Painter()
+    {
+        var s = scene;
+        if (_painter == null || s != _painterScene) { _painter = WoundPainter.Of(s); _painterScene = s; }
+        return _painter;
+    }
 
     /// <summary>
     /// Texture coordinates (0..1 across the sprite) of a world point, from three corners of the sprite as drawn:

@@ -42,7 +42,8 @@ public sealed class WoundPainter
         public List<SceneObject>? ignored;
     }
 
-    readonly Queue<PendingWound> _pending = new();
+    // sized for a blast in a pile of bodies, so the queue does not grow in the frames it fills
+    readonly Queue<PendingWound> _pending = new(4096);
     int _budgetFrame = -1, _budgetUsed;
     WoundBehaviour? _drainOwner;
     Routine? _drain;
