@@ -15,7 +15,7 @@ namespace Ragbox.Game.Tools;
 /// time scale meanwhile: a joint drag always ends by removing its joint, a pause drag by returning the items to
 /// their parents.</para>
 /// </summary>
-public sealed class DragTool : Component, ISceneService, IPointerDrag
+public sealed partial class DragTool : Component, ISceneService, IPointerDrag
 {
     /// <summary>Pull of the drag joint: enough to lift and swing anything the game spawns.</summary>
     public const float JointMaxForce = 950000f;
@@ -210,83 +210,8 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
             if (joints[i] != null && Exists(joints[i])) joints[i].autoConfigureDistance = true;
     }
 
-    void TwoFingers()
-    {
-        var first = Input.GetTouch(0);
-        var second = Input.GetTouch(1);
-        if (second.phase == TouchPhase.Began)
-        {
-            StopRoutine(rotateCoroutine);
-            rotateCoroutine = StartRoutine(StartRotating());
-        }
-
-        var c = Cam();
-        Vector2 p0 = c != null ? c.ScreenToWorldPoint(first.position) : first.position;
-        Vector2 p1 = c != null ? c.ScreenToWorldPoint(second.position) : second.position;
-        var held = draggedObject!;
-        int s = FacingOf(held.transform);
-        float angle = MathF.Atan2(p1.Y - p0.Y, (p1.X - p0.X) * s) * Maths.Rad2Deg;
-
-        if (!isPauseDrag)
-        {
-            MoveRunningMarker(p0, true);
-            if (Exists(rb) && isRotate)
-            {
-                if (rb.freezeRotation) rb.freezeRotation = savedFreezeRotation;
-                int addition = draggedPhysicalBehaviour != null ? draggedPhysicalBehaviour.rotationAddition : 0;
-                TurnTo(s * (angle + addition));
-            }
-        }
-        else
-        {
-            MovePauseMarker(p0, false);
-            if (isRotate && Exists(held)) held.transform.rotation = angle * s;
-        }
-
-        if (second.phase == TouchPhase.Ended)
-        {
-            if (isRotate)
-            {
-                // the item keeps its new angle for the rest of the drag; the flag comes back when the drag ends
-                if (Exists(rb) && !rb.freezeRotation) rb.freezeRotation = true;
-                StopTurning();
-                isRotate = false;
-            }
-            StopRoutine(rotateCoroutine);
-            rotateCoroutine = null;
-        }
-    }
-
     /// <summary>The facing factor: horizontal local scale rounded, halves to even (1 unscaled, -1 mirrored).</summary>
     public static int FacingOf(Transform t) => Maths.RoundToInt(t.localScale.X);
-
-    // A body turned by a move keeps the spin the move gave it: turning again before every step (slow motion runs
-    // several frames per step) and stopping the spin when the turn ends leaves it still at its new angle.
-    protected override void FixedUpdate()
-    {
-        if (!_turning) return;
-        if (!isDrag || isPauseDrag || !Exists(rb)) { _turning = false; return; }
-        rb.MoveRotation(_turnTarget);
-    }
-
-    void TurnTo(float angle)
-    {
-        _turnTarget = angle;
-        _turning = true;
-    }
-
-    void StopTurning()
-    {
-        if (!_turning) return;
-        _turning = false;
-        if (Exists(rb)) rb.angularVelocity = 0f;
-    }
-
-    IEnumerator StartRotating()
-    {
-        yield return Wait.RealSeconds(rotateTime);
-        isRotate = true;
-    }
 
     /// <summary>
     /// Ends the drag in progress the way it was started: a joint drag by removing its joint, a pause drag by
@@ -428,72 +353,5 @@ public sealed class DragTool : Component, ISceneService, IPointerDrag
         yield return Wait.RealSeconds(CorrectCameraDelay);
         CameraMovement.Instance?.SetDragStartingPoint();
         CameraMovement.UnblockMovement(this);
-    }
-
-    // ---- the held item's buttons ----
-
-    void ShowButtons(SceneObject held)
-    {
-        if (held.GetComponent<Interactable>() != null) SetAll(interactButtons, true);
-        if (held.GetComponent<WeaponBehaviour>() != null) SetAll(weaponToggleButtons, true);
-    }
-
-    void HideButtons()
-    {
-        SetAll(interactButtons, false);
-        SetAll(weaponToggleButtons, false);
-    }
-
-    static void SetAll(SceneObject[]? buttons, bool on)
-    {
-        if (buttons == null) return;
-        for (int i = 0; i < buttons.Length; i++)
-            if (buttons[i] != null && Exists(buttons[i])) buttons[i].SetActive(on);
-    }
-
-    /// <summary>Runs the held item's own action.</summary>
-    public void ActivateDragged()
-    {
-        var held = draggedObject;
-        if (!Exists(held)) return;
-        held.GetComponent<Interactable>()?.Interact();
-    }
-
-    /// <summary>Switches the held firearm's automatic fire.</summary>
-    public void ToggleDraggedWeapon()
-    {
-        var held = draggedObject;
-        if (!Exists(held)) return;
-        held.GetComponent<WeaponBehaviour>()?.TurnToggle();
-    }
-
-    // ---- turning from the keyboard (desktop) ----
-
-    /// <summary>
-    /// Turns the held item by <paramref name="degrees"/> (counter-clockwise): the body in a running drag, the pause
-    /// marker (and so everything it carries, about the finger) in pause. Call <see cref="EndTurn"/> when the key is let
-    /// go, so that a running drag keeps the new angle as a two-finger turn would.
-    /// </summary>
-    public void TurnHeld(float degrees)
-    {
-        if (!isDrag || !float.IsFinite(degrees)) return;
-        if (isPauseDrag)
-        {
-            if (Exists(singleDragger)) singleDragger.rotation += degrees;
-            return;
-        }
-        if (!Exists(rb)) return;
-        if (rb.freezeRotation) rb.freezeRotation = savedFreezeRotation;
-        TurnTo((_keyTurning && _turning ? _turnTarget : rb.rotation) + degrees);
-        _keyTurning = true;
-    }
-
-    /// <summary>The turning key was let go: a running drag holds the angle for the rest of the drag.</summary>
-    public void EndTurn()
-    {
-        if (!_keyTurning) return;
-        _keyTurning = false;
-        StopTurning();
-        if (isDrag && !isPauseDrag && Exists(rb) && !rb.freezeRotation) rb.freezeRotation = true;
     }
 }
