@@ -1,5 +1,16 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Bench;
 
@@ -23,7 +34,10 @@ public sealed class AnimatorBench : IBenchScenario
     sealed class Steps : Component
     {
         public int count;
+        // called by name from the animation events
+#pragma warning disable IDE0051
         void Step() => count++;
+#pragma warning restore IDE0051
     }
 
     public BenchResult Run(BenchOptions options)

@@ -1,5 +1,16 @@
 using Ragbox.Content.Scenes;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Content;
 
@@ -13,7 +24,7 @@ public static class Boot
     {
         ContentActions.SetStateNames();
         // what a save killed mid-write left goes before anything reads the folder
-        Ragbox.Game.ContraptionSaving.CleanUp();
+        Ragbox.Game.Contraptions.ContraptionSaving.CleanUp();
         SceneLoader.Register(MainMenuScene.BuildIndex, MainMenuScene.Name, MainMenuScene.Build);
         SceneLoader.Register(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build);
         SceneLoader.LoadNow(mainMenu ? MainMenuScene.BuildIndex : SandboxScene.BuildIndex);

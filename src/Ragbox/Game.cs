@@ -1,5 +1,16 @@
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.App;
 
@@ -31,14 +42,14 @@ public static class Game
         }
 
         // a run watched for crashes autosaves its scene, and the next start offers it back when this one is killed
-        Ragbox.Game.SceneManager.watchRuns = true;
-        Ragbox.Game.SceneManager.BeginRun();
+        Ragbox.Game.UI.SceneManager.watchRuns = true;
+        Ragbox.Game.UI.SceneManager.BeginRun();
         // a player starts on the main menu; a script, a headless or counted run and --sandbox go straight to play
         bool automated = script != null || o.headless || o.FrameLimit != null;
         Ragbox.Content.Boot.Start(mainMenu: !automated && !o.sandbox);
         HeadlessHost host;
         try { host = o.headless ? new HeadlessHost() : new WindowHost(scripted: script != null || o.FrameLimit != null, o.window, o.fullscreen); }
-        catch (WindowUnavailableException e) { Ragbox.Game.SceneManager.EndRun(); Console.Error.WriteLine("ragbox: " + e.Message); LogFile.Stop(); return 1; }
+        catch (WindowUnavailableException e) { Ragbox.Game.UI.SceneManager.EndRun(); Console.Error.WriteLine("ragbox: " + e.Message); LogFile.Stop(); return 1; }
         try
         {
             int? limit = o.FrameLimit;
@@ -73,7 +84,7 @@ public static class Game
         }
         finally
         {
-            Ragbox.Game.SceneManager.EndRun();
+            Ragbox.Game.UI.SceneManager.EndRun();
             StoredSettings.SaveIfDirty();
             (host as IDisposable)?.Dispose();
             LogFile.Stop();

@@ -1,9 +1,19 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
 using static Ragbox.Content.Clothing.ClothBuilder;
 using Art_ = Ragbox.Content.Clothing.ClothingArt;
 using Kind = Ragbox.Content.Entities.HumanoidArt.Kind;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Content.Clothing;
 

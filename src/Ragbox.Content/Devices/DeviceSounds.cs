@@ -1,4 +1,15 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Content.Devices;
 
@@ -35,13 +46,6 @@ public static class DeviceSounds
     }
 
     static AudioClip Once(string name, float seconds, Action<float[], int> fill) => AudioClip.Synthesize(name, seconds, Rate, fill);
-
-    /// <summary>Adds a tone whose amplitude swells and dips <paramref name="wobbleHz"/> times a second (a spinning rotor's beat).</summary>
-    static void Throb(float[] b, int r, float hz, float amp, float wobbleHz, float depth)
-    {
-        double w = 2 * Math.PI * hz / r, m = 2 * Math.PI * wobbleHz / r;
-        for (int i = 0; i < b.Length; i++) b[i] += amp * (float)(Math.Sin(w * i) * (1 - depth + depth * 0.5 * (1 + Math.Sin(m * i))));
-    }
 
     /// <summary>Beats the whole buffer's loudness <paramref name="hz"/> times a second.</summary>
     static void Tremolo(float[] b, int r, float hz, float depth)

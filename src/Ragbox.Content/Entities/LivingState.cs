@@ -1,7 +1,17 @@
 using System.Text.Json;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
-using Ragbox.Game;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Content.Entities;
 
@@ -34,10 +44,10 @@ public static class LivingState
             w.WriteString("name", o.name);
             StateWriter.Number(w, "health", l.health);
             StateWriter.Number(w, "maxHealth", l.maxHealth);
-            if (l.liquidSource != null) StateWriter.Number(w, "fluidUnits", l.liquidSource.fluidUnits); else w.WriteNull("fluidUnits");
+            if (l.liquidSource is { } blood) StateWriter.Number(w, "fluidUnits", blood.fluidUnits); else w.WriteNull("fluidUnits");
             w.WriteBoolean("isDead", l.isDead);
             w.WriteBoolean("isZombie", l.isZombie);
-            w.WriteBoolean("isBurning", l.fireDamageBehaviour != null && l.fireDamageBehaviour.isBurning);
+            w.WriteBoolean("isBurning", l.fireDamageBehaviour is { isBurning: true });
             w.WriteNumber("paintedPixels", l.woundBehaviour?.paintedPixels.Count ?? 0);
             w.WriteEndObject();
         }
@@ -68,7 +78,7 @@ public static class LivingState
             for (int i = 0; i < h.bodyPartsBeh.Count; i++)
             {
                 var p = h.bodyPartsBeh[i];
-                if (p != null && Component.Exists(p) && p.rb != null && p.rb.isAwake) awake++;
+                if (Component.Exists(p) && p.rb != null && p.rb.isAwake) awake++;
             }
             w.WriteNumber("awakeParts", awake);
             // what each hand holds, in the order of the arms the control panel steers
@@ -77,7 +87,7 @@ public static class LivingState
             for (int i = 0; i < arms.Length; i++)
             {
                 var hand = HumanoidBehaviour.HandOfArm(h, arms[i]);
-                if (hand != null && Component.Exists(hand) && hand.isHolding) w.WriteStringValue(hand.grabbed!.name); else w.WriteNullValue();
+                if (Component.Exists(hand) && hand.isHolding) w.WriteStringValue(hand.grabbed!.name); else w.WriteNullValue();
             }
             w.WriteEndArray();
             w.WriteEndObject();

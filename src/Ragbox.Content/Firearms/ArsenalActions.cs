@@ -2,7 +2,17 @@ using System.Numerics;
 using System.Text.Json;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Content.Arsenal;
 
@@ -60,7 +70,7 @@ public static class ArsenalActions
             w.WriteString("name", o.name);
             w.WriteNumber("shotsFired", gun.shotsFired);
             var hand = gun.grabbingHand;
-            if (hand != null && Component.Exists(hand)) w.WriteString("heldBy", hand.name); else w.WriteNull("heldBy");
+            if (Component.Exists(hand)) w.WriteString("heldBy", hand.name); else w.WriteNull("heldBy");
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -95,7 +105,7 @@ public static class ArsenalActions
                     StateWriter.Number(w, "speed", car.currentSpeed);
                     w.WriteStartArray("motorSpeeds");
                     foreach (var j in car.wheels)
-                        if (j != null && Component.Exists(j)) StateWriter.NumberValue(w, j.motor.motorSpeed);
+                        if (Component.Exists(j)) StateWriter.NumberValue(w, j.motor.motorSpeed);
                     w.WriteEndArray();
                 }
                 if (wheel != null)

@@ -3,7 +3,17 @@ using System.Numerics;
 using System.Text.Json;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Content.Interface;
 
@@ -31,7 +41,7 @@ public static class InterfaceActions
         w.WriteStartObject();
         w.WriteStartArray("cells");
         var loader = scene.FindObjectOfType<ContraptionLoader>();
-        var cells = loader?.loadedContraptions.Where(c => c != null && Component.Exists(c) && !c.sceneObject.isBeingRemoved)
+        var cells = loader?.loadedContraptions.Where(c => Component.Exists(c) && !c.sceneObject.isBeingRemoved)
             .OrderBy(c => c.transform.GetSiblingIndex()).ToList() ?? new List<DragCell>();
         foreach (var cell in cells)
         {
@@ -135,7 +145,7 @@ public static class InterfaceActions
 
     static void Name(Utf8JsonWriter w, string key, SceneObject? o)
     {
-        if (o != null && Component.Exists(o)) w.WriteString(key, o.name); else w.WriteNull(key);
+        if (Component.Exists(o)) w.WriteString(key, o.name); else w.WriteNull(key);
     }
 
     static void WriteColor(Utf8JsonWriter w, string key, Color c)
@@ -163,7 +173,7 @@ public static class InterfaceActions
         w.WriteStartArray("selection");
         foreach (var pb in SelectingManager.selectedObjects)
         {
-            if (pb == null || !Component.Exists(pb)) continue;
+            if (!Component.Exists(pb)) continue;
             w.WriteStartObject();
             w.WriteString("name", pb.name);
             if (pb.rb != null)
@@ -236,7 +246,7 @@ public static class InterfaceActions
             w.WriteNumber("spawned", ads.spawnedObjects);
             w.WriteNumber("target", ads.spawnedTarget);
             w.WriteBoolean("cooldown", ads.cooldown);
-            w.WriteString("countdown", ads.warningText != null && Component.Exists(ads.warningText) ? ads.warningText.text : "");
+            w.WriteString("countdown", Component.Exists(ads.warningText) ? ads.warningText.text : "");
             w.WriteEndObject();
         }
         w.WriteEndObject();

@@ -1,5 +1,15 @@
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Content.Props;
 
@@ -33,8 +43,8 @@ public sealed class LampBehaviour : Component
 
     void Show()
     {
-        if (baseRenderer != null && Exists(baseRenderer)) baseRenderer.sprite = isOn ? baseOn : baseOff;
-        if (bulbRenderer != null && Exists(bulbRenderer)) bulbRenderer.sprite = isOn ? bulbOn : bulbOff;
-        if (glow != null && Exists(glow)) glow.SetActive(isOn);
+        if (Exists(baseRenderer)) baseRenderer.sprite = isOn ? baseOn : baseOff;
+        if (Exists(bulbRenderer)) bulbRenderer.sprite = isOn ? bulbOn : bulbOff;
+        if (Exists(glow)) glow.SetActive(isOn);
     }
 }

@@ -1,6 +1,16 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Content.Scenes;
 
@@ -99,7 +109,7 @@ public static class SandboxScenery
         decal.AddComponent<SpriteRenderer>(r => r.sprite = Art.Cached("HazardStripes", PaintHazard));
         decal.AddComponent<MaskedSprite>();
         var pos = crate.transform.TransformPoint(new Vector2(0.1f, -0.05f));
-        var stripes = Utility.SetDecal(decal, mask, new Vector3(pos, 0f), 0);
+        var stripes = Decals.SetDecal(decal, mask, new Vector3(pos, 0f), 0);
         if (stripes != null) stripes.transform.rotation = crate.transform.rotation - 20f;
     }
 

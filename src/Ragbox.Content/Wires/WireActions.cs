@@ -3,7 +3,17 @@ using System.Text.Json;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
 using Ragbox.Content.Interface;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Content.Wires;
 
@@ -28,7 +38,7 @@ public static class WireActions
     {
         static void End(Utf8JsonWriter w, string key, Component? c)
         {
-            if (c != null && Component.Exists(c)) w.WriteString(key, c.name); else w.WriteNull(key);
+            if (Component.Exists(c)) w.WriteString(key, c.name); else w.WriteNull(key);
         }
         w.WriteStartArray();
         foreach (var wire in scene.FindObjectsOfType<WireBehaviour>())
@@ -42,7 +52,7 @@ public static class WireActions
             End(w, "first", wire.firstConnectionBehaviour);
             // an end pinned in the world has no object
             End(w, "second", wire.secondPoint?.parent != null ? wire.secondConnectionBehaviour : null);
-            if (wire.distanceJoint != null && Component.Exists(wire.distanceJoint)) StateWriter.Number(w, "distance", wire.distanceJoint.distance); else w.WriteNull("distance");
+            if (Component.Exists(wire.distanceJoint)) StateWriter.Number(w, "distance", wire.distanceJoint.distance); else w.WriteNull("distance");
             var pipe = wire.GetComponent<LiquidPipeBehaviour>();
             if (pipe != null)
             {

@@ -1,7 +1,16 @@
-using System.Numerics;
 using Ragbox.Content.Sounds;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Content.Wires;
 
@@ -96,7 +105,7 @@ public static class WireKinds
             l.positionCount = 2;
         });
         o.AddComponent<WireBehaviour>(w => w.wireType = WireType.Rope);
-        var rope = o.AddComponent<Ragbox.Game.Rope>(r =>
+        var rope = o.AddComponent<Ragbox.Game.Wires.Rope>(r =>
         {
             r.verticesCount = RopeSegments;
             r.parabolaDegree = RopeCurveBase;
@@ -126,7 +135,7 @@ public static class WireKinds
         o.AddComponent<WireBehaviour>(w => w.wireType = WireType.Rope);
         var pipe = o.AddComponent<LiquidPipeBehaviour>();
         pipe.enabled = false;
-        var rope = o.AddComponent<Ragbox.Game.Rope>(r =>
+        var rope = o.AddComponent<Ragbox.Game.Wires.Rope>(r =>
         {
             r.verticesCount = RopeSegments;
             r.parabolaDegree = RopeCurveBase;
@@ -157,7 +166,7 @@ public static class WireKinds
         });
         o.AddComponent<WireBehaviour>(w => w.wireType = WireType.Rope);
         o.AddComponent<ActivationWire>();
-        var rope = o.AddComponent<Ragbox.Game.Rope>(r =>
+        var rope = o.AddComponent<Ragbox.Game.Wires.Rope>(r =>
         {
             r.verticesCount = RopeSegments;
             r.parabolaDegree = RopeCurveBase;

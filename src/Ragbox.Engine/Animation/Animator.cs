@@ -257,7 +257,7 @@ public sealed class Animator : Component
             try
             {
                 var ps = m.GetParameters();
-                m.Invoke(c, ps.Length == 0 ? null : ArgsOf(e, ps[0].ParameterType));
+                m.Invoke(c, ps.Length == 0 ? null : ArgsOf(e));
             }
             catch (Exception ex)
             {
@@ -302,7 +302,7 @@ public sealed class Animator : Component
 
     [NonCopied] readonly Dictionary<AnimationEvent, object?[]> _argCache = new();
 
-    object?[] ArgsOf(AnimationEvent e, Type parameterType)
+    object?[] ArgsOf(AnimationEvent e)
     {
         if (!_argCache.TryGetValue(e, out var a)) _argCache[e] = a = new[] { e.argument };
         return a;

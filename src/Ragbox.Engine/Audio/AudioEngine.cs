@@ -46,7 +46,7 @@ public static class AudioEngine
     public static bool TryGetListenerPosition(out Vector2 position)
     {
         var l = AudioListener.current;
-        if (l != null && Component.Exists(l)) { position = l.transform.position.XY(); return true; }
+        if (Component.Exists(l)) { position = l.transform.position.XY(); return true; }
         position = default;
         return false;
     }

@@ -19,7 +19,7 @@ public sealed class HookBinding
 
     internal void Invoke()
     {
-        if (target == null || !Component.Exists(target)) return;
+        if (!Component.Exists(target)) return;
         var t = target.GetType();
         if (_cachedFor != t)
         {

@@ -53,7 +53,6 @@ public sealed class Scene
     internal void Unregister(SceneObject o) => _objects.Remove(o);
 
     internal void NotifyLayerChanged(SceneObject o) => physics.OnLayerChanged(o);
-    internal void NotifyActiveChanged(SceneObject o) => physics.OnActiveChanged(o);
 
     // ---- services: the one instance of each manager type ----
 
@@ -65,6 +64,19 @@ public sealed class Scene
         int id = SceneService<T>.id;
         var s = id < _services.Length ? _services[id] : null;
         return s != null && !s._removed ? (T)s : null;
+    }
+
+    /// <summary>
+    /// This scene's first service that is a <typeparamref name="T"/>, or none. A lower layer names the interface it
+    /// needs and a higher layer's manager implements it, so the lower one never names the higher one. Looks through
+    /// the scene's few services, so prefer <see cref="Service{T}"/> where the concrete type is known.
+    /// </summary>
+    public T? ServiceAs<T>() where T : class
+    {
+        var services = _services;
+        for (int i = 0; i < services.Length; i++)
+            if (services[i] is { _removed: false } s && s is T t) return t;
+        return null;
     }
 
     internal void ProvideService(Component c)

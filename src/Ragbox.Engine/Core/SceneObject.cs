@@ -89,7 +89,6 @@ public sealed class SceneObject
         {
             _activeInHierarchy = now;
             for (int i = 0; i < _components.Count; i++) _components[i].RefreshState();
-            _scene?.NotifyActiveChanged(this);
         }
         for (int i = 0; i < transform._children.Count; i++) transform._children[i].sceneObject.RefreshActive();
     }

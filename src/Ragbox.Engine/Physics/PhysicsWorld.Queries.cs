@@ -27,11 +27,11 @@ public sealed partial class PhysicsWorld
     QueryReportFixtureDelegate? _queryCb;
     CircleShape? _pointShape;
 
-    bool Accept(Collider c, Fixture f) => (_qMask & (1 << c.sceneObject.layer)) != 0 && (_qTriggers || !c.isTrigger);
+    bool Accept(Collider c) => (_qMask & (1 << c.sceneObject.layer)) != 0 && (_qTriggers || !c.isTrigger);
 
     float OnRay(Fixture f, AVec point, AVec normal, float fraction)
     {
-        if (f.Tag is not Collider c || !Accept(c, f)) return -1f;
+        if (f.Tag is not Collider c || !Accept(c)) return -1f;
         var e = new RayEntry { collider = c, point = point.ToN(), normal = normal.ToN(), fraction = fraction };
         if (_rayAll) { _rayEntries.Add(e); return 1f; }
         if (_rayBest.collider == null || fraction < _rayBest.fraction || (fraction == _rayBest.fraction && c._id < _rayBest.collider._id)) _rayBest = e;
@@ -141,7 +141,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _queryFixtures.Count; i++)
         {
             var f = _queryFixtures[i];
-            if (f.Tag is not Collider c || !Accept(c, f) || c._queryStamp == stamp) continue;
+            if (f.Tag is not Collider c || !Accept(c) || c._queryStamp == stamp) continue;
             if (f.TestPoint(ref p)) { _queryResults.Add(c); c._queryStamp = stamp; }
         }
         _queryFixtures.Clear();
@@ -184,7 +184,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _queryFixtures.Count; i++)
         {
             var f = _queryFixtures[i];
-            if (f.Tag is not Collider c || !Accept(c, f) || c._queryStamp == stamp || c._queryMissStamp == stamp) continue;
+            if (f.Tag is not Collider c || !Accept(c) || c._queryStamp == stamp || c._queryMissStamp == stamp) continue;
             f.Body.GetTransform(out ATransform bxf);
             if (c._boundRadius >= 0f)
             {
@@ -218,7 +218,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _queryFixtures.Count; i++)
         {
             var f = _queryFixtures[i];
-            if (f.Tag is not Collider c || !Accept(c, f) || c._queryStamp == stamp) continue;
+            if (f.Tag is not Collider c || !Accept(c) || c._queryStamp == stamp) continue;
             f.Body.GetTransform(out ATransform bxf);
             for (int k = 0; k < f.Shape.ChildCount; k++)
                 if (QueryGeometry.BoxOverlaps(f.Shape, k, bxf, centre, half, rad)) { results.Add(c); c._queryStamp = stamp; break; }

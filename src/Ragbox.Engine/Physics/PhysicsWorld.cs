@@ -389,9 +389,6 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider c && c._world == this) ApplyFilter(c);
     }
 
-    // Components follow activation through their own OnEnable/OnDisable.
-    internal void OnActiveChanged(SceneObject o) { }
-
     // ---------------------------------------------------------------- joints
 
     internal void AddJoint(Joint j)
@@ -570,7 +567,7 @@ public sealed partial class PhysicsWorld
         catch (Exception e) { Log.Error($"physics step failed: {e.Message}"); if (_scene.rethrowExceptions) throw; }
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         _lastInvDt = 1f / h;
-        PostStep(h);
+        PostStep();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         aetherTicks += t2 - t1;
         syncTicks += (t1 - t0) + (t3 - t2);
@@ -694,7 +691,7 @@ public sealed partial class PhysicsWorld
         body.Awake = true;
     }
 
-    void PostStep(float h)
+    void PostStep()
     {
         ProjectHinges();
         for (int i = 0; i < _bodies.Count; i++)

@@ -115,7 +115,7 @@ public class InputField : Selectable, IFocusHandler
 
     void Refresh()
     {
-        if (textComponent != null && Exists(textComponent))
+        if (Exists(textComponent))
         {
             var t = textComponent;
             t.text = _text;
@@ -125,7 +125,7 @@ public class InputField : Selectable, IFocusHandler
             bool overflow = !t.wrap && t.preferredWidth > t.uiRect.size.X;
             t.alignment = (TextAnchor)(row * 3 + (overflow ? 2 : 0));
         }
-        if (placeholderComponent != null && Exists(placeholderComponent))
+        if (Exists(placeholderComponent))
         {
             placeholderComponent.text = placeholder;
             placeholderComponent.visible = _text.Length == 0;

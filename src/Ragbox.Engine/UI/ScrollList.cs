@@ -34,7 +34,7 @@ public class ScrollList : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         get
         {
             var r = GetComponent<UIRect>();
-            if (r == null || content == null || !Exists(content)) return 0f;
+            if (r == null || !Exists(content)) return 0f;
             return MathF.Max(0f, content.size.Y * MathF.Abs(content.scale.Y) - r.size.Y);
         }
     }
@@ -95,7 +95,7 @@ public class ScrollList : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     void Apply()
     {
-        if (content == null || !Exists(content)) return;
+        if (!Exists(content)) return;
         if (content.anchorMin.Y != 1f || content.anchorMax.Y != 1f || content.pivot.Y != 1f)
         {
             content.anchorMin = new Vector2(content.anchorMin.X, 1f);

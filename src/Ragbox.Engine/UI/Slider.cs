@@ -69,7 +69,7 @@ public class Slider : Selectable, IBeginDragHandler, IDragHandler
 
     void SetFromPointer(Vector2 screen)
     {
-        var area = dragArea != null && Exists(dragArea) ? dragArea : GetComponent<UIRect>();
+        var area = Exists(dragArea) ? dragArea : GetComponent<UIRect>();
         if (area == null) return;
         normalizedValue = Maths.Clamp01(area.ScreenToNormalized(screen).X);
     }
@@ -77,12 +77,12 @@ public class Slider : Selectable, IBeginDragHandler, IDragHandler
     void Refresh()
     {
         float n = normalizedValue;
-        if (fillRect != null && Exists(fillRect))
+        if (Exists(fillRect))
         {
             fillRect.anchorMin = new Vector2(0f, fillRect.anchorMin.Y);
             fillRect.anchorMax = new Vector2(n, fillRect.anchorMax.Y);
         }
-        if (handleRect != null && Exists(handleRect))
+        if (Exists(handleRect))
         {
             handleRect.anchorMin = new Vector2(n, handleRect.anchorMin.Y);
             handleRect.anchorMax = new Vector2(n, handleRect.anchorMax.Y);

@@ -29,5 +29,5 @@ public class Toggle : Selectable, IPointerClickHandler
         if (interactable) isOn = !isOn;
     }
 
-    void Refresh() { if (graphic != null && Exists(graphic)) graphic.visible = _isOn; }
+    void Refresh() { if (Exists(graphic)) graphic.visible = _isOn; }
 }

@@ -53,7 +53,7 @@ public sealed class UIEvent<T>
     // the target's method of that name taking the value, looked up once per binding and target type
     MethodInfo? ValueMethod(int index, HookBinding b)
     {
-        if (b.target == null || !Component.Exists(b.target)) return null;
+        if (!Component.Exists(b.target)) return null;
         if (_valueMethods == null || _valueMethods.Length != bindings.Count)
         {
             _valueMethods = new MethodInfo?[bindings.Count];

@@ -1,8 +1,17 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Weapons;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Contraptions;
 
 /// <summary>
 /// Rebuilds a saved contraption at a point: every root is spawned from the catalogue by its id and placed around the
@@ -24,14 +33,14 @@ public static class ContraptionBuilder
     /// <paramref name="inventory"/>'s catalogue. Returns the rebuilt list: the capture list's counterpart, with an
     /// empty slot for whatever could not be rebuilt.
     /// </summary>
-    public static List<PhysicalBehaviour?> Rebuild(Scene scene, ContraptionData data, Vector2 point, bool flipped, Inventory? inventory)
+    public static List<PhysicalBehaviour?> Rebuild(Scene scene, ContraptionData data, Vector2 point, bool flipped, IItemCatalogue? inventory)
         => Rebuild(scene, data, point, flipped, inventory, keepMotion: false);
 
     /// <summary>
     /// As above; with <paramref name="keepMotion"/>, every object also moves on as it was moving when captured (a
     /// whole scene put back), where a contraption dropped from its cell starts at rest.
     /// </summary>
-    public static List<PhysicalBehaviour?> Rebuild(Scene scene, ContraptionData data, Vector2 point, bool flipped, Inventory? inventory, bool keepMotion)
+    public static List<PhysicalBehaviour?> Rebuild(Scene scene, ContraptionData data, Vector2 point, bool flipped, IItemCatalogue? inventory, bool keepMotion)
     {
         s_keepMotion = keepMotion;
         try { return RebuildNow(scene, data, point, flipped, inventory); }
@@ -40,7 +49,7 @@ public static class ContraptionBuilder
 
     [ThreadStatic] static bool s_keepMotion;
 
-    static List<PhysicalBehaviour?> RebuildNow(Scene scene, ContraptionData data, Vector2 point, bool flipped, Inventory? inventory)
+    static List<PhysicalBehaviour?> RebuildNow(Scene scene, ContraptionData data, Vector2 point, bool flipped, IItemCatalogue? inventory)
     {
         var rebuilt = new List<PhysicalBehaviour?>();
         if (scene == null || data == null) return rebuilt;
@@ -95,8 +104,8 @@ public static class ContraptionBuilder
             for (int i = 0; i < rebuilt.Count; i++)
             {
                 var pb = rebuilt[i];
-                if (pb == null || !Exists(pb)) continue;
-                var home = pb.parent != null && Exists(pb.parent) && !pb.parent.IsChildOf(pb.transform) ? pb.parent : null;
+                if (!Exists(pb)) continue;
+                var home = Exists(pb.parent) && !pb.parent.IsChildOf(pb.transform) ? pb.parent : null;
                 pb.transform.SetParent(home, true);
                 if (home == null) pb.parent = null;
             }
@@ -187,7 +196,7 @@ public static class ContraptionBuilder
         PauseClothChildren(p);
 
         if (od != null) ApplyState(p, od);
-        var m = ContraptionManager.ModularOf(p);
+        var m = ModularOf(p);
         if (m != null && md != null) RestoreModular(p, m, md, frame, rebuilt);
         return item;
     }
@@ -208,7 +217,7 @@ public static class ContraptionBuilder
     static void ApplyState(PhysicalBehaviour p, ObjectData od)
     {
         var rb = p.rb;
-        if (rb != null && Exists(rb))
+        if (Exists(rb))
         {
             if (od.freezing) rb.bodyType = BodyType.Static;
             if (!od.gravity) rb.gravityScale = 0f;
@@ -279,7 +288,7 @@ public static class ContraptionBuilder
         for (int j = 0; j < m.jointsToSaveLimits.Length && j < limits.Count; j++)
         {
             var hinge = m.jointsToSaveLimits[j];
-            if (hinge != null && Exists(hinge)) hinge.limits = new JointAngleLimits(limits[j].min, limits[j].max);
+            if (Exists(hinge)) hinge.limits = new JointAngleLimits(limits[j].min, limits[j].max);
         }
 
         var objects = md.objects ?? new List<ObjectData>();
@@ -288,38 +297,38 @@ public static class ContraptionBuilder
         for (int k = 0; k < m.parts.Count; k++)
         {
             var q = m.parts[k];
-            bool alive = q != null && Exists(q);
+            bool alive = Exists(q);
             if (q != p) rebuilt.Add(alive ? q : null);
             if (!alive) continue;
             var od = At(objects, k);
             if (od != null)
             {
-                q!.transform.SetParent(frame, true);
+                q.transform.SetParent(frame, true);
                 // a part that was gone has nothing to place; it comes back hidden
                 if (!od.destroyed) Place(q.transform, od);
                 ApplyState(q, od);
                 if (od.destroyed) q.sceneObject.SetActive(false);
             }
             var lp = At(living, k);
-            if (lp != null) RestoreLivingPart(q!, lp, od != null && od.destroyed);
+            if (lp != null) RestoreLivingPart(q, lp, od != null && od.destroyed);
             var tp = At(paint, k);
-            if (tp != null) RestorePaint(q!, tp);
+            if (tp != null) RestorePaint(q, tp);
         }
     }
 
     static void RestoreLivingPart(PhysicalBehaviour q, LivingPartData lp, bool destroyed)
     {
         var body = q.living;
-        if (body == null || !Exists(body)) return;
+        if (!Exists(body)) return;
         body.health = lp.health;
         body.HandleLivingState();
         var part = body.livingPart;
-        if (part != null && Exists(part))
+        if (Exists(part))
         {
             // a hidden part hangs from nothing
             if (destroyed && part.po != null) part.po.parent = null;
             var joint = part.connectedJoint;
-            if (joint != null && Exists(joint))
+            if (Exists(joint))
             {
                 if (lp.broken)
                 {
@@ -331,7 +340,7 @@ public static class ContraptionBuilder
                 joint.useMotor = lp.freezed;
             }
         }
-        if (lp.burning && body.fireDamageBehaviour != null && Exists(body.fireDamageBehaviour)) body.fireDamageBehaviour.StartBurning();
+        if (lp.burning && body.fireDamageBehaviour is { } fire && Exists(fire)) fire.StartBurning();
         body.isZombie = lp.zombie;
     }
 
@@ -340,7 +349,7 @@ public static class ContraptionBuilder
         var wound = q.living?.woundBehaviour;
         var positions = tp.positions;
         var colors = tp.colors;
-        if (wound == null || !Exists(wound) || positions == null || positions.Length == 0 || colors == null) return;
+        if (!Exists(wound) || positions == null || positions.Length == 0 || colors == null) return;
         var picture = wound.woundedTexture;
         if (picture == null) return;
         int n = Math.Min(positions.Length, colors.Count);
@@ -365,12 +374,12 @@ public static class ContraptionBuilder
             var record = data.creatures[c];
             if (record == null) continue;
             var human = Rebuilt(rebuilt, record.id)?.living?.livingPart?.humanBeh;
-            if (human == null || !Exists(human)) continue;
+            if (!Exists(human)) continue;
             var forces = record.forces ?? new List<float>();
             for (int k = 0; k < human.bodyPartsBeh.Count && k < forces.Count; k++)
             {
                 var part = human.bodyPartsBeh[k];
-                if (part != null && Exists(part)) part.force = forces[k];
+                if (Exists(part)) part.force = forces[k];
             }
             if (record.animation >= 0) human.SetAnimation(record.animation);
         }
@@ -385,7 +394,7 @@ public static class ContraptionBuilder
             var record = data.grabbed[g];
             var hand = Rebuilt(rebuilt, record.handId)?.living?.livingPart?.handBehaviour;
             var held = Rebuilt(rebuilt, record.grabbedId);
-            if (hand != null && Exists(hand) && held != null) hand.GrabDirectly(held);
+            if (Exists(hand) && held != null) hand.GrabDirectly(held);
         }
     }
 
@@ -397,7 +406,7 @@ public static class ContraptionBuilder
         {
             var pb = l != null ? Rebuilt(rebuilt, l.id) : null;
             var container = pb?.GetComponent<LiquidContainer>();
-            if (l == null || container == null || !Exists(container)) continue;
+            if (l == null || !Exists(container)) continue;
             var kinds = new List<LiquidBehaviour?>();
             var units = new List<float>();
             var colors = new List<Color>();
@@ -415,7 +424,7 @@ public static class ContraptionBuilder
             starting.units = units.ToArray();
             starting.colors = colors.ToArray();
             starting.isFilled = false;
-            if (container.mainSource != null && Exists(container.mainSource)) container.mainSource.fluidUnits = 0f;
+            if (Exists(container.mainSource)) container.mainSource.fluidUnits = 0f;
         }
     }
 
@@ -428,7 +437,7 @@ public static class ContraptionBuilder
             var w = data.wheels[i];
             if (!w.isReversed) continue;
             var wheel = Rebuilt(rebuilt, w.id)?.GetComponent<WheelBehaviour>();
-            if (wheel != null && Exists(wheel)) wheel.Reverse();
+            if (Exists(wheel)) wheel.Reverse();
         }
     }
 
@@ -506,7 +515,7 @@ public static class ContraptionBuilder
             wire.Connect();
             if (!wire.connected) continue;
             var rope = wire.distanceJoint;
-            if (rope != null && Exists(rope))
+            if (Exists(rope))
             {
                 rope.autoConfigureDistance = false;
                 if (w.distance > 0f) rope.distance = w.distance;
@@ -522,5 +531,13 @@ public static class ContraptionBuilder
     {
         var d = pb.GetComponent<DestructionBehaviour>();
         if (d != null && d.deactivateOnDestroy) d.connectedWires.Add(cable);
+    }
+
+    internal static ModularObject? ModularOf(PhysicalBehaviour pb)
+    {
+        var m = pb.modularObject;
+        if (Exists(m)) return m;
+        m = pb.GetComponent<ModularObject>();
+        return Exists(m) ? m : null;
     }
 }

@@ -1,7 +1,15 @@
-using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Contraptions;
 
 /// <summary>
 /// The ranges and caps a contraption record must keep before anything is built from it. Records come from files,

@@ -1,4 +1,14 @@
-namespace Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+
+namespace Ragbox.Game.Contraptions;
 
 /// <summary>
 /// One saved contraption: which catalogue items it is made of, where they lie around its centre and the state that

@@ -2,8 +2,17 @@ using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Ragbox.Engine;
+using Ragbox.Game.Living;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Contraptions;
 
 /// <summary>
 /// Contraption files as compact UTF-8 JSON: one object per record, keys named and ordered as the record's fields,

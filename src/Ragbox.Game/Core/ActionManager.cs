@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// The scene's registry of what was spawned, in four lists that the clearing buttons empty. The lists only refer:

@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>The kinds of collider the game tells apart for triggers that only some kinds enter (bits of <see cref="Ragbox.Engine.Collider.kinds"/>).</summary>
 public static class ColliderKinds

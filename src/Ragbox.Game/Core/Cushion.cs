@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// A soft surface (a mattress): a body landing on it takes only <see cref="impulseScale"/> of the knock, for its
@@ -15,7 +15,7 @@ public sealed class Cushion : Component
     {
         if (other == null || !other.exists) return 1f;
         var c = other.GetComponent<Cushion>();
-        if (c == null || !Exists(c)) return 1f;
+        if (!Exists(c)) return 1f;
         return float.IsFinite(c.impulseScale) ? Maths.Clamp01(c.impulseScale) : 1f;
     }
 }

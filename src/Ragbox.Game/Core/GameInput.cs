@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>The pointer: the primary button (a first finger produces it too) and its position in the world.</summary>
 public sealed class GameInput : Component

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>Scene-wide settings shared by many components: the mixer group every item sound plays through.</summary>
 public sealed class GlobalVars : Component, ISceneService

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>An item with an action of its own (switch, trigger, button), bound in its template to <see cref="onInteract"/>.</summary>
 public sealed class Interactable : Component

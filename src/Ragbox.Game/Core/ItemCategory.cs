@@ -1,4 +1,4 @@
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>Inventory page of a catalogue item. <see cref="Entity"/> (living things) also changes how a spawn is registered.</summary>
 public enum ItemCategory

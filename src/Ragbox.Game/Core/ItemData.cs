@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// A catalogue record: the template to spawn and how the inventory shows it. A shared asset: objects refer to it,

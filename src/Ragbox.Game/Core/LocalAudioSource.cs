@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>Removes a one-shot sound's holder once its sound has ended.</summary>
 public sealed class LocalAudioSource : Component
@@ -9,7 +9,7 @@ public sealed class LocalAudioSource : Component
 
     protected override void Update()
     {
-        if (audioSource == null || !Exists(audioSource)) return;
+        if (!Exists(audioSource)) return;
         if (!audioSource.isPlaying) Destroy(sceneObject);
     }
 }

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// Shared by the parts of a many-part item so that only one of them plays a contact sound at a time: a hard landing

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>A composite item (a ragdoll, a vehicle) saved and rebuilt as one.</summary>
 public sealed class ModularObject : Component

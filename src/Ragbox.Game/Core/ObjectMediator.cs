@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// On the root of a template whose root is not itself a physical object (a ragdoll's or a vehicle's root): names the

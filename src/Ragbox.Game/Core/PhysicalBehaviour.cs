@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// Carried by every rigid-body object of a spawnable item: the handle through which tools, menus, weapons, fire and
@@ -21,16 +21,16 @@ public sealed class PhysicalBehaviour : Component
 
     /// <summary>Catalogue id this object was spawned as; -1 when not spawned from the catalogue.</summary>
     public int itemID = -1;
-    public WeaponBehaviour? weaponBehaviour;
     public ModularObject? modularObject;
     public RigidBody? rb;
     public AudioSource? audioSource;
-    public LivingBehaviour? living;
-    public DestructionBehaviour? destruction;
-    public SharpConnector? sharpConnector;
     public LumbagableObject? lumbagableBehaviour;
-    /// <summary>Clothes worn on this object.</summary>
-    public List<ClothBehaviour> wearedClothes = new();
+
+    // The optional parts of the layers above Core, kept here under plain types. Each layer reads and writes its own
+    // through a typed property of the design's name: living and wearedClothes (Living), destruction (Damage),
+    // sharpConnector and weaponBehaviour (Weapons), connectedWires (Wires).
+    internal Component? livingSlot, destructionSlot, sharpConnectorSlot, weaponSlot;
+    internal System.Collections.IList? wearedClothesSlot, connectedWiresSlot;
     public SpriteRenderer? spriteRenderer;
     /// <summary>Sprite colour remembered while the object is selected.</summary>
     public Color savedColor;
@@ -73,16 +73,17 @@ public sealed class PhysicalBehaviour : Component
     public int rotationAddition;
     /// <summary>For a part of a composite item, the physical object that stands for the whole item.</summary>
     public PhysicalBehaviour? mainObject;
-    public List<WireBehaviour> connectedWires = new();
     public List<DistanceJoint> connectedDistanceJoints = new();
     /// <summary>The item's own context-menu buttons.</summary>
     public List<ContextButton.StartButtons> contextButtons = new();
 
     [NonCopied] Routine? _discreteReturn;
 
+    static readonly List<IPhysicalPart> s_parts = new();
+
     protected override void Awake()
     {
-        SelectingManager.units.Add(this);
+        PhysicalObjects.all.Add(this);
 
         // a copy of a live object brings its source along already; only a fresh object needs one
         if (audioSource == null || audioSource.sceneObject != sceneObject || !Exists(audioSource))
@@ -98,10 +99,13 @@ public sealed class PhysicalBehaviour : Component
         else Log.Error($"{sceneObject.name}: a physical object needs a rigid body.");
         isContinuous = false;
 
-        living = GetComponent<LivingBehaviour>();
-        sharpConnector = GetComponent<SharpConnector>();
+        // the living body, the blade socket and the breakable body found on this object file themselves
+        livingSlot = sharpConnectorSlot = destructionSlot = null;
+        s_parts.Clear();
+        sceneObject.GetComponents(s_parts);
+        for (int i = 0; i < s_parts.Count; i++) s_parts[i].AttachTo(this);
+        s_parts.Clear();
         lumbagableBehaviour = GetComponent<LumbagableObject>();
-        destruction = GetComponent<DestructionBehaviour>();
 
         savedScale = tr.localScale;
         if (rb != null)
@@ -140,7 +144,7 @@ public sealed class PhysicalBehaviour : Component
         while (true)
         {
             yield return Wait.Seconds(DiscreteCheckInterval);
-            if (rb == null || !Exists(rb)) { isContinuous = false; yield break; }
+            if (!Exists(rb)) { isContinuous = false; yield break; }
             currentVelocity = rb.velocity.Length();
             if (currentVelocity < velocityThreshold)
             {
@@ -159,7 +163,7 @@ public sealed class PhysicalBehaviour : Component
         if (collisionAudioClips == null || collisionAudioClips.Length == 0) return;
         var clip = collisionAudioClips[Rand.Range(0, collisionAudioClips.Length)];
         if (clip == null) return;
-        if (massiveSoundFix != null && Exists(massiveSoundFix))
+        if (Exists(massiveSoundFix))
         {
             if (massiveSoundFix.isPlaying) return;
             massiveSoundFix.SetAudioClip(clip);
@@ -170,13 +174,13 @@ public sealed class PhysicalBehaviour : Component
     protected override void OnDestroy()
     {
         StopRoutine(_discreteReturn);
-        SelectingManager.units.Remove(this);
-        SelectingManager.selectedObjects.Remove(this);
+        PhysicalObjects.all.Remove(this);
+        PhysicalObjects.selected.Remove(this);
         var cam = CameraMovement.Instance;
         if (CameraMovement.isFollowing && cam != null && cam.followTarget != null && cam.followTarget == tr)
         {
-            var actions = ContextActions.instance;
-            if (actions != null) actions.StopFollowing();
+            var owner = scene?.ServiceAs<ICameraFollowOwner>();
+            if (owner != null) owner.StopFollowing();
             else cam.SetFollow(null, false);
         }
         ActionManager.Instance?.RemoveFromHash(sceneObject);
@@ -219,13 +223,5 @@ public sealed class PhysicalBehaviour : Component
     /// Counts one tap towards opening the context menu: two taps within the menu's window of real time open it for
     /// the object tapped last. The counter and its reset belong to the menu.
     /// </summary>
-    public void ContextClick()
-    {
-        var menu = ContextMenu.instance;
-        if (menu == null) return;
-        if (ContextMenu.isContextOpened && !Utility.IsPointerOverUIObject) menu.HideContextMenu();
-        menu.contextClicks++;
-        if (menu.contextClicks > 1) menu.ShowContextMenu(sceneObject);
-        menu.StartRoutine(menu.ClicksReset());
-    }
+    public void ContextClick() => scene?.ServiceAs<IContextMenuHost>()?.Tap(sceneObject);
 }

@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>Gives a spawned prop one colour drawn from a list, so copies of one template come in varied colours.</summary>
 public sealed class RandomColor : Component
@@ -9,7 +9,7 @@ public sealed class RandomColor : Component
     public SpriteRenderer[] spriteRendererArray = Array.Empty<SpriteRenderer>();
     public Color[] colors = Array.Empty<Color>();
     /// <summary>When set, its breakage particles take the colour too.</summary>
-    public DestructionBehaviour? destructionBehaviour;
+    public IBreakable? destructionBehaviour;
 
     protected override void Awake()
     {

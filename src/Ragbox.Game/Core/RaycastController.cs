@@ -1,12 +1,12 @@
 using System.Numerics;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
-/// The pick of the scene object under the pointer. A press on an item counts a tap towards the context menu, runs
-/// the item's action under the interact tool, and deletes a wire under the wire-deleting tool. It runs before the
-/// tools, which read <see cref="hit"/> in the frame of the press. A press over the interface picks nothing.
+/// The pick of the scene object under the pointer. A press hands what it picked to the scene's
+/// <see cref="IPressHandler"/> (the tool manager, which passes it to the tool that is on). It runs before the tools,
+/// which read <see cref="hit"/> in the frame of the press. A press over the interface picks nothing.
 /// </summary>
 [ExecutionOrder(-100)]
 public sealed class RaycastController : Component
@@ -45,18 +45,11 @@ public sealed class RaycastController : Component
             var obj = hit.sceneObject;
             if (obj == null) return;
             var pb = obj.GetComponent<PhysicalBehaviour>();
-            var tools = ToolsManager.Instance;
-            if (pb != null)
-            {
-                // a wire tool owns its presses: quick presses on one item start wires, they do not open its menu
-                if (tools == null || !tools.isWireTool) pb.ContextClick();
-                detectedObject = pb;
-                if (tools != null && tools.isInteractTool) obj.GetComponent<Interactable>()?.Interact();
-            }
-            else if (tools != null && tools.isWireDeleting)
-            {
-                obj.GetComponent<WireDeleter>()?.Interact();
-            }
+            if (pb != null) detectedObject = pb;
+            // the tool that is on decides what the press does; without tools a tap only counts towards the menu
+            var handler = scene?.ServiceAs<IPressHandler>();
+            if (handler != null) handler.OnPressed(obj, pb);
+            else pb?.ContextClick();
         }
         else if (Input.GetMouseButtonUp(0) && detectedObject != null)
         {
@@ -67,7 +60,7 @@ public sealed class RaycastController : Component
     static Camera? Camera()
     {
         var c = cam;
-        if (c != null && Exists(c) && c.scene == Scene.Active) return c;
+        if (Exists(c) && c.scene == Scene.Active) return c;
         return cam = CameraMovement.mainCamera;
     }
 

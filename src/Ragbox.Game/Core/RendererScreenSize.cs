@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// Renders a second camera (the water view) into a screen-sized picture and gives the quad that shows it a private

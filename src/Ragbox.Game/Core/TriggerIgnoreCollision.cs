@@ -1,6 +1,6 @@
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
 /// <summary>
 /// While a solid body is inside this trigger its contacts with <see cref="objectToIgnore"/> are switched off
@@ -26,7 +26,7 @@ public sealed class TriggerIgnoreCollision : Component
     {
         if (other == null || other.isTrigger || blackList.Contains(other) || !ignored.Contains(other)) return;
         if (other.attachedRigidbody == null) return;
-        if (objectToIgnore != null && Exists(objectToIgnore)) Physics.IgnoreCollision(other, objectToIgnore, false);
+        if (Exists(objectToIgnore)) Physics.IgnoreCollision(other, objectToIgnore, false);
         ignored.Remove(other);
     }
 }

@@ -3,9 +3,9 @@ using System.Numerics;
 using System.Reflection;
 using Ragbox.Engine;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Core;
 
-/// <summary>Routines shared across the game: the pointer, contact strength, mirroring, decals, clothes and component copies.</summary>
+/// <summary>Routines shared across the game: the pointer, contact strength, mirroring and component copies.</summary>
 public static class Utility
 {
     /// <summary>Colours closer than this (sum of squared channel differences) count as equal.</summary>
@@ -38,89 +38,15 @@ public static class Utility
 
     public static float Impulse(Collision? collision) => collision == null ? 0f : Impulse(collision.contacts);
 
-    /// <summary>Mirrors an object; a humanoid's body part turns the whole humanoid instead.</summary>
+    /// <summary>Mirrors an object; an object that flips otherwise (a humanoid's body part turns the whole humanoid) does that instead.</summary>
     public static void FlipObject(SceneObject? objectToFlip)
     {
-        if (objectToFlip == null || !Component.Exists(objectToFlip)) return;
-        var part = objectToFlip.GetComponent<LivingPart>();
-        if (part != null && part.humanBeh != null && Component.Exists(part.humanBeh))
-        {
-            part.humanBeh.ReverseBody();
-            return;
-        }
+        if (!Component.Exists(objectToFlip)) return;
+        var instead = objectToFlip.GetComponent<IFlipsInstead>();
+        if (instead != null && instead.FlipInstead()) return;
         var t = objectToFlip.transform;
         var s = t.localScale;
         t.localScale = new Vector3(-s.X, s.Y, 0f);
-    }
-
-    /// <summary>
-    /// Lays a copy of a decal over a masked object: clipped to the mask, drawn just above it (or on
-    /// <paramref name="layer"/> when not 0), moving with it, and cleared with the debris.
-    /// </summary>
-    public static SceneObject? SetDecal(SceneObject? decal, Mask? mask, Vector3 position, int layer)
-    {
-        var scene = Scene.Active;
-        if (decal == null || scene == null) return null;
-        var copy = scene.Instantiate(decal, position, 0f);
-
-        var masked = copy.GetComponent<MaskedSprite>();
-        if (masked != null)
-        {
-            masked.Mask = mask;
-            masked.ApplyMask();
-        }
-        var sr = copy.GetComponent<SpriteRenderer>();
-        if (sr != null)
-        {
-            if (layer != 0) sr.sortingOrder = layer;
-            else if (mask != null && mask.spriteRenderer != null) sr.sortingOrder = mask.spriteRenderer.sortingOrder + 1;
-        }
-        if (mask != null && Component.Exists(mask)) copy.transform.SetParent(mask.transform, true);
-        ActionManager.Instance?.createdDebris.Add(copy);
-        return copy;
-    }
-
-    /// <summary>Marks every cloth worn on a part with the part's wound decal, so a wound under clothes shows on them.</summary>
-    public static void SetDecalOnClothes(PhysicalBehaviour? wearablePb, Vector3 position)
-    {
-        if (wearablePb == null) return;
-        var clothes = wearablePb.wearedClothes;
-        for (int i = 0; i < clothes.Count; i++)
-        {
-            var decal = wearablePb.living != null ? wearablePb.living.woundDecal : null;
-            if (decal == null) continue;
-            var cloth = clothes[i];
-            if (cloth == null || !Component.Exists(cloth)) continue;
-            int order = cloth.spriteRenderer != null ? cloth.spriteRenderer.sortingOrder : 0;
-            SetDecal(decal, cloth.spriteMask, new Vector3(position.X, position.Y, 0f), order + 1);
-        }
-    }
-
-    /// <summary>Copies a cloth onto a child wearable of its wearer.</summary>
-    public static SceneObject? CreateCloth(SceneObject? source, Vector3 position, WearableBehaviour? wearable, bool wearChilds, bool clearModular)
-    {
-        var scene = Scene.Active;
-        if (source == null || !Component.Exists(source) || scene == null) return null;
-        var copy = scene.Instantiate(source, new Vector3(position.X, position.Y, 0f), 0f);
-        copy.GetComponent<ClothBehaviour>()?.Wear(wearable, wearChilds);
-        var s = source.transform.localScale;
-        copy.transform.localScale = new Vector3(s.X, s.Y, 0f);
-        if (clearModular)
-        {
-            var pb = copy.GetComponent<PhysicalBehaviour>();
-            if (pb != null && pb.modularObject != null)
-            {
-                pb.modularObject = null;
-                pb.itemID = -1;
-            }
-        }
-        // a copy of the held cloth would otherwise hang on the finger too
-        if (DragTool.draggedObject == source)
-        {
-            var joint = copy.GetComponent<TargetJoint>();
-            if (joint != null) Component.Destroy(joint);
-        }
-        return copy;
     }
 
     /// <summary>

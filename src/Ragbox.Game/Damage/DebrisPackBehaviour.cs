@@ -1,7 +1,11 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Damage;
 
 /// <summary>On the root of a debris template: on its first frame sets the pieces loose, flings them, and removes the pack.</summary>
 public class DebrisPackBehaviour : Component
@@ -21,7 +25,7 @@ public class DebrisPackBehaviour : Component
             for (int i = 0; i < debris.Length; i++)
             {
                 var rb = debris[i];
-                if (rb == null || !Exists(rb)) continue;
+                if (!Exists(rb)) continue;
                 rb.transform.SetParent(null, true);
                 var p = OnUnitSphere();
                 rb.AddForce(new Vector2(p.X, p.Y) * throwForce, ForceMode.Force);

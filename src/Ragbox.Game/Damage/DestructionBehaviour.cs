@@ -1,14 +1,17 @@
 using System.Collections;
-using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Damage;
 
 /// <summary>
 /// A breakable object: keeps its remaining health, takes damage from bullets, blasts and hard contacts, breaks by
 /// itself on a hard enough contact, and when it breaks is replaced by debris, a burst of particles and a sound.
 /// </summary>
-public class DestructionBehaviour : Component
+public class DestructionBehaviour : Component, IPhysicalPart, IBreakable
 {
     /// <summary>Invoked when the object breaks.</summary>
     [Serializable]
@@ -99,10 +102,10 @@ public class DestructionBehaviour : Component
         var pb = physicalBehaviour ??= GetComponent<PhysicalBehaviour>();
 
         var living = pb != null ? pb.living : null;
-        if (living != null && Exists(living))
+        if (Exists(living))
         {
-            LivingLink.Damage(living, LivingLink.Health(living), false, true);
-            LivingLink.PaintPartConnection(LivingLink.Part(living));
+            living.Damage(living.health, false, true);
+            (living.livingPart ?? living.GetComponent<LivingPart>())?.PaintPartConnection();
         }
 
         if (destroySounds != null && destroySounds.Length > 0)
@@ -114,7 +117,7 @@ public class DestructionBehaviour : Component
             ClearConnectedWires();
             var cam = CameraMovement.Instance;
             if (cam != null && cam.followTarget != null && cam.followTarget == t)
-                ContextActions.instance?.StopFollowing();
+                scene?.ServiceAs<ICameraFollowOwner>()?.StopFollowing();
         }
         else Destroy(sceneObject);
 
@@ -156,4 +159,10 @@ public class DestructionBehaviour : Component
             if (connectedWires[i] != null) Destroy(connectedWires[i]);
         connectedWires.Clear();
     }
+
+    void IPhysicalPart.AttachTo(PhysicalBehaviour physical) => physical.destruction = this;
+
+    bool IBreakable.deactivateOnDestroy => deactivateOnDestroy;
+    List<SceneObject> IBreakable.connectedWires => connectedWires;
+    Color IBreakable.changedParticleColor { get => changedParticleColor; set => changedParticleColor = value; }
 }

@@ -1,6 +1,10 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Damage;
 
 /// <summary>
 /// Blackens a burnable prop as its burn health goes, and leaves it charred once burnt down. The char is a dark copy
@@ -40,10 +44,10 @@ public sealed class FireCharring : Component
 
     protected override void LateUpdate()
     {
-        if (spriteRenderer == null || !Exists(spriteRenderer)) return;
+        if (!Exists(spriteRenderer)) return;
         float t = charAmount;
         if (t <= 0f && overlay == null) return;
-        if (overlay == null || !Exists(overlay)) overlay = MakeOverlay();
+        if (!Exists(overlay)) overlay = MakeOverlay();
         overlay.sprite = spriteRenderer.sprite;
         overlay.flipX = spriteRenderer.flipX;
         overlay.flipY = spriteRenderer.flipY;

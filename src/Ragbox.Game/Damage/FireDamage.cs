@@ -1,14 +1,18 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Living;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Damage;
 
 /// <summary>
 /// Lets an object burn: a fire attached to it, burn health lost in ticks and passed on to its living body, the
 /// humanoid's burning animation, and being burnt down for good. Lit by fire particles, put out by extinguisher ones.
 /// </summary>
-public sealed class FireDamage : Component
+public sealed class FireDamage : Component, IBurnable
 {
     [Serializable]
     public sealed class OnBurned : EventHook { }
@@ -48,7 +52,7 @@ public sealed class FireDamage : Component
         isBurning = true;
         if (!isFireSpawned) SpawnFire();
         if (hasBurnCoroutine) burnCoroutine = StartRoutine(BurnTicks());
-        if (livingBehaviour != null && Exists(livingBehaviour)) livingBehaviour.StartBurning();
+        if (Exists(livingBehaviour)) livingBehaviour.StartBurning();
         var humanoid = Humanoid();
         if (humanoid == null || animationID < 0) return;
         // the body plays it again whenever it gets up while it burns
@@ -62,7 +66,7 @@ public sealed class FireDamage : Component
         if (!isBurning && !isFireSpawned && spawnedFire == null) return;
         isBurning = false;
         isFireSpawned = false;
-        if (spawnedFire != null && Exists(spawnedFire)) Destroy(spawnedFire);
+        if (Exists(spawnedFire)) Destroy(spawnedFire);
         spawnedFire = null;
         if (sceneObject.activeInHierarchy) StartRoutine(BurnCooldown());
         StopRoutine(burnCoroutine);
@@ -83,9 +87,9 @@ public sealed class FireDamage : Component
     HumanoidBehaviour? Humanoid()
     {
         if (!isHumanoid) return null;
-        if (humanoidBehaviour == null || !Exists(humanoidBehaviour))
+        if (!Exists(humanoidBehaviour))
             humanoidBehaviour = livingBehaviour?.livingPart?.humanBeh ?? GetComponentInParent<HumanoidBehaviour>();
-        return humanoidBehaviour != null && Exists(humanoidBehaviour) ? humanoidBehaviour : null;
+        return Exists(humanoidBehaviour) ? humanoidBehaviour : null;
     }
 
     void SpawnFire()
@@ -108,7 +112,7 @@ public sealed class FireDamage : Component
             yield return Wait.Seconds(TickSeconds);
             if (!isBurning) yield break;
             health -= damagePerBurn;
-            if (livingBehaviour != null && Exists(livingBehaviour) && livingBehaviour.isCanBurn)
+            if (Exists(livingBehaviour) && livingBehaviour.isCanBurn)
                 livingBehaviour.Damage(damagePerBurn, false, true);
             if (health > 0) continue;
             isBurned = true;
@@ -131,8 +135,11 @@ public sealed class FireDamage : Component
         if (isBurning && emitter.CompareTag(extinguisherTag))
         {
             StopBurning();
-            if (livingBehaviour != null && Exists(livingBehaviour)) livingBehaviour.StopRoutine(livingBehaviour.stagePaintingCoroutine);
+            if (Exists(livingBehaviour)) livingBehaviour.StopRoutine(livingBehaviour.stagePaintingCoroutine);
         }
         else if (!isBurning && !isBurned && emitter.CompareTag(fireTag)) StartBurning();
     }
+
+    bool IBurnable.isCanBurning { get => isCanBurning; set => isCanBurning = value; }
+    bool IBurnable.isBurning => isBurning;
 }

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Damage;
 
 /// <summary>
 /// The visible fire on a burning object: it stands upright whatever way the object lies, its flames spread along
@@ -27,7 +31,7 @@ public sealed class FireFlames : Component
     {
         _transform = transform;
         _target = _transform.parent?.GetComponent<SpriteRenderer>();
-        if (!isFitted && _target != null && Exists(_target))
+        if (!isFitted && Exists(_target))
         {
             isFitted = true;
             float scale = Maths.Clamp(_target.bounds.width / referenceWidth, 0.6f, maxRateScale);

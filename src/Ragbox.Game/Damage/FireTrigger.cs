@@ -1,7 +1,11 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Damage;
 
 /// <summary>
 /// A zone that sets burnable things on fire as they come into it: a tenth of a second after each entry, the
@@ -13,7 +17,7 @@ public sealed class FireTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other == null || !Exists(other)) return;
+        if (!Exists(other)) return;
         var fire = other.sceneObject.GetComponent<FireDamage>();
         if (fire == null) return;
         StartRoutine(Ignite(fire));

@@ -1,6 +1,10 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Damage;
 
 /// <summary>
 /// A switchable emitter: on, its particles stream and its running sound loops; off, both stop. What the particles
@@ -26,8 +30,8 @@ public sealed class FlamethrowerBehaviur : Component
     public void Interact()
     {
         isToggled = !isToggled;
-        bool particles = _particleSystem != null && Exists(_particleSystem);
-        bool sound = audioSource != null && Exists(audioSource);
+        bool particles = Exists(_particleSystem);
+        bool sound = Exists(audioSource);
         if (isToggled)
         {
             if (particles) _particleSystem!.Play();

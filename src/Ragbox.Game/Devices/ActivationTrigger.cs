@@ -1,6 +1,12 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// What every trigger shares: <see cref="Fire"/> sends the item's action down its activation cables, shows the
@@ -22,7 +28,7 @@ public abstract class ActivationTrigger : Component
     /// <summary>Held down (a weight on a plate): the pressed picture stays.</summary>
     [NonCopied] protected bool held;
 
-    protected SceneObject Owner => body != null && Exists(body) ? body.sceneObject : sceneObject;
+    protected SceneObject Owner => Exists(body) ? body.sceneObject : sceneObject;
 
     /// <summary>Fires the cables now.</summary>
     public void Fire()
@@ -31,14 +37,14 @@ public abstract class ActivationTrigger : Component
         fired++;
         _pressedLeft = float.IsFinite(pressedTime) ? Maths.Clamp(pressedTime, 0f, 5f) : 0.3f;
         Show(true);
-        var b = body != null && Exists(body) ? body : Owner.GetComponent<PhysicalBehaviour>();
+        var b = Exists(body) ? body : Owner.GetComponent<PhysicalBehaviour>();
         if (clickSounds.Length > 0) b?.MakeSound(clickSounds[Rand.Range(0, clickSounds.Length)]);
         activated += ActivationWire.Send(Owner);
     }
 
     protected void Show(bool pressed)
     {
-        if (renderer == null || !Exists(renderer)) return;
+        if (!Exists(renderer)) return;
         var s = pressed ? pressedSprite : idleSprite;
         if (s != null) renderer.sprite = s;
     }

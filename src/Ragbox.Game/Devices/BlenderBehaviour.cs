@@ -1,6 +1,12 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// A machine with a spinning blade (a blender, a propeller): switched on, its indicator lights, the blade's trigger
@@ -36,7 +42,7 @@ public sealed class BlenderBehaviour : Component
     {
         isEnabled = !isEnabled;
         Show();
-        if (audioSource == null || !Exists(audioSource)) return;
+        if (!Exists(audioSource)) return;
         if (isEnabled)
         {
             audioSource.clip = workingSound;
@@ -53,13 +59,13 @@ public sealed class BlenderBehaviour : Component
 
     void Show()
     {
-        if (indicator != null && Exists(indicator)) indicator.SetActive(isEnabled);
-        if (bladeTrigger != null && Exists(bladeTrigger)) bladeTrigger.enabled = isEnabled;
+        if (Exists(indicator)) indicator.SetActive(isEnabled);
+        if (Exists(bladeTrigger)) bladeTrigger.enabled = isEnabled;
     }
 
     protected override void Update()
     {
-        if (!isEnabled || blade == null || !Exists(blade)) return;
+        if (!isEnabled || !Exists(blade)) return;
         var s = blade.localScale;
         if (float.IsNaN(_bladeWidth)) _bladeWidth = s.X;
         _bladeAngle = Maths.Repeat360(_bladeAngle - bladeSpeed * Time.deltaTime);

@@ -1,7 +1,13 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// A vehicle's body: switched on it plays its engine sounds and drives its wheel motors up to speed, switched off it
@@ -61,12 +67,12 @@ public sealed class CarBehaviour : Component
         for (int i = 0; i < visualComponents.Length; i++)
         {
             var a = visualComponents[i];
-            if (a == null || !Exists(a)) continue;
-            if (_collider != null && Exists(_collider)) Physics.IgnoreCollision(a, _collider);
+            if (!Exists(a)) continue;
+            if (Exists(_collider)) Physics.IgnoreCollision(a, _collider);
             for (int k = i + 1; k < visualComponents.Length; k++)
             {
                 var b = visualComponents[k];
-                if (b != null && Exists(b)) Physics.IgnoreCollision(a, b);
+                if (Exists(b)) Physics.IgnoreCollision(a, b);
             }
         }
 
@@ -84,7 +90,7 @@ public sealed class CarBehaviour : Component
         for (int i = 0; i < wheels.Count && i < wheelsObjects.Count; i++)
         {
             var j = wheels[i];
-            if (j != null && Exists(j) && !j.isBroken) continue;
+            if (Exists(j) && !j.isBroken) continue;
             Release(wheelsObjects[i]);
         }
     }
@@ -98,7 +104,7 @@ public sealed class CarBehaviour : Component
             isAcceleration = false;
             isBraking = true;
             StopRoutine(_startRoutine);
-            if (audioSource != null && Exists(audioSource))
+            if (Exists(audioSource))
             {
                 audioSource.clip = null;
                 audioSource.Stop();
@@ -109,7 +115,7 @@ public sealed class CarBehaviour : Component
         isEnabled = true;
         isAcceleration = true;
         isBraking = false;
-        if (audioSource != null && Exists(audioSource) && startSound != null) audioSource.PlayOneShot(startSound);
+        if (Exists(audioSource) && startSound != null) audioSource.PlayOneShot(startSound);
         _startRoutine = StartRoutine(PlayWorkSoundAfterStart());
     }
 
@@ -132,7 +138,7 @@ public sealed class CarBehaviour : Component
     /// <summary>Starts the running loop, if the vehicle is still on.</summary>
     public void PlayWorkSound()
     {
-        if (!isEnabled || audioSource == null || !Exists(audioSource) || workSound == null) return;
+        if (!isEnabled || !Exists(audioSource) || workSound == null) return;
         audioSource.clip = workSound;
         audioSource.loop = true;
         audioSource.Play();
@@ -147,7 +153,7 @@ public sealed class CarBehaviour : Component
             {
                 var r = visualRotators[i];
                 bool emptySlot = i >= wheels.Count || !Exists(wheels[i]);
-                if (emptySlot && r != null && Exists(r)) r.Rotate(-visualRotatorSpeed * dt);
+                if (emptySlot && Exists(r)) r.Rotate(-visualRotatorSpeed * dt);
             }
             if (!isAcceleration) return;
             // one step of speed per driven wheel, so more wheels get up to speed in fewer frames
@@ -175,7 +181,7 @@ public sealed class CarBehaviour : Component
         for (int i = 0; i < wheels.Count; i++)
         {
             var j = wheels[i];
-            if (j != null && Exists(j)) SetMotorSpeed(j, -(facing * currentSpeed));
+            if (Exists(j)) SetMotorSpeed(j, -(facing * currentSpeed));
         }
     }
 
@@ -196,13 +202,13 @@ public sealed class CarBehaviour : Component
     protected override void OnJointBreak(Joint joint)
     {
         var body = joint.connectedBody;
-        if (body != null && Exists(body)) Release(body.sceneObject);
+        if (Exists(body)) Release(body.sceneObject);
     }
 
     // the wheel or part goes its own way and is cleared with the other spawned objects
     static void Release(SceneObject? o)
     {
-        if (o == null || !Exists(o)) return;
+        if (!Exists(o)) return;
         o.transform.SetParent(null, true);
         var pb = o.GetComponent<PhysicalBehaviour>();
         if (pb != null) pb.parent = null;
@@ -215,7 +221,7 @@ public sealed class CarBehaviour : Component
         for (int i = 0; i < visualComponents.Length; i++)
         {
             var c = visualComponents[i];
-            if (c != null && Exists(c)) Destroy(c.sceneObject);
+            if (Exists(c)) Destroy(c.sceneObject);
         }
     }
 }

@@ -1,7 +1,13 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// A part of a vehicle held on by a joint that can break (a bumper, a door). When the joint goes the part falls off
@@ -39,14 +45,14 @@ public sealed class CarElement : Component
     IEnumerator CheckJoint()
     {
         yield return Wait.RealSeconds(JointCheckDelay);
-        if (joint == null || !Exists(joint) || joint.isBroken) Detach();
+        if (!Exists(joint) || joint.isBroken) Detach();
     }
 
     protected override void OnJointBreak(Joint broken)
     {
         if (broken != joint) return;
         Detach();
-        if (particle != null && Exists(particle)) particle.Play();
+        if (Exists(particle)) particle.Play();
     }
 
     /// <summary>Lets the part go: out of the vehicle's hierarchy, announced, and registered as a spawned object.</summary>
@@ -54,7 +60,7 @@ public sealed class CarElement : Component
     {
         if (_isDetached) return;
         _isDetached = true;
-        var pb = physicalBehaviour != null && Exists(physicalBehaviour) ? physicalBehaviour : GetComponent<PhysicalBehaviour>();
+        var pb = Exists(physicalBehaviour) ? physicalBehaviour : GetComponent<PhysicalBehaviour>();
         var part = pb != null ? pb.transform : transform;
         part.SetParent(null, true);
         if (pb != null) pb.parent = null;

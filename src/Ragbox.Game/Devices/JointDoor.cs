@@ -1,6 +1,12 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// A door on a hinge, held shut or open by locking the hinge's limits at one angle. A mirrored door opens to the
@@ -20,26 +26,26 @@ public sealed class JointDoor : Component
     /// <summary>Opens a closed door, closes an open one.</summary>
     public void Interact()
     {
-        var t = _transform != null && Exists(_transform) ? _transform : transform;
+        var t = Exists(_transform) ? _transform : transform;
         float facing = Maths.RoundToInt(t.lossyScale.X);
         Lock((isEnabled ? closeAngle : openAngle) * facing * JointFrameSign());
         isEnabled = !isEnabled;
         // the drag's pull would fight the hinge swinging the door round
-        var drag = DragTool.Instance;
-        var held = DragTool.draggedObject;
+        var drag = PointerDrag.current;
+        var held = PointerDrag.held;
         if (drag != null && held != null && (held == sceneObject || (joint != null && held == joint.sceneObject))) drag.EndDrag();
     }
 
     /// <summary>Locks the hinge at the negative of its present upper limit, mirroring the door's pose.</summary>
     public void FlipLimits()
     {
-        if (joint == null || !Exists(joint)) return;
+        if (!Exists(joint)) return;
         Lock(-joint.limits.max);
     }
 
     void Lock(float angle)
     {
-        if (joint == null || !Exists(joint)) return;
+        if (!Exists(joint)) return;
         joint.limits = new JointAngleLimits(angle, angle);
         joint.useLimits = true;
     }
@@ -48,7 +54,7 @@ public sealed class JointDoor : Component
     // the physics mirrors by itself when that body is mirrored; undo that here so the door is not mirrored twice.
     float JointFrameSign()
     {
-        if (joint == null || !Exists(joint)) return 1f;
+        if (!Exists(joint)) return 1f;
         return joint.transform.worldMatrix.Determinant < 0f ? -1f : 1f;
     }
 }

@@ -1,6 +1,12 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>A lamp: interacting turns its light object on or off.</summary>
 public sealed class LampBehaviour : Component
@@ -10,6 +16,6 @@ public sealed class LampBehaviour : Component
 
     public void Interact()
     {
-        if (_light != null && Exists(_light)) _light.SetActive(!_light.activeSelf);
+        if (Exists(_light)) _light.SetActive(!_light.activeSelf);
     }
 }

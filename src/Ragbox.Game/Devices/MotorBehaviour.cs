@@ -1,6 +1,12 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// An electric motor: switched on, it winds its rotor's hinge up to <see cref="speed"/> with at most
@@ -37,7 +43,7 @@ public sealed class MotorBehaviour : Component
     public void Interact()
     {
         isEnabled = !isEnabled;
-        if (pilotLight != null && Exists(pilotLight)) pilotLight.SetActive(isEnabled);
+        if (Exists(pilotLight)) pilotLight.SetActive(isEnabled);
     }
 
     public void Reverse()
@@ -50,7 +56,7 @@ public sealed class MotorBehaviour : Component
     {
         currentSpeed = v;
         var j = hinge;
-        if (j == null || !Exists(j)) return;
+        if (!Exists(j)) return;
         j.useMotor = v > 0f || isEnabled;
         var m = j.motor;
         m.motorSpeed = (isReversed ? v : -v) * MathF.Sign(transform.localScale.X == 0f ? 1f : transform.localScale.X);

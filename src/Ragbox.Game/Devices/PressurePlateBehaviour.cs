@@ -1,6 +1,12 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// A pressure plate's sensor, on a thin box over the plate: the first loose object with a body to come onto it
@@ -17,8 +23,8 @@ public sealed class PressurePlateBehaviour : ActivationTrigger
     {
         if (other == null || other.isTrigger) return false;
         var rb = other.attachedRigidbody;
-        if (rb == null || !Exists(rb)) return false;
-        if (body != null && Exists(body) && rb == body.rb) return false;
+        if (!Exists(rb)) return false;
+        if (Exists(body) && rb == body.rb) return false;
         float least = float.IsFinite(minMass) ? minMass : 0.2f;
         return rb.mass >= least;
     }
@@ -42,6 +48,6 @@ public sealed class PressurePlateBehaviour : ActivationTrigger
     protected override void FixedUpdate()
     {
         // a removed object leaves no exit behind it
-        if (_on.RemoveAll(c => c == null || !Exists(c)) > 0 && _on.Count == 0) { held = false; Show(false); }
+        if (_on.RemoveAll(c => !Exists(c)) > 0 && _on.Count == 0) { held = false; Show(false); }
     }
 }

@@ -1,6 +1,12 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// The sweep of a spinning blade: a physical object that touches it is shredded when it is marked as breakable by
@@ -15,11 +21,11 @@ public sealed class PropellerTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other == null || !Exists(other) || other.isTrigger) return;
+        if (!Exists(other) || other.isTrigger) return;
         var pb = other.GetComponent<PhysicalBehaviour>();
-        if (pb == null || !Exists(pb)) return;
+        if (!Exists(pb)) return;
         var destruction = other.GetComponent<DestructionBehaviour>();
-        if (destruction != null && Exists(destruction) && destruction.isDestructableByPropeller)
+        if (Exists(destruction) && destruction.isDestructableByPropeller)
         {
             destruction.Destruct();
             return;

@@ -1,6 +1,12 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>A zone that pushes every body inside it against the zone's up direction, every physics step (a thruster's exhaust).</summary>
 public sealed class PushTrigger : Component
@@ -12,9 +18,9 @@ public sealed class PushTrigger : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other == null || !Exists(other)) return;
+        if (!Exists(other)) return;
         var body = other.GetComponent<RigidBody>();
-        if (body == null || !Exists(body)) return;
+        if (!Exists(body)) return;
         body.AddForce(-(_transform ?? transform).up * force);
     }
 }

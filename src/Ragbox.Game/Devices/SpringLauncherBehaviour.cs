@@ -1,7 +1,13 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// A spring launcher: activated, its plate snaps up and flings everything resting on it along the launcher's up
@@ -43,7 +49,7 @@ public sealed class SpringLauncherBehaviour : Component
         foreach (var c in _found)
         {
             var rb = c != null ? c.attachedRigidbody : null;
-            if (rb == null || !Exists(rb) || rb == own || rb.isKinematic || _bodies.Contains(rb)) continue;
+            if (!Exists(rb) || rb == own || rb.isKinematic || _bodies.Contains(rb)) continue;
             _bodies.Add(rb);
         }
         foreach (var rb in _bodies)
@@ -53,12 +59,12 @@ public sealed class SpringLauncherBehaviour : Component
             rb.velocity = v - up * Vector2.Dot(v, up) + up * speed;
             launched++;
         }
-        if (renderer != null && Exists(renderer) && releasedSprite != null) renderer.sprite = releasedSprite;
+        if (Exists(renderer) && releasedSprite != null) renderer.sprite = releasedSprite;
         if (launchSound != null) GetComponent<PhysicalBehaviour>()?.MakeSound(launchSound);
     }
 
     protected override void Update()
     {
-        if (renderer != null && Exists(renderer) && cockedSprite != null && isCocked && renderer.sprite != cockedSprite) renderer.sprite = cockedSprite;
+        if (Exists(renderer) && cockedSprite != null && isCocked && renderer.sprite != cockedSprite) renderer.sprite = cockedSprite;
     }
 }

@@ -1,6 +1,12 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>Switched on, it stops its item from turning; held by the drag tool, the drag's end keeps the new state.</summary>
 public sealed class StabilizerBehaviour : Component
@@ -13,16 +19,16 @@ public sealed class StabilizerBehaviour : Component
     protected override void Awake()
     {
         _rigidbody = GetComponent<RigidBody>();
-        if (indicator != null && Exists(indicator)) indicator.SetActive(isEnabled);
+        if (Exists(indicator)) indicator.SetActive(isEnabled);
     }
 
     public void Interact()
     {
         isEnabled = !isEnabled;
-        if (indicator != null && Exists(indicator)) indicator.SetActive(isEnabled);
-        if (_rigidbody != null && Exists(_rigidbody)) _rigidbody.freezeRotation = isEnabled;
+        if (Exists(indicator)) indicator.SetActive(isEnabled);
+        if (Exists(_rigidbody)) _rigidbody.freezeRotation = isEnabled;
         // the drag restores the flag it found at its start; from now on that is the new one
-        var drag = DragTool.Instance;
-        if (drag != null && DragTool.draggedObject == sceneObject) drag.savedFreezeRotation = isEnabled;
+        var drag = PointerDrag.current;
+        if (drag != null && PointerDrag.held == sceneObject) drag.savedFreezeRotation = isEnabled;
     }
 }

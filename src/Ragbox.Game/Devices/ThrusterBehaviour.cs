@@ -1,6 +1,12 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// A thruster: switched on, it pushes its item along the item's up direction, shows its exhaust, roars, and its
@@ -32,11 +38,11 @@ public sealed class ThrusterBehaviour : Component
     public void Interact()
     {
         isEnabled = !isEnabled;
-        if (pushTrigger != null && Exists(pushTrigger)) pushTrigger.SetActive(!pushTrigger.activeSelf);
-        bool sound = audioSource != null && Exists(audioSource);
+        if (Exists(pushTrigger)) pushTrigger.SetActive(!pushTrigger.activeSelf);
+        bool sound = Exists(audioSource);
         if (isEnabled)
         {
-            if (particle != null && Exists(particle)) particle.Play();
+            if (Exists(particle)) particle.Play();
             if (sound)
             {
                 audioSource!.clip = workSound;
@@ -45,7 +51,7 @@ public sealed class ThrusterBehaviour : Component
         }
         else
         {
-            if (particle != null && Exists(particle)) particle.Stop();
+            if (Exists(particle)) particle.Stop();
             if (sound)
             {
                 audioSource!.clip = null;
@@ -56,8 +62,8 @@ public sealed class ThrusterBehaviour : Component
 
     protected override void Update()
     {
-        if (!isEnabled || rb == null || !Exists(rb) || force == null) return;
-        if (DragTool.draggedObject == sceneObject) return;
+        if (!isEnabled || !Exists(rb) || force == null) return;
+        if (PointerDrag.held == sceneObject) return;
         rb.AddForce(tr!.up * (force.force * Time.deltaTime), ForceMode.Impulse);
     }
 }

@@ -1,6 +1,12 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// A timer: activating it starts a countdown of <see cref="delay"/> seconds (activating it again while it runs
@@ -22,7 +28,7 @@ public sealed class TimerSwitchBehaviour : ActivationTrigger
     {
         running = !running;
         remaining = running ? SafeDelay : 0f;
-        if (!running && blinkLight != null && Exists(blinkLight)) blinkLight.SetActive(false);
+        if (!running && Exists(blinkLight)) blinkLight.SetActive(false);
     }
 
     protected override void Update()
@@ -30,11 +36,11 @@ public sealed class TimerSwitchBehaviour : ActivationTrigger
         base.Update();
         if (!running) return;
         remaining -= Time.deltaTime;
-        if (blinkLight != null && Exists(blinkLight)) blinkLight.SetActive(remaining % 0.5f > 0.25f || remaining < 0.5f);
+        if (Exists(blinkLight)) blinkLight.SetActive(remaining % 0.5f > 0.25f || remaining < 0.5f);
         if (remaining > 0f) return;
         running = false;
         remaining = 0f;
-        if (blinkLight != null && Exists(blinkLight)) blinkLight.SetActive(false);
+        if (Exists(blinkLight)) blinkLight.SetActive(false);
         Fire();
     }
 }

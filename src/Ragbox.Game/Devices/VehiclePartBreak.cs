@@ -1,6 +1,12 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>A vehicle part whose collider stays off while it is attached (it lies inside the body) and comes on when a joint of the part breaks.</summary>
 public sealed class VehiclePartBreak : Component
@@ -11,6 +17,6 @@ public sealed class VehiclePartBreak : Component
 
     protected override void OnJointBreak(Joint joint)
     {
-        if (_collider != null && Exists(_collider) && !_collider.enabled) _collider.enabled = true;
+        if (Exists(_collider) && !_collider.enabled) _collider.enabled = true;
     }
 }

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// A body of water (a trigger): what enters it splashes, slows down in the thicker medium and is buoyed up by its
@@ -48,7 +54,7 @@ public sealed class WaterBehaviour : Component
         _inside.Add(1);
         pb.isSumberged = true;
         var rb = pb.rb;
-        if (rb != null && Exists(rb))
+        if (Exists(rb))
         {
             rb.drag = drag;
             rb.angularDrag = angularDrag;
@@ -71,7 +77,7 @@ public sealed class WaterBehaviour : Component
         RemoveAt(i);
         pb.isSumberged = false;
         var rb = pb.rb;
-        if (rb != null && Exists(rb))
+        if (Exists(rb))
         {
             rb.drag = pb.startDrag;
             rb.angularDrag = pb.startAngularDrag;
@@ -85,13 +91,13 @@ public sealed class WaterBehaviour : Component
         for (int i = sumbergedObjects.Count - 1; i >= 0; i--)
         {
             var pb = sumbergedObjects[i];
-            var rb = pb != null && Exists(pb) ? pb.rb : null;
-            if (rb == null || !Exists(rb)) { RemoveAt(i); continue; }
+            var rb = Exists(pb) ? pb.rb : null;
+            if (!Exists(rb)) { RemoveAt(i); continue; }
             if (!(rb.velocity.Y < maxWaterForce)) continue;
-            float depth = depthBeforeSubmerged > 0f ? (waterLevel - pb!.transform.position.Y) / depthBeforeSubmerged : 1f;
+            float depth = depthBeforeSubmerged > 0f ? (waterLevel - pb.transform.position.Y) / depthBeforeSubmerged : 1f;
             depth = Maths.Clamp01(depth);
             // a steady lift through the step: the step length turns the per-step amount into a rate
-            rb.AddForce(new Vector2(0f, displacementAmount * depth * pb!.floatage * g));
+            rb.AddForce(new Vector2(0f, displacementAmount * depth * pb.floatage * g));
         }
     }
 
@@ -103,13 +109,13 @@ public sealed class WaterBehaviour : Component
 
     void FollowSurface()
     {
-        if (surface != null && Exists(surface)) waterLevel = surface.position.Y;
+        if (Exists(surface)) waterLevel = surface.position.Y;
     }
 
     static PhysicalBehaviour? Of(Collider? other)
     {
-        if (other == null || !Exists(other)) return null;
+        if (!Exists(other)) return null;
         var pb = other.GetComponent<PhysicalBehaviour>();
-        return pb != null && Exists(pb) ? pb : null;
+        return Exists(pb) ? pb : null;
     }
 }

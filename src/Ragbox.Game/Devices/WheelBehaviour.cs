@@ -1,6 +1,12 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// A powered wheel: switched on, its motor winds up to <see cref="force"/>; switched off, it winds down to a stop.
@@ -44,7 +50,7 @@ public sealed class WheelBehaviour : Component
         if (v < 0f) v = 0f;
         currentForce = v;
         var j = wheelJoint;
-        if (j == null || !Exists(j)) return;
+        if (!Exists(j)) return;
         float signed = isReversed ? -v : v;
         var m = j.motor;
         m.motorSpeed = -(signed * transform.localScale.X);

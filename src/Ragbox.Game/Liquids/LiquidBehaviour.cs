@@ -1,7 +1,12 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Liquids;
 
 /// <summary>
 /// One portion of liquid: a small body that tumbles inside its container, clipped to the container's shape, with

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Liquids;
 
 /// <summary>
 /// An item that holds liquid. Its own <see cref="LiquidSource"/> (<see cref="mainSource"/>) keeps the amount; what
@@ -62,7 +67,7 @@ public sealed class LiquidContainer : Component, IContextRowCondition
     {
         if (mainSource != null) mainSource.capacity = capacity;
         spriteMask = GetComponent<Mask>() ?? spriteMask;
-        TutorialManager.Instance?.OpenTutorial(1);
+        Scene.Active?.ServiceAs<ITutorials>()?.OpenTutorial(1);
     }
 
     protected override void Update()
@@ -143,7 +148,7 @@ public sealed class LiquidContainer : Component, IContextRowCondition
     // a removed pipe, or one whose far end is gone, is dropped from the lists
     bool Usable(LiquidPipeBehaviour? pipe, int index)
     {
-        if (pipe != null && Exists(pipe) && pipe.connectedSource != null && Exists(pipe.connectedSource)) return true;
+        if (Exists(pipe) && Exists(pipe.connectedSource)) return true;
         connectedPipes.RemoveAt(index);
         if (pipe != null) activePipes.Remove(pipe);
         return false;
@@ -198,7 +203,7 @@ public sealed class LiquidContainer : Component, IContextRowCondition
                 pipe.isFluidTransfer = true;
                 currentLiquid = newest;
                 var far = source.container;
-                if (far != null && Exists(far) && far != this)
+                if (Exists(far) && far != this)
                 {
                     far.InsertLiquid(newest, out var copy, mainSource);
                     transferLiquid = copy;
@@ -237,7 +242,7 @@ public sealed class LiquidContainer : Component, IContextRowCondition
         for (int i = containedLiquids.Count - 1; i >= 0; i--)
         {
             var l = containedLiquids[i];
-            if (l != null && Exists(l) && !l.sceneObject.isBeingRemoved) return l;
+            if (Exists(l) && !l.sceneObject.isBeingRemoved) return l;
         }
         return null;
     }
@@ -283,7 +288,7 @@ public sealed class LiquidContainer : Component, IContextRowCondition
         for (int i = 0; i < connectedPipes.Count; i++)
         {
             var pipe = connectedPipes[i];
-            if (pipe == null || !Exists(pipe)) continue;
+            if (!Exists(pipe)) continue;
             pipe.isFluidTransfer = false;
             pipe.SetStartColor();
         }
@@ -291,7 +296,7 @@ public sealed class LiquidContainer : Component, IContextRowCondition
 
     void ShowState(string text)
     {
-        if (stateText != null && Exists(stateText)) stateText.text = text;
+        if (Exists(stateText)) stateText.text = text;
     }
 
     /// <summary>
@@ -302,10 +307,10 @@ public sealed class LiquidContainer : Component, IContextRowCondition
     public void InsertLiquid(LiquidBehaviour? liquid, out LiquidBehaviour? createdLiquid, LiquidSource? liquidSource = null)
     {
         createdLiquid = null;
-        if (liquid == null || !Exists(liquid)) return;
+        if (!Exists(liquid)) return;
         var s = scene ?? Scene.Active;
         if (s == null) return;
-        var at = insertingPosition != null && Exists(insertingPosition) ? insertingPosition.position : transform.position;
+        var at = Exists(insertingPosition) ? insertingPosition.position : transform.position;
         var copy = s.Instantiate(liquid.sceneObject, new Vector3(at.X, at.Y, 0f), 0f);
         if (!copy.activeSelf) copy.SetActive(true);
         var l = copy.GetComponent<LiquidBehaviour>();

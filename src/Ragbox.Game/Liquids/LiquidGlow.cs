@@ -1,7 +1,12 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Liquids;
 
 /// <summary>
 /// An effect a liquid can carry (a mixing recipe grants it): whatever it is on glows with a soft pulsing halo in
@@ -44,8 +49,8 @@ public sealed class LiquidGlow : Component
 
     protected override void Update()
     {
-        if (_halo == null || !Exists(_halo)) return;
-        var c = _source != null && Exists(_source) ? _source.color : Color.white;
+        if (!Exists(_halo)) return;
+        var c = Exists(_source) ? _source.color : Color.white;
         float k = 0.5f + 0.5f * MathF.Sin(_phase + Time.time * pulseSpeed * MathF.PI * 2f);
         _halo.color = new Color(c.r, c.g, c.b, minAlpha + (maxAlpha - minAlpha) * k);
     }

@@ -1,7 +1,12 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Liquids;
 
 /// <summary>
 /// Stirs a container's liquids into one: every portion fades step by step to the mean of the container's colours,
@@ -58,7 +63,7 @@ public sealed class LiquidMixer : Component
     // a mixer removed in the middle of a mix must not leave its container blocked for good
     protected override void OnDestroy()
     {
-        if (!_running || liquidContainer == null || !Exists(liquidContainer)) return;
+        if (!_running || !Exists(liquidContainer)) return;
         _running = false;
         liquidContainer.isBlockedState = false;
         liquidContainer.Idle();
@@ -69,7 +74,7 @@ public sealed class LiquidMixer : Component
     {
         if (isMixing) return;
         var c = liquidContainer;
-        if (c == null || !Exists(c)) return;
+        if (!Exists(c)) return;
         // the mean of no colours is no colour: an empty container has nothing to stir
         if (c.containedLiquidsColors.Count == 0) return;
         isMixing = true;
@@ -82,7 +87,7 @@ public sealed class LiquidMixer : Component
 
     protected override void Update()
     {
-        if (!isMixing || backgroundRotor == null || !Exists(backgroundRotor)) return;
+        if (!isMixing || !Exists(backgroundRotor)) return;
         backgroundRotor.Rotate(-backgroundRotorSpeed * Time.deltaTime);
     }
 
@@ -129,7 +134,7 @@ public sealed class LiquidMixer : Component
             for (int p = 0; p < portions.Count; p++)
             {
                 var portion = portions[p];
-                if (portion == null || !Exists(portion)) continue;
+                if (!Exists(portion)) continue;
                 if (j == 0) GatherEffects(portion, seenKeys, effectTypes);
                 else if (j == 1) SpreadEffects(portion);
                 else if (j == 2) ApplyRecipes(portion, container);
@@ -233,6 +238,6 @@ public sealed class LiquidMixer : Component
 
     void ShowState(string text)
     {
-        if (stateText != null && Exists(stateText)) stateText.text = text;
+        if (Exists(stateText)) stateText.text = text;
     }
 }

@@ -1,6 +1,11 @@
 using Ragbox.Engine;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Liquids;
 
 /// <summary>
 /// A pipe between a container and a liquid source, on a rope wire: when the rope starts it calls
@@ -43,10 +48,10 @@ public sealed class LiquidPipeBehaviour : Component
         if (rope == null) return;
         var points = rope.lineRendererPoints;
         var first = points != null && points.Length > 0 ? points[0] : null;
-        var a = first != null && Exists(first) ? first.parent?.sceneObject : null;
+        var a = Exists(first) ? first.parent?.sceneObject : null;
         if (a == null) return;
         var second = points!.Length > 1 ? points[1] : null;
-        var b = second != null && Exists(second) ? second.parent?.sceneObject : null;
+        var b = Exists(second) ? second.parent?.sceneObject : null;
 
         var aSource = a.GetComponent<LiquidSource>();
         var aContainer = a.GetComponent<LiquidContainer>();
@@ -69,7 +74,7 @@ public sealed class LiquidPipeBehaviour : Component
     /// <summary>Tints the line with a liquid's colour.</summary>
     public void SetColor(Color color)
     {
-        if (lineRenderer != null && Exists(lineRenderer))
+        if (Exists(lineRenderer))
         {
             lineRenderer.startColor = color;
             lineRenderer.endColor = color;
@@ -80,7 +85,7 @@ public sealed class LiquidPipeBehaviour : Component
     /// <summary>Gives the line its own colour back.</summary>
     public void SetStartColor()
     {
-        if (lineRenderer != null && Exists(lineRenderer))
+        if (Exists(lineRenderer))
         {
             lineRenderer.startColor = startColor;
             lineRenderer.endColor = startColor;

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Liquids;
 
 /// <summary>
 /// The sounds of a container's liquid: a slosh when the container is jolted or swung while it holds portions,
@@ -61,7 +66,7 @@ public sealed class LiquidSounds : Component
     protected override void Update()
     {
         var c = container;
-        if (c == null || !Exists(c)) return;
+        if (!Exists(c)) return;
         if (_rigidbody != null)
         {
             var v = _rigidbody.velocity;

@@ -1,12 +1,17 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Liquids;
 
 /// <summary>
 /// A store of liquid units. A living source is the blood of a creature's part: it starts with as many units as the
 /// part has health, damage drains it (<see cref="LivingBehaviour.Damage"/>), and drawing from it drains the health.
 /// </summary>
-public sealed class LiquidSource : Component
+public sealed class LiquidSource : Component, IBloodSource
 {
     public enum SourceType { Other = 0, Living = 1 }
 
@@ -54,7 +59,7 @@ public sealed class LiquidSource : Component
     /// <summary>Takes <paramref name="amount"/> units out; a living source loses as much health. Ended when there was not enough.</summary>
     public void Pull(float amount, out bool isFluidEnded)
     {
-        if (livingSource != null && Exists(livingSource))
+        if (Exists(livingSource))
         {
             // a bled-out body has nothing left to give: its units follow, so a pulling container lets go of it
             if (livingSource.health <= 0f) { fluidUnits = 0f; isFluidEnded = true; return; }
@@ -80,7 +85,7 @@ public sealed class LiquidSource : Component
         // the liquid coming in decides once it is known (a pusher hands its portion over after each push): water
         // pushed into a creature's blood only fills it, blood heals
         bool blood = incomingLiquid != null ? incomingLiquid.isBlood : liquid != null && liquid.isBlood;
-        if (blood && livingSource != null && Exists(livingSource) && livingSource.health < livingSource.maxHealth)
+        if (blood && Exists(livingSource) && livingSource.health < livingSource.maxHealth)
         {
             livingSource.health = MathF.Min(livingSource.maxHealth, livingSource.health + amount);
             livingSource.HandleLivingState();
@@ -110,7 +115,7 @@ public sealed class LiquidSource : Component
             var e = portion.behaviours[i];
             if (e == null) continue;
             Utility.AddCopiedComponent(sceneObject, e);
-            physicalBehaviour.sharpConnector?.activeSyringes.Add(e.GetType());
+            (physicalBehaviour.sharpConnectorSlot as IInjectable)?.activeSyringes.Add(e.GetType());
         }
         for (int i = 0; i < portion.secretBehaviours.Count; i++)
         {
@@ -133,4 +138,5 @@ public sealed class LiquidSource : Component
         yield return Wait.Seconds(seconds);
         cooldownLiquids.Remove(kind);
     }
+
 }

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Liquids;
 
 /// <summary>
 /// The zone that keeps a container's portions inside: a portion that gets out (knocked through a wall by a hard
@@ -34,7 +39,7 @@ public sealed class LiquidZone : Component
         for (int i = liquids.Count - 1; i >= 0; i--)
         {
             var t = liquids[i];
-            if (t == null || !Exists(t)) { liquids.RemoveAt(i); continue; }
+            if (!Exists(t)) { liquids.RemoveAt(i); continue; }
             var rb = t.GetComponent<RigidBody>();
             // a portion asleep has not moved since it was last found inside
             if (rb != null && !rb.isAwake) continue;
@@ -44,7 +49,7 @@ public sealed class LiquidZone : Component
 
     void PutBack(Transform t, RigidBody? rb)
     {
-        if (insertPoint == null || !Exists(insertPoint) || t.sceneObject.isBeingRemoved) return;
+        if (!Exists(insertPoint) || t.sceneObject.isBeingRemoved) return;
         var at = insertPoint.position;
         t.position = new Vector3(at.X, at.Y, t.position.Z);
         if (rb != null) rb.velocity = Vector2.Zero;

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Liquids;
 
 /// <summary>
 /// The liquid a container comes with: before its first frame it pours each listed liquid in as whole portions
@@ -34,7 +39,7 @@ public sealed class StartingLiquid : Component
         isFilled = true;
         if (container == null) container = GetComponent<LiquidContainer>();
         var c = container;
-        if (c == null || !Exists(c)) return;
+        if (!Exists(c)) return;
         var source = c.mainSource;
         if (source != null) source.capacity = c.capacity;
 

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>A body part that swells by one of a few amounts, steadily, up to at most <see cref="maxGrowth"/>.</summary>
 public sealed class AcidGrowth : Component

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// Armour on a garment (a vest, a riot helmet). Worn, it guards the body part it sits on: a round whose damage is at
@@ -35,7 +38,7 @@ public sealed class ArmourBehaviour : Component
         foreach (var child in part.transform.children)
         {
             var a = child.sceneObject.GetComponent<ArmourBehaviour>();
-            if (a != null && Exists(a) && a.isWorn) return a;
+            if (Exists(a) && a.isWorn) return a;
         }
         return null;
     }
@@ -76,7 +79,7 @@ public sealed class ArmourBehaviour : Component
     {
         var s = scene;
         if (s == null) return;
-        if (hitParticle != null && Exists(hitParticle)) s.Instantiate(hitParticle, new Vector3(point, 0f), normalAngle);
+        if (Exists(hitParticle)) s.Instantiate(hitParticle, new Vector3(point, 0f), normalAngle);
         if (hitSounds.Length > 0) GetComponent<PhysicalBehaviour>()?.MakeSound(hitSounds[Rand.Range(0, hitSounds.Length)]);
         if (dentSprite == null) return;
         _dents.RemoveAll(d => d == null || !d.exists);

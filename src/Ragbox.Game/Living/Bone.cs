@@ -1,6 +1,9 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>The bone sprite under a body part's skin, drawn below it; deep wounds let it show through and tint it.</summary>
 public sealed class Bone : Component

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// A cloth item. A loose cloth that touches a body part it fits is worn there: it snaps to the part at that part's
@@ -79,7 +82,7 @@ public class ClothBehaviour : Component
             for (int i = buttons.Count - 1; i >= 0; i--)
                 if (IsOwnDetachButton(buttons[i])) buttons.RemoveAt(i);
             addedContextButton = null;
-            if (isDeattachable && joint != null && Exists(joint))
+            if (isDeattachable && Exists(joint))
             {
                 addedContextButton = new ContextButton.StartButtons
                 {
@@ -95,7 +98,7 @@ public class ClothBehaviour : Component
             for (int i = 0; i < childClothes.Length; i++)
             {
                 var piece = childClothes[i];
-                if (piece != null && Exists(piece) && !actions.createdObjects.Contains(piece.sceneObject)) actions.createdObjects.Add(piece.sceneObject);
+                if (Exists(piece) && !actions.createdObjects.Contains(piece.sceneObject)) actions.createdObjects.Add(piece.sceneObject);
             }
     }
 
@@ -135,7 +138,7 @@ public class ClothBehaviour : Component
     {
         bool fits = Fits(touched.id);
         var human = touched.GetComponent<LivingPart>()?.humanBeh;
-        if (human == null || !Exists(human) || !wearChilds) return fits ? touched : null;
+        if (!Exists(human) || !wearChilds) return fits ? touched : null;
         var start = fits ? touched : FittingNeighbour(touched);
         if (start == null) return null;
         var wearer = RootOf(start, human.bodyPartsBeh);
@@ -150,7 +153,7 @@ public class ClothBehaviour : Component
         for (int i = 0; i < near.Length; i++)
         {
             var n = near[i];
-            if (n == null || !Exists(n) || !n.sceneObject.activeInHierarchy) continue;
+            if (!Exists(n) || !n.sceneObject.activeInHierarchy) continue;
             var w = n.GetComponent<WearableBehaviour>();
             if (w != null && Fits(w.id)) return w;
         }
@@ -174,7 +177,7 @@ public class ClothBehaviour : Component
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            if (part == null || !Exists(part) || !part.sceneObject.activeInHierarchy) continue;
+            if (!Exists(part) || !part.sceneObject.activeInHierarchy) continue;
             var other = part.GetComponent<WearableBehaviour>();
             // a pair that dress each other (two feet) has no dresser
             if (other == null || other == w || !Fits(other.id) || !Lists(other, w) || Lists(w, other)) continue;
@@ -202,7 +205,7 @@ public class ClothBehaviour : Component
     /// <summary>Puts the cloth on a wearable part (dressing its child parts too when <paramref name="wearChilds"/>).</summary>
     public virtual void Wear(WearableBehaviour? wearable, bool wearChilds)
     {
-        if (wearable == null || !Exists(wearable) || !wearable.sceneObject.activeInHierarchy) return;
+        if (!Exists(wearable) || !wearable.sceneObject.activeInHierarchy) return;
         if (wearable.wearedClothesIDs.Contains(clothID)) return;
         var t = _transform ?? transform;
         isWeared = true;
@@ -211,7 +214,7 @@ public class ClothBehaviour : Component
         for (int i = 0; i < childClothes.Length; i++)
         {
             var piece = childClothes[i];
-            if (piece == null || !Exists(piece)) continue;
+            if (!Exists(piece)) continue;
             piece.transform.SetParent(null, true);
             piece.parent = null;
         }
@@ -230,18 +233,18 @@ public class ClothBehaviour : Component
 
         wearable.wearedClothesIDs.Add(clothID);
         wearedClothBehaviour = wearable;
-        wearedPhysicalBehaviour = wearable.physicalBehaviour != null && Exists(wearable.physicalBehaviour)
+        wearedPhysicalBehaviour = Exists(wearable.physicalBehaviour)
             ? wearable.physicalBehaviour : wearable.GetComponent<PhysicalBehaviour>();
 
         var living = wearedPhysicalBehaviour?.living ?? wearable.GetComponent<LivingBehaviour>();
         if (living != null)
         {
             var human = living.livingPart != null ? living.livingPart.humanBeh : null;
-            if (human != null && Exists(human)) KeepClearOf(human);
+            if (Exists(human)) KeepClearOf(human);
             if (isFireProof)
             {
-                var fire = living.fireDamageBehaviour ?? living.GetComponent<FireDamage>();
-                if (fire != null && Exists(fire))
+                var fire = living.fireSlot as IBurnable ?? living.GetComponent<IBurnable>();
+                if (fire is Component burning && Exists(burning))
                 {
                     fire.isCanBurning = false;
                     if (fire.isBurning) fire.StopBurning();
@@ -271,10 +274,10 @@ public class ClothBehaviour : Component
             for (int i = 0; i < childs.Length; i++)
             {
                 var child = childs[i];
-                if (child == null || !Exists(child) || !child.sceneObject.activeInHierarchy) continue;
+                if (!Exists(child) || !child.sceneObject.activeInHierarchy) continue;
                 // a cloth that does not fit a child part (a vest on the forearms) leaves it bare
                 if (!Fits(child.id) || child.wearedClothesIDs.Contains(clothID)) continue;
-                Utility.CreateCloth(sceneObject, t.position, child, false, true);
+                Clothes.CreateCloth(sceneObject, t.position, child, false, true);
             }
         }
 
@@ -302,15 +305,15 @@ public class ClothBehaviour : Component
         for (int i = 0; i < feet.Count; i++)
         {
             var foot = feet[i];
-            if (foot != null && Exists(foot) && !foot.collidedBlackList.Contains(sceneObject)) foot.collidedBlackList.Add(sceneObject);
+            if (Exists(foot) && !foot.collidedBlackList.Contains(sceneObject)) foot.collidedBlackList.Add(sceneObject);
         }
     }
 
     IEnumerator Weld(WearableBehaviour wearable, Vector2 offset)
     {
         yield return Wait.Seconds(WeldDelay);
-        var body = wearable != null && Exists(wearable) ? wearable.GetComponent<RigidBody>() : null;
-        if (body == null || !Exists(body) || _rigidbody == null) yield break;
+        var body = Exists(wearable) ? wearable.GetComponent<RigidBody>() : null;
+        if (!Exists(body) || _rigidbody == null) yield break;
         sceneObject.AddComponent<FixedJoint>(j =>
         {
             j.autoConfigureConnectedAnchor = false;

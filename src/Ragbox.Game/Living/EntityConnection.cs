@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// A body part's neighbours: index by index, the hinge joint to a neighbour and that neighbour's connection.
@@ -65,7 +68,7 @@ public sealed class EntityConnection : Component
         if (i >= connectedJoints.Length) return false;
         var joint = connectedJoints[i];
         var c = connections[i];
-        if (joint == null || !Exists(joint) || c == null || !Exists(c) || c == inputConnection || c == this || c._spreading) return false;
+        if (!Exists(joint) || !Exists(c) || c == inputConnection || c == this || c._spreading) return false;
         next = c;
         return true;
     }
@@ -76,7 +79,7 @@ public sealed class EntityConnection : Component
     public void Knockout(EntityConnection? inputConnection, int time)
     {
         var part = livingPart;
-        if (part != null && Exists(part) && part.sceneObject.activeInHierarchy) StartRoutine(part.Knockout(time));
+        if (Exists(part) && part.sceneObject.activeInHierarchy) StartRoutine(part.Knockout(time));
         if (_spreading) return;
         _spreading = true;
         try
@@ -93,9 +96,9 @@ public sealed class EntityConnection : Component
     public void BreakBones(EntityConnection? inputConnection, bool playSound)
     {
         var part = livingPart;
-        if (part != null && Exists(part))
+        if (Exists(part))
         {
-            if (part.connectedJoint != null && Exists(part.connectedJoint)) part.BreakPart(false);
+            if (Exists(part.connectedJoint)) part.BreakPart(false);
             if (playSound) part.PlayBreakSound();
         }
         if (_spreading) return;
@@ -112,7 +115,7 @@ public sealed class EntityConnection : Component
     public void FreezeBones(EntityConnection? inputConnection)
     {
         var part = livingPart;
-        if (part != null && Exists(part) && part.connectedJoint != null && Exists(part.connectedJoint))
+        if (Exists(part) && Exists(part.connectedJoint))
         {
             part.connectedJoint.useMotor = true;
             part.force *= FrozenForceShare;
@@ -140,7 +143,7 @@ public sealed class EntityConnection : Component
     IEnumerator Regenerate(EntityConnection? inputConnection)
     {
         var wb = wounds;
-        if (wb != null && Exists(wb))
+        if (Exists(wb))
         {
             var painted = wb.paintedPixels;
             // by index: wounds painted meanwhile join the end of the list and are restored too
@@ -158,13 +161,13 @@ public sealed class EntityConnection : Component
             painted.Clear();
         }
         var l = living;
-        if (l != null && Exists(l))
+        if (Exists(l))
         {
             l.health += RegenerationHeal;
             l.HandleLivingState();
         }
         var part = livingPart;
-        if (part != null && Exists(part) && part.canBreak) part.MendPart();
+        if (Exists(part) && part.canBreak) part.MendPart();
         isRegenerating = false;
         for (int i = 0; i < connections.Length; i++)
             if (PassesTo(i, inputConnection, out var next)) next.RegenerateSkin(this);
@@ -187,7 +190,7 @@ public sealed class EntityConnection : Component
         {
             yield return Wait.Seconds(corrodeTime);
             var wb = wounds;
-            if (wb != null && Exists(wb))
+            if (Exists(wb))
             {
                 wb.CreateWound(at, new Vector2(i + 6, i + 6), WoundType.Wound, false, null, 0.2f, 0.55f);
                 wb.CreateWound(at, new Vector2(i + 2, i + 2), WoundType.Critical, false, null, 0.2f, 0.55f);
@@ -196,13 +199,13 @@ public sealed class EntityConnection : Component
             for (int k = 0; k < connections.Length; k++)
             {
                 if (!PassesTo(k, inputConnection, out var next)) continue;
-                var from = next.partConnection != null && Exists(next.partConnection) ? next.partConnection.position : next.transform.position;
+                var from = Exists(next.partConnection) ? next.partConnection.position : next.transform.position;
                 next.CorrodeSkin(new Vector3(from.X, from.Y, 0f), this);
             }
         }
         isCorroding = false;
         var l = living;
-        if (l != null && Exists(l) && !l.isDead) l.Damage(l.health, false, true);
+        if (Exists(l) && !l.isDead) l.Damage(l.health, false, true);
         var after = wounds;
         if (after != null) after.isBoneOpened = true;
     }
@@ -213,7 +216,7 @@ public sealed class EntityConnection : Component
     public void InfectZombie(EntityConnection? inputConnection)
     {
         var l = living;
-        if (l == null || !Exists(l) || l.isZombie || !sceneObject.activeInHierarchy) return;
+        if (!Exists(l) || l.isZombie || !sceneObject.activeInHierarchy) return;
         StartRoutine(Infect(l, inputConnection));
     }
 
@@ -227,7 +230,7 @@ public sealed class EntityConnection : Component
         {
             yield return Wait.Seconds(WoundPointInterval);
             var point = woundPoints[i];
-            if (point == null || !Exists(point)) continue;
+            if (!Exists(point)) continue;
             point.Activate();
             Destroy(point.sceneObject);
         }
@@ -264,11 +267,11 @@ public sealed class EntityConnection : Component
     void MakeZombieHand()
     {
         var col = zombieHandCollider;
-        if (col == null || !Exists(col)) return;
+        if (!Exists(col)) return;
         if (GetComponent<ZombieHand>() == null) sceneObject.AddComponent<ZombieHand>(h => h.handCollider = col);
         col.enabled = true;
-        if (humanoidBehaviour != null && Exists(humanoidBehaviour)) humanoidBehaviour.DisableCollision(col, true);
-        var other = otherZombieHand != null && Exists(otherZombieHand) ? otherZombieHand.zombieHandCollider : null;
-        if (other != null && Exists(other)) Physics.IgnoreCollision(col, other, true);
+        if (Exists(humanoidBehaviour)) humanoidBehaviour.DisableCollision(col, true);
+        var other = Exists(otherZombieHand) ? otherZombieHand.zombieHandCollider : null;
+        if (Exists(other)) Physics.IgnoreCollision(col, other, true);
     }
 }

@@ -1,6 +1,9 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// What a humanoid may stand on. A foot that is dead (killed, or torn off with the limb it hangs from) no longer
@@ -30,7 +33,7 @@ public static class Footing
     {
         var body = foot.humanBeh;
         foot.collidedObjects.Clear();
-        if (body == null || !Component.Exists(body)) return;
+        if (!Component.Exists(body)) return;
         var slots = body.stabilizators;
         if (foot.stabilizatorNumber >= 0 && foot.stabilizatorNumber < slots.Count) slots[foot.stabilizatorNumber] = false;
         if (body.isGrounded || foot.isGlobalGrounded) body.Grounded(false, 0f, 0f);

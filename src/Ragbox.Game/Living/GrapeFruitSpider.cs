@@ -1,8 +1,10 @@
 using System.Collections;
-using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>A creature that hops once, bursts and lets out the spider that was inside it.</summary>
 public sealed class GrapeFruitSpider : Component
@@ -28,8 +30,7 @@ public sealed class GrapeFruitSpider : Component
         var t = transform;
         var position = t.position;
         float rotation = t.rotation;
-        var destruction = GetComponent<DestructionBehaviour>();
-        if (destruction != null) destruction.Destruct();
+        GetComponent<IBreakable>()?.Destruct();
         if (spiderPrefab != null && scene != null) scene.Instantiate(spiderPrefab, position, rotation);
     }
 }

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// A hand of a humanoid: it grabs the nearest grabbable <see cref="Thing"/> within reach of its grab point, holds it
@@ -47,7 +50,7 @@ public class HandBehaviour : Component
     }
 
     /// <summary>True while the hand holds a thing that still exists.</summary>
-    public bool isHolding => grabbed != null && Exists(grabbed);
+    public bool isHolding => Exists(grabbed);
 
     protected override void Update()
     {
@@ -72,7 +75,7 @@ public class HandBehaviour : Component
             return;
         }
 
-        var centre = grabZone != null && Exists(grabZone) ? grabZone.position.XY() : transform.position.XY();
+        var centre = Exists(grabZone) ? grabZone.position.XY() : transform.position.XY();
         _found.Clear();
         Physics.OverlapCircle(centre, radius, _found);
         // the nearest grip wins: a hand reaching between two guns takes the one it is at, not the one found first
@@ -89,12 +92,12 @@ public class HandBehaviour : Component
     }
 
     static Vector2 GripOf(Thing thing)
-        => thing.grabPos != null && Exists(thing.grabPos) ? thing.grabPos.position.XY() : thing.transform.position.XY();
+        => Exists(thing.grabPos) ? thing.grabPos.position.XY() : thing.transform.position.XY();
 
     /// <summary>A part of the holder's own body (or something hanging from one) is never taken up.</summary>
     bool IsOwnBody(Thing thing)
     {
-        if (hB == null || !Exists(hB)) return thing.transform.IsChildOf(transform);
+        if (!Exists(hB)) return thing.transform.IsChildOf(transform);
         var parts = hB.bodyParts;
         for (int i = 0; i < parts.Length; i++)
             if (parts[i] != null && Exists(parts[i]) && thing.transform.IsChildOf(parts[i].transform)) return true;
@@ -104,7 +107,7 @@ public class HandBehaviour : Component
     /// <summary>The thing a collider belongs to: on the collider's object, else on the object of its body.</summary>
     static Thing? ThingOf(Collider? c)
     {
-        if (c == null || !Exists(c)) return null;
+        if (!Exists(c)) return null;
         var thing = c.GetComponent<Thing>();
         if (thing != null) return thing;
         var rb = c.attachedRigidbody;
@@ -123,7 +126,7 @@ public class HandBehaviour : Component
 
     void Take(Thing thing)
     {
-        var weapon = thing.GetComponent<WeaponBehaviour>();
+        var weapon = thing.GetComponent<IHandHeld>();
         if (weapon != null)
         {
             thing.weapon = weapon;
@@ -139,7 +142,7 @@ public class HandBehaviour : Component
     /// <summary>Moves the thing so its grab point lands on the grab zone and joints it a moment later.</summary>
     public void Grab(Transform? obj, Thing? thing)
     {
-        if (obj == null || !Exists(obj)) return;
+        if (!Exists(obj)) return;
         var pb = obj.GetComponent<PhysicalBehaviour>();
         if (pb != null)
         {
@@ -152,9 +155,9 @@ public class HandBehaviour : Component
                 _jointRoutine = StartRoutine(JointLater(obj, rb));
             }
         }
-        if (thing != null && thing.weapon != null && Exists(thing.weapon)) AlignWeapon(obj, thing.weapon);
-        var zone = grabZone != null && Exists(grabZone) ? grabZone.position.XY() : transform.position.XY();
-        var point = thing != null && thing.grabPos != null && Exists(thing.grabPos) ? thing.grabPos.position.XY() : obj.position.XY();
+        if (thing != null && thing.weapon is Component held && Exists(held)) AlignWeapon(obj, thing.weapon);
+        var zone = Exists(grabZone) ? grabZone.position.XY() : transform.position.XY();
+        var point = thing != null && Exists(thing.grabPos) ? thing.grabPos.position.XY() : obj.position.XY();
         var p = obj.position;
         obj.position = new Vector3(p.X + zone.X - point.X, p.Y + zone.Y - point.Y, p.Z);
         grabbed = obj;
@@ -164,9 +167,9 @@ public class HandBehaviour : Component
     /// A gun is taken up facing the way the body faces, its barrel along the hand: pointing the arm then aims it.
     /// (Kept as it lay, a gun picked up level by a hanging hand would point at the sky once the arm is raised.)
     /// </summary>
-    void AlignWeapon(Transform obj, WeaponBehaviour weapon)
+    void AlignWeapon(Transform obj, IHandHeld weapon)
     {
-        var body = hB != null && Exists(hB) ? hB.transform : transform;
+        var body = Exists(hB) ? hB.transform : transform;
         int bodyFacing = Math.Sign(body.lossyScale.X), gunFacing = Math.Sign(obj.lossyScale.X);
         if (bodyFacing != 0 && gunFacing != 0 && bodyFacing != gunFacing)
         {
@@ -191,7 +194,7 @@ public class HandBehaviour : Component
     /// <summary>Holds a thing at once, where it lies (a rebuilt contraption's hands take hold again).</summary>
     public void GrabDirectly(PhysicalBehaviour? grabbable)
     {
-        if (grabbable == null || !Exists(grabbable) || isDisabled) return;
+        if (!Exists(grabbable) || isDisabled) return;
         if (grabbed != null && !Exists(grabbed)) Forget();
         if (grabbedThing != null || grabbed != null) return;
         var thing = grabbable.GetComponent<Thing>();
@@ -208,7 +211,7 @@ public class HandBehaviour : Component
         CreateJoint(rb);
         if (thing != null && !thing.hands.Contains(this))
         {
-            var weapon = thing.GetComponent<WeaponBehaviour>();
+            var weapon = thing.GetComponent<IHandHeld>();
             if (weapon != null)
             {
                 thing.weapon = weapon;
@@ -223,8 +226,8 @@ public class HandBehaviour : Component
     /// <summary>Adds the holding joint, connected to <paramref name="rb"/>, with the physics defaults.</summary>
     public void CreateJoint(RigidBody? rb)
     {
-        if (rb == null || !Exists(rb) || !Exists(sceneObject)) return;
-        if (joint != null && Exists(joint)) Destroy(joint);
+        if (!Exists(rb) || !Exists(sceneObject)) return;
+        if (Exists(joint)) Destroy(joint);
         joint = sceneObject.AddComponent<FixedJoint>(j => j.connectedBody = rb);
     }
 
@@ -233,7 +236,7 @@ public class HandBehaviour : Component
     /// <summary>Uses the held thing through its interaction (fires a held gun); a dead hand cannot.</summary>
     public void TryInteract()
     {
-        if (grabbed == null || !Exists(grabbed)) return;
+        if (!Exists(grabbed)) return;
         if (livingBehaviour != null && livingBehaviour.health <= 0f) return;
         var interactable = grabbed.GetComponent<Interactable>();
         if (interactable != null) interactable.Interact();
@@ -254,7 +257,7 @@ public class HandBehaviour : Component
     {
         StopRoutine(_jointRoutine);
         _jointRoutine = null;
-        if (joint != null && Exists(joint)) Destroy(joint);
+        if (Exists(joint)) Destroy(joint);
         joint = null;
     }
 
@@ -282,7 +285,7 @@ public class HandBehaviour : Component
         if (grabbedThing == null)
         {
             // held without a grab component (a rebuilt contraption's plain object)
-            if (grabbed != null && Exists(grabbed)) IgnoreColliders(grabbed.sceneObject, false);
+            if (Exists(grabbed)) IgnoreColliders(grabbed.sceneObject, false);
             HandOver();
             RemoveJoint();
             grabbed = null;
@@ -304,7 +307,7 @@ public class HandBehaviour : Component
     {
         if (grabbedBehaviour == null) return;
         var rb = grabbedBehaviour.rb;
-        if (Exists(grabbedBehaviour) && rb != null && Exists(rb) && handRigidbody != null && Exists(handRigidbody))
+        if (Exists(grabbedBehaviour) && Exists(rb) && Exists(handRigidbody))
             rb.velocity = handRigidbody.velocity;
         grabbedBehaviour = null;
     }
@@ -313,7 +316,7 @@ public class HandBehaviour : Component
     void Forget()
     {
         RemoveJoint();
-        if (grabbedThing != null && Exists(grabbedThing)) { Drop(); }
+        if (Exists(grabbedThing)) { Drop(); }
         else { grabbed = null; grabbedThing = null; SetUseButton(false); }
         grabbedBehaviour = null;
     }
@@ -331,7 +334,7 @@ public class HandBehaviour : Component
     /// <summary>The thing's solid colliders ignore the holder's body parts and the clothes it wears.</summary>
     void IgnoreBody(Thing thing, bool withClothes)
     {
-        if (hB == null || !Exists(hB)) return;
+        if (!Exists(hB)) return;
         _thingColliders.Clear();
         thing.sceneObject.GetComponentsInChildren(_thingColliders, true);
         for (int i = 0; i < _thingColliders.Count; i++)
@@ -344,14 +347,14 @@ public class HandBehaviour : Component
             for (int k = 0; k < hB.wearedClothesColliders.Count; k++)
             {
                 var cloth = hB.wearedClothesColliders[k];
-                if (cloth != null && Exists(cloth)) Physics.IgnoreCollision(c, cloth, true);
+                if (Exists(cloth)) Physics.IgnoreCollision(c, cloth, true);
             }
         }
     }
 
     void IgnoreColliders(SceneObject obj, bool value)
     {
-        if (hB == null || !Exists(hB)) return;
+        if (!Exists(hB)) return;
         _thingColliders.Clear();
         obj.GetComponentsInChildren(_thingColliders, true);
         for (int i = 0; i < _thingColliders.Count; i++)
@@ -367,7 +370,7 @@ public class HandBehaviour : Component
     /// <summary>Collisions with the body come back; <paramref name="solidOnly"/> leaves triggers (never ignored by a grab) alone.</summary>
     void RestoreBody(SceneObject obj, bool solidOnly)
     {
-        if (hB == null || !Exists(hB)) return;
+        if (!Exists(hB)) return;
         _thingColliders.Clear();
         obj.GetComponentsInChildren(_thingColliders, true);
         for (int i = 0; i < _thingColliders.Count; i++)
@@ -379,7 +382,7 @@ public class HandBehaviour : Component
             for (int k = 0; k < hB.wearedClothesColliders.Count; k++)
             {
                 var cloth = hB.wearedClothesColliders[k];
-                if (cloth != null && Exists(cloth)) Physics.IgnoreCollision(c, cloth, false);
+                if (Exists(cloth)) Physics.IgnoreCollision(c, cloth, false);
             }
         }
     }

@@ -1,6 +1,9 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// Player control of one humanoid at a time, through the control panel: the walk joystick walks it left and right,
@@ -62,14 +65,14 @@ public class HumanoidController : Component, ISceneService
         isControlling = false;
     }
 
-    bool hasHuman => humanBehaviour != null && Exists(humanBehaviour);
+    bool hasHuman => Exists(humanBehaviour);
 
     bool mainAlive => humanBehaviour!.mainLivingBehaviour == null || !humanBehaviour.mainLivingBehaviour.isDead;
 
     protected override void Update()
     {
         if (!isControlling || !hasHuman) return;
-        float h = walkJoystick != null && Exists(walkJoystick) ? walkJoystick.Horizontal : 0f;
+        float h = Exists(walkJoystick) ? walkJoystick.Horizontal : 0f;
         var human = humanBehaviour!;
         if (h == 0f)
         {
@@ -80,17 +83,17 @@ public class HumanoidController : Component, ISceneService
 
     protected override void FixedUpdate()
     {
-        if (!isControlling || !hasHuman || armJoystick == null || !Exists(armJoystick)) return;
+        if (!isControlling || !hasHuman || !Exists(armJoystick)) return;
         int i = armJoystick.controlledArm;
         var arm = (uint)i < (uint)arms.Count ? arms[i] : null;
-        if (arm == null || !Exists(arm)) return;
+        if (!Exists(arm)) return;
         float x = armJoystick.Horizontal, y = armJoystick.Vertical;
         if (x != 0f && y != 0f)
         {
             var living = arm.po?.living;
             if (living != null && living.isDead) return;
             var rb = arm.rb;
-            if (rb == null || !Exists(rb)) return;
+            if (!Exists(rb)) return;
             SetControlled(arm, true);
             angle = ArmAngle(x, y);
             Steer(arm, Maths.Clamp01(armForce * Time.fixedDeltaTime));
@@ -103,7 +106,7 @@ public class HumanoidController : Component, ISceneService
     {
         var living = part.po?.living;
         var rb = part.rb;
-        if ((living != null && living.isDead) || rb == null || !Exists(rb)) return;
+        if ((living != null && living.isDead) || !Exists(rb)) return;
         float r = rb.rotation;
         rb.MoveRotation(r + Maths.DeltaAngle(r, angle) * share);
         var below = part.childParts;
@@ -130,9 +133,9 @@ public class HumanoidController : Component, ISceneService
 
     public virtual void SetHumanControl(HumanoidBehaviour? human, LivingPart[]? armsToControl)
     {
-        if (human == null || !Exists(human)) return;
+        if (!Exists(human)) return;
         if (isFollowing) StopFollow();
-        if (controlIcon != null && Exists(controlIcon)) controlIcon.sprite = human.controlSprite;
+        if (Exists(controlIcon)) controlIcon.sprite = human.controlSprite;
         enabled = true;
 
         // a replaced humanoid gets its arms back, or they would hang unbalanced for good
@@ -150,16 +153,16 @@ public class HumanoidController : Component, ISceneService
         isControlling = true;
         for (int i = 0; i < variableButtons.Length; i++)
             if (variableButtons[i] != null && Exists(variableButtons[i])) variableButtons[i]!.SetActive(true);
-        if (controlPanel != null && Exists(controlPanel)) controlPanel.SetActive(true);
+        if (Exists(controlPanel)) controlPanel.SetActive(true);
 
-        TutorialManager.Instance?.OpenTutorial(ControlTutorialId);
+        Scene.Active?.ServiceAs<ITutorials>()?.OpenTutorial(ControlTutorialId);
         onControlStarted.Invoke();
     }
 
     public virtual void StopHumanControl()
     {
         if (isFollowing) StopFollow();
-        if (controlPanel != null && Exists(controlPanel)) controlPanel.SetActive(false);
+        if (Exists(controlPanel)) controlPanel.SetActive(false);
         ReleaseArms();
         humanBehaviour = null;
         arms = new List<LivingPart>();
@@ -213,7 +216,7 @@ public class HumanoidController : Component, ISceneService
         {
             if (arms[i] != arm || i >= grabbedInteractButtons.Length) continue;
             var b = grabbedInteractButtons[i];
-            if (b != null && Exists(b)) b.interactable = value;
+            if (Exists(b)) b.interactable = value;
         }
     }
 
@@ -240,10 +243,10 @@ public class HumanoidController : Component, ISceneService
             currentlyFollowing = target;
             CameraMovement.Instance?.SetFollow(target, true);
         }
-        if (followButtonBlocker != null && Exists(followButtonBlocker)) followButtonBlocker.SetActive(true);
+        if (Exists(followButtonBlocker)) followButtonBlocker.SetActive(true);
         isFollowing = true;
         var other = stopOtherFollowingButton ?? OtherFollowButton();
-        if (other != null && Exists(other)) other.SetActive(false);
+        if (Exists(other)) other.SetActive(false);
     }
 
     /// <summary>The root while it is shown, else the first present body part.</summary>
@@ -254,22 +257,21 @@ public class HumanoidController : Component, ISceneService
         for (int i = 0; i < parts.Count; i++)
         {
             var p = parts[i];
-            if (p != null && Exists(p) && p.sceneObject.activeInHierarchy) return p.transform;
+            if (Exists(p) && p.sceneObject.activeInHierarchy) return p.transform;
         }
         return null;
     }
 
     static SceneObject? OtherFollowButton()
     {
-        var actions = ContextActions.instance;
-        return actions != null && actions.buttons.Length > 0 ? actions.buttons[0] : null;
+        return Scene.Active?.ServiceAs<ICameraFollowOwner>()?.followButton;
     }
 
     public void StopFollow()
     {
         CameraMovement.Instance?.SetFollow(null, false);
         isFollowing = false;
-        if (followButtonBlocker != null && Exists(followButtonBlocker)) followButtonBlocker.SetActive(false);
+        if (Exists(followButtonBlocker)) followButtonBlocker.SetActive(false);
         currentlyFollowing = null;
     }
 }

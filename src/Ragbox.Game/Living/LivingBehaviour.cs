@@ -2,15 +2,18 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// The living body of one part of a creature: its health, kept in step with the creature's blood (its
-/// <see cref="liquidSource"/>), bruises and damage from hard contacts, death passed down to the parts hanging from
+/// liquidSource), bruises and damage from hard contacts, death passed down to the parts hanging from
 /// it, revival when health rises above 0 again, and the slow burnt repaint of its sprite while it is on fire.
 /// </summary>
-public sealed class LivingBehaviour : Component
+public sealed class LivingBehaviour : Component, IPhysicalPart
 {
     /// <summary>One row of the contact damage table: every row whose strength a contact's impulse reaches applies.</summary>
     [Serializable]
@@ -53,7 +56,8 @@ public sealed class LivingBehaviour : Component
     public Color boneBurnColor = new(0.1f, 0.08f, 0.06f, 1f);
     public int pixelsPerBurn = 35;
     public int burningTime = 100;
-    public FireDamage? fireDamageBehaviour;
+    // the part's fire (Damage) and the creature's blood (Liquids), read as fireDamageBehaviour and liquidSource
+    internal Component? fireSlot, bloodSlot;
     /// <summary>Contact impulse at or above which a contact paints a bruise.</summary>
     public int bruiseThreshold = 200;
     /// <summary>Contact impulse at or above which the bruise also cuts to the bone.</summary>
@@ -72,8 +76,6 @@ public sealed class LivingBehaviour : Component
     public float hitBruiseEnergy = float.PositiveInfinity;
     /// <summary>Hit energy at or above which that bruise also cuts to the bone.</summary>
     public float hitCriticalEnergy = float.PositiveInfinity;
-    /// <summary>The creature's blood, or none.</summary>
-    public LiquidSource? liquidSource;
     public OnDie onDie = new();
     public OnAlive onAlive = new();
     /// <summary>Marker where this part joins its parent part.</summary>
@@ -102,6 +104,8 @@ public sealed class LivingBehaviour : Component
     /// <summary>Deals damage; the blood source loses the same amount, not below 0.</summary>
     public void Damage(float damage, bool useMultiplier, bool useDivider)
     {
+        // a removed body takes no more harm (a blow landing in the frame it went)
+        if (!Exists(this)) return;
         float multiplier = 1f, divider = 1f;
         if (!isZombie)
         {
@@ -113,10 +117,10 @@ public sealed class LivingBehaviour : Component
         health -= value;
         // a hurt body stops resting and balances again
         var body = livingPart != null ? livingPart.humanBeh : null;
-        if (body != null && Exists(body)) body.WakeFromRest();
+        if (Exists(body)) body.WakeFromRest();
         // a blow that kills the part (a limb torn off, a death passed down) is not felt as pain by the rest
         if (value > 0f && health > 0f) damaged?.Invoke(value);
-        if (liquidSource != null && Exists(liquidSource)) liquidSource.fluidUnits = MathF.Max(0f, liquidSource.fluidUnits - value);
+        if (bloodSlot is IBloodSource blood && Exists(bloodSlot)) blood.RemoveUnits(value);
         HandleLivingState();
     }
 
@@ -184,7 +188,7 @@ public sealed class LivingBehaviour : Component
     /// </summary>
     internal void HitByObject(float energy, Vector2 point, SceneObject? other)
     {
-        if (energy >= hitBruiseEnergy && woundBehaviour != null && Exists(woundBehaviour))
+        if (energy >= hitBruiseEnergy && Exists(woundBehaviour))
         {
             int rx = Rand.Range(1, 3), ry = Rand.Range(1, 3);
             woundBehaviour.CreateWound(point, new Vector2(rx + 2, ry + 2), WoundType.Wound, true, null, 0.4f, 0.55f);
@@ -205,7 +209,7 @@ public sealed class LivingBehaviour : Component
     {
         for (int n = 0; n < points; n++)
         {
-            if (impulse >= bruiseThreshold && woundBehaviour != null && Exists(woundBehaviour))
+            if (impulse >= bruiseThreshold && Exists(woundBehaviour))
             {
                 int rx = Rand.Range(1, 3), ry = Rand.Range(1, 3);
                 woundBehaviour.CreateWound(point, new Vector2(rx + 2, ry + 2), WoundType.Wound, true, null, 0.4f, 0.55f);
@@ -230,11 +234,11 @@ public sealed class LivingBehaviour : Component
             Damage(row.damage, false, true);
             if (gore && row.spawnDecal)
             {
-                var mask = other != null && Exists(other) ? other.GetComponent<Mask>() : null;
-                if (mask != null) Utility.SetDecal(decal, mask, new Vector3(point, 0f), 0);
-                Utility.SetDecalOnClothes(physicalBehaviour, new Vector3(point, 0f));
+                var mask = Exists(other) ? other.GetComponent<Mask>() : null;
+                if (mask != null) Decals.SetDecal(decal, mask, new Vector3(point, 0f), 0);
+                Clothes.SetDecalOnClothes(physicalBehaviour, new Vector3(point, 0f));
             }
-            if (row.destructionDamage > 0f && physicalBehaviour?.destruction is { } destruction && Exists(destruction))
+            if (row.destructionDamage > 0f && physicalBehaviour?.destructionSlot is IBreakable destruction && Exists(physicalBehaviour.destructionSlot))
                 destruction.Damage(row.destructionDamage, true);
         }
     }
@@ -250,7 +254,7 @@ public sealed class LivingBehaviour : Component
 
     void StopBurning()
     {
-        if (fireDamageBehaviour != null && Exists(fireDamageBehaviour)) fireDamageBehaviour.StopBurning();
+        if (fireSlot is IBurnable fire && Exists(fireSlot)) fire.StopBurning();
         if (woundBehaviour != null) woundBehaviour.isBoneOpened = true;
     }
 
@@ -325,4 +329,6 @@ public sealed class LivingBehaviour : Component
         if (m == null) { Log.Error($"{sceneObject.name}: the living body has no operation '{method}'."); return; }
         m.Invoke(this, null);
     }
+
+    void IPhysicalPart.AttachTo(PhysicalBehaviour physical) => physical.living = this;
 }

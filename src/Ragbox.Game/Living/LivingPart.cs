@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// One body part of a ragdoll: its share of the humanoid's behaviour. Every physics step it turns towards upright
@@ -11,7 +14,7 @@ namespace Ragbox.Game;
 /// joint torn off paints the torn connection. Joint values are read and written as the physics sees them: a part
 /// facing left (<see cref="side"/> −1) has mirrored limits.
 /// </summary>
-public sealed class LivingPart : Component
+public sealed class LivingPart : Component, IFlipsInstead
 {
     /// <summary>Degrees past a joint limit at which the bone breaks.</summary>
     public const float BreakMargin = 30f;
@@ -88,10 +91,10 @@ public sealed class LivingPart : Component
         _knockoutRun = new KnockoutRun(this); // made with the part, so being knocked out later allocates nothing
         if (collidedObjects.Capacity < 8) collidedObjects.Capacity = 8; // a foot in a pile touches several things
         po = GetComponent<PhysicalBehaviour>();
-        if (po != null && po.living != null)
+        if (po?.living is { } living)
         {
-            if (partConnection != null) po.living.partConnection = partConnection;
-            po.living.livingPart = this;
+            if (partConnection != null) living.partConnection = partConnection;
+            living.livingPart = this;
         }
         connectedJoint = GetComponent<HingeJoint>();
         if (stabilizing && humanBeh != null)
@@ -190,13 +193,13 @@ public sealed class LivingPart : Component
     protected override void Update()
     {
         if (!isTryingGetUp) return;
-        if (getRotationFrom == null || !Exists(getRotationFrom)) { isTryingGetUp = false; return; }
+        if (!Exists(getRotationFrom)) { isTryingGetUp = false; return; }
         rotationZ = getRotationFrom.rotation;
         if (rotationZ < getUpAngles[0] && rotationZ > getUpAngles[1]) return;
         isTryingGetUp = false;
         SetForceDivier(1f, true);
-        if (humanBeh != null && Exists(humanBeh) && humanBeh.isAnimating) humanBeh.StopAnimation();
-        if (humanBeh != null && Exists(humanBeh)) humanBeh.ResumeLastingAnimation();
+        if (Exists(humanBeh) && humanBeh.isAnimating) humanBeh.StopAnimation();
+        if (Exists(humanBeh)) humanBeh.ResumeLastingAnimation();
     }
 
     // ---- contacts ----
@@ -208,7 +211,7 @@ public sealed class LivingPart : Component
     /// <summary>A contact with <paramref name="other"/> began with this impulse (the largest of its points).</summary>
     internal void ContactBegan(float impulse, SceneObject other)
     {
-        var main = humanBeh != null && Exists(humanBeh) ? humanBeh.mainLivingPart : null;
+        var main = Exists(humanBeh) ? humanBeh.mainLivingPart : null;
         if (canBeKnockedOut && impulse >= knockOutStrength) main?.StartKnockout();
         if (!isKnockout && !isGlobalGrounded && impulse >= fallStrength) main?.StartKnockout();
         isLocalGrounded = true;
@@ -322,10 +325,10 @@ public sealed class LivingPart : Component
     void ComeTo()
     {
         isKnockout = false;
-        if (humanBeh == null || !Exists(humanBeh) || humanBeh.mainLivingPart != this) return;
+        if (!Exists(humanBeh) || humanBeh.mainLivingPart != this) return;
         SetForceDivier(2f, true);
-        if (getRotationFrom != null && Exists(getRotationFrom)) rotationZ = getRotationFrom.rotation;
-        int getUp = getRotationFrom == null || !Exists(getRotationFrom) || rotationZ > 180f ? 5 : 6;
+        if (Exists(getRotationFrom)) rotationZ = getRotationFrom.rotation;
+        int getUp = !Exists(getRotationFrom) || rotationZ > 180f ? 5 : 6;
         humanBeh.SetAnimation(getUp);
         isTryingGetUp = true;
     }
@@ -354,7 +357,7 @@ public sealed class LivingPart : Component
         {
             yield return Wait.RealSeconds(AngleCheckInterval);
             var joint = connectedJoint;
-            if (joint == null || !Exists(joint) || !joint.useLimits || !canBreak) continue;
+            if (!Exists(joint) || !joint.useLimits || !canBreak) continue;
             currentAngle = GetJointAngle();
             var l = GetJointLimits();
             bool breaks = side >= 1
@@ -367,7 +370,7 @@ public sealed class LivingPart : Component
     /// <summary>Breaks the bone: the limits are released and the part dies (unless a divider or zombie status spares it).</summary>
     public void BreakPart(bool playSound)
     {
-        if (connectedJoint != null && Exists(connectedJoint)) connectedJoint.useLimits = false;
+        if (Exists(connectedJoint)) connectedJoint.useLimits = false;
         if (living != null) living.Damage(living.health, true, true);
         if (playSound) PlayBreakSound();
         if (checkAngleCoroutine != null) { StopRoutine(checkAngleCoroutine); checkAngleCoroutine = null; }
@@ -381,7 +384,7 @@ public sealed class LivingPart : Component
 
     IEnumerator Mend()
     {
-        if (connectedJoint != null && Exists(connectedJoint)) connectedJoint.useLimits = true;
+        if (Exists(connectedJoint)) connectedJoint.useLimits = true;
         yield return Wait.Seconds(2f);
         if (!canBreak) yield break;
         StopRoutine(checkAngleCoroutine);
@@ -390,7 +393,7 @@ public sealed class LivingPart : Component
 
     public void PlayBreakSound()
     {
-        if (breakSound != null && audioSource != null && Exists(audioSource)) audioSource.PlayOneShot(breakSound);
+        if (breakSound != null && Exists(audioSource)) audioSource.PlayOneShot(breakSound);
     }
 
     // ---- torn off ----
@@ -405,7 +408,7 @@ public sealed class LivingPart : Component
     /// <summary>Paints the wound of a torn connection on this part and every wound sprite near the connection.</summary>
     public void PaintPartConnection()
     {
-        if (partConnection == null || breakWoundRadius.Length == 0) return;
+        if (partConnection == null || breakWoundRadius.Length == 0 || !Exists(this)) return;
         var wounds = living?.woundBehaviour ?? GetComponent<WoundBehaviour>();
         if (wounds == null) return;
         var r = breakWoundRadius[Rand.Range(0, breakWoundRadius.Length)];
@@ -425,5 +428,13 @@ public sealed class LivingPart : Component
     protected override void OnDestroy()
     {
         if (humanBeh != null) humanBeh.DestroyHuman();
+    }
+
+    /// <summary>Flipping a humanoid's part turns the whole humanoid round.</summary>
+    bool IFlipsInstead.FlipInstead()
+    {
+        if (!Exists(humanBeh)) return false;
+        humanBeh.ReverseBody();
+        return true;
     }
 }

@@ -1,7 +1,10 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// A humanoid that walks as a zombie and every few seconds looks round for another creature nearby and turns to face
@@ -57,11 +60,11 @@ public sealed class PatrolZombie : Component
     protected override void FixedUpdate()
     {
         var human = currentHumanBehaviour;
-        if (human == null || !Exists(human) || !Striding(human)) return;
+        if (!Exists(human) || !Striding(human)) return;
         float side = human.transform.localScale.X < 0f ? -1f : 1f;
         foreach (var part in human.bodyPartsBeh)
         {
-            if (part == null || !Exists(part) || part.rb is not { } rb || !Exists(rb) || rb.bodyType != BodyType.Dynamic) continue;
+            if (!Exists(part) || part.rb is not { } rb || !Exists(rb) || rb.bodyType != BodyType.Dynamic) continue;
             if (part.po?.living is { isDead: true }) continue;
             float shortfall = walkPace * side - rb.velocity.X;
             // only ever forwards: the stride never brakes a body that something else pushes along faster
@@ -86,7 +89,7 @@ public sealed class PatrolZombie : Component
     {
         var human = currentHumanBehaviour;
         var t = _transform;
-        if (human == null || !Exists(human) || t == null) return;
+        if (!Exists(human) || t == null) return;
         var controller = HumanoidController.Instance;
         if (HumanoidController.isControlling && controller != null && controller.humanBehaviour == human) return;
 
@@ -96,7 +99,7 @@ public sealed class PatrolZombie : Component
         for (int i = 0; i < _found.Count && target == null; i++)
         {
             var c = _found[i];
-            if (c == null || !Exists(c)) continue;
+            if (!Exists(c)) continue;
             var body = c.attachedRigidbody;
             var part = (body != null ? body.GetComponent<LivingPart>() : null) ?? c.GetComponent<LivingPart>();
             if (part != null && !human.bodyPartsBeh.Contains(part)) target = part;

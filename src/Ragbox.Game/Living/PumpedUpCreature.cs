@@ -1,8 +1,10 @@
 using System.Collections;
-using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>A creature whose body parts swell one after another, a random few seconds apart.</summary>
 public sealed class PumpedUpCreature : Component
@@ -39,10 +41,10 @@ public sealed class PumpedUpCreature : Component
             int hi = mutatingCooldown.Length > 1 ? mutatingCooldown[1] : lo;
             yield return Wait.Seconds(Rand.Range(lo, hi));
             var entry = mutatedParts[i];
-            var human = part != null && Exists(part) ? part.humanBeh : null;
-            if (entry == null || human == null || !Exists(human) || (uint)entry.id >= (uint)human.bodyPartsBeh.Count) continue;
+            var human = Exists(part) ? part.humanBeh : null;
+            if (entry == null || !Exists(human) || (uint)entry.id >= (uint)human.bodyPartsBeh.Count) continue;
             var target = human.bodyPartsBeh[entry.id];
-            if (target == null || !Exists(target)) continue;
+            if (!Exists(target)) continue;
             var t = target.transform;
             t.localScale = t.localScale * entry.scaleMultiplier;
         }

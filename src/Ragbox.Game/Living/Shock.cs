@@ -1,6 +1,9 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// Pain and shock of a humanoid: the damage its body parts take (and survive) adds up as pain (in each step the worst
@@ -57,14 +60,14 @@ public sealed class Shock : Component
     protected override void FixedUpdate()
     {
         var human = _human;
-        if (human == null || !Exists(human)) return;
+        if (!Exists(human)) return;
         var main = human.mainLivingPart;
         var trunk = human.mainLivingBehaviour;
         float worst = 0f;
         foreach (var taken in _step.Values) if (taken >= minimumBlow) worst = MathF.Max(worst, taken);
         _step.Clear();
         pain = MathF.Max(0f, pain + worst - painRelief * Time.fixedDeltaTime);
-        if (main == null || !Exists(main) || trunk == null || !Exists(trunk) || trunk.isDead) { pain = 0f; return; }
+        if (!Exists(main) || !Exists(trunk) || trunk.isDead) { pain = 0f; return; }
         if (main.isKnockout) { pain = 0f; return; }
         bool worn = trunk.maxHealth > 0f && trunk.health < collapseHealth * trunk.maxHealth;
         if (pain >= knockoutPain || worn)

@@ -1,6 +1,9 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// Prepares a cloth item made of several jointed pieces (a suit) as it is spawned: every piece is registered for
@@ -36,5 +39,5 @@ public sealed class SuitBehaviour : Component
         }
     }
 
-    static bool Own(Collider? piece, Transform root) => piece != null && Exists(piece) && piece.transform.IsChildOf(root);
+    static bool Own(Collider? piece, Transform root) => Exists(piece) && piece.transform.IsChildOf(root);
 }

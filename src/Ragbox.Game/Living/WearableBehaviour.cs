@@ -1,7 +1,10 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>A body part that wears clothes of the kinds that fit its <see cref="id"/>.</summary>
 public class WearableBehaviour : Component

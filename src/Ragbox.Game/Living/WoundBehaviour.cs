@@ -1,7 +1,10 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// The paintable sprite of a body part. On creation it makes private, writable copies of the skin texture and of
@@ -43,9 +46,13 @@ public sealed class WoundBehaviour : Component
 
     // shared by every part: a wound's spread looks its neighbours up once and paints them one by one
     static readonly List<Collider> s_near = new(16);
+    [NonCopied] WoundPainter? _painter;
+    [NonCopied] Scene? _painterScene;
 
     protected override void Awake()
     {
+        // the scene's painter is made with its first wound sprite, not in the frame of the first hit
+        Painter();
         spriteRenderer = GetComponent<SpriteRenderer>();
         thisCollider = GetComponent<Collider>();
         var sprite = spriteRenderer?.sprite;
@@ -139,35 +146,35 @@ public sealed class WoundBehaviour : Component
     public void CreateWound(Vector2 position, Vector2 radius, WoundType woundType, bool multiWound, List<SceneObject>? multiWoundIgnored,
         float multiWoundRadius, float criticalAlphaLost)
     {
-        if (!isGoreEnabled) return;
+        // a hit landing in the frame the body was removed paints nothing
+        if (!isGoreEnabled || !Exists(this)) return;
         if (multiWound)
         {
-            DropForeignPending();
-            if (s_pending.Count == 0 && Charge(SpreadCost))
+            var painter = Painter();
+            if (painter == null || painter.TryCharge(WoundPainter.SpreadCost))
             {
                 Spread(position, radius, woundType, multiWoundIgnored, multiWoundRadius, criticalAlphaLost, false);
                 return;
             }
-            s_pending.Enqueue(new PendingWound
+            painter.Enqueue(new WoundPainter.PendingWound
             {
                 target = this, spread = true, point = transform.worldMatrix.Inverse().Apply(position), world = position,
                 radius = radius, type = woundType, ignored = multiWoundIgnored, spreadRadius = multiWoundRadius, alpha = criticalAlphaLost,
             });
-            Waiting();
             return;
         }
         Schedule(PixelPosition(position), radius, woundType, criticalAlphaLost);
     }
 
     // every wound sprite whose collider is within reach gets the wound; waiting ones are painted on the spot
-    void Spread(Vector2 position, Vector2 radius, WoundType woundType, List<SceneObject>? ignored, float reach, float criticalAlphaLost, bool now)
+    internal void Spread(Vector2 position, Vector2 radius, WoundType woundType, List<SceneObject>? ignored, float reach, float criticalAlphaLost, bool now)
     {
         var near = s_near;
         Physics.OverlapCircle(position, reach, near);
         for (int i = 0; i < near.Count; i++)
         {
             var c = near[i];
-            if (c == null || !Exists(c)) continue;
+            if (!Exists(c)) continue;
             var o = c.sceneObject;
             if (ignored != null && ignored.Contains(o)) continue;
             var wb = o.GetComponent<WoundBehaviour>();
@@ -176,151 +183,47 @@ public sealed class WoundBehaviour : Component
             if (!now) { wb.Schedule(uv, radius, woundType, criticalAlphaLost); continue; }
             var tex = wb.woundedTexture;
             if (tex == null) continue;
-            s_budgetUsed += PaintCost(uv, radius, tex.width, tex.height);
+            Painter()?.Spend(WoundPainter.PaintCost(uv, radius, tex.width, tex.height));
             wb.Paint(uv, radius, woundType, criticalAlphaLost);
         }
         near.Clear();
     }
 
-    // ---- the frame's painting budget ----
+    // ---- the frame's painting budget (see WoundPainter) ----
 
-    /// <summary>
-    /// Work a frame may spend on wounds (in rough tens of nanoseconds) before further wounds wait for the next
-    /// frames. Single hits never come near it; ten bombs in a pile of bodies deal thousands of spreading wounds, and
-    /// painting them all in the blast's own frame would stall it. A waiting wound keeps its place on the part it was
-    /// dealt to (texture coordinates, or the point in the part's own space for a spread), so it lands where it was
-    /// dealt however the bodies fly, and waiting wounds are painted in the order they were dealt.
-    /// </summary>
-    public const int PaintBudgetPerFrame = 40000;
-    /// <summary>What a paint costs beyond its cells: finding its place and the bookkeeping.</summary>
-    const int PaintOverhead = 40;
-    /// <summary>Looking up the neighbours of a spreading wound, and their paints.</summary>
-    const int SpreadCost = 800;
+    /// <summary>Work a frame may spend on wounds; see <see cref="WoundPainter.PaintBudgetPerFrame"/>.</summary>
+    public const int PaintBudgetPerFrame = WoundPainter.PaintBudgetPerFrame;
 
-    struct PendingWound
-    {
-        public WoundBehaviour target;
-        public bool spread;
-        public Vector2 uv, point, world, radius;
-        public WoundType type;
-        public float alpha, spreadRadius;
-        public List<SceneObject>? ignored;
-    }
+    /// <summary>Wounds dealt in the active scene but not painted yet.</summary>
+    public static int pendingWounds => WoundPainter.Of(Scene.Active)?.pendingWounds ?? 0;
 
-    static readonly Queue<PendingWound> s_pending = new(4096);
-    static int s_budgetFrame = -1, s_budgetUsed;
-    static WoundBehaviour? s_drainOwner;
-    static Scene? s_pendingScene;
-    static Routine? s_drain;
+    /// <summary>Paints the active scene's waiting wounds as far as this frame's budget goes (all of them when <paramref name="all"/>).</summary>
+    public static void PaintPending(bool all = false) => WoundPainter.Of(Scene.Active)?.PaintPending(all);
 
-    /// <summary>Wounds dealt but not painted yet.</summary>
-    public static int pendingWounds => s_pending.Count;
+    /// <summary>Forgets the active scene's waiting wounds.</summary>
+    public static void ClearPending() => WoundPainter.Of(Scene.Active)?.Clear();
 
     void Schedule(Vector2 uv, Vector2 radius, WoundType woundType, float criticalAlphaLost)
     {
         var tex = woundedTexture;
         if (tex == null) return;
-        DropForeignPending();
-        int cost = PaintCost(uv, radius, tex.width, tex.height);
-        if (s_pending.Count == 0 && Charge(cost))
+        var painter = Painter();
+        if (painter == null || painter.TryCharge(WoundPainter.PaintCost(uv, radius, tex.width, tex.height)))
         {
             Paint(uv, radius, woundType, criticalAlphaLost);
             return;
         }
-        s_pending.Enqueue(new PendingWound { target = this, uv = uv, radius = radius, type = woundType, alpha = criticalAlphaLost });
-        Waiting();
+        painter.Enqueue(new WoundPainter.PendingWound { target = this, uv = uv, radius = radius, type = woundType, alpha = criticalAlphaLost });
     }
 
-    // wounds left from another world never paint; they must not hold up this one's
-    void DropForeignPending()
-    {
-        if (s_pending.Count > 0 && s_pendingScene != scene) ClearPending();
-    }
+    protected override void OnDestroy() => Painter()?.Removed(this);
 
-    void Waiting()
+    // a sprite moved to another scene paints within that scene's budget
+    WoundPainter? Painter()
     {
-        s_pendingScene = scene;
-        EnsureDrain(this);
-    }
-
-    // cells of the wound's box that fall on the texture, plus a fixed cost for every paint
-    static int PaintCost(Vector2 uv, Vector2 radius, int w, int h)
-    {
-        int cx = (int)MathF.Floor(uv.X * w), cy = (int)MathF.Floor(uv.Y * h);
-        int x0 = Math.Max((int)(-radius.X), -cx), x1 = Math.Min((int)MathF.Ceiling(radius.X), w - cx);
-        int y0 = Math.Max((int)(-radius.Y), -cy), y1 = Math.Min((int)MathF.Ceiling(radius.Y), h - cy);
-        int cells = x1 > x0 && y1 > y0 ? (x1 - x0) * (y1 - y0) : 0;
-        return PaintOverhead + cells;
-    }
-
-    // takes work from this frame's budget; the first piece of a frame always goes, whatever its size
-    static bool Charge(int cost)
-    {
-        if (s_budgetFrame != Time.frameCount) { s_budgetFrame = Time.frameCount; s_budgetUsed = 0; }
-        if (s_budgetUsed > 0 && s_budgetUsed + cost > PaintBudgetPerFrame) return false;
-        s_budgetUsed += cost;
-        return true;
-    }
-
-    /// <summary>Paints waiting wounds, oldest first, as far as this frame's budget goes (all of them when <paramref name="all"/>).</summary>
-    public static void PaintPending(bool all = false)
-    {
-        while (s_pending.Count > 0)
-        {
-            var job = s_pending.Peek();
-            var t = job.target;
-            if (t == null || !Exists(t) || t.woundedTexture == null) { s_pending.Dequeue(); continue; }
-            int cost = job.spread ? SpreadCost : PaintCost(job.uv, job.radius, t.woundedTexture.width, t.woundedTexture.height);
-            if (!Charge(cost) && !all) return;
-            s_pending.Dequeue();
-            if (job.spread)
-            {
-                // the point moved with the part it was dealt to
-                var at = t.sceneObject.isBeingRemoved ? job.world : t.transform.worldMatrix.Apply(job.point);
-                t.Spread(at, job.radius, job.type, job.ignored, job.spreadRadius, job.alpha, true);
-            }
-            else t.Paint(job.uv, job.radius, job.type, job.alpha);
-        }
-    }
-
-    /// <summary>Forgets every waiting wound (a new world).</summary>
-    public static void ClearPending()
-    {
-        s_pending.Clear();
-        s_drain?.Stop();
-        s_drain = null;
-        s_drainOwner = null;
-        s_pendingScene = null;
-        s_budgetFrame = -1;
-        s_budgetUsed = 0;
-    }
-
-    // the waiting wounds are painted by a routine of one of the parts that waits; it passes on when that part goes
-    static void EnsureDrain(WoundBehaviour candidate)
-    {
-        if (s_drain != null && s_drain.isRunning && s_drainOwner != null && Exists(s_drainOwner)) return;
-        s_drainOwner = candidate;
-        s_drain = candidate.StartRoutine(Drain());
-    }
-
-    static System.Collections.IEnumerator Drain()
-    {
-        while (s_pending.Count > 0)
-        {
-            yield return null;
-            PaintPending();
-        }
-        s_drain = null;
-        s_drainOwner = null;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_drainOwner != this) return;
-        s_drain = null;
-        s_drainOwner = null;
-        foreach (var job in s_pending)
-            if (job.target != null && job.target != this && Exists(job.target) && !job.target.sceneObject.isBeingRemoved) { EnsureDrain(job.target); break; }
+        var s = scene;
+        if (_painter == null || s != _painterScene) { _painter = WoundPainter.Of(s); _painterScene = s; }
+        return _painter;
     }
 
     /// <summary>
@@ -357,7 +260,7 @@ public sealed class WoundBehaviour : Component
         return Vector2.Distance(q, s + st * k);
     }
 
-    void Paint(Vector2 uv, Vector2 radius, WoundType woundType, float criticalAlphaLost)
+    internal void Paint(Vector2 uv, Vector2 radius, WoundType woundType, float criticalAlphaLost)
     {
         var tex = woundedTexture;
         if (tex == null) return;
@@ -511,7 +414,7 @@ public sealed class WoundBehaviour : Component
     /// <summary>Tints one bone pixel under a deep wound, once in the part's life.</summary>
     void PaintBone(PixelPoint point, Color c)
     {
-        if (bone == null || !Exists(bone) || paintedBoneTexture == null) return;
+        if (!Exists(bone) || paintedBoneTexture == null) return;
         if (!(_boneListed ??= new ListedPixels()).Add(bone.paintedPixels, point, paintedBoneTexture.width, paintedBoneTexture.height)) return;
         var o = bone.startTexture != null ? bone.startTexture.GetPixel(point.x, point.y) : paintedBoneTexture.GetPixel(point.x, point.y);
         float t = Maths.Clamp01(Rand.Range(0.65f, 0.75f));
@@ -569,7 +472,7 @@ public sealed class WoundBehaviour : Component
     /// </summary>
     public SceneObject? CreateParticle(Vector3 position, SceneObject? particle, Vector2 rotationVector, float rotationY)
     {
-        if (particle == null || scene == null) return null;
+        if (particle == null || scene == null || !Exists(this)) return null;
         var copy = scene.Instantiate(particle, position, 0f);
         copy.transform.rotation = rotationVector == Vector2.Zero
             ? rotationY

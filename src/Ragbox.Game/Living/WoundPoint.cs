@@ -1,7 +1,10 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>A fixed spot of a body part where a scripted wound is painted (an infection's bite).</summary>
 public sealed class WoundPoint : Component
@@ -15,7 +18,7 @@ public sealed class WoundPoint : Component
 
     public void Activate()
     {
-        if (woundBehaviour == null || !Exists(woundBehaviour) || woundRadius.Length == 0) return;
+        if (!Exists(woundBehaviour) || woundRadius.Length == 0) return;
         var at = (_transform ?? transform).position.XY();
         var r = woundRadius[Rand.Range(0, woundRadius.Length)];
         woundBehaviour.CreateWound(at, r, WoundType.Wound, false, null, 0.2f, 0.55f);

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Living;
 
 /// <summary>
 /// A zombie's hand: a hard enough touch of its hand collider wounds the living thing it strikes and passes the
@@ -31,10 +34,10 @@ public sealed class ZombieHand : Component
     /// <summary>A contact of <paramref name="own"/> began with <paramref name="other"/> at <paramref name="point"/>.</summary>
     internal void Strike(Collider? own, float impulse, Vector2 point, SceneObject? other)
     {
-        if (handCollider == null || own != handCollider || other == null || !Exists(other)) return;
+        if (handCollider == null || own != handCollider || !Exists(other)) return;
         if (!(impulse >= infectionThreshold)) return;
         var living = other.GetComponent<LivingBehaviour>();
-        if (living != null && living.woundBehaviour != null && Exists(living.woundBehaviour))
+        if (living != null && Exists(living.woundBehaviour))
         {
             var radius = new Vector2(Rand.Range(WoundX[0], WoundX[1]), Rand.Range(WoundY[0], WoundY[1]));
             living.woundBehaviour.CreateWound(point, radius, WoundType.Wound, false, null, 0.2f, 0.55f);
@@ -46,6 +49,6 @@ public sealed class ZombieHand : Component
     static void Infect(SceneObject other)
     {
         var connection = other.GetComponent<EntityConnection>();
-        if (connection != null && Exists(connection)) connection.InfectZombie(connection);
+        if (Exists(connection)) connection.InfectZombie(connection);
     }
 }

@@ -1,6 +1,7 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Masking;
 
 /// <summary>
 /// A mask shape on a scene object: masked sprites given this mask show only inside (or, for an outside type,

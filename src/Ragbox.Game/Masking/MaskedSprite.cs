@@ -1,6 +1,7 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Masking;
 
 /// <summary>
 /// A sprite that can be clipped by a <see cref="Mask"/>: after <see cref="ApplyMask"/> its renderer draws only what
@@ -22,9 +23,9 @@ public sealed class MaskedSprite : Component
 
     public void ApplyMask()
     {
-        if (spriteRenderer == null || !Exists(spriteRenderer)) spriteRenderer = GetComponent<SpriteRenderer>();
+        if (!Exists(spriteRenderer)) spriteRenderer = GetComponent<SpriteRenderer>();
         if (spriteRenderer == null) return;
-        if (Mask == null || !Exists(Mask) || Mask.spriteMask == null) { Unmask(); return; }
+        if (!Exists(Mask) || Mask.spriteMask == null) { Unmask(); return; }
         spriteRenderer.mask = Mask.spriteMask;
         // the mask's own type says inside or outside; the renderer always shows what the mask lets through
         spriteRenderer.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
@@ -32,7 +33,7 @@ public sealed class MaskedSprite : Component
 
     void Unmask()
     {
-        if (spriteRenderer == null || !Exists(spriteRenderer)) return;
+        if (!Exists(spriteRenderer)) return;
         spriteRenderer.mask = null;
         spriteRenderer.maskInteraction = SpriteMaskInteraction.None;
     }

@@ -1,8 +1,16 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Tools;
 
 /// <summary>
 /// The move tool. A press on an item picks it up and the item follows the finger until it is lifted; a second
@@ -13,7 +21,7 @@ namespace Ragbox.Game;
 /// time scale meanwhile: a joint drag always ends by removing its joint, a pause drag by returning the items to
 /// their parents.</para>
 /// </summary>
-public sealed class DragTool : Component, ISceneService
+public sealed partial class DragTool : Component, ISceneService, IPointerDrag
 {
     /// <summary>Pull of the drag joint: enough to lift and swing anything the game spawns.</summary>
     public const float JointMaxForce = 950000f;
@@ -36,7 +44,7 @@ public sealed class DragTool : Component, ISceneService
     /// <summary>Marker of a drag in pause; the held items are its children.</summary>
     public Transform? singleDragger;
     /// <summary>The scene object being held, or none.</summary>
-    public static SceneObject? draggedObject;
+    public static SceneObject? draggedObject { get => PointerDrag.held; set => PointerDrag.held = value; }
     public PhysicalBehaviour? draggedPhysicalBehaviour;
     public TargetJoint? joint;
     /// <summary>The held item's body during a running drag.</summary>
@@ -59,6 +67,10 @@ public sealed class DragTool : Component, ISceneService
     /// <summary>The one drag tool.</summary>
     public static DragTool? Instance => SceneService<DragTool>.active;
 
+    bool IPointerDrag.isDrag => isDrag;
+    bool IPointerDrag.canDrag { get => canDrag; set => canDrag = value; }
+    bool IPointerDrag.savedFreezeRotation { get => savedFreezeRotation; set => savedFreezeRotation = value; }
+
     // the angle a running drag turns its body to, applied before every physics step (see FixedUpdate)
     [NonCopied] bool _turning, _keyTurning;
     [NonCopied] float _turnTarget;
@@ -73,7 +85,7 @@ public sealed class DragTool : Component, ISceneService
 
     Camera? Cam()
     {
-        if (cam != null && Exists(cam) && cam.scene == Scene.Active) return cam;
+        if (Exists(cam) && cam.scene == Scene.Active) return cam;
         return cam = CameraMovement.mainCamera;
     }
 
@@ -140,7 +152,7 @@ public sealed class DragTool : Component, ISceneService
         draggedObject = picked;
         dragger = new SceneObject("Dragger", scene).transform;
         dragger.position = Snap(worldPosition).WithZ(0f);
-        rb = pb.rb != null && Exists(pb.rb) ? pb.rb : picked.GetComponent<RigidBody>();
+        rb = Exists(pb.rb) ? pb.rb : picked.GetComponent<RigidBody>();
         pb.onDrag.Invoke();
         if (rb != null) savedFreezeRotation = rb.freezeRotation;
         // the target starts on the anchor, so the item does not jump when it is picked up
@@ -170,7 +182,7 @@ public sealed class DragTool : Component, ISceneService
             for (int i = 0; i < selected.Count; i++)
             {
                 var s = selected[i];
-                if (s != null && Exists(s)) s.transform.SetParent(singleDragger, true);
+                if (Exists(s)) s.transform.SetParent(singleDragger, true);
             }
         }
         ShowButtons(picked);
@@ -182,19 +194,19 @@ public sealed class DragTool : Component, ISceneService
     // one finger: the joint pulls towards the (snapped) marker; two: the marker snaps but the joint follows the first finger exactly
     void MoveRunningMarker(Vector2 at, bool twoFingers)
     {
-        if (joint == null || !Exists(joint)) return;
+        if (!Exists(joint)) return;
         var snapped = Snap(at);
-        if (dragger != null && Exists(dragger)) dragger.position = snapped.WithZ(0f);
+        if (Exists(dragger)) dragger.position = snapped.WithZ(0f);
         joint.target = twoFingers ? at : snapped;
     }
 
     void MovePauseMarker(Vector2 at, bool oneFinger)
     {
-        if (singleDragger == null || !Exists(singleDragger)) return;
+        if (!Exists(singleDragger)) return;
         singleDragger.position = Snap(at).WithZ(0f);
         if (!oneFinger || isMoved) return;
         var held = draggedObject;
-        if (held == null || !Exists(held)) return;
+        if (!Exists(held)) return;
         if ((held.transform.position - startPosition).LengthSquared() < MovedThreshold) return;
         isMoved = true;
         var pb = draggedPhysicalBehaviour;
@@ -204,83 +216,8 @@ public sealed class DragTool : Component, ISceneService
             if (joints[i] != null && Exists(joints[i])) joints[i].autoConfigureDistance = true;
     }
 
-    void TwoFingers()
-    {
-        var first = Input.GetTouch(0);
-        var second = Input.GetTouch(1);
-        if (second.phase == TouchPhase.Began)
-        {
-            StopRoutine(rotateCoroutine);
-            rotateCoroutine = StartRoutine(StartRotating());
-        }
-
-        var c = Cam();
-        Vector2 p0 = c != null ? c.ScreenToWorldPoint(first.position) : first.position;
-        Vector2 p1 = c != null ? c.ScreenToWorldPoint(second.position) : second.position;
-        var held = draggedObject!;
-        int s = FacingOf(held.transform);
-        float angle = MathF.Atan2(p1.Y - p0.Y, (p1.X - p0.X) * s) * Maths.Rad2Deg;
-
-        if (!isPauseDrag)
-        {
-            MoveRunningMarker(p0, true);
-            if (rb != null && Exists(rb) && isRotate)
-            {
-                if (rb.freezeRotation) rb.freezeRotation = savedFreezeRotation;
-                int addition = draggedPhysicalBehaviour != null ? draggedPhysicalBehaviour.rotationAddition : 0;
-                TurnTo(s * (angle + addition));
-            }
-        }
-        else
-        {
-            MovePauseMarker(p0, false);
-            if (isRotate && Exists(held)) held.transform.rotation = angle * s;
-        }
-
-        if (second.phase == TouchPhase.Ended)
-        {
-            if (isRotate)
-            {
-                // the item keeps its new angle for the rest of the drag; the flag comes back when the drag ends
-                if (rb != null && Exists(rb) && !rb.freezeRotation) rb.freezeRotation = true;
-                StopTurning();
-                isRotate = false;
-            }
-            StopRoutine(rotateCoroutine);
-            rotateCoroutine = null;
-        }
-    }
-
     /// <summary>The facing factor: horizontal local scale rounded, halves to even (1 unscaled, -1 mirrored).</summary>
     public static int FacingOf(Transform t) => Maths.RoundToInt(t.localScale.X);
-
-    // A body turned by a move keeps the spin the move gave it: turning again before every step (slow motion runs
-    // several frames per step) and stopping the spin when the turn ends leaves it still at its new angle.
-    protected override void FixedUpdate()
-    {
-        if (!_turning) return;
-        if (!isDrag || isPauseDrag || rb == null || !Exists(rb)) { _turning = false; return; }
-        rb.MoveRotation(_turnTarget);
-    }
-
-    void TurnTo(float angle)
-    {
-        _turnTarget = angle;
-        _turning = true;
-    }
-
-    void StopTurning()
-    {
-        if (!_turning) return;
-        _turning = false;
-        if (rb != null && Exists(rb)) rb.angularVelocity = 0f;
-    }
-
-    IEnumerator StartRotating()
-    {
-        yield return Wait.RealSeconds(rotateTime);
-        isRotate = true;
-    }
 
     /// <summary>
     /// Ends the drag in progress the way it was started: a joint drag by removing its joint, a pause drag by
@@ -290,7 +227,7 @@ public sealed class DragTool : Component, ISceneService
     public void EndCurrentDrag()
     {
         if (!isDrag && draggedObject == null) return;
-        if (rb != null && Exists(rb)) rb.freezeRotation = savedFreezeRotation;
+        if (Exists(rb)) rb.freezeRotation = savedFreezeRotation;
         if (isPauseDrag) EndPauseDrag();
         else EndDrag();
     }
@@ -319,8 +256,8 @@ public sealed class DragTool : Component, ISceneService
             dragger = null;
         }
         var pb = draggedPhysicalBehaviour;
-        if (draggedObject != null && pb != null && Exists(pb)) pb.onDragEnded.Invoke();
-        if (rb != null && Exists(rb)) rb.freezeRotation = savedFreezeRotation;
+        if (draggedObject != null && Exists(pb)) pb.onDragEnded.Invoke();
+        if (Exists(rb)) rb.freezeRotation = savedFreezeRotation;
 
         draggedObject = null;
         if (pb != null) pb.isDragged = false;
@@ -347,7 +284,7 @@ public sealed class DragTool : Component, ISceneService
             for (int i = 0; i < selected.Count; i++)
             {
                 var s = selected[i];
-                if (s != null && Exists(s)) Return(s.transform, s.parent);
+                if (Exists(s)) Return(s.transform, s.parent);
             }
         }
         if (singleDragger != null)
@@ -371,7 +308,7 @@ public sealed class DragTool : Component, ISceneService
         _keyTurning = false;
 
         var pb = draggedPhysicalBehaviour;
-        if (pb != null && Exists(pb)) pb.onDragEnded.Invoke();
+        if (Exists(pb)) pb.onDragEnded.Invoke();
         draggedObject = null;
         if (pb != null) pb.isDragged = false;
         draggedPhysicalBehaviour = null;
@@ -422,72 +359,5 @@ public sealed class DragTool : Component, ISceneService
         yield return Wait.RealSeconds(CorrectCameraDelay);
         CameraMovement.Instance?.SetDragStartingPoint();
         CameraMovement.UnblockMovement(this);
-    }
-
-    // ---- the held item's buttons ----
-
-    void ShowButtons(SceneObject held)
-    {
-        if (held.GetComponent<Interactable>() != null) SetAll(interactButtons, true);
-        if (held.GetComponent<WeaponBehaviour>() != null) SetAll(weaponToggleButtons, true);
-    }
-
-    void HideButtons()
-    {
-        SetAll(interactButtons, false);
-        SetAll(weaponToggleButtons, false);
-    }
-
-    static void SetAll(SceneObject[]? buttons, bool on)
-    {
-        if (buttons == null) return;
-        for (int i = 0; i < buttons.Length; i++)
-            if (buttons[i] != null && Exists(buttons[i])) buttons[i].SetActive(on);
-    }
-
-    /// <summary>Runs the held item's own action.</summary>
-    public void ActivateDragged()
-    {
-        var held = draggedObject;
-        if (held == null || !Exists(held)) return;
-        held.GetComponent<Interactable>()?.Interact();
-    }
-
-    /// <summary>Switches the held firearm's automatic fire.</summary>
-    public void ToggleDraggedWeapon()
-    {
-        var held = draggedObject;
-        if (held == null || !Exists(held)) return;
-        held.GetComponent<WeaponBehaviour>()?.TurnToggle();
-    }
-
-    // ---- turning from the keyboard (desktop) ----
-
-    /// <summary>
-    /// Turns the held item by <paramref name="degrees"/> (counter-clockwise): the body in a running drag, the pause
-    /// marker (and so everything it carries, about the finger) in pause. Call <see cref="EndTurn"/> when the key is let
-    /// go, so that a running drag keeps the new angle as a two-finger turn would.
-    /// </summary>
-    public void TurnHeld(float degrees)
-    {
-        if (!isDrag || !float.IsFinite(degrees)) return;
-        if (isPauseDrag)
-        {
-            if (singleDragger != null && Exists(singleDragger)) singleDragger.rotation += degrees;
-            return;
-        }
-        if (rb == null || !Exists(rb)) return;
-        if (rb.freezeRotation) rb.freezeRotation = savedFreezeRotation;
-        TurnTo((_keyTurning && _turning ? _turnTarget : rb.rotation) + degrees);
-        _keyTurning = true;
-    }
-
-    /// <summary>The turning key was let go: a running drag holds the angle for the rest of the drag.</summary>
-    public void EndTurn()
-    {
-        if (!_keyTurning) return;
-        _keyTurning = false;
-        StopTurning();
-        if (isDrag && !isPauseDrag && rb != null && Exists(rb) && !rb.freezeRotation) rb.freezeRotation = true;
     }
 }

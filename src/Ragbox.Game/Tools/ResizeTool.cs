@@ -1,7 +1,15 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Tools;
 
 /// <summary>
 /// One resize handle: a press on its collider grips it, dragging stretches the item along <see cref="axis"/>
@@ -53,7 +61,7 @@ public sealed class ResizeTool : Component
 
     bool PressedOnMe()
     {
-        if (_collider == null || !Exists(_collider) || resizable == null || !Exists(resizable)) return false;
+        if (!Exists(_collider) || !Exists(resizable)) return false;
         if (Utility.IsPointerOverUIObject) return false;
         var p = Utility.mousePosition;
         return _collider.OverlapPoint(new Vector2(p.X, p.Y));
@@ -62,7 +70,7 @@ public sealed class ResizeTool : Component
     void Press()
     {
         if (resizable == null) return;
-        if (resizableBeh == null || !Exists(resizableBeh)) resizableBeh = resizable.sceneObject.GetComponent<PhysicalBehaviour>();
+        if (!Exists(resizableBeh)) resizableBeh = resizable.sceneObject.GetComponent<PhysicalBehaviour>();
         _gripped = true;
         CameraMovement.BlockMovement(this);
         SetCanDrag(false);
@@ -74,7 +82,7 @@ public sealed class ResizeTool : Component
 
     void Drag()
     {
-        if (resizable == null || !Exists(resizable)) return;
+        if (!Exists(resizable)) return;
         var saved = resizableBeh != null ? resizableBeh.savedScale : resizable.localScale;
         var p = Utility.mousePosition;
         var current = resizable.localScale;

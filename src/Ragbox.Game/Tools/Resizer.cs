@@ -1,7 +1,15 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Tools;
 
 /// <summary>
 /// The set of resize handles. It sits on the item being resized, follows it, and keeps a steady size on screen as
@@ -58,10 +66,10 @@ public sealed class Resizer : Component
     protected override void Update()
     {
         var r = resizable;
-        if (r == null || !Exists(r) || !r.sceneObject.activeInHierarchy)
+        if (!Exists(r) || !r.sceneObject.activeInHierarchy)
         {
-            var actions = ContextActions.instance;
-            if (actions != null) actions.StopResizing();
+            var owner = scene?.ServiceAs<IResizeOwner>();
+            if (owner != null) owner.StopResizing();
             else SetResizable(null);
             return;
         }
@@ -71,7 +79,7 @@ public sealed class Resizer : Component
         var at = r.position;
         if (own.X != at.X && own.Y != at.Y) Tr.position = new Vector3(at.X, at.Y, Depth);
 
-        var cam = _camera != null && Exists(_camera) ? _camera : CameraMovement.mainCamera;
+        var cam = Exists(_camera) ? _camera : CameraMovement.mainCamera;
         if (cam == null) return;
         float size = cam.orthographicSize;
         if (size == lastOrthoSize) return;

@@ -1,8 +1,16 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Tools;
 
 /// <summary>
 /// Keeps every physical object of the scene (<see cref="units"/>) and the box selection (<see cref="selectedObjects"/>).
@@ -23,9 +31,9 @@ public sealed class SelectingManager : Component, ISceneService
     public static SelectingManager? instance => SceneService<SelectingManager>.active;
 
     /// <summary>Every physical object, in creation order.</summary>
-    public static readonly List<PhysicalBehaviour> units = new();
+    public static List<PhysicalBehaviour> units => PhysicalObjects.all;
     /// <summary>The box selection.</summary>
-    public static readonly List<PhysicalBehaviour> selectedObjects = new();
+    public static List<PhysicalBehaviour> selectedObjects => PhysicalObjects.selected;
 
     /// <summary>Tint given to selected sprites.</summary>
     public Color selectedColor = new(0.5f, 50f, 0.5f, 1f);
@@ -128,18 +136,18 @@ public sealed class SelectingManager : Component, ISceneService
         selectRect.sizeDelta = new Vector2(MathF.Abs(d.X), MathF.Abs(d.Y));
         selectRect.scale = new Vector2(d.X < 0f ? -1f : 1f, d.Y < 0f ? -1f : 1f);
 
-        var camera = cam != null && Exists(cam) ? cam : cam = CameraMovement.mainCamera;
+        var camera = Exists(cam) ? cam : cam = CameraMovement.mainCamera;
         if (camera == null) return;
         var element = RectElement();
         for (int i = 0; i < units.Count; i++)
         {
             var unit = units[i];
-            if (unit == null || !Exists(unit) || selectedObjects.Contains(unit)) continue;
+            if (!Exists(unit) || selectedObjects.Contains(unit)) continue;
             var screen = camera.WorldToScreenPoint(unit.transform.position.XY());
             if (!InsideRect(screen, element)) continue;
             selectedObjects.Add(unit);
             var sr = unit.spriteRenderer;
-            if (sr != null && Exists(sr))
+            if (Exists(sr))
             {
                 unit.savedColor = sr.color;
                 sr.color = selectedColor;
@@ -149,7 +157,7 @@ public sealed class SelectingManager : Component, ISceneService
 
     UIElement? RectElement()
     {
-        if (_rectElement != null && Exists(_rectElement) && selectRect != null && _rectElement.sceneObject == selectRect.sceneObject) return _rectElement;
+        if (Exists(_rectElement) && selectRect != null && _rectElement.sceneObject == selectRect.sceneObject) return _rectElement;
         return _rectElement = selectRect?.sceneObject.GetComponent<UIElement>();
     }
 
@@ -159,7 +167,7 @@ public sealed class SelectingManager : Component, ISceneService
         if (selectRect == null || !selectRect.Contains(screen)) return false;
         if (element == null) return true;
         _hits.Clear();
-        var es = graphicRaycaster != null && Exists(graphicRaycaster) ? graphicRaycaster : EventSystem.current;
+        var es = Exists(graphicRaycaster) ? graphicRaycaster : EventSystem.current;
         if (es != null) es.RaycastAll(screen, _hits);
         else UIRaycaster.RaycastAll(screen, _hits);
         return _hits.Contains(element);
@@ -171,9 +179,9 @@ public sealed class SelectingManager : Component, ISceneService
         for (int i = 0; i < selectedObjects.Count; i++)
         {
             var pb = selectedObjects[i];
-            if (pb == null || !Exists(pb)) continue;
+            if (!Exists(pb)) continue;
             var sr = pb.spriteRenderer;
-            if (sr != null && Exists(sr)) sr.color = pb.savedColor;
+            if (Exists(sr)) sr.color = pb.savedColor;
         }
         selectedObjects.Clear();
     }

@@ -1,6 +1,14 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Tools;
 
 /// <summary>
 /// Which tool a press on the scene serves: the drag tool (move), the interact tool, a wire tool per cable kind, or
@@ -8,7 +16,7 @@ namespace Ragbox.Game;
 /// disabled drag or wire tool does no per-frame work, so only the chosen one reacts to presses. The interact tool
 /// and wire deleting act through the pick of a press.
 /// </summary>
-public sealed class ToolsManager : Component, ISceneService
+public sealed class ToolsManager : Component, ISceneService, IPressHandler, IWireToolHost
 {
     public static ToolsManager? Instance => SceneService<ToolsManager>.active;
 
@@ -26,6 +34,28 @@ public sealed class ToolsManager : Component, ISceneService
     /// <summary>The cable kind of the last wire tool chosen; -1 before any.</summary>
     public int selectedCableId = -1;
 
+    List<SceneObject> IWireToolHost.wireDeleters => wireDeleters;
+    bool IWireToolHost.isWireDeleting => isWireDeleting;
+    Component? IWireToolHost.wireTool { get => wireTool; set => wireTool = value; }
+
+    /// <summary>
+    /// Hands the pick of a press to the tool that is on: a tap on an item counts towards its context menu (a wire
+    /// tool owns its presses, so quick presses on one item start wires and do not open its menu), the interact tool
+    /// runs the item, and wire deleting removes the wire whose marker was pressed.
+    /// </summary>
+    public void OnPressed(SceneObject picked, PhysicalBehaviour? physical)
+    {
+        if (physical != null)
+        {
+            if (!isWireTool) physical.ContextClick();
+            if (isInteractTool) picked.GetComponent<Interactable>()?.Interact();
+        }
+        else if (isWireDeleting)
+        {
+            picked.GetComponent<WireDeleter>()?.Interact();
+        }
+    }
+
     /// <summary>A wire tool is chosen: the press draws a wire.</summary>
     public bool isWireTool => Wire() is { } w && w.enabled;
 
@@ -38,13 +68,13 @@ public sealed class ToolsManager : Component, ISceneService
 
     DragTool? Drag()
     {
-        if (dragTool != null && Exists(dragTool)) return dragTool;
+        if (Exists(dragTool)) return dragTool;
         return dragTool = scene?.FindObjectOfType<DragTool>();
     }
 
     Component? Wire()
     {
-        if (wireTool != null && Exists(wireTool)) return wireTool;
+        if (Exists(wireTool)) return wireTool;
         return wireTool = scene?.FindObjectOfType<IWireTool>() as Component;
     }
 
@@ -95,7 +125,7 @@ public sealed class ToolsManager : Component, ISceneService
     /// <summary>Toggles whether a scene object is shown (the tool bar's markers and panels).</summary>
     public void TurnObject(SceneObject? obj)
     {
-        if (Exists(obj)) obj!.SetActive(!obj.activeSelf);
+        if (Exists(obj)) obj.SetActive(!obj.activeSelf);
     }
 
     /// <summary>Disables the drag tool and the wire tool and hides every tool-bar marker.</summary>

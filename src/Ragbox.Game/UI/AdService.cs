@@ -1,4 +1,15 @@
-namespace Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// The local stand-in for an advertising service: nothing is downloaded and nothing leaves the machine. Its

@@ -1,8 +1,18 @@
 using System.Collections;
 using System.Globalization;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Shows an interstitial advert after a random number of spawns, then waits <see cref="cooldownTime"/> seconds of
@@ -78,7 +88,7 @@ public sealed class AdvertisementManager : Component
     /// <summary>An advert decision now would show one: the network is reachable and an advert is loaded.</summary>
     public bool canShowAd => reachable && !cooldown && interstitialAd != null && interstitialAd.IsLoaded();
 
-    Text? Countdown => warningText != null && Exists(warningText) ? warningText : null;
+    Text? Countdown => Exists(warningText) ? warningText : null;
 
     void SetCountdown(string s)
     {

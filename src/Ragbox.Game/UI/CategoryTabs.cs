@@ -1,6 +1,16 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Lights the tab of the inventory page that is shown (none while the search results are). Tab i belongs to the
@@ -22,19 +32,19 @@ public sealed class CategoryTabs : Component
     protected override void LateUpdate()
     {
         var inv = inventory;
-        if (inv == null || !Exists(inv)) return;
+        if (!Exists(inv)) return;
         var cats = inv.inventoryCategories;
         for (int i = 0; i < tabs.Length; i++)
         {
             var page = i < cats.Length ? cats[i]?.itemPage : null;
-            bool open = page != null && Exists(page) && page.sceneObject.activeSelf;
+            bool open = Exists(page) && page.sceneObject.activeSelf;
             if (tabs[i] != null) tabs[i].color = open ? openColor : idleColor;
         }
         for (int i = 0; i < marks.Length; i++)
         {
             int tab = tabs.Length > 0 && marks.Length >= tabs.Length ? i / (marks.Length / tabs.Length) : 0;
             var page = tab < cats.Length ? cats[tab]?.itemPage : null;
-            bool open = page != null && Exists(page) && page.sceneObject.activeSelf;
+            bool open = Exists(page) && page.sceneObject.activeSelf;
             if (marks[i] != null) marks[i].color = open ? openMarkColor : idleMarkColor;
         }
     }

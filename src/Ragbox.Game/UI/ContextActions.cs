@@ -1,13 +1,23 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// The actions behind the context menu's buttons. Each acts on the box selection when there is one, otherwise on
 /// the item the menu was opened for.
 /// </summary>
-public sealed class ContextActions : Component, ISceneService
+public sealed class ContextActions : Component, ISceneService, ICameraFollowOwner, IResizeOwner
 {
     /// <summary>The no-collision physics layer "Disable collision" moves items to.</summary>
     public const int NoCollisionLayer = PhysicsSettings.NoCollisionLayer;
@@ -42,7 +52,7 @@ public sealed class ContextActions : Component, ISceneService
     static PhysicalBehaviour? Selected(int i)
     {
         var pb = SelectingManager.selectedObjects[i];
-        return pb != null && Exists(pb) ? pb : null;
+        return Exists(pb) ? pb : null;
     }
 
     /// <summary>Runs the item's own action (or every selected item's).</summary>
@@ -95,7 +105,7 @@ public sealed class ContextActions : Component, ISceneService
 
     static void Toggle(RigidBody? rb)
     {
-        if (rb == null || !Exists(rb)) return;
+        if (!Exists(rb)) return;
         rb.bodyType = rb.bodyType == BodyType.Static ? BodyType.Dynamic : BodyType.Static;
     }
 
@@ -139,7 +149,7 @@ public sealed class ContextActions : Component, ISceneService
     /// <summary>Takes the resize handles off.</summary>
     public void StopResizing()
     {
-        if (resizer != null && Exists(resizer))
+        if (Exists(resizer))
         {
             resizer.SetResizable(null);
             resizer.sceneObject.SetActive(false);
@@ -154,7 +164,7 @@ public sealed class ContextActions : Component, ISceneService
         {
             for (int i = 0; i < SelectingManager.selectedObjects.Count; i++) Selected(i)?.Flip();
         }
-        else if (hitObjectBehaviour != null && Exists(hitObjectBehaviour)) hitObjectBehaviour.Flip();
+        else if (Exists(hitObjectBehaviour)) hitObjectBehaviour.Flip();
     }
 
     /// <summary>Moves the tapped item (or every selected item) to a physics layer.</summary>
@@ -188,10 +198,10 @@ public sealed class ContextActions : Component, ISceneService
             for (int i = 0; i < SelectingManager.selectedObjects.Count; i++)
             {
                 var rb = Selected(i)?.rb;
-                if (rb != null && Exists(rb)) rb.gravityScale = value;
+                if (Exists(rb)) rb.gravityScale = value;
             }
         }
-        else if (rigidbody != null && Exists(rigidbody)) rigidbody.gravityScale = value;
+        else if (Exists(rigidbody)) rigidbody.gravityScale = value;
     }
 
     /// <summary>
@@ -239,4 +249,6 @@ public sealed class ContextActions : Component, ISceneService
         dialogue.ConfigureButtons(() => saver(name), cancel);
         dialogue.ShowDialogue(DialogueType.Information, $"A contraption named \"{ContraptionSaving.Printable(name)}\" exists. Replace it?", true, true, "Replace", "Cancel");
     }
+
+    SceneObject? ICameraFollowOwner.followButton => buttons.Length > 0 ? buttons[0] : null;
 }

@@ -1,8 +1,18 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// The menu a quick double tap on an item opens beside the finger. It is built anew at every opening: the
@@ -12,7 +22,7 @@ namespace Ragbox.Game;
 /// rather than on the tapped item, so removing that item inside the window cannot leave the counter set for the
 /// next single tap.</para>
 /// </summary>
-public sealed class ContextMenu : Component, ISceneService
+public sealed class ContextMenu : Component, ISceneService, IContextMenuHost
 {
     /// <summary>Real seconds after a tap during which the next tap counts towards opening.</summary>
     public const float ClickWindow = 0.22f;
@@ -56,6 +66,20 @@ public sealed class ContextMenu : Component, ISceneService
         isContextOpened = false;
     }
 
+    bool IContextMenuHost.isOpen => isContextOpened;
+
+    /// <summary>
+    /// Counts one tap towards opening the menu: two taps within <see cref="ClickWindow"/> of real time open it for the
+    /// object tapped last. A tap on the scene while the menu shows closes it first.
+    /// </summary>
+    public void Tap(SceneObject tapped)
+    {
+        if (isContextOpened && !Utility.IsPointerOverUIObject) HideContextMenu();
+        contextClicks++;
+        if (contextClicks > 1) ShowContextMenu(tapped);
+        StartRoutine(ClicksReset());
+    }
+
     /// <summary>After the tap window of real time, forgets the taps counted so far.</summary>
     public IEnumerator ClicksReset()
     {
@@ -88,7 +112,7 @@ public sealed class ContextMenu : Component, ISceneService
         hitObject = obj;
         BuildButtons(obj);
         ShowActivate(obj);
-        if (title != null && Exists(title))
+        if (Exists(title))
         {
             title.text = Title(obj);
             titleRow!.transform.SetSiblingIndex(0);
@@ -109,7 +133,7 @@ public sealed class ContextMenu : Component, ISceneService
         if (n > 1) return n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " items";
         // a body part is named for its body
         var part = obj.GetComponent<LivingPart>();
-        var body = part != null && part.humanBeh != null && Exists(part.humanBeh) ? part.humanBeh.sceneObject : null;
+        var body = part != null && Exists(part.humanBeh) ? part.humanBeh.sceneObject : null;
         return ShownName((body ?? obj).name);
     }
 
@@ -133,7 +157,7 @@ public sealed class ContextMenu : Component, ISceneService
         row.SetActive(any);
     }
 
-    ContextActions? Actions() => contextActions != null && Exists(contextActions) ? contextActions : contextActions = ContextActions.instance;
+    ContextActions? Actions() => Exists(contextActions) ? contextActions : contextActions = ContextActions.instance;
 
     void BuildButtons(SceneObject obj)
     {
@@ -166,20 +190,20 @@ public sealed class ContextMenu : Component, ISceneService
 
         var part = obj.GetComponent<LivingPart>();
         var human = part != null ? part.humanBeh : null;
-        if (human != null && Exists(human)) BuildHumanoidButtons(human);
+        if (Exists(human)) BuildHumanoidButtons(human);
 
         if (pb == null) return;
         pb.SetContextButtons();
 
         var weapon = pb.weaponBehaviour;
-        if (weapon != null && Exists(weapon))
+        if (Exists(weapon))
         {
             // each row goes first, so the first attachment of the list ends up lowest, just above its separator
             var fitted = weapon.attachments;
             for (int i = 0; i < fitted.Count; i++)
             {
                 var attachment = fitted[i];
-                if (attachment == null || !Exists(attachment)) continue;
+                if (!Exists(attachment)) continue;
                 ContextButton.Create("Detach " + attachment.attachmentName, () => weapon.DetachAttachment(attachment), First, false, 0, i == 0);
             }
         }
@@ -287,7 +311,7 @@ public sealed class ContextMenu : Component, ISceneService
         if (rect == null || parent == null || !rect.sceneObject.activeInHierarchy) return;
         // the rows of this opening fit the list's height only in the list's own late pass: fit them now
         rect.sceneObject.GetComponentInChildren<ListLayout>()?.Rebuild();
-        var area = bounds != null && Exists(bounds) ? bounds : parent;
+        var area = Exists(bounds) ? bounds : parent;
         var pMin = area.screenMin;
         var pMax = area.screenMax;
         // a menu taller than the area (a body's many rows in a small window) is drawn smaller to fit it

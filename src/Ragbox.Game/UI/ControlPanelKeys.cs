@@ -1,6 +1,16 @@
 using Ragbox.Engine;
+using Ragbox.Game.Living;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Desktop keys for the control panel, alive only while a humanoid is steered: W or Up jumps, Z and X grab or
@@ -18,7 +28,7 @@ public sealed class ControlPanelKeys : Component
     protected override void Update()
     {
         if (EventSystem.isEditingText || !HumanoidController.isControlling) return;
-        var c = controller != null && Exists(controller) ? controller : HumanoidController.Instance;
+        var c = Exists(controller) ? controller : HumanoidController.Instance;
         if (c == null) return;
         for (int i = 0; i < JumpKeys.Length; i++)
             if (Input.GetKeyDown(JumpKeys[i])) { c.Jump(); break; }

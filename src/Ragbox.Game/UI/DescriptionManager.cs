@@ -1,6 +1,16 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>Shows the description of the item whose inventory cell is being dragged. Hidden on creation.</summary>
 public sealed class DescriptionManager : Component, ISceneService
@@ -38,7 +48,7 @@ public sealed class DescriptionManager : Component, ISceneService
 
     void ShowPanel(bool value)
     {
-        if (descPanel != null && Exists(descPanel)) descPanel.SetActive(value);
+        if (Exists(descPanel)) descPanel.SetActive(value);
     }
 
     /// <summary>The text shown now, or none while hidden (tests and the state file).</summary>

@@ -1,6 +1,16 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// The desktop's habits on top of the touch controls: Delete removes the item under the pointer, Escape closes
@@ -45,10 +55,10 @@ public sealed class DesktopShortcuts : Component
     // with nothing else open: the settings panel closes, or the way back to the main menu is offered
     void OfferMainMenu()
     {
-        if (settingsOpener != null && Exists(settingsOpener) && settingsOpener.isEnabled) { settingsOpener.Interact(); return; }
+        if (Exists(settingsOpener) && settingsOpener.isEnabled) { settingsOpener.Interact(); return; }
         var dialogue = DialogueManager.Instance;
         var loader = transition;
-        if (dialogue == null || loader == null || !Exists(loader)) return;
+        if (dialogue == null || !Exists(loader)) return;
         int target = menuScene;
         dialogue.ConfigureButtons(() => loader.LoadScene(target), null);
         dialogue.ShowDialogue(DialogueType.Information, LeaveQuestion, true, true, "Main menu", "Cancel");

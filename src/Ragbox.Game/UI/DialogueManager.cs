@@ -1,6 +1,16 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// The one modal window: a message, or a text input under a message, with up to two buttons (0 accepts, 1
@@ -23,7 +33,7 @@ public sealed class DialogueManager : Component, ISceneService
     public Text[] buttonsText = Array.Empty<Text>();
 
     /// <summary>The window is showing.</summary>
-    public bool isShown => dialogueWindow != null && Exists(dialogueWindow) && dialogueWindow.activeInHierarchy;
+    public bool isShown => Exists(dialogueWindow) && dialogueWindow.activeInHierarchy;
 
     Button? ButtonAt(int i) => i < buttons.Length && buttons[i] != null && Exists(buttons[i]) ? buttons[i] : null;
 

@@ -1,7 +1,17 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// An inventory cell. It is not tapped but dragged: as soon as the finger drags it, its item (or contraption) is
@@ -34,7 +44,7 @@ public sealed class DragCell : Component, IBeginDragHandler, IDragHandler, IEndD
     {
         var inventory = Inventory.Instance;
         if (inventory == null) return;
-        if (inventory.draggedCell != null && Exists(inventory.draggedCell)) return;
+        if (Exists(inventory.draggedCell)) return;
         if (CameraMovement.isZooming) return;
 
         var list = GetComponentInParent<ScrollList>();
@@ -68,7 +78,7 @@ public sealed class DragCell : Component, IBeginDragHandler, IDragHandler, IEndD
         }
         var inventory = Inventory.Instance;
         if (inventory == null || inventory.draggedCell != sceneObject) return;
-        if (spawnedPreview != null && Exists(spawnedPreview)) spawnedPreview.position = Utility.mousePosition;
+        if (Exists(spawnedPreview)) spawnedPreview.position = Utility.mousePosition;
     }
 
     public void OnEndDrag(PointerEventData e)
@@ -97,7 +107,7 @@ public sealed class DragCell : Component, IBeginDragHandler, IDragHandler, IEndD
     {
         var inventory = Inventory.Instance;
         if (inventory == null || inventory.draggedCell != sceneObject) return;
-        if (spawnedPreview != null && Exists(spawnedPreview)) Destroy(spawnedPreview.sceneObject);
+        if (Exists(spawnedPreview)) Destroy(spawnedPreview.sceneObject);
         spawnedPreview = null;
         DescriptionManager.HideDescription();
         CameraMovement.UnblockMovement(this);

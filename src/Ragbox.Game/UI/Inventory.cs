@@ -1,14 +1,24 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// The on-screen catalogue: one page per category, each a scrolling list of cells (icon and name) that are dragged
 /// out into the scene to spawn their item. The cells are made once, on creation, in catalogue order; saved
 /// contraptions add cells of the same kind later.
 /// </summary>
-public sealed class Inventory : Component, ISceneService
+public sealed class Inventory : Component, ISceneService, IItemCatalogue
 {
     /// <summary>One category page: the page shown or hidden as a whole, and the list inside it that holds the cells.</summary>
     [Serializable]
@@ -44,7 +54,7 @@ public sealed class Inventory : Component, ISceneService
         for (int i = 0; i < pageFillers.Length; i++)
         {
             var f = pageFillers[i];
-            if (f == null || !Exists(f)) continue;
+            if (!Exists(f)) continue;
             f.sceneObject.SetActive(true);
             var p = f.parent;
             if (p != null) f.SetSiblingIndex(p.childCount - 1);
@@ -59,7 +69,7 @@ public sealed class Inventory : Component, ISceneService
             for (int i = inventoryCategories.Length - 1; i >= 0; i--)
             {
                 var page = inventoryCategories[i]?.itemPage;
-                if (page != null && Exists(page) && page.sceneObject.activeSelf) return page.sceneObject;
+                if (Exists(page) && page.sceneObject.activeSelf) return page.sceneObject;
             }
             return null;
         }
@@ -99,7 +109,7 @@ public sealed class Inventory : Component, ISceneService
         for (int i = 0; i < inventoryCategories.Length; i++)
         {
             var page = inventoryCategories[i]?.itemPage;
-            if (page != null && Exists(page)) page.sceneObject.SetActive(false);
+            if (Exists(page)) page.sceneObject.SetActive(false);
         }
     }
 
@@ -110,7 +120,7 @@ public sealed class Inventory : Component, ISceneService
         ClosePages();
         inventorySearch?.CloseSearchPage();
         var page = inventoryCategories[id]?.itemPage;
-        if (page != null && Exists(page)) page.sceneObject.SetActive(true);
+        if (Exists(page)) page.sceneObject.SetActive(true);
     }
 
     /// <summary>Mirrors every cell's icon, and the search results', so the icons face the way new items will be spawned.</summary>
@@ -122,7 +132,7 @@ public sealed class Inventory : Component, ISceneService
 
     internal static void Mirror(DragCell? cell)
     {
-        if (cell == null || !Exists(cell) || cell.image == null || !Exists(cell.image)) return;
+        if (!Exists(cell) || !Exists(cell.image)) return;
         var s = cell.image.localScale;
         cell.image.localScale = new Vector3(-s.X, s.Y, 0f);
     }

@@ -1,7 +1,17 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Folds the inventory panel away to the right edge of the window and brings it back (the tab on the panel's edge,
@@ -34,22 +44,22 @@ public sealed class InventoryFold : Component
     public void Show(bool value)
     {
         isShown = value;
-        if (panel != null && Exists(panel)) panel.SetActive(value);
+        if (Exists(panel)) panel.SetActive(value);
         float inset = value ? shownInset : foldedInset;
         for (int i = 0; i < areas.Count; i++)
         {
             var a = areas[i];
-            if (a == null || !Exists(a)) continue;
+            if (!Exists(a)) continue;
             a.offsetMax = new Vector2(-inset, a.offsetMax.Y);
         }
-        if (button != null && Exists(button)) button.sceneObject.name = value ? HideName : ShowName;
+        if (Exists(button)) button.sceneObject.name = value ? HideName : ShowName;
         // open, the tab hangs on the panel's left edge; folded, it waits at the window's edge
-        if (tabPosition != null && Exists(tabPosition))
+        if (Exists(tabPosition))
         {
             if (value) tabPosition.BackPosition();
             else tabPosition.ChangePosition();
         }
-        if (arrow != null && Exists(arrow))
+        if (Exists(arrow))
         {
             var s = arrow.localScale;
             arrow.localScale = new Vector3(MathF.Abs(s.X) * (value ? 1f : -1f), s.Y, 0f);

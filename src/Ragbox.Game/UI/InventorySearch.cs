@@ -1,6 +1,16 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// The search page: gathers copies of the cells whose item names contain the typed text (a plain substring test on
@@ -19,7 +29,7 @@ public sealed class InventorySearch : Component
     /// <summary>The category page that was open when the search page replaced it.</summary>
     public SceneObject? lastContent;
 
-    bool searchShown => searchPage != null && Exists(searchPage) && searchPage.activeSelf;
+    bool searchShown => Exists(searchPage) && searchPage.activeSelf;
 
     /// <summary>The search field's text changed.</summary>
     public void OnInput(string? value)
@@ -36,7 +46,7 @@ public sealed class InventorySearch : Component
             // the copies found so far stay in the hidden page
             inventory?.ClosePages();
             searchPage?.SetActive(false);
-            if (lastContent != null && Exists(lastContent)) lastContent.SetActive(true);
+            if (Exists(lastContent)) lastContent.SetActive(true);
             return;
         }
         if (inventory == null || searchContent == null || scene == null) return;
@@ -46,7 +56,7 @@ public sealed class InventorySearch : Component
         for (int i = 0; i < cells.Count; i++)
         {
             var cell = cells[i];
-            if (cell == null || !Exists(cell) || cell.itemData == null) continue;
+            if (!Exists(cell) || cell.itemData == null) continue;
             string n = (cell.itemData.itemName ?? "").ToLowerInvariant();
             bool matches = n.Contains(wanted, StringComparison.Ordinal);
             bool listed = findedNames.Contains(n);

@@ -1,6 +1,16 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// The "Keys" window: every mouse action and key the game answers to. F1 shows it and hides it again, as do the
@@ -14,7 +24,7 @@ public sealed class KeysPanel : Component, ISceneService
 
     public SceneObject? window;
 
-    public bool isShown => window != null && Exists(window) && window.activeSelf;
+    public bool isShown => Exists(window) && window.activeSelf;
 
     protected override void Update()
     {
@@ -25,14 +35,14 @@ public sealed class KeysPanel : Component, ISceneService
 
     public void Show()
     {
-        if (window == null || !Exists(window)) return;
+        if (!Exists(window)) return;
         window.SetActive(true);
         AudioManager.instance?.PlayClickSound();
     }
 
     public void Hide()
     {
-        if (window == null || !Exists(window) || !window.activeSelf) return;
+        if (!Exists(window) || !window.activeSelf) return;
         window.SetActive(false);
         AudioManager.instance?.PlayClickSound();
     }

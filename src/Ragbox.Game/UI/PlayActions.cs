@@ -2,8 +2,18 @@ using System.Numerics;
 using System.Text.Json;
 using Ragbox.Engine;
 using Ragbox.Engine.Automation;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Script actions that play through the real screen, as a player would:
@@ -94,12 +104,12 @@ public static class PlayActions
             for (int i = 0; i < search.findedCells.Count; i++)
             {
                 var c = search.findedCells[i];
-                if (c != null && Component.Exists(c) && c.sceneObject.activeInHierarchy && Normalize(NameOf(c)) == wanted) return c;
+                if (Component.Exists(c) && c.sceneObject.activeInHierarchy && Normalize(NameOf(c)) == wanted) return c;
             }
         for (int i = 0; i < inventory.spawnedCells.Count; i++)
         {
             var c = inventory.spawnedCells[i];
-            if (c == null || !Component.Exists(c) || Normalize(NameOf(c)) != wanted) continue;
+            if (!Component.Exists(c) || Normalize(NameOf(c)) != wanted) continue;
             if (c.sceneObject.activeInHierarchy) return c;
             hidden ??= c;
         }
@@ -349,7 +359,7 @@ public static class PlayActions
         if (time?.timePercent != null) w.WriteString("timeLabel", time.timePercent.text);
         var drag = DragTool.Instance;
         var held = DragTool.draggedObject;
-        if (held != null && Component.Exists(held)) w.WriteString("held", held.name); else w.WriteNull("held");
+        if (Component.Exists(held)) w.WriteString("held", held.name); else w.WriteNull("held");
         w.WriteString("dragKind", drag == null || !drag.isDrag ? "none" : drag.isPauseDrag ? "pause" : "joint");
         var inv = Inventory.Instance;
         var page = inv?.currentPage;
@@ -365,7 +375,7 @@ public static class PlayActions
             w.WriteString("text", field?.text ?? "");
             w.WriteStartArray("found");
             foreach (var c in search.findedCells)
-                if (c != null && Component.Exists(c)) w.WriteStringValue(NameOf(c));
+                if (Component.Exists(c)) w.WriteStringValue(NameOf(c));
             w.WriteEndArray();
             w.WriteEndObject();
         }

@@ -1,6 +1,16 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Desktop habits on top of the touch controls: Space pauses and resumes, T switches slow motion, Q and E turn the
@@ -24,13 +34,13 @@ public sealed class PlayKeys : Component
     {
         if (EventSystem.isEditingText) return;
         var time = timeManager;
-        if (time != null && Exists(time))
+        if (Exists(time))
         {
             if (Input.GetKeyDown(PauseKey) && CanPress(pauseButton)) time.ChangeTime();
             if (Input.GetKeyDown(SlowMotionKey) && CanPress(slowMotionButton)) time.SlowTime();
         }
         var fold = inventoryFold;
-        if (fold != null && Exists(fold) && Input.GetKeyDown(InventoryKey) && CanPress(fold.button)) fold.Toggle();
+        if (Exists(fold) && Input.GetKeyDown(InventoryKey) && CanPress(fold.button)) fold.Toggle();
 
         var drag = DragTool.Instance;
         if (drag == null) return;
@@ -45,7 +55,7 @@ public sealed class PlayKeys : Component
 
     // A key stands for its button and follows its rules: behind a tutorial, a dialogue or an advert, where a finger
     // cannot reach the button, the key does nothing either. A key with no button on screen to follow always acts.
-    static bool CanPress(Component? button) => button == null || !Exists(button) || UIRaycaster.Reaches(button.GetComponent<UIRect>());
+    static bool CanPress(Component? button) => !Exists(button) || UIRaycaster.Reaches(button.GetComponent<UIRect>());
 
     static bool CanPressAny(SceneObject[]? buttons)
     {

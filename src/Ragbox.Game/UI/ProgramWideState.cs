@@ -1,4 +1,15 @@
-namespace Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Contraptions;
+
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// The game's state that lives for the whole program rather than in a scene: the registries of physical objects
@@ -25,6 +36,5 @@ public static class ProgramWideState
         GoreSetting.isEnabled = true;
         Settings.isPostProcessingEnabled = true;
         AdvertisementManager.ResetProgramWide();
-        WoundBehaviour.ClearPending();
     }
 }

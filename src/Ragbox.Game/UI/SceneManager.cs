@@ -1,8 +1,18 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Saves the whole sandbox as a scene and puts one back: every item (captured together, as one contraption of all
@@ -104,9 +114,9 @@ public sealed class SceneManager : Component, ISceneService
         for (int i = 0; i < units.Count; i++)
         {
             var pb = units[i];
-            if (pb == null || !Exists(pb) || !pb.sceneObject.activeInHierarchy) continue;
+            if (!Exists(pb) || !pb.sceneObject.activeInHierarchy) continue;
             // capturing gives each item back the colour it had before being selected; the others keep theirs
-            if (!SelectingManager.selectedObjects.Contains(pb) && pb.spriteRenderer != null && Exists(pb.spriteRenderer))
+            if (!SelectingManager.selectedObjects.Contains(pb) && Exists(pb.spriteRenderer))
                 pb.savedColor = pb.spriteRenderer.color;
             items.Add(pb);
         }
@@ -152,7 +162,7 @@ public sealed class SceneManager : Component, ISceneService
     static bool HasItems()
     {
         foreach (var pb in SelectingManager.units)
-            if (pb != null && Exists(pb) && pb.itemID >= 0) return true;
+            if (Exists(pb) && pb.itemID >= 0) return true;
         return false;
     }
 

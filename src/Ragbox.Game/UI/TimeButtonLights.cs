@@ -1,6 +1,16 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>Lights the pause button while paused and the slow-motion button while time runs slowly.</summary>
 [ExecutionOrder(800)]
@@ -20,7 +30,7 @@ public sealed class TimeButtonLights : Component
     protected override void LateUpdate()
     {
         var t = timeManager;
-        if (t == null || !Exists(t)) return;
+        if (!Exists(t)) return;
         Light(pauseBackground, pauseMark, TimeManager.isPaused);
         Light(slowBackground, slowMark, t.slowMo);
     }

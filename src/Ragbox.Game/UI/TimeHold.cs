@@ -1,6 +1,16 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// One window's hold on time. In a scene with time buttons it is one of the <see cref="TimeManager"/>'s counted
@@ -20,7 +30,7 @@ public sealed class TimeHold
         if (isHeld) return;
         isHeld = true;
         _by = scene?.FindObjectOfType<TimeManager>();
-        if (_by != null && Component.Exists(_by)) _by.ForcePause(true);
+        if (Component.Exists(_by)) _by.ForcePause(true);
         else
         {
             _by = null;

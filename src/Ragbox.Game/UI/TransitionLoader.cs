@@ -1,6 +1,16 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Switches scenes behind a fade: the overlay fades in, the next scene loads at normal speed, and the new scene's
@@ -22,7 +32,7 @@ public sealed class TransitionLoader : Component
     [NonCopied] Image? _overlay;
     [NonCopied] bool _loading;
 
-    bool animated => transitionAnimator != null && Exists(transitionAnimator) && transitionAnimator.controller != null && transitionAnimator.isActiveAndEnabled;
+    bool animated => Exists(transitionAnimator) && transitionAnimator.controller != null && transitionAnimator.isActiveAndEnabled;
 
     protected override void Awake()
     {
@@ -68,12 +78,12 @@ public sealed class TransitionLoader : Component
 
     void Show(bool value)
     {
-        if (transitionObject != null && Exists(transitionObject)) transitionObject.SetActive(value);
+        if (Exists(transitionObject)) transitionObject.SetActive(value);
     }
 
     void SetOpacity(float a)
     {
-        if (_overlay == null || !Exists(_overlay)) return;
+        if (!Exists(_overlay)) return;
         var c = _overlay.color;
         _overlay.color = new Color(c.r, c.g, c.b, Maths.Clamp01(a));
     }

@@ -1,15 +1,25 @@
 using System.Collections;
 using System.Globalization;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.UI;
 
 /// <summary>
 /// Picture tutorials, each shown at most once per installation: the start tutorial shortly after the sandbox
 /// opens, and others the first time the player meets what they explain. The game stops while one is shown. A
 /// stored setting per tutorial (<see cref="prefsName"/> and the id) remembers that it was seen.
 /// </summary>
-public sealed class TutorialManager : Component, ISceneService
+public sealed class TutorialManager : Component, ISceneService, ITutorials
 {
     /// <summary>Game seconds after the scene opens before the start tutorial shows.</summary>
     public const float StartDelay = 1f;
@@ -52,7 +62,7 @@ public sealed class TutorialManager : Component, ISceneService
     }
 
     /// <summary>The window is showing.</summary>
-    public bool isShown => tutorialWindow != null && Exists(tutorialWindow) && tutorialWindow.activeSelf;
+    public bool isShown => Exists(tutorialWindow) && tutorialWindow.activeSelf;
 
     string Key(int id) => prefsName + id.ToString(CultureInfo.InvariantCulture);
 

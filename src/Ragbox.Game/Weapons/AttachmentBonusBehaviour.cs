@@ -1,6 +1,13 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// What an attachment changes on the weapon it is fitted to, bound to its fitted and detached hooks: recoil and
@@ -31,7 +38,7 @@ public class AttachmentBonusBehaviour : Component
     {
         if (_weapon != null) return;
         var w = Host();
-        if (w == null || !Exists(w)) return;
+        if (!Exists(w)) return;
         _weapon = w;
         // a shotgun's pellets are weapons of their own under it: they share the sight's reach
         _barrels.Clear();
@@ -55,7 +62,7 @@ public class AttachmentBonusBehaviour : Component
         for (int i = 0; i < _barrels.Count; i++)
         {
             var b = _barrels[i];
-            if (b == null || !Exists(b)) continue;
+            if (!Exists(b)) continue;
             if (recoilMultiplier != 0f) b.recoilForce /= recoilMultiplier;
             if (distanceMultiplier != 0f) b.distance /= distanceMultiplier;
         }

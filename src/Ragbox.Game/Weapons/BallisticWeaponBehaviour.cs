@@ -1,7 +1,14 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A launcher of real bodies (bolts, nails, pellets): each shot copies the bullet template at the barrel, mirrored
@@ -33,7 +40,7 @@ public class BallisticWeaponBehaviour : Component
     {
         if (isCooldown) return;
         StartRoutine(Cooldown());
-        if (shootParticle != null && Exists(shootParticle)) shootParticle.Play();
+        if (Exists(shootParticle)) shootParticle.Play();
         if (audioSource != null && shootClips != null && shootClips.Length > 0)
             audioSource.PlayOneShot(shootClips[Rand.Range(0, shootClips.Length)]);
 

@@ -1,7 +1,14 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Living;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A blunt weapon's head (a bat's barrel, a hammer's head, a crowbar's hook). A hit on a living body part with the
@@ -36,12 +43,12 @@ public sealed class BluntBehaviour : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.contactCount == 0) return;
-        if (headCollider != null && Exists(headCollider) && collision.collider != headCollider) return;
+        if (Exists(headCollider) && collision.collider != headCollider) return;
         var other = collision.sceneObject;
-        if (other == null || !Exists(other)) return;
+        if (!Exists(other)) return;
         var part = other.GetComponent<LivingPart>();
         var living = other.GetComponent<LivingBehaviour>();
-        if (living == null || !Exists(living)) return;
+        if (!Exists(living)) return;
         float speed = collision.relativeVelocity.Length();
         Strike(part, living, collision.GetContact(0).point, speed);
     }
@@ -58,7 +65,7 @@ public sealed class BluntBehaviour : Component
 
         var wb = living.woundBehaviour;
         var r = float.IsFinite(bruiseRadius.X) && float.IsFinite(bruiseRadius.Y) ? Vector2.Clamp(bruiseRadius, Vector2.One, new Vector2(8f)) : new Vector2(3f);
-        if (wb != null && Exists(wb)) wb.CreateWound(point, r, WoundType.Wound, true, null, 0.4f, 0.55f);
+        if (Exists(wb)) wb.CreateWound(point, r, WoundType.Wound, true, null, 0.4f, 0.55f);
         float lo = damage.Length > 0 && float.IsFinite(damage[0]) ? damage[0] : 6f;
         float hi = damage.Length > 1 && float.IsFinite(damage[1]) ? damage[1] : lo;
         float t = Maths.Clamp01((speed - bruise) / bruise);
@@ -66,19 +73,19 @@ public sealed class BluntBehaviour : Component
 
         if (hitSounds.Length > 0 && hitSounds[Rand.Range(0, hitSounds.Length)] is { } clip)
             living.physicalBehaviour?.MakeSound(clip);
-        if (hitParticle != null && Exists(hitParticle)) scene?.Instantiate(hitParticle, new Vector3(point, 0f), 0f);
+        if (Exists(hitParticle)) scene?.Instantiate(hitParticle, new Vector3(point, 0f), 0f);
 
-        if (part == null || !Exists(part)) return;
+        if (!Exists(part)) return;
         if (speed >= bone && part.canBreak && part.connectedJoint is { } j && Exists(j) && j.useLimits)
         {
             part.BreakPart(true);
             bonesBroken++;
         }
         var human = part.humanBeh;
-        var main = human != null && Exists(human) ? human.mainLivingPart : null;
+        var main = Exists(human) ? human.mainLivingPart : null;
         // the parts a blow can knock out from (the head) take the lower speed
         bool head = part.canBeKnockedOut;
-        if (main != null && Exists(main) && !main.isKnockout && speed >= (head ? knock : knock * 2f))
+        if (Exists(main) && !main.isKnockout && speed >= (head ? knock : knock * 2f))
         {
             main.StartKnockout();
             knockouts++;

@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// An explosion: scorches masked sprites nearby, plays a sound and a burst, then pushes every physical object in its
@@ -88,12 +95,12 @@ public class BombBehaviour : Component
             for (int i = 0; i < _decalHits.Count; i++)
             {
                 var mask = _decalHits[i] != null ? _decalHits[i].sceneObject.GetComponent<Mask>() : null;
-                if (mask != null) Utility.SetDecal(decal, mask, new Vector3(P, 0f), 0);
+                if (mask != null) Decals.SetDecal(decal, mask, new Vector3(P, 0f), 0);
             }
 
         AudioManager.SpawnSource(new Vector3(P, 0f), explosionSound);
-        if (dragTrigger != null && Exists(dragTrigger)) dragTrigger.enabled = false;
-        if (thisCollider != null && Exists(thisCollider)) thisCollider.enabled = false;
+        if (Exists(dragTrigger)) dragTrigger.enabled = false;
+        if (Exists(thisCollider)) thisCollider.enabled = false;
 
         if (particle != null && s != null)
         {
@@ -104,12 +111,12 @@ public class BombBehaviour : Component
         for (int i = 0; i < _affected.Count; i++)
         {
             var c = _affected[i];
-            if (c == null || !Exists(c)) continue;
+            if (!Exists(c)) continue;
             var obj = c.sceneObject;
             // the bomb's own collider sits at distance 0: it would take infinite damage and push itself
             if (obj == sceneObject) continue;
             var B = obj.GetComponent<PhysicalBehaviour>();
-            if (B == null || !Exists(B)) continue;
+            if (!Exists(B)) continue;
             Affect(B, obj, P);
         }
 
@@ -127,7 +134,7 @@ public class BombBehaviour : Component
         float m = B.nearExplosiveMultiplier >= 2 && dist <= criticalDistance ? B.nearExplosiveMultiplier : 1f;
         var n = dist > 1e-5f ? dir / dist : Vector2.Zero;
         var body = B.rb;
-        if (body != null && Exists(body))
+        if (Exists(body))
         {
             float divide = B.pushDivide == 0 ? 1f : B.pushDivide;
             body.AddForceAtPosition(n * (m * explosionForce / divide) * body.mass, H, ForceMode.Force);
@@ -137,16 +144,15 @@ public class BombBehaviour : Component
         float D = g / (MathF.Max(dist, MinDamageDistance) / DamageDistance);
 
         var destruction = B.destruction;
-        if (destruction != null && Exists(destruction)) destruction.Damage(D * destruction.explosionDamageMultiplier, true);
+        if (Exists(destruction)) destruction.Damage(D * destruction.explosionDamageMultiplier, true);
 
         var living = B.living;
-        if (living != null && Exists(living))
+        if (Exists(living))
         {
-            var wounds = LivingLink.Wounds(living);
+            var wounds = living.woundBehaviour;
             if (woundRadius != null && woundRadius.Length > 0)
-                LivingLink.CreateWound(wounds, H, woundRadius[Rand.Range(0, woundRadius.Length)], LivingLink.WoundTypeWound, true,
-                    WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
-            LivingLink.Damage(living, D, true, true);
+                wounds?.CreateWound(H, woundRadius[Rand.Range(0, woundRadius.Length)], WoundType.Wound, true, null, WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
+            living.Damage(D, true, true);
             if (criticalChance != null && criticalChance.Length > 0)
             {
                 int roll = Rand.RangeInclusive(0, 100);
@@ -154,8 +160,7 @@ public class BombBehaviour : Component
                 if (chance >= roll && criticalWoundRadius != null && criticalWoundRadius.Length > 0)
                 {
                     float alpha = criticalAlphaLost != null && criticalAlphaLost.Length >= 2 ? Rand.Range(criticalAlphaLost[0], criticalAlphaLost[1]) : 0.8f;
-                    LivingLink.CreateWound(wounds, H, criticalWoundRadius[Rand.Range(0, criticalWoundRadius.Length)], LivingLink.WoundTypeCritical, true,
-                        WeaponBehaviour.WoundSpreadRadius, alpha);
+                    wounds?.CreateWound(H, criticalWoundRadius[Rand.Range(0, criticalWoundRadius.Length)], WoundType.Critical, true, null, WeaponBehaviour.WoundSpreadRadius, alpha);
                 }
             }
         }
@@ -170,8 +175,8 @@ public class BombBehaviour : Component
 
         if (chanceToTearPart > 0 && Rand.RangeInclusive(0, 100) <= chanceToTearPart)
         {
-            var joint = LivingLink.ConnectedJoint(obj.GetComponent<LivingPart>());
-            if (joint != null && Exists(joint)) joint.breakForce = 0f;
+            var joint = obj.GetComponent<LivingPart>()?.connectedJoint;
+            if (Exists(joint)) joint.breakForce = 0f;
         }
     }
 }

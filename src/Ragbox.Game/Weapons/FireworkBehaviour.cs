@@ -1,7 +1,14 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>A rocket that flies up on a steady thrust while its fuse burns and then bursts; it hurts nothing.</summary>
 public class FireworkBehaviour : Component
@@ -34,7 +41,7 @@ public class FireworkBehaviour : Component
     {
         if (isEnabled) return;
         isEnabled = true;
-        if (launchParticle != null && Exists(launchParticle)) launchParticle.Play();
+        if (Exists(launchParticle)) launchParticle.Play();
         if (whistleClip != null) audioSource?.PlayOneShot(whistleClip);
         StartExplosionTimer();
     }
@@ -44,7 +51,7 @@ public class FireworkBehaviour : Component
 
     protected override void Update()
     {
-        if (!isEnabled || _rigidbody == null || !Exists(_rigidbody)) return;
+        if (!isEnabled || !Exists(_rigidbody)) return;
         _rigidbody.AddForce((_transform ?? transform).up * force * Time.deltaTime, ForceMode.Impulse);
     }
 

@@ -1,7 +1,14 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Living;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>Half a second after the stab every joint of the body stiffens.</summary>
 public sealed class FreezingSyringe : SyringeEffect

@@ -1,7 +1,14 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Living;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>One or two seconds after the stab every part of the humanoid heals by 150.</summary>
 public sealed class HealingSyringe : SyringeEffect

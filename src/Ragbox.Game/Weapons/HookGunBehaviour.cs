@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// Shoots a hook along the barrel: it catches the first solid thing in range and a rope ties the gun to the caught
@@ -96,7 +103,7 @@ public class HookGunBehaviour : Component
             j.autoConfigureConnectedAnchor = false;
             j.maxDistanceOnly = true;
             j.anchor = t.InverseTransformPoint(muzzle.XY());
-            if (hit.rigidbody != null && Exists(hit.rigidbody))
+            if (Exists(hit.rigidbody))
             {
                 j.connectedBody = hit.rigidbody;
                 j.connectedAnchor = hit.rigidbody.transform.InverseTransformPoint(p);
@@ -110,7 +117,7 @@ public class HookGunBehaviour : Component
         point.transform.position = new Vector3(p, 0f);
         point.transform.SetParent(target.transform, true);
         connectingPoint = point.transform;
-        if (hook != null && Exists(hook))
+        if (Exists(hook))
         {
             if (hit.rigidbody != null) hook.SetParent(target.transform, true);
             else hook.SetParent(null, true);
@@ -125,9 +132,8 @@ public class HookGunBehaviour : Component
         {
             var s = scene ?? Scene.Active;
             if (pb.hitParticle != null && s != null) s.Instantiate(pb.hitParticle, new Vector3(p, 0f), WeaponBehaviour.NormalAngle(hit.normal));
-            if (pb.living != null && Exists(pb.living))
-                LivingLink.CreateWound(LivingLink.Wounds(pb.living), p, CatchWoundRadius, LivingLink.WoundTypeWound, false,
-                    WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
+            if (Exists(pb.living))
+                pb.living?.woundBehaviour?.CreateWound(p, CatchWoundRadius, WoundType.Wound, false, null, WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
         }
         isConnected = true;
     }
@@ -141,7 +147,7 @@ public class HookGunBehaviour : Component
     protected override void Update()
     {
         if (!isConnected) return;
-        if (connectingPoint == null || !Exists(connectingPoint)) { ResetHook(); return; }
+        if (!Exists(connectingPoint)) { ResetHook(); return; }
         var line = RopeLine();
         if (line != null && line.positionCount > 0) line.SetPosition(0, (barrel ?? _transform ?? transform).position);
     }
@@ -154,19 +160,19 @@ public class HookGunBehaviour : Component
         if (distanceJoint != null) Destroy(distanceJoint);
         distanceJoint = null;
         if (ropeBehaviour != null) ropeBehaviour.distanceJoint = null;
-        if (connectingPoint != null && Exists(connectingPoint)) Destroy(connectingPoint.sceneObject);
+        if (Exists(connectingPoint)) Destroy(connectingPoint.sceneObject);
         connectingPoint = null;
         if (ropeBehaviour != null && ropeBehaviour.lineRendererPoints != null && ropeBehaviour.lineRendererPoints.Length > 1)
             ropeBehaviour.lineRendererPoints[1] = null;
 
         var t = _transform ?? transform;
         // the caught object took the hook with it when it went
-        if ((hook == null || !Exists(hook) || hook.sceneObject.isBeingRemoved) && hookPrefab != null)
+        if ((!Exists(hook) || hook.sceneObject.isBeingRemoved) && hookPrefab != null)
         {
             var s = scene ?? Scene.Active;
             if (s != null) hook = s.Instantiate(hookPrefab, t).transform;
         }
-        if (hook == null || !Exists(hook)) return;
+        if (!Exists(hook)) return;
         if (hook.parent != t) hook.SetParent(t, false);
         hook.localPosition = startHookPosition;
         hook.localScale = startHookScale;
@@ -176,8 +182,8 @@ public class HookGunBehaviour : Component
 
     protected override void OnDestroy()
     {
-        if (hook != null && Exists(hook)) Destroy(hook.sceneObject);
-        if (connectingPoint != null && Exists(connectingPoint)) Destroy(connectingPoint.sceneObject);
+        if (Exists(hook)) Destroy(hook.sceneObject);
+        if (Exists(connectingPoint)) Destroy(connectingPoint.sceneObject);
     }
 
     IEnumerator Cooldown()

@@ -1,6 +1,13 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>The sensor of a mine: a solid object entering it removes the sensor and arms the mine's bomb.</summary>
 public class LandmineBehaviour : Component
@@ -12,6 +19,6 @@ public class LandmineBehaviour : Component
         if (other == null || other.isTrigger) return;
         if (!sceneObject.exists || sceneObject.isBeingRemoved) return;
         Destroy(sceneObject);
-        if (bombBehaviour != null && Exists(bombBehaviour)) bombBehaviour.Interact();
+        if (Exists(bombBehaviour)) bombBehaviour.Interact();
     }
 }

@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A mortar: each launch lobs a shell out of the tube along the launch point's up axis with a drawn force, and the
@@ -31,7 +38,7 @@ public class MortarBehaviour : Component
         if (isCooldown) return;
         StartRoutine(Cooldown());
         if (interactSound != null) audioSource?.PlayOneShot(interactSound);
-        if (particle != null && Exists(particle)) particle.Play();
+        if (Exists(particle)) particle.Play();
 
         var at = minePosition ?? transform;
         var up = LaunchDirection(at);
@@ -51,7 +58,7 @@ public class MortarBehaviour : Component
                 rb?.AddForce(up * a, ForceMode.Force);
             }
         }
-        if (mortarRigidbody != null && Exists(mortarRigidbody))
+        if (Exists(mortarRigidbody))
             mortarRigidbody.AddForce(-(LaunchDirection(transform) * recoilForce), ForceMode.Force);
     }
 

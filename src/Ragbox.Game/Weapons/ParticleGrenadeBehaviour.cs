@@ -1,7 +1,14 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>A grenade that, a second after it is set off, emits particles for a while, lets them go and then dissolves away.</summary>
 public class ParticleGrenadeBehaviour : Component
@@ -30,14 +37,14 @@ public class ParticleGrenadeBehaviour : Component
     IEnumerator Emission()
     {
         yield return Wait.Seconds(StartDelay);
-        if (particle != null && Exists(particle)) particle.Play();
+        if (Exists(particle)) particle.Play();
         StartRoutine(StopEmission());
     }
 
     IEnumerator StopEmission()
     {
         yield return Wait.Seconds(particleTime);
-        if (particle != null && Exists(particle))
+        if (Exists(particle))
         {
             particle.Stop();
             particle.transform.SetParent(null, true);

@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A launched body: it turns to face its flight until it first touches something, may arm its bomb on contact,
@@ -40,7 +47,7 @@ public class ProjectileBehaviour : Component
     {
         if (isCollided) return;
         var rb = _rigidbody;
-        if (rb == null || !Exists(rb)) return;
+        if (!Exists(rb)) return;
         var v = rb.velocity;
         // at rest there is no flight to face: keep the angle it has
         if (v.LengthSquared() <= 1e-10f) return;
@@ -62,7 +69,7 @@ public class ProjectileBehaviour : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (isExplodeOnCollision && bombBehaviour != null && Exists(bombBehaviour)) bombBehaviour.Interact();
+        if (isExplodeOnCollision && Exists(bombBehaviour)) bombBehaviour.Interact();
         isCollided = true;
     }
 }

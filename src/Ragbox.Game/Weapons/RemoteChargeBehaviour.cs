@@ -1,6 +1,13 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A charge that a remote detonator sets off: it listens on a <see cref="channel"/>, and a remote on the same
@@ -19,8 +26,8 @@ public sealed class RemoteChargeBehaviour : Component
         foreach (var c in scene.FindObjectsOfType<RemoteChargeBehaviour>())
         {
             if (c.channel != channel || !c.sceneObject.exists || c.sceneObject.isBeingRemoved) continue;
-            var b = c.bomb != null && Exists(c.bomb) ? c.bomb : c.GetComponent<BombBehaviour>();
-            if (b == null || !Exists(b)) continue;
+            var b = Exists(c.bomb) ? c.bomb : c.GetComponent<BombBehaviour>();
+            if (!Exists(b)) continue;
             b.Interact();
             n++;
         }

@@ -1,4 +1,12 @@
-namespace Ragbox.Game;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A remote detonator: pressed, it sets off every charge on its channel, wherever it lies, and fires its activation

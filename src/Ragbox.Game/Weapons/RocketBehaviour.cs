@@ -1,7 +1,14 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A rocket: flies straight along its facing by moving its transform, looks ahead of its nose, and when the first
@@ -82,7 +89,7 @@ public class RocketBehaviour : Component
             for (int i = 0; i < particles.Length; i++)
             {
                 var p = particles[i];
-                if (p == null || !Exists(p)) continue;
+                if (!Exists(p)) continue;
                 p.loop = false;
                 p.Stop();
                 p.stopAction = ParticleStopAction.Destroy;
@@ -92,7 +99,7 @@ public class RocketBehaviour : Component
                 pt.localScale = new Vector3(ls.X, ls.Y, 0f);
             }
         ActionManager.Instance?.createdObjects.Remove(sceneObject);
-        if (bombBehaviour != null && Exists(bombBehaviour)) bombBehaviour.Explosive();
+        if (Exists(bombBehaviour)) bombBehaviour.Explosive();
         else Destroy(sceneObject);
     }
 }

@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// Launches a rocket from the barrel along the launcher's facing; the launcher and its rocket do not collide, and
@@ -57,8 +64,8 @@ public class RocketLauncherBehaviour : Component
             ActionManager.Instance?.createdObjects.Add(rocket);
         }
 
-        if (_particleSystem != null && Exists(_particleSystem)) _particleSystem.Play();
-        if (recoilForce > 0f && _rigidbody != null && Exists(_rigidbody))
+        if (Exists(_particleSystem)) _particleSystem.Play();
+        if (recoilForce > 0f && Exists(_rigidbody))
             _rigidbody.AddForce(-(t.right * recoilForce * s), ForceMode.Impulse);
         if (audioSource != null && audioClips != null && audioClips.Length > 0)
             audioSource.PlayOneShot(audioClips[Rand.Range(0, audioClips.Length)]);

@@ -1,7 +1,14 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Living;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>Half a second after the stab the part's joint gives way and the part comes off, with a crack.</summary>
 public sealed class SeparatingSyringe : SyringeEffect
@@ -14,7 +21,7 @@ public sealed class SeparatingSyringe : SyringeEffect
         if (part == null) return false;
         var joint = part.connectedJoint;
         // a part that is already off has nothing to lose
-        if (joint == null || !Exists(joint)) return true;
+        if (!Exists(joint)) return true;
         StartRoutine(Act(part, joint));
         return true;
     }

@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A blade or needle: when its blade strikes a stabbable object fast enough it is pinned in by a slider joint that
@@ -80,7 +87,7 @@ public class SharpBehaviour : Component
             var c = _found[i];
             if (c == null || selfColliders.Contains(c)) continue;
             var pb = c.sceneObject.GetComponent<PhysicalBehaviour>();
-            if (pb == null || pb.sharpConnector == null || !Exists(pb.sharpConnector)) continue;
+            if (pb == null || !Exists(pb.sharpConnector)) continue;
             if (!(speed >= sharpThreshold)) continue;
             var body = pb.rb;
             if (body != null && connectedBodies.Contains(body)) continue;
@@ -99,9 +106,9 @@ public class SharpBehaviour : Component
     // the blade is set at the surface, a little in, and pinned there.
     protected override void FixedUpdate()
     {
-        if (bladeCollider == null || !Exists(bladeCollider) || bladeCollider.isTrigger) return;
+        if (!Exists(bladeCollider) || bladeCollider.isTrigger) return;
         var own = GetComponent<RigidBody>();
-        if (own == null || !Exists(own) || own.isKinematic || !own.simulated) return;
+        if (!Exists(own) || own.isKinematic || !own.simulated) return;
         var v = own.velocity;
         float speed = v.Length();
         float reach = speed * Time.fixedDeltaTime;
@@ -121,7 +128,7 @@ public class SharpBehaviour : Component
             if (h.transform != null && h.transform.IsChildOf(transform)) continue;
             var pb = c.sceneObject.GetComponent<PhysicalBehaviour>();
             // the first solid thing ahead decides: a wall or a plank in front stops the look
-            if (pb == null || pb.sharpConnector == null || !Exists(pb.sharpConnector)) return;
+            if (pb == null || pb.sharpConnector is not { } socket || !Exists(socket)) return;
             var body = pb.rb;
             if (body != null && connectedBodies.Contains(body)) return;
             if (Physics.GetIgnoreCollision(bladeCollider, c)) return;
@@ -132,8 +139,8 @@ public class SharpBehaviour : Component
             // set the tip just inside the surface; the stab then lets the blade slide in on its own momentum
             var shift = h.point - tip + dir * SweepDepth;
             own.position += shift;
-            if (pb.sharpConnector.enteredColliders.Contains(bladeCollider) == false && TipInSensor(pb, h.point + dir * SweepDepth))
-                pb.sharpConnector.enteredColliders.Add(bladeCollider);
+            if (socket.enteredColliders.Contains(bladeCollider) == false && TipInSensor(pb, h.point + dir * SweepDepth))
+                socket.enteredColliders.Add(bladeCollider);
             Stab(pb, h.point, relative);
             return;
         }
@@ -167,7 +174,7 @@ public class SharpBehaviour : Component
         if (armour != null)
         {
             float harm = WeaponBehaviour.TryRoll(damage, false, out int roll) ? armour.TakeBlade(roll, point, MathF.Atan2(-relativeVelocity.Y, -relativeVelocity.X) * Maths.Rad2Deg) : 0f;
-            if (harm > 0f && stabbed.living != null && Exists(stabbed.living)) LivingLink.Damage(stabbed.living, harm, true, true);
+            if (harm > 0f && stabbed.living is { } hurt && Exists(hurt)) hurt.Damage(harm, true, true);
             return;
         }
         CreateJoint(stabbed, relativeVelocity);
@@ -178,24 +185,23 @@ public class SharpBehaviour : Component
             StartRoutine(SoundCooldownRoutine());
         }
 
-        var living = stabbed.living != null && Exists(stabbed.living) ? stabbed.living : null;
+        var living = Exists(stabbed.living) ? stabbed.living : null;
         if (bladeExitTrigger != null) bladeExitTrigger.InitializeConnected(living, damageRadius);
         if (living == null) return;
 
         if (createWound)
         {
             if (damageRadius != null && damageRadius.Length > 0)
-                LivingLink.CreateWound(LivingLink.Wounds(living), point, damageRadius[Rand.Range(0, damageRadius.Length)], LivingLink.WoundTypeWound, true,
-                    WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
-            Utility.SetDecalOnClothes(stabbed, new Vector3(point, 0f));
+                living.woundBehaviour?.CreateWound(point, damageRadius[Rand.Range(0, damageRadius.Length)], WoundType.Wound, true, null, WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
+            Clothes.SetDecalOnClothes(stabbed, new Vector3(point, 0f));
         }
-        if (WeaponBehaviour.TryRoll(damage, false, out int dmg)) LivingLink.Damage(living, dmg, true, true);
+        if (WeaponBehaviour.TryRoll(damage, false, out int dmg)) living.Damage(dmg, true, true);
 
         if (sharpType == SharpType.Syringe && syringeBehaviour != null && !stucked)
         {
             stucked = true;
             var copy = Utility.AddCopiedComponent(stabbed.sceneObject, syringeBehaviour);
-            if (copy != null && stabbed.sharpConnector != null) stabbed.sharpConnector.activeSyringes.Add(syringeBehaviour.GetType());
+            if (copy != null && stabbed.sharpConnector is { } socket) socket.activeSyringes.Add(syringeBehaviour.GetType());
         }
     }
 
@@ -224,7 +230,7 @@ public class SharpBehaviour : Component
         jointsList.Add(joint);
         if (body != null) connectedBodies.Add(body);
 
-        if (DragTool.draggedObject == sceneObject) joint.useMotor = false;
+        if (PointerDrag.held == sceneObject) joint.useMotor = false;
         else StartRoutine(Lock());
 
         _otherColliders.Clear();
@@ -255,7 +261,7 @@ public class SharpBehaviour : Component
             }
         }
 
-        if (stabbed.sharpConnector != null) stabbed.sharpConnector.ConnectSharp(this, joint);
+        stabbed.sharpConnector?.ConnectSharp(this, joint);
     }
 
     IEnumerator Lock()
@@ -278,7 +284,7 @@ public class SharpBehaviour : Component
     {
         if (joint == null) return;
         var body = joint.connectedBody;
-        if (body != null && Exists(body))
+        if (Exists(body))
         {
             _otherColliders.Clear();
             body.sceneObject.GetComponents(_otherColliders);
@@ -304,11 +310,11 @@ public class SharpBehaviour : Component
     public void CreateParticle(SliderJoint? joint, Vector2 position)
     {
         var body = joint?.connectedBody;
-        if (body == null || !Exists(body)) return;
+        if (!Exists(body)) return;
         var pb = body.sceneObject.GetComponent<PhysicalBehaviour>();
-        if (pb == null || pb.living == null || !Exists(pb.living)) return;
+        if (pb == null || !Exists(pb.living)) return;
         var at = position == Vector2.Zero ? (sharp ?? tr ?? transform).position.XY() : position;
-        var wounds = LivingLink.Wounds(pb.living);
-        LivingLink.CreateParticle(wounds, new Vector3(at, 0f), LivingLink.KnifeParticle(wounds), Vector2.Zero, (tr ?? transform).rotation);
+        var wounds = pb.living?.woundBehaviour;
+        wounds?.CreateParticle(new Vector3(at, 0f), wounds?.knifeParticle, Vector2.Zero, (tr ?? transform).rotation);
     }
 }

@@ -1,12 +1,19 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// Lets blades and needles stick into this object: its sensor trigger knows which colliders are inside it, and a
 /// blade stuck in the object is freed when its blade collider leaves the sensor.
 /// </summary>
-public class SharpConnector : Component
+public class SharpConnector : Component, IPhysicalPart, IInjectable
 {
     public bool sharpConnected;
     public List<SliderJoint> joints = new();
@@ -40,12 +47,12 @@ public class SharpConnector : Component
 
     public void DisconnectSharp(SharpBehaviour sharp, SliderJoint joint)
     {
-        if (sharp != null && Exists(sharp))
+        if (Exists(sharp))
         {
             sharp.StopConnection(joint, System.Numerics.Vector2.Zero);
             if (sharp.bladeExitTrigger != null) sharp.bladeExitTrigger.ClearConnected();
         }
-        sharpBehaviours.Remove(sharp!);
+        sharpBehaviours.Remove(sharp);
         joints.Remove(joint);
         if (joints.Count == 0) sharpConnected = false;
     }
@@ -70,4 +77,8 @@ public class SharpConnector : Component
         }
         enteredColliders.Remove(other);
     }
+
+    void IPhysicalPart.AttachTo(PhysicalBehaviour physical) => physical.sharpConnector = this;
+
+    List<Type> IInjectable.activeSyringes => activeSyringes;
 }

@@ -1,7 +1,14 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Living;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>On a trigger at the blade: cuts one exit wound for each collider of the stabbed body the blade leaves.</summary>
 public class SharpExitTrigger : Component
@@ -30,13 +37,13 @@ public class SharpExitTrigger : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other == null || other.isTrigger || connectedLiving == null || !Exists(connectedLiving)) return;
+        if (other == null || other.isTrigger || !Exists(connectedLiving)) return;
         if (exitedColliders.Contains(other)) return;
         if (damageRadius != null && damageRadius.Length > 0)
         {
             var r = damageRadius[Rand.Range(0, damageRadius.Length)];
             var at = (_transform ?? transform).position.XY();
-            LivingLink.CreateWound(LivingLink.Wounds(connectedLiving), at, r, LivingLink.WoundTypeWound, true, WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
+            connectedLiving?.woundBehaviour?.CreateWound(at, r, WoundType.Wound, true, null, WeaponBehaviour.WoundSpreadRadius, WeaponBehaviour.WoundAlphaLost);
         }
         exitedColliders.Add(other);
     }

@@ -1,6 +1,13 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A sticky coating: the first time the item strikes something solid at <see cref="stickSpeed"/> or faster (thrown,
@@ -15,7 +22,7 @@ public sealed class StickyBehaviour : Component
 
     [NonCopied] public FixedJoint? joint;
 
-    public bool isStuck => joint != null && Exists(joint);
+    public bool isStuck => Exists(joint);
 
     protected override void OnCollisionEnter(Collision collision)
     {

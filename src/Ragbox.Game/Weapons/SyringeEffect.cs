@@ -1,6 +1,13 @@
 using Ragbox.Engine;
+using Ragbox.Game.Living;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// What every syringe effect shares: it acts once, when it is enabled on a body part, and then stays there without
@@ -25,31 +32,31 @@ public abstract class SyringeEffect : Component
     protected LivingPart? Part()
     {
         var p = GetComponent<LivingPart>();
-        return p != null && Exists(p) ? p : null;
+        return Exists(p) ? p : null;
     }
 
     protected EntityConnection? Connection()
     {
         var c = GetComponent<EntityConnection>();
-        return c != null && Exists(c) ? c : null;
+        return Exists(c) ? c : null;
     }
 
     /// <summary>The living bodies of every part of the part's humanoid (the part alone when it has no humanoid).</summary>
     protected static void ForEachBody(LivingPart part, Action<LivingBehaviour> act)
     {
         var human = part.humanBeh;
-        if (human == null || !Exists(human))
+        if (!Exists(human))
         {
             var own = part.po?.living;
-            if (own != null && Exists(own)) act(own);
+            if (Exists(own)) act(own);
             return;
         }
         var parts = human.bodyPartsBeh;
         for (int i = 0; i < parts.Count; i++)
         {
             var p = parts[i];
-            var l = p != null && Exists(p) ? p.po?.living : null;
-            if (l != null && Exists(l)) act(l);
+            var l = Exists(p) ? p.po?.living : null;
+            if (Exists(l)) act(l);
         }
     }
 

@@ -1,7 +1,14 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>A turret's barrel on a hinge: locked at its present angle, freed to swing within limits, or centred.</summary>
 public class TankBarrelBehaviour : Component

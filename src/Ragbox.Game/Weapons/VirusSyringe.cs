@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Living;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A virus: a moment after the stab it checks it sits on a connected body part, and a second later knocks the
@@ -37,7 +44,7 @@ public sealed class VirusSyringe : SyringeEffect
     {
         var c = Connection();
         if (c == null) return;
-        var p = enterPoint != null && Exists(enterPoint) ? enterPoint.position : transform.position;
+        var p = Exists(enterPoint) ? enterPoint.position : transform.position;
         if (sceneObject.activeInHierarchy) StartRoutine(Inject(c, p));
     }
 

@@ -1,7 +1,14 @@
 using System.Collections;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A loose sight, under-barrel device or ammunition that fits onto a firearm when it touches it, holds itself on its
@@ -41,12 +48,12 @@ public class WeaponAttachmentBehaviour : Component
     {
         if (isAttached || isCooldown) return;
         var weapon = collision.sceneObject.GetComponent<WeaponBehaviour>();
-        if (weapon != null && Exists(weapon)) weapon.SetAttachment(this);
+        if (Exists(weapon)) weapon.SetAttachment(this);
     }
 
     protected override void Update()
     {
-        if (!isAttached || attachedTransform == null || !Exists(attachedTransform)) return;
+        if (!isAttached || !Exists(attachedTransform)) return;
         var at = attachedTransform.position;
         var d = transform.position - at;
         if (d.X * d.X + d.Y * d.Y < 1e-10f) return;

@@ -1,15 +1,22 @@
 using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Weapons;
 
 /// <summary>
 /// A hitscan firearm. A shot is an instant ray from the barrel along the weapon's facing; its hits are walked nearest
 /// first, each physical object is pushed, damaged, wounded and decorated, and the bullet stops or pierces by the
 /// piercing rules. The weapon then recoils. It also owns the slots attachments fit into.
 /// </summary>
-public class WeaponBehaviour : Component
+public class WeaponBehaviour : Component, IHandHeld
 {
     /// <summary>One slot: the attachment id that fits it and the anchor a fitted attachment sits on.</summary>
     [Serializable]
@@ -67,6 +74,7 @@ public class WeaponBehaviour : Component
     [NonCopied] public int shotsFired;
     [NonCopied] public Routine? toggleCoroutine;
     public HandBehaviour? grabbingHand;
+    HandBehaviour? IHandHeld.grabbingHand { get => grabbingHand; set => grabbingHand = value; }
     public SupportedAttachment[] supportedAttachments = Array.Empty<SupportedAttachment>();
     public List<WeaponAttachmentBehaviour> attachments = new();
     public List<AttachmentType> attachmentTypes = new();
@@ -130,7 +138,7 @@ public class WeaponBehaviour : Component
 
     public void PlaySleeveParticle()
     {
-        if (sleeveParticle != null && Exists(sleeveParticle)) sleeveParticle.Play();
+        if (Exists(sleeveParticle)) sleeveParticle.Play();
     }
 
     IEnumerator Cooldown()
@@ -161,7 +169,7 @@ public class WeaponBehaviour : Component
         shotsFired++;
         var t = tr ?? transform;
         var hits = rayHit;
-        if (shootParticle != null && Exists(shootParticle)) shootParticle.Play();
+        if (Exists(shootParticle)) shootParticle.Play();
         MakeSound();
 
         float force = lumbagoForce, reach = lumbagoDistance;
@@ -197,7 +205,7 @@ public class WeaponBehaviour : Component
             float d = Vector2.Distance(weaponPos, target.transform.position.XY());
 
             var destruction = target.destruction;
-            if (destruction != null && Exists(destruction))
+            if (Exists(destruction))
             {
                 if (destruction.destroyOnShoot) destruction.Damage(destruction.destructionHealth, true);
                 else if (TryRoll(destructionDamage, false, out int r))
@@ -212,10 +220,10 @@ public class WeaponBehaviour : Component
                 target.audioSource.PlayOneShot(target.hitSounds[Rand.Range(0, target.hitSounds.Length)]);
 
             var living = target.living;
-            if (living != null && Exists(living)) HitLiving(target, living, hit, s);
+            if (Exists(living)) HitLiving(target, living, hit, s);
 
             // piercing: the first pierceable object costs nothing, each further one its strength and most of the reach
-            if (target.lumbagableBehaviour == null || !Exists(target.lumbagableBehaviour)) break;
+            if (!Exists(target.lumbagableBehaviour)) break;
             if (!(d < reach)) break;
             if (!Rand.Percent(lumbagoChance)) break;
             float strength = target.lumbagableBehaviour.strength;
@@ -229,13 +237,12 @@ public class WeaponBehaviour : Component
             pierced++;
         }
 
-        if (rb != null && Exists(rb)) rb.AddForce(-(right * recoilForce * facingFactor), ForceMode.Impulse);
-        if (isAnimating && animator != null && Exists(animator)) animator.SetTrigger("Shoot");
+        if (Exists(rb)) rb.AddForce(-(right * recoilForce * facingFactor), ForceMode.Impulse);
+        if (isAnimating && Exists(animator)) animator.SetTrigger("Shoot");
     }
 
     void HitLiving(PhysicalBehaviour target, LivingBehaviour living, RaycastHit hit, Scene? s)
     {
-        // armour worn on the part takes the round first: stopped, it leaves a dent and nothing else
         // armour worn on the part takes the round first: stopped, it leaves a dent and nothing else; a round that
         // gets through weakened wounds as usual but never deeply
         float? through = null;
@@ -246,41 +253,41 @@ public class WeaponBehaviour : Component
             through = armour.TakeHit(roll, hit.point, NormalAngle(hit.normal));
             if (through <= 0f) return;
         }
-        var wounds = LivingLink.Wounds(living);
+        var wounds = living.woundBehaviour;
         bool hasRadius = radius != null && radius.Length > 0;
         var chosen = hasRadius ? radius![Rand.Range(0, radius.Length)] : Vector2.Zero;
-        if (createWound && wounds != null && LivingLink.GoreEnabled(wounds) && !LivingLink.BoneOpened(wounds))
+        if (createWound && wounds != null && wounds.isGoreEnabled && !wounds.isBoneOpened)
         {
             if (hasRadius)
-                LivingLink.CreateWound(wounds, hit.point, chosen, LivingLink.WoundTypeWound, true, WoundSpreadRadius, WoundAlphaLost);
-            LivingLink.CreateParticle(wounds, new Vector3(hit.point, 0f), LivingLink.GunParticle(wounds), hit.normal, 0f);
-            Utility.SetDecalOnClothes(target, new Vector3(hit.point, 0f));
+                wounds?.CreateWound(hit.point, chosen, WoundType.Wound, true, null, WoundSpreadRadius, WoundAlphaLost);
+            wounds?.CreateParticle(new Vector3(hit.point, 0f), wounds?.gunParticle, hit.normal, 0f);
+            Clothes.SetDecalOnClothes(target, new Vector3(hit.point, 0f));
             if (through == null && criticalShot && criticalShotRadius != null && criticalShotRadius.Length > 0)
             {
                 int roll = Rand.RangeInclusive(0, 100);
                 if (TryRoll(criticalChance, true, out int chance) && chance >= roll)
                     StartRoutine(CriticalShot(living, hit, Rand.Range(0, criticalShotRadius.Length)));
             }
-            var hp = LivingLink.HitParticle(living);
+            var hp = living.hitParticle;
             if (hp != null && s != null) s.Instantiate(hp, new Vector3(hit.point, 0f), NormalAngle(hit.normal));
         }
-        if (through != null) LivingLink.Damage(living, through.Value, true, true);
-        else if (TryRoll(damage, false, out int dmg)) LivingLink.Damage(living, dmg, true, true);
+        if (through != null) living.Damage(through.Value, true, true);
+        else if (TryRoll(damage, false, out int dmg)) living.Damage(dmg, true, true);
     }
 
     IEnumerator CriticalShot(LivingBehaviour living, RaycastHit hit, int randomRadius)
     {
         yield return Wait.RealSeconds(CriticalDelay);
-        if (living == null || !Exists(living)) yield break;
+        if (!Exists(living)) yield break;
         if (criticalShotRadius == null || (uint)randomRadius >= (uint)criticalShotRadius.Length) yield break;
         float alpha = criticalAlphaLost != null && criticalAlphaLost.Length >= 2 ? Rand.Range(criticalAlphaLost[0], criticalAlphaLost[1]) : 0.25f;
-        LivingLink.CreateWound(LivingLink.Wounds(living), hit.point, criticalShotRadius[randomRadius], LivingLink.WoundTypeCritical, false, WoundSpreadRadius, alpha);
+        living.woundBehaviour?.CreateWound(hit.point, criticalShotRadius[randomRadius], WoundType.Critical, false, null, WoundSpreadRadius, alpha);
     }
 
     /// <summary>Fits an attachment into its slot: one attachment per type, and only into a slot with its id.</summary>
     public void SetAttachment(WeaponAttachmentBehaviour attachment)
     {
-        if (attachment == null || !Exists(attachment)) return;
+        if (!Exists(attachment)) return;
         if (attachmentTypes.Contains(attachment.attachmentType)) return;
         SupportedAttachment? slot = null;
         if (supportedAttachments != null)

@@ -1,6 +1,8 @@
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Wires;
 
 /// <summary>
 /// Marks a wire as an activation cable: a trigger at one end (a button, a pressure plate, a timer) that fires
@@ -21,8 +23,8 @@ public sealed class ActivationWire : Component
         if (wire == null || !wire.connected) return null;
         var first = wire.firstConnectionBehaviour;
         var second = wire.secondConnectionBehaviour;
-        if (first != null && Exists(first) && first.sceneObject == from) return second != null && Exists(second) ? second.sceneObject : null;
-        if (second != null && Exists(second) && second.sceneObject == from) return first != null && Exists(first) ? first.sceneObject : null;
+        if (Exists(first) && first.sceneObject == from) return Exists(second) ? second.sceneObject : null;
+        if (Exists(second) && second.sceneObject == from) return Exists(first) ? first.sceneObject : null;
         return null;
     }
 
@@ -44,7 +46,7 @@ public sealed class ActivationWire : Component
             {
                 if (!w.sceneObject.exists || w.sceneObject.isBeingRemoved) continue;
                 var target = w.Other(from)?.GetComponentInParent<Interactable>();
-                if (target != null && Exists(target) && !targets.Contains(target)) targets.Add(target);
+                if (Exists(target) && !targets.Contains(target)) targets.Add(target);
             }
             foreach (var target in targets)
             {

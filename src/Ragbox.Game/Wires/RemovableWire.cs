@@ -1,7 +1,8 @@
-using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Wires;
 
 /// <summary>
 /// Gives a wire a delete marker: a child that sits at the middle of the wire's line, shown only in wire-deleting
@@ -30,7 +31,7 @@ public sealed class RemovableWire : Component
 
         // a copy of a live wire brings its marker along; only a fresh wire needs one
         var marker = createdDeleter;
-        if (marker == null || !Exists(marker) || marker.transform.parent != transform)
+        if (!Exists(marker) || marker.transform.parent != transform)
         {
             marker = s.Instantiate(deleterPrefab, transform);
             createdDeleter = marker;
@@ -39,7 +40,7 @@ public sealed class RemovableWire : Component
         if (_deleter != null) _deleter.connectedRope = sceneObject;
         else Log.Error($"{name}: its delete marker {deleterPrefab.name} has no delete component.");
 
-        var tools = ToolsManager.Instance;
+        var tools = Scene.Active?.ServiceAs<IWireToolHost>();
         if (tools != null && !tools.wireDeleters.Contains(marker)) tools.wireDeleters.Add(marker);
         marker.SetActive(tools != null && tools.isWireDeleting);
     }
@@ -60,6 +61,6 @@ public sealed class RemovableWire : Component
     protected override void OnDestroy()
     {
         // a marker that was never shown never woke, so it cannot take itself off the list
-        if (createdDeleter != null) ToolsManager.Instance?.wireDeleters.Remove(createdDeleter);
+        if (createdDeleter != null) Scene.Active?.ServiceAs<IWireToolHost>()?.wireDeleters.Remove(createdDeleter);
     }
 }

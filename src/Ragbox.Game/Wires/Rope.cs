@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Reflection;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Wires;
 
 /// <summary>
 /// Draws a rope wire as a sagging line between its two points: straight when taut, lower in the middle the more
@@ -38,7 +40,7 @@ public sealed class Rope : Component
         }
         verticesList = new Vector3[n + 1];
         TimeManager.ropes.Add(this);
-        if (additionalBehaviour != null && Exists(additionalBehaviour))
+        if (Exists(additionalBehaviour))
         {
             additionalBehaviour.enabled = true;
             Call(additionalBehaviour, additionalMethodName);
@@ -69,10 +71,10 @@ public sealed class Rope : Component
         var line = lineRenderer;
         if (!Exists(a) || !Exists(b) || !Exists(joint) || line == null) return;
 
-        var p = a!.position;
-        var q = b!.position;
+        var p = a.position;
+        var q = b.position;
         // a joint not yet built measures its length when it is: from the ends as they are now
-        float length = joint!.isBuilt || !joint.autoConfigureDistance ? joint.distance : Vector3.Distance(p, q);
+        float length = joint.isBuilt || !joint.autoConfigureDistance ? joint.distance : Vector3.Distance(p, q);
         RopeCurve.Fill(verticesList, p, q, length, parabolaDegree, verticesMultiplier);
         // the slack lies on the ground and on what is under it instead of hanging through them
         var world = scene?.physics;

@@ -1,7 +1,8 @@
-using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Wires;
 
 /// <summary>
 /// A fixed or rope wire between two objects, or between an object and a point in the world. The wire object only
@@ -41,8 +42,8 @@ public sealed class WireBehaviour : Component
     public void Connect()
     {
         if (connected) return;
-        var firstObjectTransform = firstPoint != null && Exists(firstPoint) ? firstPoint.parent : null;
-        if (firstObjectTransform == null || secondPoint == null || !Exists(secondPoint))
+        var firstObjectTransform = Exists(firstPoint) ? firstPoint.parent : null;
+        if (firstObjectTransform == null || !Exists(secondPoint))
         {
             Log.Error($"{name}: a wire needs its first point on an object and a second point; the wire is removed.");
             Destroy(sceneObject);
@@ -141,8 +142,8 @@ public sealed class WireBehaviour : Component
     {
         if (drawRope || lr == null) return;
         if (lr.positionCount < 2) lr.positionCount = 2;
-        if (Exists(firstPoint)) lr.SetPosition(0, firstPoint!.position);
-        if (Exists(secondPoint)) lr.SetPosition(1, secondPoint!.position);
+        if (Exists(firstPoint)) lr.SetPosition(0, firstPoint.position);
+        if (Exists(secondPoint)) lr.SetPosition(1, secondPoint.position);
     }
 
     protected override void OnDestroy()
@@ -154,17 +155,17 @@ public sealed class WireBehaviour : Component
         ActionManager.Instance?.RemoveFromHash(sceneObject);
 
         var first = firstConnectionBehaviour;
-        if (first != null && Exists(first))
+        if (Exists(first))
         {
             first.connectedWires.Remove(this);
             if (distanceJoint != null) first.connectedDistanceJoints.Remove(distanceJoint);
-            first.destruction?.connectedWires.Remove(sceneObject);
+            (first.destructionSlot as IBreakable)?.connectedWires.Remove(sceneObject);
         }
         var second = secondConnectionBehaviour;
-        if (second != null && Exists(second))
+        if (Exists(second))
         {
             if (distanceJoint != null) second.connectedDistanceJoints.Remove(distanceJoint);
-            second.destruction?.connectedWires.Remove(sceneObject);
+            (second.destructionSlot as IBreakable)?.connectedWires.Remove(sceneObject);
         }
 
         // the anchors belong to the wire; left behind they would pile up as empty objects

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Wires;
 
 /// <summary>
 /// The delete marker of a wire: in wire-deleting mode the pick of a press on it calls <see cref="Interact"/>,
@@ -21,11 +23,11 @@ public sealed class WireDeleter : Component
     /// <summary>Removes the wire.</summary>
     public void Interact()
     {
-        if (connectedRope != null && Exists(connectedRope)) Destroy(connectedRope);
+        if (Exists(connectedRope)) Destroy(connectedRope);
     }
 
     /// <summary>Places the marker at a point of the wire, in front of it.</summary>
     public void Move(Vector2 position) => (_transform ?? transform).position = new Vector3(position, Depth);
 
-    protected override void OnDestroy() => ToolsManager.Instance?.wireDeleters.Remove(sceneObject);
+    protected override void OnDestroy() => Scene.Active?.ServiceAs<IWireToolHost>()?.wireDeleters.Remove(sceneObject);
 }

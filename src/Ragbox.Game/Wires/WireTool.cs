@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ragbox.Engine;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
 
-namespace Ragbox.Game;
+namespace Ragbox.Game.Wires;
 
 /// <summary>
 /// Draws wires: press on a physical object, drag, release on another object or anywhere else (the end is then
@@ -35,8 +37,8 @@ public sealed class WireTool : Component, IWireTool, ISceneService
     // the tool bar switches the wire tool through the manager, which learns of it here
     void Register()
     {
-        var tools = ToolsManager.Instance;
-        if (tools != null && (tools.wireTool == null || !Exists(tools.wireTool))) tools.wireTool = this;
+        var tools = Scene.Active?.ServiceAs<IWireToolHost>();
+        if (tools != null && (!Exists(tools.wireTool))) tools.wireTool = this;
     }
 
     protected override void OnDisable()
@@ -52,7 +54,7 @@ public sealed class WireTool : Component, IWireTool, ISceneService
     {
         if (GameInput.Up && currentCable != null) Release();
         if (GameInput.Down && currentCable == null && !Utility.IsPointerOverUIObject) Press();
-        if (GameInput.Hold && currentLineRenderer != null && Exists(currentLineRenderer) && currentLineRenderer.positionCount >= 2)
+        if (GameInput.Hold && Exists(currentLineRenderer) && currentLineRenderer.positionCount >= 2)
             currentLineRenderer.SetPosition(1, Utility.mousePosition);
     }
 
@@ -112,7 +114,7 @@ public sealed class WireTool : Component, IWireTool, ISceneService
     void Release()
     {
         Unblock();
-        if (!Exists(currentCable) || currentBehaviour == null || !Exists(currentBehaviour))
+        if (!Exists(currentCable) || !Exists(currentBehaviour))
         {
             Forget();
             return;
@@ -127,7 +129,7 @@ public sealed class WireTool : Component, IWireTool, ISceneService
             if (obj == null || obj.GetComponent<PhysicalBehaviour>() == null) break; // not an item: the world
             if (h.collider != null && !h.collider.isTrigger)
             {
-                AddToBreakable(obj, currentCable!);
+                AddToBreakable(obj, currentCable);
                 Finish(at, obj.transform);
                 return;
             }
@@ -161,7 +163,7 @@ public sealed class WireTool : Component, IWireTool, ISceneService
     // objects that are only hidden when they break take their wires down themselves
     static void AddToBreakable(SceneObject obj, SceneObject cable)
     {
-        var d = obj.GetComponent<DestructionBehaviour>();
+        var d = obj.GetComponent<IBreakable>();
         if (d != null && d.deactivateOnDestroy) d.connectedWires.Add(cable);
     }
 
@@ -183,14 +185,14 @@ public sealed class WireTool : Component, IWireTool, ISceneService
     void Block()
     {
         CameraMovement.BlockMovement(this);
-        var drag = DragTool.Instance;
+        var drag = PointerDrag.current;
         if (drag != null) drag.canDrag = false;
     }
 
     void Unblock()
     {
         CameraMovement.UnblockMovement(this);
-        var drag = DragTool.Instance;
+        var drag = PointerDrag.current;
         if (drag != null) drag.canDrag = true;
     }
 }

@@ -1,4 +1,7 @@
-namespace Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+
+namespace Ragbox.Game.Wires;
 
 /// <summary>How a wire holds its ends: welded, or a rope that only stops them moving further apart.</summary>
 public enum WireType

@@ -10,10 +10,13 @@ public sealed class EventProbe : Component
     public Animator? animator;
     public string? triggerOnHit;
 
+    // called by name from animation events
+#pragma warning disable IDE0051
     void Hit() => calls.Add($"Hit@{Time.frameCount}");
     void Say(string word) => calls.Add(word);
     void Count(int n) => calls.Add($"n{n}");
     void Jump() { calls.Add("Jump"); if (triggerOnHit != null) animator!.Play(triggerOnHit); }
+#pragma warning restore IDE0051
 }
 
 public class AnimatorTests

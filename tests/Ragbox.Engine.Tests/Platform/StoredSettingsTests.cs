@@ -72,13 +72,25 @@ public sealed class StoredSettingsTests : IDisposable
     [Fact]
     public void Bad_values_and_keys_are_refused_with_a_log_line()
     {
-        StoredSettings.SetFloat("EffectsVolume", float.NaN);
-        StoredSettings.SetFloat("EffectsVolume", float.PositiveInfinity);
-        StoredSettings.SetInt("", 1);
-        StoredSettings.SetInt(null!, 1);
+        // only the lines these calls write count: earlier tests leave error lines of their own in the recent list
+        var errors = new List<string>();
+        void Sink(string line, bool error) { if (error) lock (errors) errors.Add(line); }
+        Log.AddSink(Sink);
+        try
+        {
+            StoredSettings.SetFloat("EffectsVolume", float.NaN);
+            StoredSettings.SetFloat("EffectsVolume", float.PositiveInfinity);
+            StoredSettings.SetInt("", 1);
+            StoredSettings.SetInt(null!, 1);
+        }
+        finally { Log.RemoveSink(Sink); }
         Assert.False(StoredSettings.HasKey("EffectsVolume"));
         Assert.False(StoredSettings.isDirty);
-        Assert.True(Log.recent.Count(l => l.StartsWith("error:")) >= 4);
+        lock (errors)
+        {
+            Assert.Equal(2, errors.Count(l => l.Contains("'EffectsVolume'") && l.Contains("cannot be stored")));
+            Assert.Equal(2, errors.Count(l => l.Contains("needs a key")));
+        }
     }
 
     [Fact]

@@ -1,6 +1,16 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Contraptions;
 
@@ -184,13 +194,13 @@ public class ContraptionCaptureTests
         var arm = critter.modularObject!.parts[1];
         var human = critter.GetComponent<HumanoidBehaviour>()!;
         critter.living!.health = 40f;
-        critter.living.isZombie = true;
+        critter.living!.isZombie = true;
         arm.living!.health = 70f;
         var hinge = arm.GetComponent<HingeJoint>()!;
         hinge.useLimits = false;
         hinge.useMotor = true;
-        arm.living.fireDamageBehaviour!.isBurning = true;
-        var wound = arm.living.woundBehaviour!;
+        arm.living!.fireDamageBehaviour!.isBurning = true;
+        var wound = arm.living!.woundBehaviour!;
         var red = new Color(0.8f, 0f, 0f, 1f);
         foreach (var p in new[] { new PixelPoint(1, 2), new PixelPoint(3, 4) })
         {
@@ -214,7 +224,7 @@ public class ContraptionCaptureTests
         Assert.Equal(new[] { new JointLimitsData(-20f, 20f) }, md.jointLimits);
 
         human.SetAnimation(0);
-        Assert.Equal(99f, arm.living.livingPart!.force);
+        Assert.Equal(99f, arm.living!.livingPart!.force);
         cw.Select(critter);
         var waving = cw.Save("Waving critter");
         Assert.Equal(0, waving.creatures[0].animation);

@@ -1,6 +1,16 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Contraptions;
 
@@ -131,37 +141,37 @@ public class ContraptionRebuildTests
         cw.w.Frame();
         var arm = critter.modularObject!.parts[1];
         critter.living!.health = 40f;
-        critter.living.isZombie = true;
+        critter.living!.isZombie = true;
         arm.living!.health = 70f;
         var hinge = arm.GetComponent<HingeJoint>()!;
         hinge.useLimits = false;
         hinge.useMotor = true;
-        var wound = arm.living.woundBehaviour!;
+        var wound = arm.living!.woundBehaviour!;
         var red = new Color(0.8f, 0f, 0f, 1f);
         wound.PaintPixel(new PixelPoint(1, 2), red);
         wound.paintedPixels.Add(new PixelPoint(1, 2));
         critter.GetComponent<HumanoidBehaviour>()!.SetAnimation(0);
-        arm.living.fireDamageBehaviour!.isBurning = true;
+        arm.living!.fireDamageBehaviour!.isBurning = true;
         cw.Select(critter);
         var data = cw.Save("Critter");
 
         var copy = Id(cw.Drop(data, new Vector2(5f, 5f)), ContraptionWorld.CritterId);
         var arm2 = copy.modularObject!.parts[1];
         Assert.Equal(40f, copy.living!.health);
-        Assert.True(copy.living.isZombie);
+        Assert.True(copy.living!.isZombie);
         Assert.Equal(70f, arm2.living!.health); // breaking the limb again does not cost it its health
-        Assert.False(arm2.living.isDead);
+        Assert.False(arm2.living!.isDead);
         var hinge2 = arm2.GetComponent<HingeJoint>()!;
         Assert.False(hinge2.useLimits);
         Assert.True(hinge2.useMotor);
-        Assert.True(arm2.living.fireDamageBehaviour!.isBurning);
-        var wound2 = arm2.living.woundBehaviour!;
+        Assert.True(arm2.living!.fireDamageBehaviour!.isBurning);
+        var wound2 = arm2.living!.woundBehaviour!;
         Assert.Equal(new[] { new PixelPoint(1, 2) }, wound2.paintedPixels);
         Assert.Equal(red.ToColor32(), wound2.woundedTexture!.GetPixel32(1, 2));
         Assert.NotEqual(red.ToColor32(), wound.startTexture!.GetPixel32(1, 2));
         var human2 = copy.GetComponent<HumanoidBehaviour>()!;
         Assert.Equal(0, human2.currentAnimationID);
-        Assert.Equal(99f, arm2.living.livingPart!.force);
+        Assert.Equal(99f, arm2.living!.livingPart!.force);
         Assert.Equal(new[] { 10f, 5f }, human2.savedPartForces);
     }
 

@@ -1,6 +1,16 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests;
 
@@ -88,7 +98,7 @@ public class UtilityTests
     {
         var w = new GameWorld();
         var mask = MaskOn(w, "Body", maskOrder);
-        var decal = Utility.SetDecal(DecalTemplate(-2), mask, new Vector3(2.5f, 0.5f, 0f), layer)!;
+        var decal = Decals.SetDecal(DecalTemplate(-2), mask, new Vector3(2.5f, 0.5f, 0f), layer)!;
         Assert.Equal(expected, decal.GetComponent<SpriteRenderer>()!.sortingOrder);
     }
 
@@ -98,7 +108,7 @@ public class UtilityTests
         var w = new GameWorld();
         var mask = MaskOn(w, "Body", 1);
         mask.transform.localRotation = 40f;
-        var decal = Utility.SetDecal(DecalTemplate(0), mask, new Vector3(2.5f, 0.5f, 0f), 0)!;
+        var decal = Decals.SetDecal(DecalTemplate(0), mask, new Vector3(2.5f, 0.5f, 0f), 0)!;
 
         Assert.Equal(0f, decal.transform.rotation, 3);
         Assert.Equal(new Vector2(2.5f, 0.5f), decal.transform.position.XY(), new Vec2Tolerance(1e-4f));
@@ -136,7 +146,7 @@ public class UtilityTests
         wearer.wearedClothes.AddRange(new[] { shirt, vest });
 
         int before = w.actions.createdDebris.Count;
-        Utility.SetDecalOnClothes(wearer, new Vector3(0.2f, 0.1f, 5f));
+        Clothes.SetDecalOnClothes(wearer, new Vector3(0.2f, 0.1f, 5f));
         var made = w.actions.createdDebris.Skip(before).ToArray();
         Assert.Equal(2, made.Length);
         Assert.Same(shirt.transform, made[0].transform.parent);
@@ -146,7 +156,7 @@ public class UtilityTests
         Assert.Equal(0f, made[0].transform.position.Z);
 
         wearer.living!.woundDecal = null; // no decal: nothing
-        Utility.SetDecalOnClothes(wearer, Vector3.Zero);
+        Clothes.SetDecalOnClothes(wearer, Vector3.Zero);
         Assert.Equal(before + 2, w.actions.createdDebris.Count);
     }
 
@@ -165,7 +175,7 @@ public class UtilityTests
         DragTool.draggedObject = source; // the player is holding the source cloth
 
         var arm = new SceneObject("Arm", w.scene).AddComponent<WearableBehaviour>();
-        var copy = Utility.CreateCloth(source, new Vector3(1f, 2f, 9f), arm, false, true)!;
+        var copy = Clothes.CreateCloth(source, new Vector3(1f, 2f, 9f), arm, false, true)!;
         // worn at once: the copy sits on the arm (at the arm's own place, as the cloth lists no offset for it)
         Assert.Same(arm.transform, copy.transform.parent);
         Assert.Equal(Vector3.Zero, copy.transform.localPosition);

@@ -8,6 +8,17 @@ using Ragbox.Engine.Automation;
 using Ragbox.Game.Tests.Content;
 using Ragbox.Game.Tests.Contraptions;
 using Xunit.Abstractions;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Fuzz;
 

@@ -1,6 +1,17 @@
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Text.RegularExpressions;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Layers;
 
@@ -42,7 +53,7 @@ public sealed class FolderReferences
         }
     }
 
-    static Dictionary<string, string> FoldersOfDeclaredTypes(string sourceFolder)
+    internal static Dictionary<string, string> FoldersOfDeclaredTypes(string sourceFolder)
     {
         var map = new Dictionary<string, string>();
         var declaration = new Regex(@"^(?:public |internal |sealed |static |abstract |partial |readonly )*(?:class|struct|interface|enum|record)\s+(\w+)", RegexOptions.Multiline);

@@ -1,3 +1,15 @@
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
+
 namespace Ragbox.Game.Tests.Layers;
 
 /// <summary>
@@ -7,126 +19,15 @@ namespace Ragbox.Game.Tests.Layers;
 public class LayerTests
 {
     /// <summary>
-    /// Core is the physical object, picking, spawning and utilities everything else stands on. Masking is the sprite
+    /// Core is the physical object, picking, input, the camera, time, sound, settings and utilities everything else
+    /// stands on, and the interfaces through which it reaches what sits above it (a press handler, the context menu,
+    /// a breakable body, a drag), which the higher folders implement. Masking is the sprite
     /// clipping facility. Wires, living bodies, damage and fire, liquids, devices and weapons are the things of the
     /// world, each above the ones it acts on. Tools handle the things; contraptions save and rebuild them; the user
     /// interface sits on top and may use everything.
     /// </summary>
     public static readonly string[] Order =
         { "Core", "Masking", "Wires", "Living", "Damage", "Liquids", "Devices", "Weapons", "Tools", "Contraptions", "UI" };
-
-    /// <summary>
-    /// The upward references the game still has, as "user -> used" type pairs, grouped by the folders they cross.
-    /// Each is a debt to pay off (the camera, sounds and menus reached from below, tools' jobs done in Core, the
-    /// pass-throughs between folders); the list may only shrink: a new upward reference fails the test, and so
-    /// does an entry that no longer exists.
-    /// </summary>
-    static readonly string[] KnownUpward =
-    {
-        // Contraptions -> UI
-        "ContraptionBuilder -> Inventory",
-        "ContraptionLoader -> DialogueManager", // the delete confirmation, landed beside this list; moves to UI with the page
-        "ContraptionLoader -> DragCell",
-        "ContraptionLoader -> Inventory",
-        "ContraptionLoader -> ItemCell",
-        "ContraptionManager -> ContextActions",
-        "ContraptionManager -> DialogueManager",
-        // Core -> Contraptions
-        "SpawnManager -> ContraptionBuilder",
-        "SpawnManager -> ContraptionData",
-        // Core -> Damage
-        "PhysicalBehaviour -> DestructionBehaviour",
-        "RandomColor -> DestructionBehaviour",
-        // Core -> Living
-        "PhysicalBehaviour -> ClothBehaviour",
-        "PhysicalBehaviour -> LivingBehaviour",
-        "Thing -> HandBehaviour",
-        "Utility -> ClothBehaviour",
-        "Utility -> HumanoidBehaviour",
-        "Utility -> LivingBehaviour",
-        "Utility -> LivingPart",
-        "Utility -> WearableBehaviour",
-        // Core -> Masking
-        "Utility -> Mask",
-        "Utility -> MaskedSprite",
-        // Core -> Tools
-        "PhysicalBehaviour -> SelectingManager",
-        "RaycastController -> ToolsManager",
-        "Utility -> DragTool",
-        // Core -> UI
-        "GameInput -> CameraMovement",
-        "PhysicalBehaviour -> CameraMovement",
-        "PhysicalBehaviour -> ContextActions",
-        "PhysicalBehaviour -> ContextButton",
-        "PhysicalBehaviour -> ContextMenu",
-        "PhysicalBehaviour -> IContextRowCondition",
-        "RaycastController -> CameraMovement",
-        "SpawnManager -> AdvertisementManager",
-        "SpawnManager -> Inventory",
-        // Core -> Weapons
-        "PhysicalBehaviour -> SharpConnector",
-        "PhysicalBehaviour -> WeaponBehaviour",
-        "Thing -> WeaponBehaviour",
-        // Core -> Wires
-        "PhysicalBehaviour -> WireBehaviour",
-        "RaycastController -> WireDeleter",
-        // Damage -> Devices
-        "FireFlames -> DeviceAudio",
-        "FlamethrowerBehaviur -> DeviceAudio",
-        // Damage -> UI
-        "DestructionBehaviour -> AudioManager",
-        "DestructionBehaviour -> CameraMovement",
-        "DestructionBehaviour -> ContextActions",
-        // Devices -> Tools
-        "JointDoor -> DragTool",
-        "StabilizerBehaviour -> DragTool",
-        "ThrusterBehaviour -> DragTool",
-        // Liquids -> UI
-        "LiquidContainer -> IContextRowCondition",
-        "LiquidContainer -> TutorialManager",
-        // Liquids -> Weapons
-        "LiquidSource -> SharpConnector",
-        // Living -> Damage
-        "ClothBehaviour -> FireDamage",
-        "GrapeFruitSpider -> DestructionBehaviour",
-        "LivingBehaviour -> DestructionBehaviour",
-        "LivingBehaviour -> FireDamage",
-        // Living -> Liquids
-        "LivingBehaviour -> LiquidSource",
-        // Living -> UI
-        "ClothBehaviour -> ContextButton",
-        "HumanoidController -> CameraMovement",
-        "HumanoidController -> ContextActions",
-        "HumanoidController -> Joystick",
-        "HumanoidController -> TutorialManager",
-        "WoundBehaviour -> Settings",
-        // Living -> Weapons
-        "HandBehaviour -> WeaponBehaviour",
-        // Tools -> UI
-        "DragTool -> CameraMovement",
-        "ResizeTool -> CameraMovement",
-        "Resizer -> CameraMovement",
-        "Resizer -> ContextActions",
-        "SelectingManager -> CameraMovement",
-        // Weapons -> Tools
-        "SharpBehaviour -> DragTool",
-        // Weapons -> UI
-        "BombBehaviour -> AudioManager",
-        "FireworkBehaviour -> AudioManager",
-        "NailGrenadeBehaviour -> AudioManager",
-        // Wires -> Damage
-        "WireBehaviour -> DestructionBehaviour",
-        "WireTool -> DestructionBehaviour",
-        // Wires -> Tools
-        "RemovableWire -> ToolsManager",
-        "WireDeleter -> ToolsManager",
-        "WireTool -> DragTool",
-        "WireTool -> IWireTool",
-        "WireTool -> ToolsManager",
-        // Wires -> UI
-        "Rope -> TimeManager",
-        "WireTool -> CameraMovement",
-    };
 
     static string SourceFolder()
     {
@@ -138,20 +39,29 @@ public class LayerTests
     static FolderReferences Game() => new(typeof(PhysicalBehaviour).Assembly, SourceFolder());
 
     [Fact]
-    public void No_type_uses_a_type_of_a_higher_folder_beyond_the_known_list()
+    public void No_type_uses_a_type_of_a_higher_folder()
     {
-        var refs = Game();
-        var upward = refs.references
+        var upward = Game().references
             .Where(r => Array.IndexOf(Order, r.fromFolder) < Array.IndexOf(Order, r.toFolder))
-            .Select(r => (pair: r.from + " -> " + r.to, r.fromFolder, r.toFolder))
+            .Select(r => $"{r.from} -> {r.to} ({r.fromFolder} uses {r.toFolder}, which is above it)")
+            .Order().ToList();
+        Assert.True(upward.Count == 0, "upward references:\n" + string.Join("\n", upward));
+    }
+
+    [Fact]
+    public void Every_type_of_the_game_is_in_the_namespace_of_its_folder()
+    {
+        // scripts/namespaces sets them; a file added or merged with the old single namespace fails here
+        var folderOf = FolderReferences.FoldersOfDeclaredTypes(SourceFolder());
+        var types = typeof(PhysicalBehaviour).Assembly.GetTypes()
+            .Where(t => t.DeclaringType == null && t.Namespace?.StartsWith("Ragbox", StringComparison.Ordinal) == true)
             .ToList();
-
-        var added = upward.Where(u => !KnownUpward.Contains(u.pair))
-            .Select(u => $"{u.pair} ({u.fromFolder} uses {u.toFolder}, which is above it)").ToList();
-        Assert.True(added.Count == 0, "upward references:\n" + string.Join("\n", added));
-
-        var gone = KnownUpward.Where(k => !upward.Any(u => u.pair == k)).ToList();
-        Assert.True(gone.Count == 0, "no longer upward, remove from the known list:\n" + string.Join("\n", gone));
+        Assert.Contains(types, t => t == typeof(PhysicalBehaviour));
+        var wrong = types
+            .Where(t => !folderOf.TryGetValue(t.Name.Split('`')[0], out var folder) || t.Namespace != "Ragbox.Game." + folder)
+            .Select(t => $"{t.FullName} (declared in {(folderOf.TryGetValue(t.Name.Split('`')[0], out var f) ? f : "no folder")})")
+            .Order().ToList();
+        Assert.True(wrong.Count == 0, "types outside their folder's namespace (run scripts/namespaces):\n" + string.Join("\n", wrong));
     }
 
     [Fact]
@@ -163,7 +73,7 @@ public class LayerTests
         Assert.Equal(Order.Order().ToList(), onDisk);
         // the reader finds references through fields, signatures, method bodies and generic arguments
         Assert.Contains(refs.references, r => r.from == "ContraptionManager" && r.to == "SelectingManager");
-        Assert.Contains(refs.references, r => r.from == "JointDoor" && r.to == "DragTool");
+        Assert.Contains(refs.references, r => r.from == "JointDoor" && r.to == "PointerDrag");
         Assert.DoesNotContain(refs.references, r => r.fromFolder == r.toFolder);
     }
 }

@@ -1,6 +1,15 @@
-using Ragbox.Engine;
-using Ragbox.Game;
 using Ragbox.Game.Tests.Living;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Liquids;
 
@@ -95,7 +104,7 @@ public class LiquidSourceTests
             Assert.Equal(copies[i], part.obj.GetComponents<TestEffect>().Length);
         }
         Assert.All(part.obj.GetComponents<TestEffect>(), e => Assert.Equal(3f, e.strength));
-        Assert.Equal(copies[^1], part.pb.sharpConnector.activeSyringes.Count);
+        Assert.Equal(copies[^1], part.pb.sharpConnector!.activeSyringes.Count);
         // a recipe's effect reaches a body once per type, however often the liquid comes
         Assert.Single(part.obj.GetComponents<OtherEffect>());
     }

@@ -2,6 +2,17 @@ using System.Text.Json;
 using Ragbox.Content;
 using Ragbox.Game.Tests.Scenarios;
 using Ragbox.Tests.Shared;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Play;
 
@@ -53,7 +64,7 @@ public class PlayScenarioTests
             Assert.True(landed.Any(p => Math.Abs(p.x - x) < 1.0 && Math.Abs(p.y - y) < 1.5), $"{name} is at {string.Join(", ", landed)}, dropped at ({x}, {y})");
             var play = run.Part(file, "play");
             Assert.Equal(name, play.GetProperty("selectedItem").GetString());
-            Assert.Equal("Page " + Ragbox.Game.SandboxHud.TabLabels[(int)category], play.GetProperty("inventoryPage").GetString());
+            Assert.Equal("Page " + Ragbox.Game.UI.SandboxHud.TabLabels[(int)category], play.GetProperty("inventoryPage").GetString());
         }
     }
 
@@ -61,7 +72,7 @@ public class PlayScenarioTests
     public void A_firefighter_suit_spawned_onto_a_humanoid_goes_on_piece_by_piece_and_keeps_fire_off()
     {
         using var run = Boot("suit.txt");
-        var clothes = run.scene.FindObjectsOfType<Ragbox.Game.ClothBehaviour>().ToList();
+        var clothes = run.scene.FindObjectsOfType<Ragbox.Game.Living.ClothBehaviour>().ToList();
         Assert.All(clothes, c => Assert.True(c.isWeared, $"{c.name} lies loose at {c.transform.position}"));
         string[] On(string piece) => clothes.Where(c => c.name.StartsWith(piece, StringComparison.Ordinal))
             .Select(c => c.wearedClothBehaviour!.name).OrderBy(n => n, StringComparer.Ordinal).ToArray();
@@ -71,9 +82,9 @@ public class PlayScenarioTests
         Assert.Equal(new[] { "Humanoid", "LowerLegBack", "LowerLegFront", "UpperLegBack", "UpperLegFront" }, On("Fire trousers"));
         Assert.Equal(new[] { "FootBack", "FootFront" }, On("Fire boots"));
         // the pieces were released from the suit: none hangs under another
-        Assert.All(clothes, c => Assert.NotNull(c.transform.parent?.GetComponent<Ragbox.Game.WearableBehaviour>()));
+        Assert.All(clothes, c => Assert.NotNull(c.transform.parent?.GetComponent<Ragbox.Game.Living.WearableBehaviour>()));
         // every dressed part is fire-proof; only the bare hands still burn
-        var parts = run.scene.FindObjectsOfType<Ragbox.Game.FireDamage>().Where(f => f.GetComponent<Ragbox.Game.LivingPart>() != null).ToList();
+        var parts = run.scene.FindObjectsOfType<Ragbox.Game.Damage.FireDamage>().Where(f => f.GetComponent<Ragbox.Game.Living.LivingPart>() != null).ToList();
         Assert.Equal(14, parts.Count);
         Assert.Equal(new[] { "HandBack", "HandFront" }, parts.Where(f => f.isCanBurning).Select(f => f.name).OrderBy(n => n, StringComparer.Ordinal));
         // dressed, it still stands

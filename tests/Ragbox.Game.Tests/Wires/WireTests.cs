@@ -1,6 +1,16 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game;
+using Ragbox.Game.Core;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Living;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Wires;
 
@@ -398,11 +408,11 @@ public class WireTests
         Assert.Equal(new[] { wire.sceneObject }, a.destruction!.connectedWires);
         Assert.Equal(new[] { wire.sceneObject }, b.destruction!.connectedWires);
 
-        b.destruction.Destruct();
+        b.destruction!.Destruct();
         w.Frame();
         Assert.False(b.sceneObject.activeSelf);
         Assert.False(Exists(wire.sceneObject));
-        Assert.Empty(a.destruction.connectedWires);
+        Assert.Empty(a.destruction!.connectedWires);
         Assert.Empty(a.connectedDistanceJoints);
     }
 

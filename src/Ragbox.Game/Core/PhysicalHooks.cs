@@ -1,0 +1,50 @@
+using Ragbox.Engine;
+
+namespace Ragbox.Game.Core;
+
+/// <summary>
+/// A component of a layer above Core that a physical object hands out (a living body, a breakable body, a blade
+/// socket). The physical object offers itself to each of its own scene object's parts when it wakes, and the part
+/// files itself in its slot, so Core never names the part's type.
+/// </summary>
+public interface IPhysicalPart
+{
+    void AttachTo(PhysicalBehaviour physical);
+}
+
+/// <summary>
+/// The context menu as a physical object sees it: taps are counted towards opening it, and a pan of the camera
+/// closes it. The scene's context menu implements it.
+/// </summary>
+public interface IContextMenuHost
+{
+    /// <summary>The menu is showing.</summary>
+    bool isOpen { get; }
+    /// <summary>Counts one tap on <paramref name="tapped"/>; enough taps in the menu's window open the menu for it.</summary>
+    void Tap(SceneObject tapped);
+    /// <summary>Closes the menu.</summary>
+    void HideContextMenu();
+}
+
+/// <summary>Whoever started the camera following an object stops it (and resets its own buttons) when that object goes.</summary>
+public interface ICameraFollowOwner
+{
+    void StopFollowing();
+    /// <summary>The menu's own follow button, hidden while another control follows something; none when it has none.</summary>
+    SceneObject? followButton { get; }
+}
+
+/// <summary>The scene's tutorials: a feature opens its tutorial the first time a player reaches it.</summary>
+public interface ITutorials
+{
+    void OpenTutorial(int id);
+}
+
+/// <summary>Every physical object of the scene and the box selection among them, kept as each object comes and goes.</summary>
+public static class PhysicalObjects
+{
+    /// <summary>Every physical object, in creation order.</summary>
+    public static readonly List<PhysicalBehaviour> all = new();
+    /// <summary>The box selection.</summary>
+    public static readonly List<PhysicalBehaviour> selected = new();
+}

@@ -1,0 +1,16 @@
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+
+namespace Ragbox.Game.Damage;
+
+/// <summary>The breakable body of a physical object, kept in its slot for this folder.</summary>
+public static class PhysicalBehaviourDamage
+{
+    extension(PhysicalBehaviour pb)
+    {
+        /// <summary>Breakable-object component on the same scene object, or none.</summary>
+        public DestructionBehaviour? destruction { get => pb.destructionSlot as DestructionBehaviour; set => pb.destructionSlot = value; }
+    }
+}

@@ -1,0 +1,17 @@
+using Ragbox.Game.Living;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Damage;
+
+namespace Ragbox.Game.Liquids;
+
+/// <summary>The blood of a living body, kept in its slot for this folder.</summary>
+public static class LivingBehaviourLiquids
+{
+    extension(LivingBehaviour living)
+    {
+        /// <summary>The creature's blood, or none.</summary>
+        public LiquidSource? liquidSource { get => living.bloodSlot as LiquidSource; set => living.bloodSlot = value; }
+    }
+}
