@@ -81,6 +81,8 @@ public static class ContraptionBuilder
                 else
                 {
                     var copy = scene.Instantiate(template, frame);
+                    // the hinges' rest angles come from the pose the item was made in, before its parts take their saved pose
+                    foreach (var hinge in copy.GetComponentsInChildren<HingeJoint>()) hinge.KeepPoseAsRest();
                     var item = BuildRoot(copy, ids[r], od, md, frame, rebuilt);
                     // registered for clearing like any spawned item: the holder of the parts, else the placed object
                     actions?.createdObjects.Add(item);

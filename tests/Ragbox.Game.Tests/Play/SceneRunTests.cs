@@ -107,6 +107,24 @@ public class SceneRunTests
     }
 
     [Fact]
+    public void Humanoids_put_back_from_a_scene_stand_as_tall_as_they_stood_facing_either_way()
+    {
+        using var run = Boot("scene-standing.txt");
+        static (double x, double y, double facing)[] Torsos(JsonElement state) => state.GetProperty("objects").EnumerateArray()
+            .Where(o => o.GetProperty("name").GetString() == "Humanoid")
+            .Select(o => (ScenarioRun.Position(o).x, ScenarioRun.Position(o).y, o.GetProperty("scale")[0].GetDouble()))
+            .OrderBy(t => t.x).ToArray();
+        var spawned = Torsos(run.State("spawned.json"));
+        var settled = Torsos(run.State("settled.json"));
+        Assert.Equal(new[] { 1.0, -1.0 }, spawned.Select(t => t.facing));
+        Assert.Equal(spawned.Select(t => t.facing), settled.Select(t => t.facing));
+        // two seconds after the load each stands as tall as it did two seconds after it was spawned, knees as bent
+        for (int i = 0; i < spawned.Length; i++)
+            Assert.True(Math.Abs(spawned[i].y - settled[i].y) <= 0.02, $"torso {i} stood at {spawned[i].y:F3}, stands at {settled[i].y:F3}");
+        foreach (var h in run.Section("settled.json", "humanoids")) Assert.True(h.GetProperty("isGrounded").GetBoolean());
+    }
+
+    [Fact]
     public void A_flask_saved_as_a_contraption_comes_back_from_its_cell_holding_what_it_held()
     {
         using var run = Boot("contraption-liquid.txt");
