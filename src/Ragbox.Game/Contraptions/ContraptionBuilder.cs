@@ -421,16 +421,20 @@ public static class ContraptionBuilder
         }
     }
 
-    // wheels come back driving the way they were saved
+    // powered wheels and vehicles come back driving the way they were saved
     static void RestoreWheels(ContraptionData data, List<PhysicalBehaviour?> rebuilt)
     {
         if (data.wheels == null) return;
         for (int i = 0; i < data.wheels.Count; i++)
         {
             var w = data.wheels[i];
-            if (!w.isReversed) continue;
-            var wheel = Rebuilt(rebuilt, w.id)?.GetComponent<WheelBehaviour>();
-            if (wheel != null && Exists(wheel)) wheel.Reverse();
+            var root = Rebuilt(rebuilt, w.id);
+            if (root == null) continue;
+            // set, not toggled: a record repeated in a hand-made file changes nothing
+            var wheel = root.GetComponent<WheelBehaviour>();
+            if (wheel != null && Exists(wheel) && wheel.isReversed != w.isReversed) wheel.Reverse();
+            var car = root.GetComponent<CarBehaviour>();
+            if (car != null && Exists(car) && car.isReversed != w.isReversed) car.Reverse();
         }
     }
 

@@ -141,6 +141,19 @@ public class SceneRunTests
     }
 
     [Fact]
+    public void A_reversed_car_comes_back_reversed_from_a_scene_and_from_its_contraption_cell_and_drives_backwards()
+    {
+        using var run = Boot("reversed-car.txt");
+        JsonElement Car(string f) => run.Section(f, "devices").Single(d => d.GetProperty("name").GetString() == "Car");
+        foreach (var f in new[] { "reversed.json", "loaded.json", "dropped.json" })
+            Assert.True(Car(f).GetProperty("reversed").GetBoolean(), $"{f}: the car drives forwards");
+        var driven = run.State("driven.json").GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "Car");
+        double vx = driven.GetProperty("velocity")[0].GetDouble();
+        Assert.True(vx < -1, $"the dropped car, started, moves at {vx}");
+        Assert.All(Car("driven.json").GetProperty("motorSpeeds").EnumerateArray(), m => Assert.True(m.GetDouble() > 0));
+    }
+
+    [Fact]
     public void A_pipe_kept_in_a_scene_joins_its_flasks_again_and_carries_water_between_them()
     {
         using var run = Boot("scene-pipe.txt");
