@@ -391,7 +391,8 @@ public static class ContraptionBuilder
         }
     }
 
-    // containers come back holding what they held, poured afresh by their starting liquid instead of the catalogue's
+    // containers come back holding what they held, poured afresh by their starting liquid instead of the catalogue's,
+    // at once: a container put back reads what it held on the frame it appears
     static void RestoreLiquids(ContraptionData data, List<PhysicalBehaviour?> rebuilt)
     {
         if (data.liquids == null) return;
@@ -418,6 +419,7 @@ public static class ContraptionBuilder
             starting.colors = colors.ToArray();
             starting.isFilled = false;
             if (container.mainSource != null && Exists(container.mainSource)) container.mainSource.fluidUnits = 0f;
+            starting.Fill();
         }
     }
 

@@ -96,6 +96,9 @@ public class SceneRunTests
         Assert.Equal(rope.GetProperty("distance").GetDouble(), rope2.GetProperty("distance").GetDouble(), Near);
         double Units(JsonElement s) => s.GetProperty("devices").EnumerateArray().Single(d => d.GetProperty("name").GetString() == "Water flask").GetProperty("units").GetDouble();
         Assert.True(Units(saved) > 0);
+        // already on the frame the scene is loaded, not only once the flask has run
+        Assert.Equal(Units(saved), Units(loaded), Near);
+        Assert.Equal(Count(saved, "Water"), Count(loaded, "Water"));
         Assert.Equal(Units(saved), Units(settled), Near);
         Assert.Equal(Count(saved, "Water"), Count(settled, "Water"));
 
