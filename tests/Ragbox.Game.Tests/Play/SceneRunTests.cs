@@ -110,7 +110,7 @@ public class SceneRunTests
     }
 
     [Fact]
-    public void Humanoids_put_back_from_a_scene_stand_as_tall_as_they_stood_facing_either_way()
+    public void Humanoids_put_back_from_a_scene_or_a_cell_stand_as_tall_as_they_stood_facing_either_way()
     {
         using var run = Boot("scene-standing.txt");
         static (double x, double y, double facing)[] Torsos(JsonElement state) => state.GetProperty("objects").EnumerateArray()
@@ -125,6 +125,11 @@ public class SceneRunTests
         for (int i = 0; i < spawned.Length; i++)
             Assert.True(Math.Abs(spawned[i].y - settled[i].y) <= 0.02, $"torso {i} stood at {spawned[i].y:F3}, stands at {settled[i].y:F3}");
         foreach (var h in run.Section("settled.json", "humanoids")) Assert.True(h.GetProperty("isGrounded").GetBoolean());
+
+        // the left one from its contraption cell, dropped mirrored at x = 0
+        var dropped = Torsos(run.State("dropped.json")).Single(t => Math.Abs(t.x) < 1);
+        Assert.Equal(-1.0, dropped.facing);
+        Assert.True(Math.Abs(spawned[0].y - dropped.y) <= 0.02, $"the dropped torso stands at {dropped.y:F3}, the spawned one stood at {spawned[0].y:F3}");
     }
 
     [Fact]
