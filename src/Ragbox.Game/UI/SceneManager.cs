@@ -62,8 +62,8 @@ public sealed class SceneManager : Component, ISceneService
             foreach (var file in Directory.GetFiles(folder, RunMarkerName + "*"))
             {
                 var name = Path.GetFileName(file);
-                if (name != RunMarkerName && !name.StartsWith(RunMarkerName + "-", StringComparison.Ordinal)) continue;
-                if (IsLiveRun(name)) continue;
+                // another file that merely starts with the word is none of ours and is left alone
+                if (!IsRunMark(name, out _, out _) || IsLiveRun(name)) continue;
                 crashed = true;
                 try { File.Delete(file); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"The old run mark {file} cannot be removed: {e.Message}"); }
@@ -82,16 +82,29 @@ public sealed class SceneManager : Component, ISceneService
     }
 
     /// <summary>
+    /// Whether <paramref name="name"/> is a run mark: "running-ID-START" (then with its id and start time), or the
+    /// older form, "running" alone (then with an id of -1).
+    /// </summary>
+    public static bool IsRunMark(string name, out int id, out long ticks)
+    {
+        id = -1;
+        ticks = 0;
+        if (name == RunMarkerName) return true;
+        var parts = name.Split('-');
+        var number = System.Globalization.NumberStyles.None;
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        return parts.Length == 3 && parts[0] == RunMarkerName
+            && int.TryParse(parts[1], number, invariant, out id) && long.TryParse(parts[2], number, invariant, out ticks);
+    }
+
+    /// <summary>
     /// Whether the mark <paramref name="name"/> belongs to a process that still runs: one with its id that started
-    /// when the mark says (an id alone may have been handed to another program since). A mark of the old form,
-    /// "running" alone, or one whose name cannot be read, is a run that is gone.
+    /// when the mark says (an id alone may have been handed to another program since). A mark of the older form is a
+    /// run that is gone.
     /// </summary>
     public static bool IsLiveRun(string name)
     {
-        var parts = name.Split('-');
-        if (parts.Length != 3 || parts[0] != RunMarkerName) return false;
-        if (!int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id)) return false;
-        if (!long.TryParse(parts[2], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long ticks)) return false;
+        if (!IsRunMark(name, out int id, out long ticks) || id < 0) return false;
         try
         {
             using var p = System.Diagnostics.Process.GetProcessById(id);

@@ -63,8 +63,8 @@ public sealed class RunMarkTests : IDisposable
     [Fact]
     public void A_mark_left_by_a_run_that_is_gone_is_a_crash_and_is_cleared_once_seen()
     {
-        // a process that has ended; one that still runs but started at another time (its id handed on); the mark
-        // older versions wrote; and a name that cannot be read
+        // a process that has ended; one that still runs but started at another time (its id handed on); and the
+        // mark older versions wrote
         var ended = Start("true", "");
         ended.WaitForExit();
         var live = Start("sleep", "60");
@@ -73,7 +73,6 @@ public sealed class RunMarkTests : IDisposable
             SceneManager.RunMarkerFor(ended.Id, DateTime.UtcNow.Ticks),
             SceneManager.RunMarkerFor(live.Id, live.StartTime.ToUniversalTime().Ticks - TimeSpan.TicksPerHour),
             SceneManager.RunMarkerName,
-            SceneManager.RunMarkerName + "-x-1",
         };
         foreach (var name in cases)
         {
@@ -88,5 +87,16 @@ public sealed class RunMarkTests : IDisposable
             SceneManager.EndRun();
             Assert.Empty(Marks());
         }
+    }
+
+    [Fact]
+    public void A_file_that_only_starts_like_a_mark_is_no_crash_and_is_left_alone()
+    {
+        var names = new[] { "running-x-1", "running-notes.txt", "running-1-2-3", "runningman" };
+        foreach (var name in names) File.WriteAllText(Path.Combine(Folder, name), "keep");
+        Assert.False(SceneManager.BeginRun());
+        SceneManager.EndRun();
+        Assert.Equal(names.OrderBy(n => n, StringComparer.Ordinal), Marks());
+        Assert.All(names, n => Assert.Equal("keep", File.ReadAllText(Path.Combine(Folder, n))));
     }
 }
