@@ -52,6 +52,26 @@ public sealed class SceneAppTests : IDisposable
 
     static JsonElement Menus(JsonElement state) => state.GetProperty("menus");
 
+    // the marks of runs in progress, one per run: "running-ID-START"
+    string[] Marks() => Directory.GetFiles(data, "running*").Select(f => Path.GetFileName(f)!).ToArray();
+
+    // a copy of the game that plays on until it is killed
+    Process StartForever(string firstLines)
+    {
+        var script = Script(firstLines + string.Concat(Enumerable.Repeat("\nwait 3600", 20)));
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Ragbox.dll"), "--headless", "--script", script }) psi.ArgumentList.Add(a);
+        psi.Environment["RAGBOX_DATA_DIR"] = data;
+        psi.Environment["RAGBOX_SKIP_TUTORIALS"] = "1";
+        psi.Environment["RAGBOX_NO_AUDIO"] = "1";
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
     [Fact]
     public void A_run_killed_mid_play_is_offered_back_at_the_next_start_and_Restore_puts_its_scene_back()
     {
@@ -86,7 +106,7 @@ public sealed class SceneAppTests : IDisposable
             p.Kill(); // SIGKILL: no quitting, no last save
             Assert.True(p.WaitForExit(30_000));
         }
-        Assert.True(File.Exists(Path.Combine(data, "running")), "the killed run left its mark");
+        Assert.True(Marks().Length == 1, "the killed run left its mark");
 
         var second = Script("""
             wait 0.5
@@ -120,6 +140,52 @@ public sealed class SceneAppTests : IDisposable
             """);
         Assert.Equal(0, AppProcess.Run(data, ["--headless", "--script", third]).exitCode);
         Assert.False(Menus(State("quiet.json")).GetProperty("dialogueShown").GetBoolean());
-        Assert.False(File.Exists(Path.Combine(data, "running")));
+        Assert.Empty(Marks());
+    }
+
+    [Fact]
+    public void A_second_copy_started_beside_a_running_one_offers_nothing_and_leaves_its_mark_until_it_is_killed()
+    {
+        // a first run that quits leaves an autosave that an offer could bring back
+        var quit = Script("""
+            ui Clear all
+            spawn Crate 2 1
+            wait 1
+            """);
+        Assert.Equal(0, AppProcess.Run(data, ["--headless", "--script", quit]).exitCode);
+        Assert.True(File.Exists(Path.Combine(scenes, "Autosave 1.rscene")));
+
+        using var running = StartForever("wait 0.5");
+        try
+        {
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (Marks().Length == 0 && !running.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
+            var theirs = Assert.Single(Marks());
+            Assert.StartsWith($"running-{running.Id}-", theirs);
+
+            // a second copy while the first plays: no offer, and quitting takes only its own mark away
+            var beside = Script("""
+                wait 0.5
+                state beside.json
+                """);
+            var r = AppProcess.Run(data, ["--headless", "--script", beside]);
+            Assert.True(r.exitCode == 0, r.stderr);
+            Assert.False(Menus(State("beside.json")).GetProperty("dialogueShown").GetBoolean());
+            Assert.Equal(new[] { theirs }, Marks());
+        }
+        finally
+        {
+            if (!running.HasExited) running.Kill();
+            running.WaitForExit(30_000);
+        }
+
+        // killed, the first copy never quit: the next start offers its autosave back
+        var after = Script("""
+            wait 0.5
+            state after.json
+            """);
+        Assert.Equal(0, AppProcess.Run(data, ["--headless", "--script", after]).exitCode);
+        Assert.True(Menus(State("after.json")).GetProperty("dialogueShown").GetBoolean());
+        Assert.Empty(Marks());
     }
 }

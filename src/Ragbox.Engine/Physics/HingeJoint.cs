@@ -28,6 +28,21 @@ public sealed class HingeJoint : Joint
 
     ARevolute? rj => _aj as ARevolute;
 
+    /// <summary>
+    /// Takes the bodies' pose as it stands now as the rest pose, unless the joint already has one. For a copy that is
+    /// moved into another pose before it is first built (a saved body put back as it lay), whose rest pose must stay
+    /// the one it was made in.
+    /// </summary>
+    public void KeepPoseAsRest()
+    {
+        if (_hasReference) return;
+        var other = connectedBody;
+        float measured = transform.rotation - (Exists(other) ? other.transform.rotation : 0f);
+        float sign = transform.worldMatrix.Determinant < 0f ? -1f : 1f;
+        _referenceAngle = Maths.DeltaAngle(0f, sign * measured);
+        _hasReference = true;
+    }
+
     /// <summary>This body's angle relative to the connected body, from the rest pose, in degrees (mirrored on a mirrored body).</summary>
     public float jointAngle => rj != null ? Sign * rj.JointAngle * Maths.Rad2Deg : 0f;
     /// <summary>Degrees per second.</summary>

@@ -90,6 +90,8 @@ public static class ContraptionBuilder
                 else
                 {
                     var copy = scene.Instantiate(template, frame);
+                    // the hinges' rest angles come from the pose the item was made in, before its parts take their saved pose
+                    foreach (var hinge in copy.GetComponentsInChildren<HingeJoint>()) hinge.KeepPoseAsRest();
                     var item = BuildRoot(copy, ids[r], od, md, frame, rebuilt);
                     // registered for clearing like any spawned item: the holder of the parts, else the placed object
                     actions?.createdObjects.Add(item);
@@ -398,7 +400,8 @@ public static class ContraptionBuilder
         }
     }
 
-    // containers come back holding what they held, poured afresh by their starting liquid instead of the catalogue's
+    // containers come back holding what they held, poured afresh by their starting liquid instead of the catalogue's,
+    // at once: a container put back reads what it held on the frame it appears
     static void RestoreLiquids(ContraptionData data, List<PhysicalBehaviour?> rebuilt)
     {
         if (data.liquids == null) return;
@@ -425,19 +428,24 @@ public static class ContraptionBuilder
             starting.colors = colors.ToArray();
             starting.isFilled = false;
             if (Exists(container.mainSource)) container.mainSource.fluidUnits = 0f;
+            starting.Fill();
         }
     }
 
-    // wheels come back driving the way they were saved
+    // powered wheels and vehicles come back driving the way they were saved
     static void RestoreWheels(ContraptionData data, List<PhysicalBehaviour?> rebuilt)
     {
         if (data.wheels == null) return;
         for (int i = 0; i < data.wheels.Count; i++)
         {
             var w = data.wheels[i];
-            if (!w.isReversed) continue;
-            var wheel = Rebuilt(rebuilt, w.id)?.GetComponent<WheelBehaviour>();
-            if (Exists(wheel)) wheel.Reverse();
+            var root = Rebuilt(rebuilt, w.id);
+            if (root == null) continue;
+            // set, not toggled: a record repeated in a hand-made file changes nothing
+            var wheel = root.GetComponent<WheelBehaviour>();
+            if (Exists(wheel) && wheel.isReversed != w.isReversed) wheel.Reverse();
+            var car = root.GetComponent<CarBehaviour>();
+            if (Exists(car) && car.isReversed != w.isReversed) car.Reverse();
         }
     }
 

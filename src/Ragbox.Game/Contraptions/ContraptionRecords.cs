@@ -104,7 +104,10 @@ public struct GrabbedData
     public GrabbedData(int handId, int grabbedId) { this.handId = handId; this.grabbedId = grabbedId; }
 }
 
-/// <summary>A wheel of a captured root and whether it drives backwards.</summary>
+/// <summary>
+/// A captured root that carries a wheel and whether it drives backwards: a powered wheel, or a vehicle's body for all
+/// its driven wheels. A root without a record (every vehicle in files written before vehicles had one) drives forwards.
+/// </summary>
 [Serializable]
 public struct WheelData
 {

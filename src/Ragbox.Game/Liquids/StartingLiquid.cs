@@ -11,7 +11,8 @@ namespace Ragbox.Game.Liquids;
 /// <summary>
 /// The liquid a container comes with: before its first frame it pours each listed liquid in as whole portions
 /// spread over the fill points, and adds their units to the container's source. Once only: a copy of a filled
-/// container keeps the portions it was copied with.
+/// container keeps the portions it was copied with. <see cref="Fill"/> pours at once, for a container that must hold
+/// its liquid on the frame it appears (one put back from a save).
 /// </summary>
 public sealed class StartingLiquid : Component
 {
@@ -33,7 +34,10 @@ public sealed class StartingLiquid : Component
         if (preview != null) preview.enabled = false;
     }
 
-    protected override void Start()
+    protected override void Start() => Fill();
+
+    /// <summary>Pours the listed liquids in now, unless they were poured already.</summary>
+    public void Fill()
     {
         if (isFilled) return;
         isFilled = true;

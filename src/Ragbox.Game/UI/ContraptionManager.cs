@@ -301,6 +301,9 @@ public sealed class ContraptionManager : Component, ISceneService
         var d = ParseDataFrom(pb);
         var wheel = pb.GetComponent<WheelBehaviour>();
         if (Exists(wheel)) data.wheels.Add(new WheelData(i, wheel.isReversed));
+        // a vehicle's body carries its wheels: its record says whether they drive backwards
+        var car = pb.GetComponent<CarBehaviour>();
+        if (Exists(car)) data.wheels.Add(new WheelData(i, car.isReversed));
         var container = pb.GetComponent<LiquidContainer>();
         if (Exists(container) && ReadLiquids(i, container) is { } liquids) data.liquids.Add(liquids);
 

@@ -30,6 +30,11 @@ public sealed class SceneManager : Component, ISceneService
     /// <summary>Set at start when the last run ended without quitting.</summary>
     public static bool lastRunCrashed;
 
+    /// <summary>
+    /// The start of each run mark's file name: a run in progress is marked by "running-ID-START" in the data folder,
+    /// its process id and the process's start time (UTC ticks), so copies of the game running side by side each
+    /// have their own and can tell a live one from one left by a run that never quit.
+    /// </summary>
     public const string RunMarkerName = "running";
     public const string RestoreText = "The last game ended without quitting. Restore the scene autosaved at {0}?";
 
@@ -45,29 +50,91 @@ public sealed class SceneManager : Component, ISceneService
 
     [NonCopied] float _sinceAutosave;
 
-    static string RunMarker => Path.Combine(DataFolder.path, RunMarkerName);
+    // this run's own mark, once written
+    static string? s_runMarker;
+
+    /// <summary>The mark's file name for the process <paramref name="id"/> started at <paramref name="startTicks"/>.</summary>
+    public static string RunMarkerFor(int id, long startTicks) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{RunMarkerName}-{id}-{startTicks}");
 
     /// <summary>
-    /// Marks a run as started: true when the mark of an earlier run is still there (it was killed or crashed).
+    /// Marks a run as started: true when a mark of an earlier run is still there (it was killed or crashed). The
+    /// marks of other copies of the game still running are theirs, not a crash, and are left alone; a mark left by a
+    /// run that is gone is cleared once it has been seen.
     /// </summary>
     public static bool BeginRun()
     {
         bool crashed = false;
+        var folder = DataFolder.path;
         try
         {
-            crashed = File.Exists(RunMarker);
-            Directory.CreateDirectory(DataFolder.path);
-            File.WriteAllText(RunMarker, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Directory.CreateDirectory(folder);
+            foreach (var file in Directory.GetFiles(folder, RunMarkerName + "*"))
+            {
+                var name = Path.GetFileName(file);
+                // another file that merely starts with the word is none of ours and is left alone
+                if (!IsRunMark(name, out _, out _) || IsLiveRun(name)) continue;
+                crashed = true;
+                try { File.Delete(file); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"The old run mark {file} cannot be removed: {e.Message}"); }
+            }
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            var mark = Path.Combine(folder, RunMarkerFor(self.Id, StartTicks(self) ?? 0L));
+            File.WriteAllText(mark, "");
+            s_runMarker = mark;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The run mark {RunMarker} cannot be written: {e.Message}");
+            Log.Error($"The run mark in {folder} cannot be written: {e.Message}");
         }
         lastRunCrashed = crashed;
         return crashed;
     }
 
-    /// <summary>Quitting: the scene is autosaved, then the run's mark removed.</summary>
+    /// <summary>
+    /// Whether <paramref name="name"/> is a run mark: "running-ID-START" (then with its id and start time), or the
+    /// older form, "running" alone (then with an id of -1).
+    /// </summary>
+    public static bool IsRunMark(string name, out int id, out long ticks)
+    {
+        id = -1;
+        ticks = 0;
+        if (name == RunMarkerName) return true;
+        var parts = name.Split('-');
+        var number = System.Globalization.NumberStyles.None;
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        return parts.Length == 3 && parts[0] == RunMarkerName
+            && int.TryParse(parts[1], number, invariant, out id) && long.TryParse(parts[2], number, invariant, out ticks);
+    }
+
+    /// <summary>
+    /// Whether the mark <paramref name="name"/> belongs to a process that still runs: one with its id that started
+    /// when the mark says (an id alone may have been handed to another program since). A mark of the older form is a
+    /// run that is gone.
+    /// </summary>
+    public static bool IsLiveRun(string name)
+    {
+        if (!IsRunMark(name, out int id, out long ticks) || id < 0) return false;
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(id);
+            if (p.HasExited) return false;
+            // the start time as the system reports it may move by a tick of its clock between readings
+            return StartTicks(p) is { } started && Math.Abs(started - ticks) <= TimeSpan.TicksPerSecond;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    static long? StartTicks(System.Diagnostics.Process p)
+    {
+        try { return p.StartTime.ToUniversalTime().Ticks; }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException) { return null; }
+    }
+
+    /// <summary>Quitting: the scene is autosaved, then the run's mark removed (only its own: other copies keep theirs).</summary>
     public static void EndRun()
     {
         // quitting never fails on the way out: a scene that cannot be captured is logged and the run ends anyway
@@ -75,8 +142,11 @@ public sealed class SceneManager : Component, ISceneService
             try { Instance?.Autosave(); }
             catch (Exception e) when (e is not OutOfMemoryException) { Log.Error($"The scene was not autosaved on quitting: {e.Message}"); }
         watchRuns = false;
-        try { if (File.Exists(RunMarker)) File.Delete(RunMarker); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"The run mark {RunMarker} cannot be removed: {e.Message}"); }
+        var mark = s_runMarker;
+        s_runMarker = null;
+        if (mark == null) return;
+        try { if (File.Exists(mark)) File.Delete(mark); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"The run mark {mark} cannot be removed: {e.Message}"); }
     }
 
     protected override void Start()

@@ -87,6 +87,30 @@ public class JointTests
         Assert.InRange(Maths.DeltaAngle(0f, Rb(mirror).rotation), 8.5f, 11.5f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hinge_told_to_keep_its_pose_as_rest_reads_a_turn_made_before_its_first_build(bool mirrored)
+    {
+        // two bars posed at 20 degrees, turned on to 50 before either joint is built: the one that kept its pose as
+        // rest reads the 30 degree turn (mirrored, as its mirrored frame sees it), the other takes the new pose as rest
+        var f = new PhysicsFixture();
+        PhysicsSettings.gravity = Vector2.Zero;
+        var (kept, keptHinge) = HingedBar(f, new Vector2(0f, 5f), mirrored);
+        var (plain, plainHinge) = HingedBar(f, new Vector2(10f, 5f), mirrored);
+        foreach (var bar in new[] { kept, plain }) bar.transform.rotation = 20f;
+        keptHinge.KeepPoseAsRest();
+        foreach (var bar in new[] { kept, plain }) bar.transform.rotation = 50f;
+        f.Frame();
+        Assert.Equal(mirrored ? -30f : 30f, keptHinge.jointAngle, 1);
+        Assert.Equal(0f, plainHinge.jointAngle, 1);
+        // a rest pose already kept is not taken again
+        keptHinge.KeepPoseAsRest();
+        keptHinge.Rebuild();
+        f.Frame();
+        Assert.Equal(mirrored ? -30f : 30f, keptHinge.jointAngle, 1);
+    }
+
     [Fact]
     public void HingeMotorTurnsTheBody()
     {

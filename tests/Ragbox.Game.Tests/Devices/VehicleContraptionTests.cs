@@ -37,13 +37,14 @@ public class VehicleContraptionTests
         reversed.GetComponent<WheelBehaviour>()!.Reverse();
         reversed.GetComponent<Interactable>()!.Interact();
         car.GetComponent<Interactable>()!.Interact();
+        car.GetComponent<CarBehaviour>()!.Reverse();
         cw.Select(reversed, forward, car);
         var data = cw.Save("Rig");
 
-        // one record per root that carries a wheel
-        Assert.Equal(2, data.wheels.Count);
-        Assert.Equal(new[] { true, false }, data.wheels.Select(x => x.isReversed));
-        Assert.NotEqual(data.wheels[0].id, data.wheels[1].id);
+        // one record per root that carries a wheel: the two powered wheels and the car's body
+        Assert.Equal(3, data.wheels.Count);
+        Assert.Equal(new[] { true, false, true }, data.wheels.Select(x => x.isReversed));
+        Assert.Equal(3, data.wheels.Select(x => x.id).Distinct().Count());
 
         var rebuilt = cw.Drop(data, new Vector2(0f, 10f));
         var wheels = rebuilt.Select(p => p.GetComponent<WheelBehaviour>()).Where(x => x != null).ToList();
@@ -53,8 +54,17 @@ public class VehicleContraptionTests
         Assert.False(wheels.Single(x => !x!.isEnabled)!.isReversed);
         var carBack = rebuilt.Select(p => p.GetComponent<CarBehaviour>()).Single(x => x != null)!;
         Assert.True(carBack.isEnabled);
+        Assert.True(carBack.isReversed);
         cw.w.Frame(5);
         // reversed, it drives the other way from a fresh one
         Assert.True(back.wheelJoint!.motor.motorSpeed > 0f);
+        Assert.All(carBack.wheels, j => Assert.True(j!.motor.motorSpeed > 0f));
+
+        // a file from before vehicles had a record: the car drives forwards, the wheels as saved
+        var older = data.Copy();
+        older.wheels = data.wheels.Take(2).ToList();
+        var old = cw.Drop(older, new Vector2(0f, 20f));
+        Assert.False(old.Select(p => p.GetComponent<CarBehaviour>()).Single(x => x != null)!.isReversed);
+        Assert.True(old.Select(p => p.GetComponent<WheelBehaviour>()).First(x => x != null)!.isReversed);
     }
 }

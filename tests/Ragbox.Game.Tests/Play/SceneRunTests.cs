@@ -107,6 +107,9 @@ public class SceneRunTests
         Assert.Equal(rope.GetProperty("distance").GetDouble(), rope2.GetProperty("distance").GetDouble(), Near);
         double Units(JsonElement s) => s.GetProperty("devices").EnumerateArray().Single(d => d.GetProperty("name").GetString() == "Water flask").GetProperty("units").GetDouble();
         Assert.True(Units(saved) > 0);
+        // already on the frame the scene is loaded, not only once the flask has run
+        Assert.Equal(Units(saved), Units(loaded), Near);
+        Assert.Equal(Count(saved, "Water"), Count(loaded, "Water"));
         Assert.Equal(Units(saved), Units(settled), Near);
         Assert.Equal(Count(saved, "Water"), Count(settled, "Water"));
 
@@ -115,6 +118,29 @@ public class SceneRunTests
         Assert.Equal(saved.GetProperty("timeScale").GetDouble(), loaded.GetProperty("timeScale").GetDouble(), 3);
         Assert.NotEqual(saved.GetProperty("play").GetProperty("cameraSize").GetDouble(), run.State("cleared.json").GetProperty("play").GetProperty("cameraSize").GetDouble());
         Assert.Equal(saved.GetProperty("play").GetProperty("cameraSize").GetDouble(), loaded.GetProperty("play").GetProperty("cameraSize").GetDouble(), 3);
+    }
+
+    [Fact]
+    public void Humanoids_put_back_from_a_scene_or_a_cell_stand_as_tall_as_they_stood_facing_either_way()
+    {
+        using var run = Boot("scene-standing.txt");
+        static (double x, double y, double facing)[] Torsos(JsonElement state) => state.GetProperty("objects").EnumerateArray()
+            .Where(o => o.GetProperty("name").GetString() == "Humanoid")
+            .Select(o => (ScenarioRun.Position(o).x, ScenarioRun.Position(o).y, o.GetProperty("scale")[0].GetDouble()))
+            .OrderBy(t => t.x).ToArray();
+        var spawned = Torsos(run.State("spawned.json"));
+        var settled = Torsos(run.State("settled.json"));
+        Assert.Equal(new[] { 1.0, -1.0 }, spawned.Select(t => t.facing));
+        Assert.Equal(spawned.Select(t => t.facing), settled.Select(t => t.facing));
+        // two seconds after the load each stands as tall as it did two seconds after it was spawned, knees as bent
+        for (int i = 0; i < spawned.Length; i++)
+            Assert.True(Math.Abs(spawned[i].y - settled[i].y) <= 0.02, $"torso {i} stood at {spawned[i].y:F3}, stands at {settled[i].y:F3}");
+        foreach (var h in run.Section("settled.json", "humanoids")) Assert.True(h.GetProperty("isGrounded").GetBoolean());
+
+        // the left one from its contraption cell, dropped mirrored at x = 0
+        var dropped = Torsos(run.State("dropped.json")).Single(t => Math.Abs(t.x) < 1);
+        Assert.Equal(-1.0, dropped.facing);
+        Assert.True(Math.Abs(spawned[0].y - dropped.y) <= 0.02, $"the dropped torso stands at {dropped.y:F3}, the spawned one stood at {spawned[0].y:F3}");
     }
 
     [Fact]
@@ -131,6 +157,19 @@ public class SceneRunTests
         // part of it went down the pipe: a catalogue flask would come back full
         Assert.InRange(held, 10, 90);
         Assert.All(after, u => Assert.Equal(held, u, 0.01));
+    }
+
+    [Fact]
+    public void A_reversed_car_comes_back_reversed_from_a_scene_and_from_its_contraption_cell_and_drives_backwards()
+    {
+        using var run = Boot("reversed-car.txt");
+        JsonElement Car(string f) => run.Section(f, "devices").Single(d => d.GetProperty("name").GetString() == "Car");
+        foreach (var f in new[] { "reversed.json", "loaded.json", "dropped.json" })
+            Assert.True(Car(f).GetProperty("reversed").GetBoolean(), $"{f}: the car drives forwards");
+        var driven = run.State("driven.json").GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "Car");
+        double vx = driven.GetProperty("velocity")[0].GetDouble();
+        Assert.True(vx < -1, $"the dropped car, started, moves at {vx}");
+        Assert.All(Car("driven.json").GetProperty("motorSpeeds").EnumerateArray(), m => Assert.True(m.GetDouble() > 0));
     }
 
     [Fact]
