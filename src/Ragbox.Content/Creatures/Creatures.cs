@@ -56,7 +56,7 @@ public static class Creatures
             if (part.handBehaviour != null)
             {
                 var col = o.GetComponent<BoxCollider>();
-                o.AddComponent<ZombieHand>(z => z.handCollider = col);
+                o.AddComponent<ZombieHand>(z => { z.handCollider = col; z.infectionThreshold = Humanoid.ZombieHandInfection; });
             }
         }
         // a zombie feels no pain and walks on however worn

@@ -66,6 +66,13 @@ public static class Humanoid
     // ---- tuning ----
     /// <summary>Balancing: the share of the angle to upright closed per second.</summary>
     public const float BalanceForce = 20f;
+    /// <summary>
+    /// Contact impulse at or above which a zombie's hand wounds and infects. Tuned on a zombie walking into a standing
+    /// humanoid at its walking pace (0.6 units a second): its hands meet the trunk with 0.58 and 0.64; a strike at
+    /// 12 units a second reaches about 1.1. A hand resting on a body (about 0) does nothing. It was 5, which only a
+    /// 40 units a second strike reached.
+    /// </summary>
+    public const float ZombieHandInfection = 0.3f;
     public const float WalkAnimForce = 45f, PoseAnimForce = 10f, GetUpAnimForce = 10f;
     /// <summary>Drags while standing (the parts fly free of them in the air).</summary>
     public const float StandingDrag = 0.3f, StandingAngularDrag = 1.5f;
@@ -380,6 +387,7 @@ public static class Humanoid
             var col = objects[hand].AddComponent<BoxCollider>(c => { c.size = new Vector2(hw + 2, hh + 2) / Art.PixelsPerUnit; c.friction = BodyFriction; });
             col.enabled = false;
             conns[hand].zombieHandCollider = col;
+            conns[hand].zombieHandInfection = ZombieHandInfection;
         }
         conns["HandFront"].otherZombieHand = conns["HandBack"];
         conns["HandBack"].otherZombieHand = conns["HandFront"];

@@ -46,6 +46,8 @@ public sealed class EntityConnection : Component
     public WoundPoint?[] woundPoints = Array.Empty<WoundPoint?>();
     /// <summary>On a hand: the collider, off at first, that becomes the zombie's infecting hand.</summary>
     public BoxCollider? zombieHandCollider;
+    /// <summary>The infection threshold the zombie hand made on this part gets (<see cref="ZombieHand.infectionThreshold"/>).</summary>
+    public float zombieHandInfection = 0.3f;
     /// <summary>On a hand: the connection of the other hand.</summary>
     public EntityConnection? otherZombieHand;
 
@@ -268,7 +270,7 @@ public sealed class EntityConnection : Component
     {
         var col = zombieHandCollider;
         if (!Exists(col)) return;
-        if (GetComponent<ZombieHand>() == null) sceneObject.AddComponent<ZombieHand>(h => h.handCollider = col);
+        if (GetComponent<ZombieHand>() == null) sceneObject.AddComponent<ZombieHand>(h => { h.handCollider = col; h.infectionThreshold = zombieHandInfection; });
         col.enabled = true;
         if (Exists(humanoidBehaviour)) humanoidBehaviour.DisableCollision(col, true);
         var other = Exists(otherZombieHand) ? otherZombieHand.zombieHandCollider : null;

@@ -17,12 +17,7 @@ public sealed class ZombieHand : Component
 
     /// <summary>The hand's collider that infects; touches of the zombie's other colliders do nothing.</summary>
     public BoxCollider? handCollider;
-    /// <summary>
-    /// Contact impulse at or above which the hand wounds and infects. Tuned on a zombie walking into a standing
-    /// humanoid at its walking pace (0.6 units a second): its hands meet the trunk with 0.58 and 0.64; a strike at
-    /// 12 units a second reaches about 1.1. A hand resting on a body (about 0) does nothing. It was 5, which only a
-    /// 40 units a second strike reached.
-    /// </summary>
+    /// <summary>Contact impulse at or above which the hand wounds and infects (content sets it: see the humanoid's).</summary>
     public float infectionThreshold = 0.3f;
 
     protected override void OnCollisionEnter(Collision collision)
