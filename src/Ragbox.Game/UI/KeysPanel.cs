@@ -75,6 +75,8 @@ public sealed class KeysPanel : Component, ISceneService
         (Name(Key.Escape), "close what is open, or go back to the menu"),
         (Name(ShowKey), "show or hide this list"),
         (Name(Key.F11), "fullscreen on or off"),
+        (Name(FrameRateReadout.ToggleKey), "frames per second on screen"),
+        ("Ctrl+S / Ctrl+O", "save the scene / the saved scenes"),
     };
 
     /// <summary>The rows of the second column: steering a humanoid from its control panel.</summary>
