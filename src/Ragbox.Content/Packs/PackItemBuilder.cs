@@ -62,7 +62,7 @@ public static class PackItemBuilder
         pb.floatage = s.floats ? PackMaterial.FloatingFloatage : m.floatage;
         if (s.breaks || m.breaks)
             Breakables.Breakable(o, m.health, m.strength, m.breakSounds, m.burst,
-                Breakables.Pack(key + " pieces", picture, Pieces(b), m.prop, s.mass / (b.w * b.h), 40f, m.jagged),
+                Breakables.Pack(s.name + " pieces", picture, Pieces(b), m.prop, s.mass / (b.w * b.h), 40f, m.jagged, artKey: key + " pieces"),
                 destroyOnShoot: m.jagged);
         return o;
     }
