@@ -174,12 +174,19 @@ public static class Catalogue
         {
             var packed = Packs.ItemPacks.Items;
             if (packed.Count == 0) return Records();
+            var joined = Volatile.Read(ref s_joined);
+            if (joined != null && ReferenceEquals(joined.packed, packed)) return joined.all;
             var all = new List<ItemData>(Records().Count + packed.Count);
             all.AddRange(Records());
             all.AddRange(packed);
+            Volatile.Write(ref s_joined, new Joined(packed, all));
             return all;
         }
     }
+
+    // the records and the packs' items in one list, made again when the packs are read again
+    sealed record Joined(IReadOnlyList<ItemData> packed, List<ItemData> all);
+    static Joined? s_joined;
 
     /// <summary>The record with this name (case and surrounding spaces ignored; '_' stands for a space), or none.</summary>
     public static ItemData? Find(string? name)

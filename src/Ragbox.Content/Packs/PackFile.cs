@@ -231,7 +231,7 @@ public static class PackFile
         if (v.ValueKind != JsonValueKind.Number) throw Bad(f, $"must be a number, not {Kind(v)}");
         if (!v.TryGetDouble(out var d) || !double.IsFinite(d)) throw Bad(f, "is not a finite number");
         bool low = above ? d <= min : d < min;
-        if (low || d > max) throw Bad(f, $"{d} is out of range ({(above ? "above" : "from")} {min} to {max})");
+        if (low || d > max) throw Bad(f, above ? $"must be above {min} and at most {max} (it is {d})" : $"must be from {min} to {max} (it is {d})");
         if (whole && d != Math.Floor(d)) throw Bad(f, $"{d} is not a whole number");
         return (float)d;
     }

@@ -114,4 +114,36 @@ public sealed class PackRunTests : IDisposable
         foreach (var n in PackNames) Assert.Contains("Example/" + n, text);
         Assert.Contains(restore.errors, e => e.Contains("Example/Stone idol"));
     }
+
+    [Fact]
+    public void A_damaged_pack_is_told_once_in_the_game_and_in_the_log_and_none_of_it_is_on_its_page()
+    {
+        var bad = _mods.CopyExample("Broken");
+        var file = Path.Combine(bad, PackFile.FileName);
+        var json = JsonNode.Parse(File.ReadAllText(file))!;
+        json["items"]![0]!["name"] = "Broken log";
+        json["items"]![2]!["points"] = new JsonArray(new JsonArray(0, 0), new JsonArray(4, 4));
+        File.WriteAllText(file, json.ToJsonString());
+        var logged = new List<string>();
+        void Sink(string line, bool error) { if (error) logged.Add(line); }
+        Ragbox.Engine.Log.AddSink(Sink);
+        try { ItemPacks.Reload(); }
+        finally { Ragbox.Engine.Log.RemoveSink(Sink); }
+
+        var run = Boot("pack-refused.txt");
+        var refused = Menus(run, "refused.json");
+        Assert.True(refused.GetProperty("dialogueShown").GetBoolean());
+        Assert.Equal("An item pack was not loaded:\nMods/Broken/pack.json: items[2].points: has 2 points; a shape needs at least 3",
+            refused.GetProperty("dialogueText").GetString());
+        // written to the log when the packs were read
+        Assert.Contains(logged, e => e.Contains("Mods/Broken/pack.json: items[2].points"));
+        Assert.False(Menus(run, "dismissed.json").GetProperty("dialogueShown").GetBoolean());
+        // the sound pack is there; nothing of the broken one, not even its first item
+        Assert.NotNull(Ragbox.Content.Catalogue.Find("Birch log"));
+        Assert.Null(Ragbox.Content.Catalogue.Find("Broken log"));
+
+        // the sandbox built again in the same run does not tell it twice
+        var again = Boot("pack-refused.txt");
+        Assert.False(Menus(again, "refused.json").GetProperty("dialogueShown").GetBoolean());
+    }
 }
