@@ -189,13 +189,17 @@ public static class PackFile
         return pts;
     }
 
+    /// <summary>The pages a pack item can be on: living things are built of bodies, not pictures, and saved
+    /// contraptions are files, so neither page takes one.</summary>
+    public static readonly ItemCategory[] Categories = Enum.GetValues<ItemCategory>()
+        .Where(k => k is not (ItemCategory.Entity or ItemCategory.Contraption)).ToArray();
+
     static ItemCategory Category(JsonElement v, string f)
     {
         var c = Text(v, f, 16, false);
-        foreach (var k in Enum.GetValues<ItemCategory>())
-            if (k != ItemCategory.Contraption && string.Equals(k.ToString(), c, StringComparison.OrdinalIgnoreCase)) return k;
-        var names = Enum.GetValues<ItemCategory>().Where(k => k != ItemCategory.Contraption).Select(k => k.ToString());
-        throw Bad(f, $"\"{c}\" is not one of {string.Join(", ", names)}");
+        foreach (var k in Categories)
+            if (string.Equals(k.ToString(), c, StringComparison.OrdinalIgnoreCase)) return k;
+        throw Bad(f, $"\"{c}\" is not one of {string.Join(", ", Categories)}");
     }
 
     /// <summary>An item's name: shown in the inventory and kept in saved files.</summary>

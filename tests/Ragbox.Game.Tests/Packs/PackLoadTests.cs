@@ -78,6 +78,8 @@ public sealed class PackLoadTests
         { "a list as the name", d => Edit(d, 0, i => i["name"] = new JsonArray()), "items[0].name: must be text, not a list" },
         { "unknown field", d => Edit(d, 0, i => i["colour"] = "red"), "items[0].colour: is not a field of an item" },
         { "unknown category", d => Edit(d, 0, i => i["category"] = "Food"), "items[0].category: \"Food\" is not one of" },
+        // a living page's items are not cleared with the props, and a picture has no body to live in
+        { "a living category", d => Edit(d, 0, i => i["category"] = "Entity"), "items[0].category: \"Entity\" is not one of Prop, Firearm" },
         { "unknown material", d => Edit(d, 0, i => i["material"] = "Cheese"), "items[0].material: \"Cheese\" is not one of" },
         { "unknown behaviour", d => Edit(d, 0, i => i["behaviours"] = new JsonArray("explodes")), "items[0].behaviours[0]: \"explodes\" is not one of" },
         { "missing picture", d => File.Delete(Path.Combine(d, "stone-idol.png")), "pack.json: items[2].picture: \"stone-idol.png\" cannot be read" },
