@@ -8,6 +8,8 @@ public sealed class LoadedPack
 {
     public string name = "";
     public List<(PackItemSpec spec, SceneObject template)> items = new();
+    /// <summary>Pixels of its pictures, each picture counted once.</summary>
+    public long pixels;
 }
 
 /// <summary>
@@ -22,6 +24,12 @@ public static class PackLoader
     public const long MaxPictureBytes = 4L * 1024 * 1024;
     public const int MaxPacks = 32;
     public const int MaxPackNameLength = 40;
+    /// <summary>Picture pixels one pack may hold in all (four of the largest pictures), so a pack of many large
+    /// pictures cannot take the memory the game needs.</summary>
+    public const long MaxPackPixels = 4L * MaxPictureSide * MaxPictureSide;
+    /// <summary>Items and picture pixels of all packs together.</summary>
+    public const int MaxTotalItems = 500;
+    public const long MaxTotalPixels = 4 * MaxPackPixels;
 
     /// <summary>The packs of <paramref name="modsFolder"/> in name order, and one message per refused pack.
     /// <paramref name="nameTaken"/> tells whether an item name is already some other item's.</summary>
@@ -42,13 +50,19 @@ public static class PackLoader
         }
         Array.Sort(folders, StringComparer.Ordinal);
         var taken = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        int tried = 0;
+        int tried = 0, items = 0;
+        long pixels = 0;
         foreach (var folder in folders)
         {
             var name = Path.GetFileName(folder);
-            if (++tried > MaxPacks) { errors.Add($"{FolderName}/{PackFile.Printable(name)}: not loaded; at most {MaxPacks} packs are read"); continue; }
+            string where = $"{FolderName}/{PackFile.Printable(name)}";
+            if (++tried > MaxPacks) { errors.Add($"{where}: not loaded; at most {MaxPacks} packs are read"); continue; }
             var pack = LoadOne(folder, name, n => taken.Contains(n) || nameTaken(n), out var error);
             if (pack == null) { errors.Add(error); continue; }
+            if (items + pack.items.Count > MaxTotalItems || pixels + pack.pixels > MaxTotalPixels)
+            { errors.Add($"{where}: not loaded; with the packs before it there would be more than {MaxTotalItems} items or {MaxTotalPixels} picture pixels"); continue; }
+            items += pack.items.Count;
+            pixels += pack.pixels;
             foreach (var (s, _) in pack.items) taken.Add(s.name);
             packs.Add(pack);
         }
@@ -75,14 +89,23 @@ public static class PackLoader
         if (specs == null) { error = $"{file}: {why}"; return null; }
 
         var pack = new LoadedPack { name = name };
+        // a picture shared by several items is read once
+        var pictures = new Dictionary<string, PixelCanvas>(StringComparer.Ordinal);
         try
         {
             for (int i = 0; i < specs.Count; i++)
             {
                 var s = specs[i];
                 if (nameTaken(s.name)) { error = $"{file}: items[{i}].name: \"{s.name}\" is already the name of another item"; return null; }
-                var picture = ReadPicture(Path.Combine(folder, s.picture), out why);
-                if (picture == null) { error = $"{file}: items[{i}].picture: \"{s.picture}\" {why}"; return null; }
+                if (!pictures.TryGetValue(s.picture, out var picture))
+                {
+                    picture = ReadPicture(Path.Combine(folder, s.picture), out why);
+                    if (picture == null) { error = $"{file}: items[{i}].picture: \"{s.picture}\" {why}"; return null; }
+                    pack.pixels += (long)picture.width * picture.height;
+                    if (pack.pixels > MaxPackPixels)
+                    { error = $"{file}: items[{i}].picture: \"{s.picture}\" takes the pack's pictures past {MaxPackPixels} pixels in all"; return null; }
+                    pictures[s.picture] = picture;
+                }
                 if (s.shape == PackShape.Polygon)
                     foreach (var p in s.points)
                         if (p.X > picture.width || p.Y > picture.height)

@@ -51,6 +51,35 @@ public sealed class PackLoadTests
     }
 
     [Fact]
+    public void A_breaking_pack_item_falls_into_pieces_cut_from_its_own_picture()
+    {
+        using var f = new PackFolder();
+        f.CopyExample("Example");
+        var template = f.Load().packs.Single().items.Single(i => i.spec.name == "Stone idol").template;
+        var world = new Ragbox.Game.Tests.Content.ContentWorld();
+        var idol = world.scene.Instantiate(template, new System.Numerics.Vector3(-3f, 1f, 0f), 0f);
+        world.Frame(2);
+
+        idol.GetComponent<DestructionBehaviour>()!.Destruct();
+        world.Frame(3);
+
+        Assert.False(Component.Exists(idol));
+        var pieces = world.scene.FindObjectsOfType<PhysicalBehaviour>().Where(p => p.sceneObject.name.StartsWith("Stone idol pieces piece", StringComparison.Ordinal)).ToList();
+        Assert.True(pieces.Count >= 4, $"{pieces.Count} pieces");
+        Assert.All(pieces, p => Assert.True(p.isDebris));
+        // every piece shows only colours of the idol's own picture
+        var png = new Texture(1, 1);
+        Assert.True(PngCodec.Decode(File.ReadAllBytes(Path.Combine(PackFolder.Example, "stone-idol.png")), png, out _));
+        var colours = png.pixels.ToArray().Where(px => px.a > 0).ToHashSet();
+        foreach (var piece in pieces)
+        {
+            var painted = piece.GetComponent<SpriteRenderer>()!.sprite!.texture.pixels.ToArray().Where(px => px.a > 0).ToList();
+            Assert.NotEmpty(painted);
+            Assert.All(painted, px => Assert.Contains(px, colours));
+        }
+    }
+
+    [Fact]
     public void A_picture_shape_follows_the_opaque_pixels_and_not_the_picture_frame()
     {
         // an L of opaque pixels in a larger clear picture
@@ -97,6 +126,8 @@ public sealed class PackLoadTests
         { "container without a liquid", d => Edit(d, 3, i => i.Remove("liquid")), "items[3].liquid: is missing" },
         { "too many portions", d => Edit(d, 3, i => i["portions"] = 11), "items[3].portions: must be from 1 to 10 (it is 11)" },
         { "hundreds of items", d => Thousands(d), "pack.json: items: lists 500 items, more than 100" },
+        { "nesting past any pack", d => File.WriteAllText(Json(d), "{\"items\": [[[[[[[[[[[[1]]]]]]]]]]]]}"), "pack.json: the file is not valid JSON" },
+        { "pictures too large in all", d => FivePictures(d), "items[4].picture: \"big4.png\" takes the pack's pictures past" },
         { "items not a list", d => File.WriteAllText(Json(d), "{\"items\": {}}"), "pack.json: items: must be a list" },
         { "a file too large to be a pack", d => File.WriteAllText(Json(d), new string(' ', (int)PackFile.MaxFileBytes + 1)), "pack.json: cannot be read: it is larger than" },
     };
@@ -172,6 +203,24 @@ public sealed class PackLoadTests
     {
         var root = JsonNode.Parse(File.ReadAllText(Json(dir)))!.AsObject();
         change(root["items"]!.AsArray()[index]!.AsObject());
+        File.WriteAllText(Json(dir), root.ToJsonString());
+    }
+
+    // five items of 1024x1024 pictures, each a different file
+    static void FivePictures(string dir)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Json(dir)))!.AsObject();
+        var first = root["items"]!.AsArray()[0]!;
+        var items = new JsonArray();
+        for (int i = 0; i < 5; i++)
+        {
+            File.WriteAllBytes(Path.Combine(dir, $"big{i}.png"), PackFolder.Png(PackLoader.MaxPictureSide, PackLoader.MaxPictureSide));
+            var c = first.DeepClone().AsObject();
+            c["name"] = "Big " + i;
+            c["picture"] = $"big{i}.png";
+            items.Add(c);
+        }
+        root["items"] = items;
         File.WriteAllText(Json(dir), root.ToJsonString());
     }
 
