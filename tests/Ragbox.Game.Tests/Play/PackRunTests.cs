@@ -65,6 +65,12 @@ public sealed class PackRunTests : IDisposable
         Assert.Equal(PackNames.OrderBy(n => n), scene.items.packItems.Select(p => p.item).OrderBy(n => n));
         int idolId = Ragbox.Content.Catalogue.Find("Stone idol")!.itemId;
 
+        // the search finds a pack item by part of its name, and its result spawns it
+        var search = save.Part("searched.json", "play").GetProperty("search");
+        Assert.Equal("cone", search.GetProperty("text").GetString());
+        Assert.Equal(new[] { "Traffic cone" }, search.GetProperty("found").EnumerateArray().Select(f => f.GetString()));
+        Assert.Contains(Named(save.State("searched.json"), "Traffic cone"), o => Math.Abs(ScenarioRun.Position(o).x + 6) < 0.5);
+
         // a pack read before the example one takes the ids the example's items had
         var other = _mods.CopyExample("Aardvark");
         var json = JsonNode.Parse(File.ReadAllText(Path.Combine(other, PackFile.FileName)))!;
