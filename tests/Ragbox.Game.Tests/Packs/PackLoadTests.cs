@@ -79,6 +79,34 @@ public sealed class PackLoadTests
         }
     }
 
+    // what a material gives by itself and what the behaviours add: (material, behaviours) -> breaks, burns, floats
+    [Theory]
+    [InlineData("Wood", "", false, true, true)]
+    [InlineData("Metal", "", false, false, false)]
+    [InlineData("Metal", "breaks,burns,floats", true, true, true)]
+    [InlineData("Stone", "breaks", true, false, false)]
+    [InlineData("Glass", "", true, false, false)]
+    [InlineData("Ceramic", "floats", true, false, true)]
+    [InlineData("Plastic", "", false, false, true)]
+    [InlineData("Rubber", "burns", false, true, true)]
+    public void A_material_breaks_burns_or_floats_as_documented_and_behaviours_add_to_it(string material, string behaviours, bool breaks, bool burns, bool floats)
+    {
+        using var f = new PackFolder();
+        var dir = Path.Combine(f.mods, "One");
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Combine(dir, "block.png"), PackFolder.Png(20, 20));
+        var list = behaviours.Length == 0 ? "" : ", \"behaviours\": [" + string.Join(", ", behaviours.Split(',').Select(b => $"\"{b}\"")) + "]";
+        File.WriteAllText(Path.Combine(dir, PackFile.FileName),
+            $"{{\"items\": [{{\"name\": \"Block\", \"category\": \"Prop\", \"picture\": \"block.png\", \"mass\": 1, \"material\": \"{material}\"{list}}}]}}");
+
+        var (packs, errors) = f.Load();
+        Assert.Empty(errors);
+        var o = packs.Single().items.Single().template;
+        Assert.Equal(breaks, o.GetComponent<DestructionBehaviour>() != null);
+        Assert.Equal(burns, o.GetComponent<FireDamage>() != null);
+        Assert.Equal(floats, o.GetComponent<PhysicalBehaviour>()!.floatage > 1f);
+    }
+
     [Fact]
     public void A_picture_shape_follows_the_opaque_pixels_and_not_the_picture_frame()
     {
