@@ -96,6 +96,10 @@ public sealed class PackRunTests : IDisposable
             Assert.Equal(y0, y1, 0.01);
         }
         Assert.False(Menus(restore, "told.json").GetProperty("dialogueShown").GetBoolean());
+        // the jar holds the tincture it held
+        static double Units(JsonElement state) => state.GetProperty("devices").EnumerateArray().Single(d => d.GetProperty("name").GetString() == "Jam jar").GetProperty("units").GetDouble();
+        Assert.True(Units(saved) > 10);
+        Assert.Equal(Units(saved), Units(restore.State("told.json")), 0.01);
     }
 
     [Fact]
