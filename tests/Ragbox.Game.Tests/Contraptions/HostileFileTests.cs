@@ -24,6 +24,9 @@ public sealed class HostileFileTests
             ["Huge scale"] = Encoding.UTF8.GetBytes(Good("x").Replace("\"scale\":{\"x\":1,\"y\":1", "\"scale\":{\"x\":3.4e38,\"y\":1e30")),
             ["Far away"] = Encoding.UTF8.GetBytes(Good("x").Replace("\"position\":{\"x\":0", "\"position\":{\"x\":1e30")),
             ["Ids only"] = Encoding.UTF8.GetBytes("{\"name\":\"x\",\"objectsIDs\":[" + string.Join(",", Enumerable.Repeat(ContraptionWorld.CrateId, 10_000)) + "]}"),
+            ["Pack item of no object"] = Encoding.UTF8.GetBytes(Good("x", ",\"packItems\":[{\"id\":5,\"pack\":\"P\",\"item\":\"I\"}]")),
+            ["Pack name too long"] = Encoding.UTF8.GetBytes(Good("x", ",\"packItems\":[{\"id\":0,\"pack\":\"" + new string('p', 500) + "\",\"item\":\"I\"}]")),
+            ["Pack item as a number"] = Encoding.UTF8.GetBytes(Good("x", ",\"packItems\":[{\"id\":0,\"pack\":\"P\",\"item\":7}]")),
             ["Wires"] = Encoding.UTF8.GetBytes(Good("x", ",\"wires\":[" + string.Join(",", Enumerable.Repeat("{\"id\":0,\"firstConnectedNumber\":0,\"secondConnectedNumber\":0}", 100_000)) + "]")),
         };
         foreach (var (name, bytes) in bad) File.WriteAllBytes(cw.FileOf(name), bytes);
