@@ -181,6 +181,27 @@ public sealed class PackLoadTests
     }
 
     [Fact]
+    public void Packs_past_the_items_all_packs_may_hold_are_refused_and_those_before_them_load()
+    {
+        using var f = new PackFolder();
+        int perPack = PackFile.MaxItems, packs = PackLoader.MaxTotalItems / perPack + 1;
+        for (int p = 0; p < packs; p++)
+        {
+            var dir = Path.Combine(f.mods, $"Pack {p}");
+            Directory.CreateDirectory(dir);
+            File.WriteAllBytes(Path.Combine(dir, "dot.png"), PackFolder.Png(4, 4));
+            var items = Enumerable.Range(0, perPack).Select(i =>
+                $"{{\"name\": \"Dot {p}-{i}\", \"category\": \"Prop\", \"picture\": \"dot.png\", \"mass\": 0.1, \"material\": \"Plastic\"}}");
+            File.WriteAllText(Path.Combine(dir, PackFile.FileName), "{\"items\": [" + string.Join(",", items) + "]}");
+        }
+
+        var (loaded, errors) = f.Load();
+
+        Assert.Equal(PackLoader.MaxTotalItems, loaded.Sum(p => p.items.Count));
+        Assert.StartsWith($"Mods/Pack {packs - 1}: not loaded; with the packs before it there would be more than {PackLoader.MaxTotalItems} items", Assert.Single(errors));
+    }
+
+    [Fact]
     public void A_pack_whose_folder_is_a_link_or_whose_name_is_a_path_is_refused()
     {
         using var f = new PackFolder();
