@@ -77,6 +77,8 @@ public static class Catalogue
     //  801  Helmet           804  Jeans            807  Bulletproof vest
     //  802  T-shirt          805  Boots            808  Riot helmet
     //
+    // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
+    //
     // Next free: prop 28, entity 106, firearm 215, melee 309, medicine 419, energetic 509, pyrotechnic 606, transport 710, cloth 809.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
@@ -218,23 +220,49 @@ public static class Catalogue
     static List<ItemData>? s_all;
     static readonly object s_lock = new();
 
-    /// <summary>Every record in catalogue order.</summary>
-    public static IReadOnlyList<ItemData> All => Records();
+    /// <summary>Every record in catalogue order, then the items of the installed packs.</summary>
+    public static IReadOnlyList<ItemData> All
+    {
+        get
+        {
+            var packed = Packs.ItemPacks.Items;
+            if (packed.Count == 0) return Records();
+            var joined = Volatile.Read(ref s_joined);
+            if (joined != null && ReferenceEquals(joined.packed, packed)) return joined.all;
+            var all = new List<ItemData>(Records().Count + packed.Count);
+            all.AddRange(Records());
+            all.AddRange(packed);
+            Volatile.Write(ref s_joined, new Joined(packed, all));
+            return all;
+        }
+    }
+
+    // the records and the packs' items in one list, made again when the packs are read again
+    sealed record Joined(IReadOnlyList<ItemData> packed, List<ItemData> all);
+    static Joined? s_joined;
 
     /// <summary>The record with this name (case and surrounding spaces ignored; '_' stands for a space), or none.</summary>
     public static ItemData? Find(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return null;
         var wanted = Normalize(name);
-        foreach (var r in Records()) if (Normalize(r.itemName) == wanted) return r;
+        foreach (var r in All) if (Normalize(r.itemName) == wanted) return r;
         return null;
     }
 
     /// <summary>The record with this id, or none.</summary>
     public static ItemData? ById(int id)
     {
-        foreach (var r in Records()) if (r.itemId == id) return r;
+        foreach (var r in All) if (r.itemId == id) return r;
         return null;
+    }
+
+    /// <summary>Whether a built-in item has this name (as <see cref="Find"/> compares names).</summary>
+    public static bool IsBuiltInName(string name)
+    {
+        var wanted = Normalize(name);
+        foreach (var e in s_entries) if (Normalize(e.name) == wanted) return true;
+        return false;
     }
 
     /// <summary>The catalogue as a JSON array of {id, name, category, description}, the category by name.</summary>
@@ -306,17 +334,20 @@ public static class Catalogue
         SceneObject prefab;
         try { prefab = e.build(); }
         catch (Exception ex) { Log.Error($"Catalogue: building '{e.name}' failed: {ex}"); return null; }
-        return new ItemData
-        {
-            prefab = prefab,
-            itemName = e.name,
-            itemDescriprion = e.description,
-            itemIcon = IconRenderer.Icon(prefab, e.name, r => IconColor(prefab, r)),
-            dragIcon = DragPreview(prefab, e.name),
-            itemId = e.id,
-            itemCategory = e.category,
-        };
+        return Record(prefab, e.id, e.name, e.category, e.description);
     }
+
+    /// <summary>The record of a built template, its inventory icon and drag preview drawn from the template itself.</summary>
+    internal static ItemData Record(SceneObject prefab, int id, string name, ItemCategory category, string description) => new()
+    {
+        prefab = prefab,
+        itemName = name,
+        itemDescriprion = description,
+        itemIcon = IconRenderer.Icon(prefab, name, r => IconColor(prefab, r)),
+        dragIcon = DragPreview(prefab, name),
+        itemId = id,
+        itemCategory = category,
+    };
 
     /// <summary>Random-colour items show their first paint in the inventory.</summary>
     static Color IconColor(SceneObject prefab, SpriteRenderer r)

@@ -38,9 +38,10 @@ public static class Breakables
     /// <summary>
     /// A debris pack: one piece per region (x, y, w, h in the picture's pixels), each a small physical object of the
     /// given material cut from <paramref name="picture"/>; <paramref name="jagged"/> cuts glass-like corners off.
+    /// The pieces' pictures are kept under <paramref name="artKey"/> when given, else under the pack's name.
     /// </summary>
     public static SceneObject Pack(string name, PixelCanvas picture, (int x, int y, int w, int h)[] regions, PropMaterial m,
-        float massPerPixel, float throwForce, bool jagged, int order = PropBuilder.PropOrder)
+        float massPerPixel, float throwForce, bool jagged, int order = PropBuilder.PropOrder, string? artKey = null)
     {
         var root = PropBuilder.Template(name);
         var bodies = new List<RigidBody>();
@@ -51,7 +52,7 @@ public static class Breakables
             var (bx, by, bw, bh) = piece.PaintedBounds();
             if (bw <= 0 || bh <= 0) continue;
             var o = PropBuilder.Child(root, $"{name} piece {i + 1}", new Vector2(x + w / 2f - picture.width / 2f, y + h / 2f - picture.height / 2f));
-            PropBuilder.Sprite(o, Art.Cached($"{name} piece {i + 1}", () => piece), order);
+            PropBuilder.Sprite(o, Art.Cached($"{artKey ?? name} piece {i + 1}", () => piece), order);
             var rb = PropBuilder.Body(o, MathF.Max(0.02f, bw * bh * massPerPixel), angularDrag: 0.1f);
             PropBuilder.Box(o, m, (bx, by, bw, bh), w, h);
             var pb = PropBuilder.Physical(o, m);

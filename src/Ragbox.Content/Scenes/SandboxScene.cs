@@ -106,6 +106,8 @@ public static class SandboxScene
         o.AddComponent<ToolsManager>();
         Wires.WireKinds.AddTool(o);
         o.AddComponent<RaycastController>();
+        o.AddComponent<Packs.PackNotice>();
+        Packs.PackNotice.Install();
     }
 
     static void BuildGround(Scene scene)

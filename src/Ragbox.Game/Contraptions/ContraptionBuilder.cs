@@ -71,6 +71,8 @@ public static class ContraptionBuilder
         var frameObject = new SceneObject(FrameName, scene);
         var frame = frameObject.transform;
         frame.position = new Vector3(point, 0f);
+        // pack items whose pack is not here: "pack/item" once each, in file order
+        var missing = new List<string>();
         // copies placed themselves, and holders whose main object was placed instead
         var spawned = new List<SceneObject>();
         var holders = new List<SceneObject>();
@@ -84,15 +86,18 @@ public static class ContraptionBuilder
                 var md = At(data.modularObjects, r);
                 int slots = SlotsOf(od, md);
                 int start = rebuilt.Count;
-                var template = inventory.GetItemById(ids[r]);
+                int id = IdOf(data, r, ids[r], missing);
+                var template = id < 0 ? null : inventory.GetItemById(id);
                 if (template == null)
-                    Log.Error($"Contraption '{data.name}': no catalogue item has id {ids[r]}; that object is left out.");
+                {
+                    if (id >= 0) Log.Error($"Contraption '{data.name}': no catalogue item has id {ids[r]}; that object is left out.");
+                }
                 else
                 {
                     var copy = scene.Instantiate(template, frame);
                     // the hinges' rest angles come from the pose the item was made in, before its parts take their saved pose
                     foreach (var hinge in copy.GetComponentsInChildren<HingeJoint>()) hinge.KeepPoseAsRest();
-                    var item = BuildRoot(copy, ids[r], od, md, frame, rebuilt);
+                    var item = BuildRoot(copy, id, od, md, frame, rebuilt);
                     // registered for clearing like any spawned item: the holder of the parts, else the placed object
                     actions?.createdObjects.Add(item);
                     if (item == copy) spawned.Add(copy);
@@ -134,7 +139,37 @@ public static class ContraptionBuilder
             // whatever is still under the frame (an empty holder) goes with the frame
             Destroy(frameObject);
         }
+        if (missing.Count > 0)
+        {
+            var message = $"\"{ContraptionSaving.Printable(data.name)}\" uses items of packs that are not installed; they are left out: {string.Join(", ", missing)}.";
+            Log.Error(message);
+            leftOut?.Invoke(message);
+        }
         return rebuilt;
+    }
+
+    /// <summary>Told, with a message for the player, when a rebuild leaves out items whose pack is missing. The
+    /// game's content sets it to show the message on screen.</summary>
+    public static Action<string>? leftOut;
+
+    // the id to build root r from: a pack item goes by its names (its saved id held only in the run that saved it),
+    // and -1 leaves it out
+    static int IdOf(ContraptionData data, int r, int savedId, List<string> missing)
+    {
+        PackItemData? named = null;
+        if (data.packItems != null)
+            foreach (var p in data.packItems)
+                if (p != null && p.id == r) { named = p; break; }
+        if (named == null)
+        {
+            if (!PackItems.IsPackId(savedId)) return savedId;
+            Log.Error($"Contraption '{ContraptionSaving.Printable(data.name)}': object {r} has the pack id {savedId} but no pack name; it is left out.");
+            return -1;
+        }
+        if (PackItems.TryIdOf(named.pack, named.item, out var id)) return id;
+        var what = $"{ContraptionSaving.Printable(named.pack)}/{ContraptionSaving.Printable(named.item)}";
+        if (!missing.Contains(what)) missing.Add(what);
+        return -1;
     }
 
     static bool Exists([NotNullWhen(true)] Component? c) => Component.Exists(c);

@@ -35,6 +35,8 @@ public static class ContraptionCheck
     public const float MaxMagnitude = 1e6f;
     /// <summary>Kinds of liquid one container record may list.</summary>
     public const int MaxLiquidKinds = 64;
+    /// <summary>Longest pack or item name a record may give.</summary>
+    public const int MaxNameLength = 64;
 
     /// <summary>Whether <paramref name="d"/> keeps every range and cap; <paramref name="reason"/> names the first it breaks.</summary>
     public static bool IsValid(ContraptionData? d, out string reason)
@@ -61,6 +63,15 @@ public static class ContraptionCheck
                 if (kinds > MaxLiquidKinds) return Fail(out reason, $"container {i} holds {kinds} liquids, more than {MaxLiquidKinds}");
                 if ((l.units?.Count ?? 0) != kinds) return Fail(out reason, $"container {i} does not give units for each liquid");
                 if (l.units != null) foreach (var u in l.units) if (!(u >= 0f && u <= MaxMagnitude)) return Fail(out reason, $"a liquid amount of container {i} is out of range");
+            }
+        int packed = d.packItems?.Count ?? 0;
+        if (packed > roots) return Fail(out reason, $"it names {packed} pack items but has only {roots} objects");
+        if (d.packItems != null)
+            foreach (var p in d.packItems)
+            {
+                if (p == null) continue;
+                if (p.id < 0 || p.id >= roots) return Fail(out reason, $"pack item {p.id} is not one of its objects");
+                if ((p.pack?.Length ?? 0) > MaxNameLength || (p.item?.Length ?? 0) > MaxNameLength) return Fail(out reason, "a pack or item name is too long");
             }
         long pixels = 0;
         if (d.objects != null)

@@ -39,6 +39,8 @@ public class ContraptionData
     public BoxData bounds;
     /// <summary>What the liquid containers held; files without it rebuild containers as the catalogue fills them.</summary>
     public List<LiquidData> liquids = new();
+    /// <summary>Which roots are items of players' packs, by pack and item name (their ids hold only for one run).</summary>
+    public List<PackItemData> packItems = new();
 
     /// <summary>A shallow copy: its own record, the same lists.</summary>
     public ContraptionData Copy() => (ContraptionData)MemberwiseClone();

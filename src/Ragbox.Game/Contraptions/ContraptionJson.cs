@@ -74,6 +74,17 @@ public static class ContraptionJson
         WriteVector3(w, "m_Extent", d.bounds.extents);
         w.WriteEndObject();
         WriteList(w, "liquids", d.liquids, WriteLiquid);
+        WriteList(w, "packItems", d.packItems, WritePackItem);
+        w.WriteEndObject();
+    }
+
+    static void WritePackItem(Utf8JsonWriter w, PackItemData? p)
+    {
+        p ??= new PackItemData();
+        w.WriteStartObject();
+        w.WriteNumber("id", p.id);
+        w.WriteString("pack", p.pack ?? "");
+        w.WriteString("item", p.item ?? "");
         w.WriteEndObject();
     }
 
@@ -253,9 +264,26 @@ public static class ContraptionJson
                 case "wires": d.wires = ReadList(v, "wires", ReadWire); break;
                 case "bounds": d.bounds = ReadBox(v); break;
                 case "liquids": d.liquids = ReadList(v, "liquids", ReadLiquid); break;
+                case "packItems": d.packItems = ReadList(v, "packItems", ReadPackItem); break;
             }
         }
         return d;
+    }
+
+    static PackItemData ReadPackItem(JsonElement e)
+    {
+        Expect(e, JsonValueKind.Object, "pack item");
+        var r = new PackItemData();
+        foreach (var p in e.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "id": r.id = ReadInt(p.Value, "pack item id"); break;
+                case "pack": r.pack = ReadString(p.Value, "pack"); break;
+                case "item": r.item = ReadString(p.Value, "item"); break;
+            }
+        }
+        return r;
     }
 
     static ObjectData ReadObject(JsonElement e)

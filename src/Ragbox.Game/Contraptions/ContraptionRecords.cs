@@ -150,6 +150,16 @@ public class LiquidData
     public List<Color> colors = new();
 }
 
+/// <summary>A root that is an item of a player's pack: rebuilt by its names, left out when the pack is not there.</summary>
+[Serializable]
+public class PackItemData
+{
+    /// <summary>Index of the root in <see cref="ContraptionData.objectsIDs"/>.</summary>
+    public int id;
+    public string pack = "";
+    public string item = "";
+}
+
 /// <summary>An axis-aligned box by its centre and half-extents, world units.</summary>
 [Serializable]
 public struct BoxData

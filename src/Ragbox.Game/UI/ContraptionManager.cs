@@ -298,6 +298,7 @@ public sealed class ContraptionManager : Component, ISceneService
     void ReadRootInFrame(ContraptionData data, PhysicalBehaviour pb, int i, Transform frame)
     {
         data.objectsIDs.Add(pb.itemID);
+        if (PackItems.TryNameOf(pb.itemID, out var pack, out var packItem)) data.packItems.Add(new PackItemData { id = data.objectsIDs.Count - 1, pack = pack, item = packItem });
         var d = ParseDataFrom(pb);
         var wheel = pb.GetComponent<WheelBehaviour>();
         if (Exists(wheel)) data.wheels.Add(new WheelData(i, wheel.isReversed));

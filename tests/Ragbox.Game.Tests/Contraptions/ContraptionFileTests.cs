@@ -122,8 +122,8 @@ public class ContraptionFileTests
         Assert.Contains("\"modularObjects\":[{\"objects\":[],\"destroyedJoints\":[],\"jointLimits\":[],\"livingParts\":[],\"texturePixels\":[]},", text);
         Assert.Contains("\"creatures\":[],\"grabbed\":[{\"handId\":2,\"grabbedId\":5}],\"wheels\":[{\"id\":4,\"isReversed\":true}]", text);
         Assert.Contains("\"positions\":[{\"x\":3,\"y\":4},{\"x\":0,\"y\":31}],\"colors\":[{\"r\":0.1,\"g\":0.2,\"b\":0.3,\"a\":0.4}", text);
-        Assert.EndsWith("\"bounds\":{\"m_Center\":{\"x\":1,\"y\":2,\"z\":0},\"m_Extent\":{\"x\":3,\"y\":4.5,\"z\":0}},\"liquids\":[]}", text);
-        var keys = new[] { "\"name\"", "\"icon\"", "\"version\"", "\"objectsIDs\"", "\"objects\"", "\"modularObjects\"", "\"creatures\"", "\"grabbed\"", "\"wheels\"", "\"wires\"", "\"bounds\"", "\"liquids\"" };
+        Assert.EndsWith("\"bounds\":{\"m_Center\":{\"x\":1,\"y\":2,\"z\":0},\"m_Extent\":{\"x\":3,\"y\":4.5,\"z\":0}},\"liquids\":[],\"packItems\":[]}", text);
+        var keys = new[] { "\"name\"", "\"icon\"", "\"version\"", "\"objectsIDs\"", "\"objects\"", "\"modularObjects\"", "\"creatures\"", "\"grabbed\"", "\"wheels\"", "\"wires\"", "\"bounds\"", "\"liquids\"", "\"packItems\"" };
         var at = keys.Select(k => text.IndexOf(k, StringComparison.Ordinal)).ToArray();
         Assert.Equal(at.OrderBy(x => x), at);
     }

@@ -38,6 +38,9 @@ public sealed class HostileFileTests
             ["Thousand ids"] = Encoding.UTF8.GetBytes("{\"name\":\"x\",\"objectsIDs\":[" + string.Join(",", Enumerable.Repeat(ContraptionWorld.CrateId, 1_000)) + "]}"),
             ["Roots"] = Encoding.UTF8.GetBytes("{\"name\":\"x\",\"objectsIDs\":[" + string.Join(",", Enumerable.Repeat(ContraptionWorld.CrateId, 100_000)) + "],\"objects\":["
                 + string.Join(",", Enumerable.Repeat("{\"position\":{\"x\":0,\"y\":0,\"z\":0},\"scale\":{\"x\":1,\"y\":1,\"z\":1}}", 100_000)) + "]}"),
+            ["Pack item of no object"] = Encoding.UTF8.GetBytes(Good("x", ",\"packItems\":[{\"id\":5,\"pack\":\"P\",\"item\":\"I\"}]")),
+            ["Pack name too long"] = Encoding.UTF8.GetBytes(Good("x", ",\"packItems\":[{\"id\":0,\"pack\":\"" + new string('p', 500) + "\",\"item\":\"I\"}]")),
+            ["Pack item as a number"] = Encoding.UTF8.GetBytes(Good("x", ",\"packItems\":[{\"id\":0,\"pack\":\"P\",\"item\":7}]")),
             ["Wires"] = Encoding.UTF8.GetBytes(Good("x", ",\"wires\":[" + string.Join(",", Enumerable.Repeat("{\"id\":0,\"firstConnectedNumber\":0,\"secondConnectedNumber\":0}", 100_000)) + "]")),
         };
         foreach (var (name, bytes) in bad) File.WriteAllBytes(cw.FileOf(name), bytes);
