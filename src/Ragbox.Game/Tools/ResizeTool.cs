@@ -62,6 +62,7 @@ public sealed class ResizeTool : Component
     void Press()
     {
         if (resizable == null) return;
+        ActionManager.WillChange();
         if (resizableBeh == null || !Exists(resizableBeh)) resizableBeh = resizable.sceneObject.GetComponent<PhysicalBehaviour>();
         _gripped = true;
         CameraMovement.BlockMovement(this);

@@ -112,7 +112,7 @@ public class PlayScenarioTests
     public void Each_row_of_an_items_context_menu_does_what_it_says()
     {
         using var run = Boot("menu-rows.txt");
-        Assert.Equal(["Activate", "Delete", "—", "Freeze", "Flip", "Follow", "Resize", "Save", "Disable collision", "Disable gravity"], Rows(run, "rows.json"));
+        Assert.Equal(["Activate", "Delete", "—", "Freeze", "Flip", "Follow", "Resize", "Duplicate", "Save", "Disable collision", "Disable gravity"], Rows(run, "rows.json"));
         Assert.Equal("Dynamic", Item(run, "rows.json", "Wooden box").GetProperty("bodyType").GetString());
 
         Assert.Equal("Static", Item(run, "frozen.json", "Wooden box").GetProperty("bodyType").GetString());
