@@ -33,6 +33,14 @@ public static class Game
         HeadlessHost host;
         try { host = o.headless ? new HeadlessHost() : new WindowHost(scripted: script != null || o.FrameLimit != null); }
         catch (WindowUnavailableException e) { Ragbox.Game.SceneManager.EndRun(); Console.Error.WriteLine("ragbox: " + e.Message); LogFile.Stop(); return 1; }
+        if (o.audioOut != null && !AudioRecorder.Start(o.audioOut, out var audioError))
+        {
+            Ragbox.Game.SceneManager.EndRun();
+            (host as IDisposable)?.Dispose();
+            Console.Error.WriteLine("ragbox: " + audioError);
+            LogFile.Stop();
+            return 1;
+        }
         try
         {
             int? limit = o.FrameLimit;
@@ -61,6 +69,7 @@ public static class Game
         finally
         {
             Ragbox.Game.SceneManager.EndRun();
+            AudioRecorder.Stop();
             StoredSettings.SaveIfDirty();
             (host as IDisposable)?.Dispose();
             LogFile.Stop();

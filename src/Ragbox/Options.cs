@@ -16,10 +16,12 @@ public sealed class Options
     public string? script;
     public string? state;
     public string? screenshot;
+    public string? audioOut;
 
     public const string Usage = """
         usage: ragbox [catalogue] [--headless] [--frames N] [--seconds S] [--seed N]
                       [--script FILE] [--state FILE.json] [--screenshot FILE.png]
+                      [--audio-out FILE.wav]
         """;
 
     /// <summary>Parses the arguments; a bad one gives a message and null.</summary>
@@ -51,6 +53,7 @@ public sealed class Options
                 case "--script": o.script = Next() ?? ""; if (o.script == "") { error = "--script needs a file"; return null; } break;
                 case "--state": o.state = Next() ?? ""; if (o.state == "") { error = "--state needs a file"; return null; } break;
                 case "--screenshot": o.screenshot = Next() ?? ""; if (o.screenshot == "") { error = "--screenshot needs a file"; return null; } break;
+                case "--audio-out": o.audioOut = Next() ?? ""; if (o.audioOut == "") { error = "--audio-out needs a file"; return null; } break;
                 case "-h" or "--help": error = ""; return null;
                 default: error = $"unknown argument '{a}'"; return null;
             }
