@@ -76,4 +76,31 @@ public class AudioOutRunTests
             $"loudness out of order: blast {blast.peak}, shot {shot.peak}, crate {crate.peak}, click {click.peak}");
         Assert.Equal(click.peak, click2.peak, 3);
     }
+
+    [Fact]
+    public void A_walking_humanoid_sets_down_soft_steps_far_under_a_click_and_a_standing_one_none()
+    {
+        var wav = Path.Combine(Directory.CreateTempSubdirectory("audio-").FullName, "steps.wav");
+        AudioEngine.StopAll();
+        using var run = ScenarioRun.Boot("audio-steps.txt", audioOut: wav);
+        Assert.True(run.errors.Count == 0, string.Join(" | ", run.errors));
+        int Frame(string file) => run.State(file).GetProperty("frame").GetInt32();
+        var peaks = FramePeaks(wav);
+        var walkedFrom = ScenarioRun.Position(run.Items("walking.json", "Humanoid").Single());
+        var walkedTo = ScenarioRun.Position(run.Items("walked.json", "Humanoid").Single());
+        Assert.True(walkedTo.x - walkedFrom.x > 0.5, $"the humanoid did not walk: {walkedFrom} to {walkedTo}");
+
+        // standing after its landing settled: silent
+        Assert.All(peaks[(Frame("standing.json") - 60)..Frame("standing.json")], p => Assert.True(p < 0.01f, $"a standing body sounds at {p}"));
+        var click = Onset(peaks, Frame("standing.json"), Frame("walking.json"), "the menu row's click");
+        int steps = 0;
+        float loudest = 0f;
+        for (int f = Frame("walking.json") + 1; f <= Frame("walked.json"); f++)
+        {
+            if (peaks[f] > 0.01f && peaks[f] > 3f * peaks[f - 1]) steps++;
+            loudest = MathF.Max(loudest, peaks[f]);
+        }
+        Assert.True(steps >= 4, $"{steps} steps in three seconds of walking");
+        Assert.True(loudest < click.peak * 0.6f, $"a step at {loudest} is not far under the click at {click.peak}");
+    }
 }
