@@ -64,7 +64,8 @@ public static class AudioOutput
     /// <summary>Refills every stream buffer the device has finished with from the engine's voices.</summary>
     public static unsafe void Update()
     {
-        if (!s_streaming) return;
+        // a recording reads the mix itself; two readers would each move the voices on
+        if (!s_streaming || AudioRecorder.current != null) return;
         // both halves may be free after a long frame
         for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(s_stream); i++)
         {

@@ -50,6 +50,14 @@ public static class Game
         HeadlessHost host;
         try { host = o.headless ? new HeadlessHost() : new WindowHost(scripted: script != null || o.FrameLimit != null, o.window, o.fullscreen); }
         catch (WindowUnavailableException e) { Ragbox.Game.UI.SceneManager.EndRun(); Console.Error.WriteLine("ragbox: " + e.Message); LogFile.Stop(); return 1; }
+        if (o.audioOut != null && !AudioRecorder.Start(o.audioOut, out var audioError))
+        {
+            Ragbox.Game.UI.SceneManager.EndRun();
+            (host as IDisposable)?.Dispose();
+            Console.Error.WriteLine("ragbox: " + audioError);
+            LogFile.Stop();
+            return 1;
+        }
         try
         {
             int? limit = o.FrameLimit;
@@ -85,6 +93,7 @@ public static class Game
         finally
         {
             Ragbox.Game.UI.SceneManager.EndRun();
+            AudioRecorder.Stop();
             StoredSettings.SaveIfDirty();
             (host as IDisposable)?.Dispose();
             LogFile.Stop();

@@ -31,9 +31,11 @@ public class HeadlessHost : IScriptHost
         }
     }
 
-    /// <summary>Scene loads and settings writes happen between frames.</summary>
+    /// <summary>Scene loads and settings writes happen between frames, and the frame's sound is recorded.</summary>
     protected void BetweenFrames()
     {
+        // the sound of the frame just run, when --audio-out records it
+        AudioRecorder.current?.Advance(Time.unscaledDeltaTime);
         Application.EndFrame();
         if (Application.quitRequested) stopRequested = true;
     }

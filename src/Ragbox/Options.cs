@@ -39,11 +39,13 @@ public sealed class Options
     public float minutes = 1f;
     /// <summary>The most rounds "soak" plays (null: as many as the minutes allow).</summary>
     public int? rounds;
+    /// <summary>Where --audio-out writes the mix (null: nowhere).</summary>
+    public string? audioOut;
 
     public const string Usage = """
         usage: ragbox [catalogue] [--headless] [--frames N] [--seconds S] [--seed N]
                       [--script FILE] [--state FILE.json] [--screenshot FILE.png]
-                      [--window WxH] [--fullscreen] [--sandbox]
+                      [--window WxH] [--fullscreen] [--sandbox] [--audio-out FILE.wav]
                ragbox soak [--minutes M] [--rounds N] [--seed N] [--state FILE.json]
         """;
 
@@ -88,6 +90,7 @@ public sealed class Options
                     o.window = size; break;
                 case "--fullscreen": o.fullscreen = true; break;
                 case "--sandbox": o.sandbox = true; break;
+                case "--audio-out": o.audioOut = Next() ?? ""; if (o.audioOut == "") { error = "--audio-out needs a file"; return null; } break;
                 case "-h" or "--help": error = ""; return null;
                 default: error = $"unknown argument '{a}'"; return null;
             }

@@ -78,6 +78,8 @@ public static class Humanoid
     public const float StandingDrag = 0.3f, StandingAngularDrag = 1.5f;
     public const float JumpForce = 45f;
     public const float BodyFriction = 0.5f, FootFriction = 0.9f;
+    /// <summary>The speed (m/s) at which a foot meeting something makes a step sound.</summary>
+    public const float StepSpeed = 1f;
     /// <summary>The hard-contact damage table of every part: impulse reached, damage, decal.</summary>
     public static LivingBehaviour.PhysicalDamage[] DamageTable() => new[]
     {
@@ -293,11 +295,21 @@ public static class Humanoid
         o.AddComponent<LumbagableObject>(l => l.strength = 1f);
         o.AddComponent<PhysicalBehaviour>(pb =>
         {
-            pb.collisionAudioClips = HumanoidSounds.Thuds;
             pb.hitSounds = HumanoidSounds.Thuds;
             pb.hitParticle = Blood.Spray;
-            pb.velocityMagnitudeToPlay = 4f; // a fall or a hit thuds, footsteps do not
-            pb.massiveSoundFix = sound;
+            if (def.kind == Kind.Foot)
+            {
+                // a foot set down is a soft step, among the quietest sounds there are; it keeps out of the body's
+                // one-at-a-time thud so that walking never silences a fall
+                pb.collisionAudioClips = HumanoidSounds.Steps;
+                pb.velocityMagnitudeToPlay = StepSpeed;
+            }
+            else
+            {
+                pb.collisionAudioClips = HumanoidSounds.Thuds;
+                pb.velocityMagnitudeToPlay = 4f; // a fall or a hit thuds
+                pb.massiveSoundFix = sound;
+            }
             pb.pushMultiply = ShotPush;
         });
         Transform? connection = def.parent != null ? Marker(o, "Connection", def.anchor).transform : null;

@@ -44,8 +44,12 @@ public static class ArsenalSounds
             var tail = new float[b.Length]; Synth.Noise(tail, 1f, seed + 9); Synth.LowPass(tail, r, 700f); Synth.Decay(tail, r, 0.02f, echo);
             Synth.MixInto(b, tail, 0.35f, (int)(0.06f * r));
         }
-        Synth.Saturate(b, 2.2f); Synth.Normalize(b, 0.95f);
+        // shots sit a few decibels under a blast, the loudest thing in the sandbox
+        Synth.Saturate(b, 2.2f); Synth.Normalize(b, ShotPeak);
     }
+
+    /// <summary>The peak of every gunshot take (a blast's is 0.95).</summary>
+    public const float ShotPeak = 0.7f;
 
     /// <summary>A 9 mm pop: short and snappy.</summary>
     public static AudioClip[] PistolShot => Get("PistolShot", 3, t => Make("PistolShot", t, 0.35f, (b, r, k, s) => Shot(b, r, s, 2500f * k, 0.03f, 220f * k, 70f, 0.09f, 0.12f)));
@@ -150,11 +154,33 @@ public static class ArsenalSounds
         Synth.MixInto(b, click); Synth.MixInto(b, click, 0.8f, (int)(0.07f * r)); Synth.Normalize(b, 0.6f);
     }));
 
-    /// <summary>A firework's rising whistle.</summary>
+    /// <summary>
+    /// A firework's rising whistle: a warbling tone with an overtone (a whistle is never a clean sine) over the breath
+    /// of air through it, a band of noise that rises with the tone.
+    /// </summary>
     public static AudioClip[] Whistle => Get("Whistle", 1, t => Make("Whistle", t, 1.8f, (b, r, k, s) =>
     {
-        Synth.Sweep(b, r, 900f, 2600f, 0.5f);
-        var hiss = new float[b.Length]; Synth.Noise(hiss, 1f, s); Synth.HighPass(hiss, r, 2000f); Synth.MixInto(b, hiss, 0.25f);
+        double phase = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float u = i / (float)b.Length;
+            float hz = 900f * MathF.Pow(2600f / 900f, u) * (1f + 0.018f * MathF.Sin(2f * MathF.PI * 7.5f * i / r));
+            phase += 2 * Math.PI * hz / r;
+            b[i] = 0.5f * (float)Math.Sin(phase) + 0.12f * (float)Math.Sin(2 * phase + 0.5) + 0.05f * (float)Math.Sin(3 * phase);
+        }
+        var hiss = new float[b.Length]; Synth.Noise(hiss, 1f, s);
+        // the breath follows the tone up: filtered in pieces, each round the pitch it sits under
+        const int piece = 512;
+        var seg = new float[piece];
+        for (int start = 0; start < hiss.Length; start += piece)
+        {
+            int n = Math.Min(piece, hiss.Length - start);
+            Array.Copy(hiss, start, seg, 0, n);
+            Array.Clear(seg, n, piece - n);
+            Synth.BandPass(seg, r, 900f * MathF.Pow(2600f / 900f, start / (float)hiss.Length) * 1.3f, 3f);
+            Array.Copy(seg, 0, hiss, start, n);
+        }
+        Synth.MixInto(b, hiss, 0.35f);
         Synth.Adsr(b, r, 0.05f, 0.2f, 0.8f, 0.3f); Synth.Normalize(b, 0.5f);
     }));
 

@@ -14,7 +14,7 @@ using Ragbox.Game.Contraptions;
 
 namespace Ragbox.Content.Interface;
 
-/// <summary>The "Keys" window: the mouse and the play keys in one column, the steering keys in the other.</summary>
+/// <summary>The "Keys" window: the mouse and the play keys in one column, the steering keys and the Ctrl shortcuts in the other.</summary>
 public static class KeysUi
 {
     public static readonly Vector2 CardSize = new(1040f, 600f);
@@ -26,8 +26,9 @@ public static class KeysUi
         card.sceneObject.AddComponent<FitInParent>();
         UiKit.Label(card, "Keys", UIStyle.titleFontSize, TextAnchor.MiddleLeft, UiKit.TopLeft, new Vector2(Pad, -14f), new Vector2(300f, 44f), "Title");
 
-        Column(card, "Mouse and play", KeysPanel.PlayRows(), Pad, PlayWidth, 210f);
-        Column(card, "Steering a body", KeysPanel.SteeringRows(), 2f * Pad + PlayWidth, CardSize.X - 3f * Pad - PlayWidth, 130f);
+        Column(card, "Mouse and play", KeysPanel.PlayRows(), Pad, PlayWidth, 210f, -70f);
+        float y = Column(card, "Steering a body", KeysPanel.SteeringRows(), 2f * Pad + PlayWidth, CardSize.X - 3f * Pad - PlayWidth, 130f, -70f);
+        Column(card, "Changes and scenes", KeysPanel.EditRows(), 2f * Pad + PlayWidth, CardSize.X - 3f * Pad - PlayWidth, 130f, y - 22f);
 
         var holder = new SceneObject("Keys", scene);
         var panel = holder.AddComponent<KeysPanel>(k => k.window = window);
@@ -37,9 +38,9 @@ public static class KeysUi
         return panel;
     }
 
-    static void Column(UIRect card, string heading, (string keys, string does)[] rows, float x, float width, float keyWidth)
+    // a heading and its rows from y down; returns the y under the last row
+    static float Column(UIRect card, string heading, (string keys, string does)[] rows, float x, float width, float keyWidth, float y)
     {
-        float y = -70f;
         var h = UiKit.Label(card, heading, UIStyle.fontSize, TextAnchor.MiddleLeft, UiKit.TopLeft, new Vector2(x, y), new Vector2(width, 30f), heading);
         h.color = UIStyle.accent;
         y -= 36f;
@@ -53,5 +54,6 @@ public static class KeysUi
             d.sceneObject.AddComponent<FitText>();
             y -= RowHeight;
         }
+        return y;
     }
 }

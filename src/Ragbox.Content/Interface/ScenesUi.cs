@@ -32,6 +32,7 @@ public static class ScenesUi
     {
         var holder = new SceneObject("Scenes", scene);
         var manager = holder.AddComponent<SceneManager>();
+        holder.AddComponent<UndoManager>();
         var list = BuildList(windows, manager, time);
         manager.showLoadList = list.Show;
         manager.loadListWindow = list.window;

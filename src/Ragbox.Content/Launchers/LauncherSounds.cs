@@ -38,16 +38,40 @@ public static class LauncherSounds
         Synth.Normalize(b, 0.8f);
     });
 
-    /// <summary>A rocket leaving the tube: a sharp back-blast and a hiss that rushes away.</summary>
+    /// <summary>
+    /// A rocket leaving the tube: a sharp back-blast, the motor's burbling roar, and a hiss that rushes away, falling
+    /// in pitch and growing darker as it goes.
+    /// </summary>
     public static AudioClip[] RocketLaunch => Takes("RocketLaunch", 2, 1.1f, (b, r, k, s) =>
     {
         Synth.Noise(b, 1f, s); Synth.HighPass(b, r, 1800f * k); Synth.Decay(b, r, 0.001f, 0.05f);
-        var hiss = new float[b.Length]; Synth.Noise(hiss, 1f, s + 1); Synth.BandPass(hiss, r, 2400f * k, 0.8f); Synth.Adsr(hiss, r, 0.03f, 0.2f, 0.5f, 0.7f);
-        Synth.MixInto(b, hiss, 0.6f);
+        var hiss = new float[b.Length]; Synth.Noise(hiss, 1f, s + 1); Synth.BandPass(hiss, r, 2400f * k, 2f);
+        Receding(hiss, r, 5000f * k, 700f);
+        Synth.Adsr(hiss, r, 0.03f, 0.2f, 0.5f, 0.7f);
+        Synth.MixInto(b, hiss, 0.7f);
+        var roar = new float[b.Length]; Synth.Noise(roar, 1f, s + 2); Synth.LowPass(roar, r, 420f * k); Synth.LowPass(roar, r, 600f * k);
+        // the motor burbles: its roar flutters at a few tens of hertz
+        for (int i = 0; i < roar.Length; i++) roar[i] *= 0.65f + 0.35f * MathF.Sin(2f * MathF.PI * 31f * k * i / r);
+        Synth.Adsr(roar, r, 0.02f, 0.25f, 0.45f, 0.6f);
+        Synth.MixInto(b, roar, 1.6f);
         var boom = new float[b.Length]; Synth.Sweep(boom, r, 150f * k, 50f, 1f); Synth.Decay(boom, r, 0.002f, 0.18f);
         Synth.MixInto(b, boom, 0.9f);
-        Synth.Saturate(b, 1.8f); Synth.Normalize(b, 0.9f);
+        Synth.Saturate(b, 1.8f); Synth.Normalize(b, 0.8f);
     });
+
+    // a one-pole low-pass whose corner glides from one frequency to another over the clip: a sound moving away
+    static void Receding(float[] b, int r, float fromHz, float toHz)
+    {
+        float y = 0f;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float u = i / (float)Math.Max(1, b.Length - 1);
+            float hz = fromHz * MathF.Pow(toHz / fromHz, u);
+            float a = 1f - MathF.Exp(-2f * MathF.PI * hz / r);
+            y += a * (b[i] - y);
+            b[i] = y;
+        }
+    }
 
     /// <summary>A mortar: a round dropped down the tube and a hollow thump out of it.</summary>
     public static AudioClip[] MortarThump => Takes("MortarThump", 2, 0.9f, (b, r, k, s) =>
@@ -57,7 +81,7 @@ public static class LauncherSounds
         Synth.MixInto(b, pop, 0.8f);
         var ring = new float[b.Length]; Synth.Sine(ring, r, 310f * k, 0.25f); Synth.Decay(ring, r, 0.001f, 0.3f);
         Synth.MixInto(b, ring, 0.5f);
-        Synth.Saturate(b, 1.5f); Synth.Normalize(b, 0.9f);
+        Synth.Saturate(b, 1.5f); Synth.Normalize(b, 0.8f);
     });
 
     /// <summary>A tank gun: a huge crack and a rolling boom.</summary>
@@ -68,7 +92,7 @@ public static class LauncherSounds
         Synth.MixInto(b, boom, 1f);
         var roll = new float[b.Length]; Synth.Noise(roll, 1f, s + 2); Synth.LowPass(roll, r, 500f); Synth.Decay(roll, r, 0.03f, 0.9f);
         Synth.MixInto(b, roll, 0.5f, (int)(0.05f * r));
-        Synth.Saturate(b, 2.4f); Synth.Normalize(b, 0.95f);
+        Synth.Saturate(b, 2.4f); Synth.Normalize(b, 0.85f);
     });
 
     /// <summary>The hook gun firing: a pneumatic chuff and the line whipping out.</summary>

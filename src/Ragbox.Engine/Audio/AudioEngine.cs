@@ -4,7 +4,8 @@ namespace Ragbox.Engine;
 
 /// <summary>
 /// The live voices of every source, and the software mixer that turns them into one stereo float stream for the
-/// backend. Headless nothing calls <see cref="Mix"/>: sources still play, end and loop on the engine's clock, silently.
+/// backend (or for <see cref="AudioRecorder"/>'s file). Headless without a recording nothing calls <see cref="Mix"/>:
+/// sources still play, end and loop on the engine's clock, silently.
 /// </summary>
 public static class AudioEngine
 {
@@ -54,12 +55,14 @@ public static class AudioEngine
     /// <summary>
     /// Mixes every live voice into <paramref name="stereo"/> (interleaved left/right, <paramref name="frames"/> frames
     /// at <paramref name="outputRate"/>): linear resampling by clip rate × effective pitch, source and group gains,
-    /// spatial pan, clamped to -1..1. Each voice keeps its own read position that follows the engine's position.
+    /// spatial pan, then limited to -1..1 (softly above <see cref="LimiterKnee"/>). Each voice keeps its own read position that follows the engine's position.
     /// </summary>
     public static void Mix(float[] stereo, int frames, int outputRate)
     {
         frames = Math.Min(frames, stereo.Length / 2);
         Array.Clear(stereo, 0, frames * 2);
+        lastPeak = 0f;
+        lastClipped = 0;
         if (outputRate <= 0) return;
         for (int vi = 0; vi < s_voices.Count; vi++)
         {
@@ -78,7 +81,11 @@ public static class AudioEngine
             double expected = v.position * clip.frequency;
             double drift = v.mixCursor - expected;
             if (loops) drift = Math.IEEERemainder(drift, n);
-            if (!v.mixStarted || Math.Abs(drift) > ResyncSeconds * clip.frequency) { v.mixCursor = expected; v.mixStarted = true; }
+            // a voice heard for the first time starts at its beginning: the engine may already have moved it on by a
+            // frame (one started between frames), and skipping that would cut off its attack, the loudest part of a
+            // shot or a knock; the mixer then trails the engine by that frame, well within the resync margin
+            if (!v.mixStarted) { v.mixCursor = expected < ResyncSeconds * clip.frequency ? 0 : expected; v.mixStarted = true; }
+            else if (Math.Abs(drift) > ResyncSeconds * clip.frequency) v.mixCursor = expected;
             if (gl <= 0f && gr <= 0f) { v.mixCursor += frames * (double)clip.frequency / outputRate * pitch; continue; }
 
             double cur = v.mixCursor;
@@ -112,12 +119,30 @@ public static class AudioEngine
             }
             v.mixCursor = cur;
         }
+        float peak = 0f;
+        int clipped = 0;
         for (int i = 0; i < frames * 2; i++)
         {
             float s = stereo[i];
-            stereo[i] = s > 1f ? 1f : s < -1f ? -1f : s;
+            float a = MathF.Abs(s);
+            if (a > peak) peak = a;
+            if (a > 1f) clipped++;
+            stereo[i] = a <= LimiterKnee ? s : MathF.CopySign(Limit(a), s);
         }
+        lastPeak = peak;
+        lastClipped = clipped;
     }
+
+    /// <summary>Above this level the mix is bent smoothly towards full scale instead of being cut off flat.</summary>
+    public const float LimiterKnee = 0.8f;
+
+    /// <summary>The limited level of a sample of level <paramref name="a"/> above the knee: under 1 however loud.</summary>
+    public static float Limit(float a) => LimiterKnee + (1f - LimiterKnee) * MathF.Tanh((a - LimiterKnee) / (1f - LimiterKnee));
+
+    /// <summary>The loudest sample of the last <see cref="Mix"/> before it was limited to -1..1.</summary>
+    public static float lastPeak { get; private set; }
+    /// <summary>The samples of the last <see cref="Mix"/> that were beyond -1..1 before limiting.</summary>
+    public static int lastClipped { get; private set; }
 
     /// <summary>Stops every voice of every source (shutdown, tests).</summary>
     public static void StopAll()

@@ -187,7 +187,7 @@ public static class Synth
         {
             Noise(b, 1f, seed); LowPass(b, r, 5000f / size); Decay(b, r, 0.0005f, 0.12f * size);
             var boom = new float[b.Length]; Sweep(boom, r, 160f / size, 40f, 0.9f); Decay(boom, r, 0.001f, 0.2f * size);
-            MixInto(b, boom); Saturate(b, 2.5f); Normalize(b, 0.95f);
+            MixInto(b, boom); Saturate(b, 2.5f); Normalize(b, 0.7f);
         });
     }
 
@@ -208,7 +208,7 @@ public static class Synth
     {
         return AudioClip.Synthesize(name, 0.04f, Rate, (b, r) =>
         {
-            Sine(b, r, pitchHz, 0.6f); Square(b, r, pitchHz * 0.5f, 0.15f); Decay(b, r, 0.0005f, 0.02f); Normalize(b, 0.6f);
+            Sine(b, r, pitchHz, 0.6f); Square(b, r, pitchHz * 0.5f, 0.15f); Decay(b, r, 0.0005f, 0.02f); Normalize(b, 0.2f);
         });
     }
 

@@ -64,6 +64,18 @@ public sealed class Transform : Component
         return false;
     }
 
+    /// <summary>
+    /// Hangs the transform under <paramref name="newParent"/> keeping its world pose, as a lookup does (reading poses
+    /// relative to another frame, then putting it back): nothing moved, so the write is not counted and the physics
+    /// does not take it for a teleport (which would wake bodies and restart their joints).
+    /// </summary>
+    public void Rehang(Transform? newParent)
+    {
+        long stamp = _writeStamp;
+        SetParent(newParent, true);
+        _writeStamp = stamp;
+    }
+
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == _parent) return;

@@ -16,9 +16,22 @@ public sealed class ActionManager : Component, ISceneService
     public List<SceneObject> createdLiving = new();
     public List<SceneObject> createdWires = new();
 
+    /// <summary>
+    /// Raised just before the player changes the sandbox (a spawn, a removal, a clear, a switch on an item), while it
+    /// is still as it was; the undo history listens.
+    /// </summary>
+    public event Action? changing;
+
+    /// <summary>Tells the listeners that the sandbox is about to change.</summary>
+    public void Changing() => changing?.Invoke();
+
+    /// <summary>The active scene's registry, told that the sandbox is about to change (none: nothing to tell).</summary>
+    public static void WillChange() => Instance?.Changing();
+
     /// <summary>Removes every spawned object, then the living, the debris and the wires.</summary>
     public void ClearWorld()
     {
+        Changing();
         for (int i = 0; i < createdObjects.Count; i++)
         {
             var o = createdObjects[i];
@@ -30,12 +43,21 @@ public sealed class ActionManager : Component, ISceneService
         ClearWires();
     }
 
-    public void ClearLiving() => ClearAlsoFromObjects(createdLiving);
+    public void ClearLiving()
+    {
+        Changing();
+        ClearAlsoFromObjects(createdLiving);
+    }
 
-    public void ClearDebris() => ClearAlsoFromObjects(createdDebris);
+    public void ClearDebris()
+    {
+        Changing();
+        ClearAlsoFromObjects(createdDebris);
+    }
 
     public void ClearWires()
     {
+        Changing();
         for (int i = 0; i < createdWires.Count; i++)
         {
             var o = createdWires[i];

@@ -155,9 +155,20 @@ public sealed class PhysicalBehaviour : Component
         }
     }
 
+    /// <summary>
+    /// Contact sounds grow with the speed of the knock: at <see cref="ContactFullSpeed"/> and above a clip plays at
+    /// <see cref="ContactMaxVolume"/>, a gentle knock no quieter than <see cref="ContactMinVolume"/>. Knocks stay well
+    /// below shots and blasts, so a pile landing at once does not drown them or overload the mix.
+    /// </summary>
+    public const float ContactFullSpeed = 12f, ContactMinVolume = 0.12f, ContactMaxVolume = 0.5f;
+
+    /// <summary>The volume a contact at <paramref name="speed"/> plays at.</summary>
+    public static float ContactVolume(float speed) => Maths.Clamp(speed / ContactFullSpeed * ContactMaxVolume, ContactMinVolume, ContactMaxVolume);
+
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!(collision.relativeVelocity.Length() > velocityMagnitudeToPlay)) return;
+        float speed = collision.relativeVelocity.Length();
+        if (!(speed > velocityMagnitudeToPlay)) return;
         // a container's own liquid knocking on its inner walls is no contact sound (the liquid sloshes instead)
         if (collision.otherCollider != null && collision.otherCollider.sceneObject.layer == LiquidLayers.Portion) return;
         if (collisionAudioClips == null || collisionAudioClips.Length == 0) return;
@@ -168,7 +179,7 @@ public sealed class PhysicalBehaviour : Component
             if (massiveSoundFix.isPlaying) return;
             massiveSoundFix.SetAudioClip(clip);
         }
-        audioSource?.PlayOneShot(clip);
+        audioSource?.PlayOneShot(clip, ContactVolume(speed));
     }
 
     protected override void OnDestroy()

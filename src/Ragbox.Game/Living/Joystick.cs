@@ -132,7 +132,8 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
 
     Vector2 KeyPush()
     {
-        if (EventSystem.isEditingText || !HumanoidController.isControlling) return Vector2.Zero;
+        // a key held with Ctrl is a shortcut (Ctrl+D copies, Ctrl+S saves), not a push of the stick
+        if (EventSystem.isEditingText || !HumanoidController.isControlling || Input.control) return Vector2.Zero;
         float x = (Any(rightKeys) ? 1f : 0f) - (Any(leftKeys) ? 1f : 0f);
         float y = (Any(upKeys) ? 1f : 0f) - (Any(downKeys) ? 1f : 0f);
         if (x == 0f && y == 0f) return Vector2.Zero;

@@ -70,6 +70,7 @@ public sealed class ResizeTool : Component
     void Press()
     {
         if (resizable == null) return;
+        ActionManager.WillChange();
         if (!Exists(resizableBeh)) resizableBeh = resizable.sceneObject.GetComponent<PhysicalBehaviour>();
         _gripped = true;
         CameraMovement.BlockMovement(this);

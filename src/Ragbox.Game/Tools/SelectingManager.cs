@@ -173,6 +173,20 @@ public sealed class SelectingManager : Component, ISceneService
         return _hits.Contains(element);
     }
 
+    /// <summary>Tints every selected object again (capturing a selection gives the objects their own colour back).</summary>
+    public static void TintSelection()
+    {
+        var manager = instance;
+        if (manager == null) return;
+        for (int i = 0; i < selectedObjects.Count; i++)
+        {
+            var pb = selectedObjects[i];
+            if (!Exists(pb)) continue;
+            var sr = pb.spriteRenderer;
+            if (Exists(sr)) sr.color = manager.selectedColor;
+        }
+    }
+
     /// <summary>Gives every selected object that still exists its own colour back and empties the selection.</summary>
     public static void ClearSelection()
     {

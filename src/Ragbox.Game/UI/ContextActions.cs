@@ -73,6 +73,7 @@ public sealed class ContextActions : Component, ISceneService, ICameraFollowOwne
     {
         var obj = tapped;
         if (obj == null) return;
+        ActionManager.WillChange();
         if (hasSelection)
         {
             // removing an object takes it out of the selection at the end of the frame; walk a snapshot anyway
@@ -86,6 +87,38 @@ public sealed class ContextActions : Component, ISceneService, ICameraFollowOwne
         else Remove(obj, obj.GetComponent<PhysicalBehaviour>());
     }
 
+    /// <summary>World units left between a copy and what it was copied from.</summary>
+    public const float DuplicateGap = 0.5f;
+
+    /// <summary>
+    /// Copies the tapped item (or the whole selection) and sets the copy down beside it, to the right, with the
+    /// wires that run between the copied items. The copy is captured and rebuilt as a contraption is.
+    /// </summary>
+    public List<PhysicalBehaviour?> Duplicate()
+    {
+        var obj = tapped;
+        var pb = obj?.GetComponent<PhysicalBehaviour>() ?? obj?.GetComponent<ObjectMediator>()?.mainObject;
+        return Duplicate(hasSelection ? SelectingManager.selectedObjects : Exists(pb) ? new[] { pb } : Array.Empty<PhysicalBehaviour>());
+    }
+
+    /// <summary>Copies the given items beside themselves; returns what was rebuilt (empty when nothing could be copied).</summary>
+    public List<PhysicalBehaviour?> Duplicate(IReadOnlyList<PhysicalBehaviour> items)
+    {
+        var contraptions = ContraptionManager.Instance;
+        var s = scene;
+        if (contraptions == null || s == null || items.Count == 0) return new List<PhysicalBehaviour?>();
+        ActionManager.WillChange();
+        bool selected = SelectingManager.selectedObjects.Count > 0;
+        var list = new List<PhysicalBehaviour>(items);
+        var data = contraptions.Capture("Copy", list, preview: false);
+        if (selected) SelectingManager.TintSelection();
+        if (data.objectsIDs.Count == 0) return new List<PhysicalBehaviour?>();
+        var box = data.bounds;
+        var at = box.center.XY() + new System.Numerics.Vector2(box.size.X + DuplicateGap, 0f);
+        var copies = ContraptionBuilder.Rebuild(s, data, at, false, Inventory.Instance);
+        return copies;
+    }
+
     /// <summary>Removes one item as the menu's delete does (hidden instead when its template asks for it).</summary>
     public static void Remove(SceneObject obj, PhysicalBehaviour? pb)
     {
@@ -96,6 +129,7 @@ public sealed class ContextActions : Component, ISceneService, ICameraFollowOwne
     /// <summary>Static bodies become dynamic; dynamic and kinematic ones become static (item by item in a selection).</summary>
     public void Freeze()
     {
+        ActionManager.WillChange();
         if (hasSelection)
         {
             for (int i = 0; i < SelectingManager.selectedObjects.Count; i++) Toggle(Selected(i)?.rb);
@@ -160,6 +194,7 @@ public sealed class ContextActions : Component, ISceneService, ICameraFollowOwne
     /// <summary>Mirrors the given item (or every selected item).</summary>
     public void Flip(PhysicalBehaviour? hitObjectBehaviour)
     {
+        ActionManager.WillChange();
         if (hasSelection)
         {
             for (int i = 0; i < SelectingManager.selectedObjects.Count; i++) Selected(i)?.Flip();
@@ -175,6 +210,7 @@ public sealed class ContextActions : Component, ISceneService, ICameraFollowOwne
             Log.Error($"Context menu: there is no physics layer {layerOrder}; skipped.");
             return;
         }
+        ActionManager.WillChange();
         if (hasSelection)
         {
             for (int i = 0; i < SelectingManager.selectedObjects.Count; i++)
@@ -193,6 +229,7 @@ public sealed class ContextActions : Component, ISceneService, ICameraFollowOwne
     /// <summary>Sets the gravity scale of the given body (or of every selected item's).</summary>
     public void SetGravityScale(RigidBody? rigidbody, float value)
     {
+        ActionManager.WillChange();
         if (hasSelection)
         {
             for (int i = 0; i < SelectingManager.selectedObjects.Count; i++)

@@ -208,6 +208,9 @@ public sealed class ContextMenu : Component, ISceneService, IContextMenuHost
             }
         }
 
+        if (ContraptionManager.Instance != null && (pb.itemID >= 0 || pb.mainObject is { itemID: >= 0 }))
+            ContextButton.Create("Duplicate", () => actions.Duplicate(), Last);
+
         if (ContextActions.saveContraption != null && DialogueManager.Instance != null)
             ContextButton.Create("Save", actions.Save, Last);
 

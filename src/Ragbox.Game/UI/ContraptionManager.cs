@@ -90,7 +90,13 @@ public sealed class ContraptionManager : Component, ISceneService
     }
 
     /// <summary>Fills a record from the given objects (a selection) and renders its preview; the scene is left as it was.</summary>
-    public ContraptionData Capture(string name, IReadOnlyList<PhysicalBehaviour> selection)
+    public ContraptionData Capture(string name, IReadOnlyList<PhysicalBehaviour> selection) => Capture(name, selection, preview: true);
+
+    /// <summary>
+    /// As above; without <paramref name="preview"/> no picture is rendered (a copy kept in memory, such as an undo
+    /// step or a duplicate, is never shown in a cell).
+    /// </summary>
+    public ContraptionData Capture(string name, IReadOnlyList<PhysicalBehaviour> selection, bool preview)
     {
         WoundBehaviour.PaintPending(all: true); // a saved body keeps every wound it was dealt
         var data = new ContraptionData { name = name, version = Application.version };
@@ -102,13 +108,16 @@ public sealed class ContraptionManager : Component, ISceneService
             Rect box;
             try
             {
-                box = PreviewBox();
-                data.icon = FitAndRender(box);
+                // the picture needs the objects on the preview layer for a moment; a copy without one leaves the
+                // layers alone, since moving a body between layers makes the physics meet its contacts anew
+                box = preview ? PreviewBox() : SpriteBox();
+                if (preview) data.icon = FitAndRender(box);
             }
             finally
             {
                 // the layers were needed for the preview only
-                for (int i = 0; i < savedObjects.Count; i++) savedObjects[i].sceneObject.layer = savedObjects[i].savedPhysicLayer;
+                if (preview)
+                    for (int i = 0; i < savedObjects.Count; i++) savedObjects[i].sceneObject.layer = savedObjects[i].savedPhysicLayer;
                 for (int i = 0; i < _previewLayers.Count; i++)
                     if (_previewLayers[i].o.exists) _previewLayers[i].o.layer = _previewLayers[i].layer;
                 _previewLayers.Clear();
@@ -175,7 +184,6 @@ public sealed class ContraptionManager : Component, ISceneService
 
     Rect PreviewBox()
     {
-        Vector2 min = Vector2.Zero, max = Vector2.Zero;
         for (int i = 0; i < savedObjects.Count; i++)
         {
             var pb = savedObjects[i];
@@ -191,6 +199,17 @@ public sealed class ContraptionManager : Component, ISceneService
                 if (o.layer != screenshotLayer) { _previewLayers.Add((o, o.layer)); o.layer = screenshotLayer; }
                 MoveShownChildren(o.transform);
             }
+        }
+        return SpriteBox();
+    }
+
+    // the box round the captured objects' sprites
+    Rect SpriteBox()
+    {
+        Vector2 min = Vector2.Zero, max = Vector2.Zero;
+        for (int i = 0; i < savedObjects.Count; i++)
+        {
+            var pb = savedObjects[i];
             if (!pb.sceneObject.activeInHierarchy) continue;
             var sr = pb.spriteRenderer;
             if (!Exists(sr) || sr.sprite == null) continue;
@@ -289,10 +308,11 @@ public sealed class ContraptionManager : Component, ISceneService
         var tr = pb.transform;
         var home = tr.parent;
         pb.parent = home;
-        tr.SetParent(frame, true);
+        // read in the frame and put back unmoved: capturing never disturbs what is captured
+        tr.Rehang(frame);
         try { ReadRootInFrame(data, pb, i, frame); }
         // whatever happens, the object goes back where it was: the frame is removed afterwards
-        finally { tr.SetParent(home, true); }
+        finally { tr.Rehang(home); }
     }
 
     void ReadRootInFrame(ContraptionData data, PhysicalBehaviour pb, int i, Transform frame)
@@ -358,7 +378,7 @@ public sealed class ContraptionManager : Component, ISceneService
             if (part != root)
             {
                 part.parent = home;
-                tr.SetParent(frame, true);
+                tr.Rehang(frame);
             }
             try
             {
@@ -367,7 +387,7 @@ public sealed class ContraptionManager : Component, ISceneService
             }
             finally
             {
-                if (part != root) tr.SetParent(home, true);
+                if (part != root) tr.Rehang(home);
             }
         }
         for (int j = 0; j < m.joints.Length; j++) md.destroyedJoints.Add(m.joints[j] == null || !Exists(m.joints[j]));

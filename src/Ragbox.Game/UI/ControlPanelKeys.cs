@@ -27,7 +27,8 @@ public sealed class ControlPanelKeys : Component
 
     protected override void Update()
     {
-        if (EventSystem.isEditingText || !HumanoidController.isControlling) return;
+        // a chord with Ctrl is a shortcut (Ctrl+Z undoes), never a grab
+        if (EventSystem.isEditingText || !HumanoidController.isControlling || Input.control) return;
         var c = Exists(controller) ? controller : HumanoidController.Instance;
         if (c == null) return;
         for (int i = 0; i < JumpKeys.Length; i++)

@@ -15,7 +15,8 @@ namespace Ragbox.Game.UI;
 /// <summary>
 /// The desktop's habits on top of the touch controls: Delete removes the item under the pointer, Escape closes
 /// the open dialogue, scene list, tutorial, keys list or context menu (the topmost first), and the right mouse button opens the context
-/// menu on the item under the pointer as a double tap does (on empty scene it closes the menu).
+/// menu on the item under the pointer as a double tap does (on empty scene it closes the menu); Ctrl+D copies the
+/// selection or the item under the pointer.
 /// </summary>
 public sealed class DesktopShortcuts : Component
 {
@@ -32,6 +33,7 @@ public sealed class DesktopShortcuts : Component
     {
         if (Input.GetKeyDown(Key.Escape) && !Escape()) OfferMainMenu();
         if (Input.GetKeyDown(Key.Delete) && !EventSystem.isEditingText) DeleteUnderPointer();
+        if (Input.control && Input.GetKeyDown(Key.D) && !EventSystem.isEditingText && DialogueManager.Instance is not { isShown: true }) DuplicateUnderPointer();
         if (Input.GetMouseButtonDown(ContextButton)) OpenMenuUnderPointer();
     }
 
@@ -79,7 +81,21 @@ public sealed class DesktopShortcuts : Component
         if (pb == null) return;
         var menu = ContextMenu.instance;
         if (ContextMenu.isContextOpened && menu != null && menu.hitObject == pb.sceneObject) menu.HideContextMenu();
+        ActionManager.WillChange();
         ContextActions.Remove(pb.sceneObject, pb);
+    }
+
+    /// <summary>
+    /// Copies the box selection, or else the item under the pointer, as the menu's "Duplicate" does.
+    /// </summary>
+    public static void DuplicateUnderPointer()
+    {
+        var actions = ContextActions.instance;
+        if (actions == null) return;
+        if (SelectingManager.selectedObjects.Count > 0) { actions.Duplicate(SelectingManager.selectedObjects); return; }
+        var pb = ItemUnderPointer();
+        if (pb == null) return;
+        actions.Duplicate(new[] { Exists(pb.mainObject) ? pb.mainObject : pb });
     }
 
     /// <summary>Opens the context menu for the item under the pointer, or closes it over empty scene.</summary>

@@ -76,7 +76,16 @@ public sealed class KeysPanel : Component, ISceneService
         (Name(ShowKey), "show or hide this list"),
         (Name(Key.F11), "fullscreen on or off"),
         (Name(FrameRateReadout.ToggleKey), "frames per second on screen"),
-        ("Ctrl+S / Ctrl+O", "save the scene / the saved scenes"),
+    };
+
+    /// <summary>The Ctrl shortcuts: undo, redo, duplicate and the scenes.</summary>
+    public static (string keys, string does)[] EditRows() => new[]
+    {
+        ("Ctrl+Z", "undo the last change"),
+        ("Ctrl+Shift+Z, Ctrl+Y", "redo"),
+        ("Ctrl+D", "copy the selection beside it"),
+        ("Ctrl+S", "save the scene"),
+        ("Ctrl+O", "the saved scenes"),
     };
 
     /// <summary>The rows of the second column: steering a humanoid from its control panel.</summary>

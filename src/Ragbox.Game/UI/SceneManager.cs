@@ -179,6 +179,25 @@ public sealed class SceneManager : Component, ISceneService
     public SceneData Capture(string name)
     {
         var data = new SceneData { name = name, version = Application.version };
+        int count = SelectingManager.selectedObjects.Count;
+        data.items = CaptureItems(name, preview: true);
+        // the capture takes the selection tint off, so the selection ends with it, as a contraption save's does
+        if (count > 0) SelectingManager.ClearSelection();
+        var cam = CameraMovement.mainCamera;
+        var movement = CameraMovement.Instance;
+        data.camera = (movement != null ? movement.transform.position : cam?.transform.position ?? Vector3.Zero).XY();
+        if (cam != null) data.cameraSize = cam.orthographicSize;
+        var time = scene?.FindObjectOfType<TimeManager>();
+        data.timeScale = Maths.Clamp(time != null ? time.chosenScale : Time.timeScale, 0f, 1f);
+        return data;
+    }
+
+    /// <summary>
+    /// Every item of the sandbox as one contraption (the selected ones in their own colours; the selection's tint is
+    /// off afterwards, so a caller that keeps the selection tints it again).
+    /// </summary>
+    public ContraptionData CaptureItems(string name, bool preview)
+    {
         var items = new List<PhysicalBehaviour>();
         var units = SelectingManager.units;
         for (int i = 0; i < units.Count; i++)
@@ -191,16 +210,7 @@ public sealed class SceneManager : Component, ISceneService
             items.Add(pb);
         }
         var contraptions = ContraptionManager.Instance;
-        data.items = contraptions != null && items.Count > 0 ? contraptions.Capture(name, items) : new ContraptionData { name = name, version = data.version };
-        // the capture takes the selection tint off, so the selection ends with it, as a contraption save's does
-        if (items.Count > 0) SelectingManager.ClearSelection();
-        var cam = CameraMovement.mainCamera;
-        var movement = CameraMovement.Instance;
-        data.camera = (movement != null ? movement.transform.position : cam?.transform.position ?? Vector3.Zero).XY();
-        if (cam != null) data.cameraSize = cam.orthographicSize;
-        var time = scene?.FindObjectOfType<TimeManager>();
-        data.timeScale = Maths.Clamp(time != null ? time.chosenScale : Time.timeScale, 0f, 1f);
-        return data;
+        return contraptions != null && items.Count > 0 ? contraptions.Capture(name, items, preview) : new ContraptionData { name = name, version = Application.version };
     }
 
     /// <summary>Saves the sandbox under <paramref name="name"/>; a refused name or a failed write is told to the player.</summary>
@@ -288,13 +298,7 @@ public sealed class SceneManager : Component, ISceneService
     {
         var s = scene;
         if (s == null || data == null) return;
-        SelectingManager.ClearSelection();
-        var drag = DragTool.Instance;
-        if (drag != null && drag.isDrag) drag.EndCurrentDrag();
-        if (ContextMenu.isContextOpened) ContextMenu.instance?.HideContextMenu();
-        ActionManager.Instance?.ClearWorld();
-        if (data.items.objectsIDs.Count > 0)
-            ContraptionBuilder.Rebuild(s, data.items, data.items.bounds.center.XY(), false, Inventory.Instance, keepMotion: true);
+        RestoreItems(data.items);
 
         var cam = CameraMovement.mainCamera;
         var movement = CameraMovement.Instance;
@@ -309,6 +313,39 @@ public sealed class SceneManager : Component, ISceneService
         if (!SceneSaving.IsAutosave(data.name)) lastName = data.name;
         _sinceAutosave = 0f;
         Log.Message($"Scene \"{ContraptionSaving.Printable(data.name)}\" loaded: {data.items.objectsIDs.Count} items.");
+    }
+
+    /// <summary>Clears the sandbox (as "Clear all") and rebuilds the items of a capture where they were, moving as they were.</summary>
+    public void RestoreItems(ContraptionData items)
+    {
+        var s = scene;
+        if (s == null || items == null) return;
+        SelectingManager.ClearSelection();
+        var drag = DragTool.Instance;
+        if (drag != null && drag.isDrag) drag.EndCurrentDrag();
+        if (ContextMenu.isContextOpened) ContextMenu.instance?.HideContextMenu();
+        var registry = ActionManager.Instance;
+        if (registry != null)
+        {
+            // what is cleared stays in the scene until the frame ends: it leaves the physics now, so the items
+            // rebuilt where it lay are not pushed out of it by this frame's step
+            StopSimulating(registry.createdObjects);
+            StopSimulating(registry.createdLiving);
+            StopSimulating(registry.createdDebris);
+            registry.ClearWorld();
+        }
+        if (items.objectsIDs.Count > 0)
+            ContraptionBuilder.Rebuild(s, items, items.bounds.center.XY(), false, Inventory.Instance, keepMotion: true);
+    }
+
+    static void StopSimulating(List<SceneObject> objects)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!Exists(o)) continue;
+            foreach (var rb in o.GetComponentsInChildren<RigidBody>(includeInactive: true)) rb.simulated = false;
+        }
     }
 
     /// <summary>Asks before deleting a scene file; <paramref name="then"/> runs afterwards either way (the list reopens).</summary>

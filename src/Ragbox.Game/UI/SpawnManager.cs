@@ -52,6 +52,7 @@ public sealed class SpawnManager : Component, ISceneService
     {
         if (isContraption)
         {
+            if (selectedContraption != null) ActionManager.WillChange();
             SpawnContraption();
             HandleAd();
             return null;
@@ -59,6 +60,7 @@ public sealed class SpawnManager : Component, ISceneService
         var item = selectedObject;
         if (item == null || item.prefab == null || scene == null) return null;
 
+        ActionManager.WillChange();
         var spawned = scene.Instantiate(item.prefab, Utility.mousePosition, 0f);
         if (isFlipped)
         {

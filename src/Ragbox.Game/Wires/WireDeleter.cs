@@ -23,7 +23,9 @@ public sealed class WireDeleter : Component
     /// <summary>Removes the wire.</summary>
     public void Interact()
     {
-        if (Exists(connectedRope)) Destroy(connectedRope);
+        if (!Exists(connectedRope)) return;
+        ActionManager.WillChange();
+        Destroy(connectedRope);
     }
 
     /// <summary>Places the marker at a point of the wire, in front of it.</summary>

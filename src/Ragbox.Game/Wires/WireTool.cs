@@ -143,6 +143,8 @@ public sealed class WireTool : Component, IWireTool, ISceneService
     {
         var wire = currentBehaviour!;
         var cable = currentCable!;
+        // the half-drawn wire has no second end yet, so the sandbox is still as it was before it
+        ActionManager.WillChange();
         wire.secondPoint = Anchor(scene!, at, on);
         wire.Connect();
         // registered so that clearing the wires removes the ones drawn by hand too

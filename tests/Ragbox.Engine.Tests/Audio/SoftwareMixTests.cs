@@ -20,7 +20,7 @@ public class SoftwareMixTests
     static AudioClip Ramp(int samples, int rate = 1000) => new("ramp", Enumerable.Range(0, samples).Select(i => i / 1000f).ToArray(), 1, rate);
 
     [Fact]
-    public void Voices_sum_with_their_gains_and_the_sum_is_clamped()
+    public void Voices_sum_with_their_gains_and_a_sum_past_the_knee_is_bent_under_full_scale()
     {
         var dc = new AudioClip("dc", Enumerable.Repeat(0.4f, 1000).ToArray(), 1, 1000);
         var src = Source(s => s.volume = 0.5f);
@@ -32,7 +32,26 @@ public class SoftwareMixTests
 
         for (int i = 0; i < 5; i++) src.PlayOneShot(dc, 1f);
         AudioEngine.Mix(_buf, 100, 1000);
-        Assert.Equal(1f, _buf[10]);
+        // the three earlier voices and five more: 1.6 times full scale, limited smoothly, never flat at 1, counted as over
+        Assert.InRange(_buf[10], 0.99f, 0.99999f);
+        Assert.Equal(0.4f * 0.5f * 8f, AudioEngine.lastPeak, 4);
+        Assert.Equal(200, AudioEngine.lastClipped);
+        // the limiter rises steadily from the knee up
+        Assert.Equal(AudioEngine.LimiterKnee, AudioEngine.Limit(AudioEngine.LimiterKnee), 5);
+        Assert.True(AudioEngine.Limit(0.9f) > 0.85f && AudioEngine.Limit(0.9f) < AudioEngine.Limit(1.2f) && AudioEngine.Limit(50f) < 1.0001f);
+    }
+
+    [Fact]
+    public void A_voice_the_engine_moved_on_before_it_was_first_mixed_is_heard_from_its_start()
+    {
+        // a one-shot started between frames (by a script, say) is moved on by the next frame before the mixer sees it
+        var src = Source();
+        src.PlayOneShot(Ramp(1000));
+        _w.Frame();
+        Assert.True(AudioEngine.voices[0].position > 0.01);
+        AudioEngine.Mix(_buf, 100, 1000);
+        Assert.Equal(0f, _buf[0], 4);
+        Assert.Equal(0.05f, _buf[2 * 50], 3);
     }
 
     [Fact]

@@ -318,6 +318,24 @@ public class ControllerTests
     }
 
     [Fact]
+    public void A_key_held_with_Ctrl_is_a_shortcut_and_does_not_walk_the_steered_humanoid()
+    {
+        var cw = new ControlWorld();
+        var h = cw.Human();
+        h.SetHumanoidControl();
+        cw.w.Frame(2);
+        // Ctrl+D copies what is under the pointer: the body does not step off to the right as well
+        Input.SetKey(Key.LeftControl, true);
+        Input.SetKey(Key.D, true);
+        cw.w.Frame(3);
+        Assert.NotEqual(h.walkAnimationID, h.currentAnimationID);
+        Input.SetKey(Key.LeftControl, false);
+        cw.w.Frame(2);
+        Assert.Equal(h.walkAnimationID, h.currentAnimationID);
+        Input.SetKey(Key.D, false);
+    }
+
+    [Fact]
     public void Follow_toggles_the_camera_on_the_body_and_the_menus_follow_takes_over_from_it()
     {
         var cw = new ControlWorld();

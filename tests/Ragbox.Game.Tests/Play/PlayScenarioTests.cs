@@ -124,7 +124,7 @@ public class PlayScenarioTests
     {
         using var run = Boot("menu-rows.txt");
         // a plain box has no action: no "Activate"; the title names the item
-        Assert.Equal(["Delete", "—", "Freeze", "Flip", "Follow", "Resize", "Save", "Disable collision", "Disable gravity"], Rows(run, "rows.json"));
+        Assert.Equal(["Delete", "—", "Freeze", "Flip", "Follow", "Resize", "Duplicate", "Save", "Disable collision", "Disable gravity"], Rows(run, "rows.json"));
         Assert.Equal("Wooden box", Menus(run, "rows.json").GetProperty("menuTitle").GetString());
         Assert.Equal("Dynamic", Item(run, "rows.json", "Wooden box").GetProperty("bodyType").GetString());
 

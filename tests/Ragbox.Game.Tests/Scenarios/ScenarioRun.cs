@@ -91,10 +91,11 @@ public sealed class ScenarioRun : IDisposable
     /// <summary>
     /// Starts the game as <c>ragbox --headless --script NAME</c> does and plays the script from
     /// <paramref name="folder"/>. The run keeps its settings in <paramref name="settingsFolder"/> (a fresh one
-    /// when null); the tutorials stay away unless <paramref name="tutorials"/> is set. Fails when the game stops
+    /// when null); the tutorials stay away unless <paramref name="tutorials"/> is set; with <paramref name="audioOut"/>
+    /// the run's sound is written there as --audio-out does. Fails when the game stops
     /// the script (exit code 2) or exits with an error.
     /// </summary>
-    public static ScenarioRun Boot(string name, string folder = "Play/Scripts", bool tutorials = false, string? settingsFolder = null, int seed = 1)
+    public static ScenarioRun Boot(string name, string folder = "Play/Scripts", bool tutorials = false, string? settingsFolder = null, int seed = 1, string? audioOut = null)
     {
         var dir = Directory.CreateTempSubdirectory("play-");
         var script = Path.Combine(dir.FullName, name);
@@ -113,7 +114,7 @@ public sealed class ScenarioRun : IDisposable
         Console.SetError(caught);
         try
         {
-            run.exitCode = Ragbox.App.Game.Run(new Ragbox.App.Options { headless = true, script = script, seed = seed, seedGiven = true });
+            run.exitCode = Ragbox.App.Game.Run(new Ragbox.App.Options { headless = true, script = script, seed = seed, seedGiven = true, audioOut = audioOut });
         }
         finally
         {

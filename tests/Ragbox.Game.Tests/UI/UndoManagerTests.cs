@@ -1,0 +1,108 @@
+using System.Numerics;
+using Ragbox.Engine;
+using Ragbox.Game.Tests.Content;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Living;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
+
+namespace Ragbox.Game.Tests.UI;
+
+public class UndoManagerTests
+{
+    /// <summary>The sandbox with the props it starts with cleared away and no history.</summary>
+    static ContentWorld Empty()
+    {
+        var w = new ContentWorld();
+        ActionManager.Instance!.ClearWorld();
+        w.Frame();
+        UndoManager.Instance!.Forget();
+        return w;
+    }
+
+    static int Count(ContentWorld w, string name) =>
+        w.scene.FindObjectsOfType<PhysicalBehaviour>().Count(pb => pb.name == name && !pb.sceneObject.isBeingRemoved && pb.sceneObject.activeInHierarchy);
+
+    [Fact]
+    public void The_history_keeps_its_newest_steps_and_a_new_change_forgets_what_was_undone()
+    {
+        var w = Empty();
+        var undo = UndoManager.Instance!;
+        int spawned = UndoManager.Steps + 6;
+        for (int i = 0; i < spawned; i++)
+        {
+            w.Spawn("Brick", new Vector2(-20f + i * 0.6f, 2f));
+            w.Frame();
+        }
+        Assert.Equal(UndoManager.Steps, undo.undoCount);
+
+        int undone = 0;
+        while (undo.Undo()) { w.Frame(); undone++; }
+        // the oldest spawns fell off the end of the history
+        Assert.Equal(UndoManager.Steps, undone);
+        Assert.Equal(spawned - UndoManager.Steps, Count(w, "Brick"));
+
+        Assert.True(undo.Redo());
+        w.Frame();
+        Assert.Equal(spawned - UndoManager.Steps + 1, Count(w, "Brick"));
+        w.Spawn("Crate", new Vector2(5f, 2f));
+        w.Frame();
+        Assert.Equal(0, undo.redoCount);
+        Assert.False(undo.Redo());
+        Assert.True(undo.Undo());
+        w.Frame();
+        Assert.Equal(0, Count(w, "Crate"));
+    }
+
+    public static TheoryData<string> Switches => new() { "freeze", "flip", "collision", "gravity" };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void A_switch_from_the_menu_is_one_step_that_undo_turns_back_and_redo_turns_again(string which)
+    {
+        var w = Empty();
+        var at = new Vector2(0f, 2f);
+        var crate = w.Spawn("Crate", at).GetComponent<PhysicalBehaviour>()!;
+        w.Seconds(1.5f);
+        var rest = crate.transform.position.XY();
+        w.SetPointer(rest, false);
+        w.Frame();
+        ContextMenu.instance!.ShowContextMenu(crate.sceneObject);
+        Assert.True(ContextMenu.isContextOpened);
+        var actions = ContextActions.instance!;
+        int before = UndoManager.Instance!.undoCount;
+
+        static string Read(PhysicalBehaviour pb) => $"{pb.rb!.bodyType} {pb.transform.localScale.X} {pb.sceneObject.layer} {pb.rb.gravityScale}";
+        var original = Read(crate);
+        switch (which)
+        {
+            case "freeze": actions.Freeze(); break;
+            case "flip": actions.Flip(crate); break;
+            case "collision": actions.SetPhysicLayer(ContextActions.NoCollisionLayer); break;
+            case "gravity": actions.SetGravityScale(crate.rb, 0f); break;
+        }
+        var changed = Read(crate);
+        Assert.NotEqual(original, changed);
+        Assert.Equal(before + 1, UndoManager.Instance.undoCount);
+        w.Frame();
+
+        Assert.True(UndoManager.Instance.Undo());
+        // the item that was put back is not pushed out of the one it replaces, which leaves at the frame's end
+        w.Frame(3);
+        var back = w.scene.FindObjectsOfType<PhysicalBehaviour>().Single(pb => pb.name == "Crate" && !pb.sceneObject.isBeingRemoved);
+        Assert.Equal(original, Read(back));
+        Assert.True(Vector2.Distance(rest, back.transform.position.XY()) < 0.01f, $"the crate came back at {back.transform.position}, was at {rest}");
+
+        Assert.True(UndoManager.Instance.Redo());
+        w.Frame();
+        var again = w.scene.FindObjectsOfType<PhysicalBehaviour>().Single(pb => pb.name == "Crate" && !pb.sceneObject.isBeingRemoved);
+        Assert.Equal(changed, Read(again));
+    }
+}
