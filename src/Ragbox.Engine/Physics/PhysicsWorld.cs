@@ -564,6 +564,8 @@ public sealed partial class PhysicsWorld
         Flush();
         PreStep(h);
         Flush();
+        KeepContactReserve();
+        KeepPairReserve();
         var it = new SolverIterations
         {
             VelocityIterations = Math.Max(1, PhysicsSettings.velocityIterations),
