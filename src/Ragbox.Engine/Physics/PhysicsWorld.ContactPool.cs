@@ -101,13 +101,20 @@ public sealed partial class PhysicsWorld
             {
                 // one made, cleared and linked in must be the next one handed out, or the pool is not what we think
                 _poolChecked = true;
+                var first = head.Next;
                 var probe = s_makeContact(cm, a, 0, b, 0);
                 s_releaseContact(probe);
-                s_setNext(probe, head.Next);
+                s_setNext(probe, first);
                 s_setNext(head, probe);
                 var again = s_makeContact(cm, a, 0, b, 0);
                 s_releaseContact(again);
-                if (!ReferenceEquals(probe, again)) { _poolUnusable = true; Log.Error("contact pool left to the physics library: it did not hand back a pooled contact."); return; }
+                if (!ReferenceEquals(probe, again))
+                {
+                    s_setNext(head, first); // as it was
+                    _poolUnusable = true;
+                    Log.Error("contact pool left to the physics library: it did not hand back a pooled contact.");
+                    return;
+                }
                 s_setNext(again, head.Next);
                 s_setNext(head, again);
                 _contactsHeld++;
