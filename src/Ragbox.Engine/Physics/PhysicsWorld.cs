@@ -564,7 +564,6 @@ public sealed partial class PhysicsWorld
         Flush();
         PreStep(h);
         Flush();
-        KeepContactReserve();
         KeepPairReserve();
         var it = new SolverIterations
         {

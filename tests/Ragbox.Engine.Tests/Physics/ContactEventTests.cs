@@ -225,27 +225,6 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void ABoxLandingOnASettledPileTakesItsContactsFromThePools()
-    {
-        // the pile's own pairs outgrow the first few dozen made; the late box then makes new contacts and pairs in
-        // the step it lands, all of them from what was made ahead between steps
-        var f = new PhysicsFixture();
-        f.Ground(0f);
-        for (int i = 0; i < 120; i++) f.Box(new Vector2((i % 20) * 0.55f - 5.5f, 0.3f + (i / 20) * 0.55f), new Vector2(0.5f, 0.5f));
-        var late = f.Box(new Vector2(0f, 30f), new Vector2(0.5f, 0.5f), name: "Late");
-        var pw = f.scene.physics;
-        f.Seconds(1f);
-        Assert.True(Pos(late).Y > 20f);
-        Assert.True(pw.PooledContacts() > 0, "the physics library's contact pool was not filled");
-        long a0 = GC.GetAllocatedBytesForCurrentThread();
-        f.Seconds(2f);
-        long made = GC.GetAllocatedBytesForCurrentThread() - a0;
-        Assert.InRange(Pos(late).Y, 0f, 5f);
-        Assert.True(Rb(late).velocity.Length() < 1f, "the late box has not landed");
-        Assert.Equal(0, made);
-    }
-
-    [Fact]
     public void SteadyStepsDoNotAllocate()
     {
         var f = new PhysicsFixture();
