@@ -40,6 +40,7 @@ public sealed class BlastScenario : IBenchScenario
             MedianMs = FrameTimer.Percentile(samples, 0.5),
             P95Ms = FrameTimer.Percentile(samples, 0.95),
             BytesPerFrame = bytes,
+            SteadyBytesPerFrame = s_steadyBytes,
         };
         // one blast frame is one sample; two more runs of the same blast give its median and its worst
         var blasts = new List<double> { blastMs };
@@ -56,6 +57,8 @@ public sealed class BlastScenario : IBenchScenario
         r.Extra.Add(("brokenProps", broken));
         return r;
     }
+
+    static double s_steadyBytes;
 
     static List<double> Measure(bool gore, out double blastMs, out double bytesPerFrame, out int tornJoints, out int brokenProps)
         => Measure(gore, out blastMs, out _, out bytesPerFrame, out tornJoints, out brokenProps);
@@ -105,6 +108,7 @@ public sealed class BlastScenario : IBenchScenario
         afterMs = 0;
         for (int f = blastFrame + 1; blastFrame >= 0 && f <= blastFrame + 10 && f < timer.Samples.Count; f++) afterMs = Math.Max(afterMs, timer.Samples[f]);
         bytesPerFrame = timer.BytesPerFrame;
+        s_steadyBytes = timer.SteadyBytesPerFrame;
         tornJoints = joints.Count(j => !Component.Exists(j));
         brokenProps = breakables.Count(d => d.isDestructed);
         var samples = new List<double>(timer.Samples);

@@ -46,6 +46,7 @@ public class CrowdScenario : IBenchScenario
             MedianMs = median,
             P95Ms = FrameTimer.Percentile(samples, 0.95),
             BytesPerFrame = bytes,
+            SteadyBytesPerFrame = _steadyBytes,
         };
         r.Extra.Add(("physicsMedianMs", physicsMedian));
         r.Extra.Add(("restOverPhysics", physicsMedian > 0 ? (median - physicsMedian) / physicsMedian : 0));
@@ -80,6 +81,8 @@ public class CrowdScenario : IBenchScenario
         return (scene, crowd);
     }
 
+    double _steadyBytes;
+
     List<double> Measure(int frames, out List<double> physics, out double bytesPerFrame, out double standing, out int awake, out int resting)
     {
         var (scene, crowd) = Build(Count, WalkerCount, Gap);
@@ -97,6 +100,7 @@ public class CrowdScenario : IBenchScenario
             physics.Add((world.aetherTicks + world.syncTicks - before) * tickMs);
         }
         bytesPerFrame = timer.BytesPerFrame;
+        _steadyBytes = timer.SteadyBytesPerFrame;
         int up = 0;
         foreach (var h in crowd) if (h.isGrounded && !h.mainLivingPart!.isKnockout && MathF.Abs(Maths.DeltaAngle(0f, h.transform.rotation)) < 20f) up++;
         standing = up;

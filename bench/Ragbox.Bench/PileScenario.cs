@@ -45,11 +45,11 @@ public sealed class PileScenario : IBenchScenario
             MedianMs = median,
             P95Ms = FrameTimer.Percentile(engine, 0.95),
             BytesPerFrame = bytesPerFrame,
+            SteadyBytesPerFrame = steadyBytes,
             RawMedianMs = rawMedian,
             Ratio = rawMedian > 0 ? median / rawMedian : null,
         };
         r.Extra.Add(("rawP95Ms", FrameTimer.Percentile(raw, 0.95)));
-        r.Extra.Add(("steadyBytesPerFrame", steadyBytes));
         r.Extra.Add(("rawBytesPerFrame", rawBytes));
         r.Extra.Add(("awakeAtEnd", awake));
         return r;

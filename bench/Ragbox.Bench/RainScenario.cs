@@ -47,6 +47,7 @@ public class RainScenario : IBenchScenario
             MedianMs = median,
             P95Ms = FrameTimer.Percentile(samples, 0.95),
             BytesPerFrame = steadyBytes,
+            SteadyBytesPerFrame = steadyBytes,
             RawMedianMs = raw,
             Ratio = raw > 0 ? median / raw : null,
         };

@@ -100,9 +100,9 @@ public sealed class Scene
 
     // ---- per-frame call lists ----
 
-    static readonly Dictionary<Type, (bool upd, bool fix, bool late, int order)> s_typeInfo = new();
+    static readonly Dictionary<Type, (bool upd, bool fix, bool late, int order, bool disable, bool destroy)> s_typeInfo = new();
 
-    static (bool upd, bool fix, bool late, int order) TypeInfoOf(Type t)
+    static (bool upd, bool fix, bool late, int order, bool disable, bool destroy) TypeInfoOf(Type t)
     {
         lock (s_typeInfo)
         {
@@ -113,7 +113,7 @@ public sealed class Scene
                 return mi != null && mi.DeclaringType != typeof(Component);
             }
             info = (Overrides("Update"), Overrides("FixedUpdate"), Overrides("LateUpdate"),
-                t.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0);
+                t.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0, Overrides("OnDisable"), Overrides("OnDestroy"));
             s_typeInfo[t] = info;
             return info;
         }
@@ -122,7 +122,9 @@ public sealed class Scene
     internal void RegisterComponent(Component c)
     {
         c._seq = ++_seq;
-        var (upd, fix, late, order) = TypeInfoOf(c.GetType());
+        var (upd, fix, late, order, disable, destroy) = TypeInfoOf(c.GetType());
+        c._hasOnDisable = disable;
+        c._hasOnDestroy = destroy;
         if (upd) Insert(_updaters, c, order);
         if (fix) Insert(_fixedUpdaters, c, order);
         if (late) Insert(_lateUpdaters, c, order);
@@ -301,8 +303,8 @@ public sealed class Scene
     void RemoveComponentNow(Component c)
     {
         if (c._removed) return;
-        if (c._enabledState) { c._enabledState = false; SafeCall(c, static x => x.OnDisable()); }
-        if (c._awoken) SafeCall(c, static x => x.OnDestroy());
+        if (c._enabledState) { c._enabledState = false; if (c._hasOnDisable) SafeCall(c, static x => x.OnDisable()); }
+        if (c._awoken && c._hasOnDestroy) SafeCall(c, static x => x.OnDestroy());
         c._removed = true;
         if (c is ISceneService) WithdrawService(c);
         c.sceneObject.RemoveComponentNow(c);
@@ -323,13 +325,13 @@ public sealed class Scene
         {
             var c = comps[i];
             if (c is Transform || c._removed) continue;
-            if (c._enabledState) { c._enabledState = false; SafeCall(c, static x => x.OnDisable()); }
+            if (c._enabledState) { c._enabledState = false; if (c._hasOnDisable) SafeCall(c, static x => x.OnDisable()); }
         }
         for (int i = comps.Count - 1; i >= 0; i--)
         {
             var c = comps[i];
             if (c is Transform || c._removed) continue;
-            if (c._awoken) SafeCall(c, static x => x.OnDestroy());
+            if (c._awoken && c._hasOnDestroy) SafeCall(c, static x => x.OnDestroy());
             c._removed = true;
             if (c is ISceneService) WithdrawService(c);
         }

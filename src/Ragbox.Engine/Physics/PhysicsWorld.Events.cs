@@ -33,8 +33,8 @@ public sealed partial class PhysicsWorld
     }
 
     readonly Dictionary<long, ContactPair> _pairs = new();
-    // a few dozen pairs made up front: a scene's touching pairs rise and fall as things move, and each new high would
-    // otherwise allocate in the middle of play
+    // pairs made ahead: a scene's touching pairs rise and fall as things move, and each new high would otherwise
+    // allocate in the middle of a step (see KeepPairReserve)
     readonly Stack<ContactPair> _pairPool = WarmPairs(64);
 
     static Stack<ContactPair> WarmPairs(int n)
@@ -42,6 +42,25 @@ public sealed partial class PhysicsWorld
         var s = new Stack<ContactPair>(n * 2);
         for (int i = 0; i < n; i++) s.Push(new ContactPair());
         return s;
+    }
+
+    /// <summary>
+    /// Before a step, keeps spare pairs (and room in the lists that hold them) of at least a quarter of those live:
+    /// a pile forming makes a few new pairs most steps, and doubling what is held whenever the spares run low keeps
+    /// the making to a handful of steps instead of one pair at a time all through the pile's settling.
+    /// </summary>
+    void KeepPairReserve()
+    {
+        int live = _pairs.Count, spare = _pairPool.Count;
+        int headroom = Math.Max(32, live / 4);
+        if (spare >= headroom) return;
+        int add = Math.Max(2 * headroom - spare, live + spare);
+        for (int i = 0; i < add; i++) _pairPool.Push(new ContactPair());
+        int room = live + _pairPool.Count;
+        _pairs.EnsureCapacity(room);
+        _active.EnsureCapacity(room);
+        _enterQueue.EnsureCapacity(room / 2); _enterWork.EnsureCapacity(room / 2);
+        _exitQueue.EnsureCapacity(room / 2); _exitWork.EnsureCapacity(room / 2);
     }
 
     readonly List<ContactPair> _active = new();

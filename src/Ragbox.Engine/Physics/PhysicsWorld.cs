@@ -222,7 +222,16 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveCollider(Collider c)
     {
-        DestroyFixtures(c);
+        // a body removed in this same pass takes its fixtures with it in one go; dropping them one by one first
+        // (each ending its contacts, leaving the broad phase and re-weighing the body) doubled the cost of a clear
+        if (c._rb is { _body: { } body } rb && c._host == body && rb.sceneObject._pendingDestroy && rb._enabledState)
+        {
+            c._fixtures.Clear();
+            c._boundRadius = -1f;
+            c._host = null;
+            c._rb = null;
+        }
+        else DestroyFixtures(c);
         if (c._staticBody != null)
         {
             if (c._staticBody.World != null) aetherWorld.Remove(c._staticBody);
@@ -553,6 +562,7 @@ public sealed partial class PhysicsWorld
         Flush();
         PreStep(h);
         Flush();
+        KeepPairReserve();
         var it = new SolverIterations
         {
             VelocityIterations = Math.Max(1, PhysicsSettings.velocityIterations),

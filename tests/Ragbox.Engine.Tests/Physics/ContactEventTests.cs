@@ -187,6 +187,44 @@ public class ContactEventTests
     }
 
     [Fact]
+    public void RemovingABodyWithColliderChildrenEndsEveryContactAndKeepsTheSurvivorsBuilt()
+    {
+        // the whole figure goes in one pass, its colliders leaving with the body; a collider taken off alone from a
+        // body that stays still drops its own fixtures
+        var f = new PhysicsFixture();
+        var ground = f.Ground(0f);
+        var gr = ground.AddComponent<Recorder>();
+        var zone = f.world.Object("Zone");
+        zone.transform.position = new Vector3(0f, 1f, 0f);
+        zone.AddComponent<BoxCollider>(b => { b.size = new Vector2(4f, 2f); b.isTrigger = true; });
+        var zr = zone.AddComponent<Recorder>();
+        var figure = f.Box(new Vector2(0f, 0.5f), new Vector2(1f, 1f), name: "Figure");
+        var arm = f.world.Object("Arm");
+        arm.transform.SetParent(figure.transform, false);
+        arm.transform.localPosition = new Vector3(1f, 0f, 0f);
+        arm.AddComponent<BoxCollider>(b => b.size = new Vector2(1f, 1f));
+        var other = f.Box(new Vector2(-1.5f, 0.5f), new Vector2(0.5f, 0.5f), name: "Other");
+        var spare = other.AddComponent<CircleCollider>(c => { c.radius = 0.2f; c.offset = new Vector2(0f, 0.5f); });
+        f.Frame(5);
+        Assert.Contains("enter Figure", gr.log);
+        Assert.Contains("trigger enter Arm", zr.log);
+        var world = f.scene.physics.aetherWorld;
+        int bodies = world.BodyList.Count, fixtures = Rb(other)._body!.FixtureList.Count;
+
+        Component.Destroy(figure);
+        Component.Destroy(spare);
+        f.Frame(2);
+
+        Assert.Contains("exit Figure", gr.log);
+        Assert.Contains("trigger exit Arm", zr.log);
+        Assert.Contains("trigger exit Figure", zr.log);
+        Assert.Equal(bodies - 1, world.BodyList.Count);
+        Assert.Equal(fixtures - 1, Rb(other)._body!.FixtureList.Count);
+        foreach (var c in world.ContactList) Assert.False(c.FixtureA.Tag is Collider { exists: false } || c.FixtureB.Tag is Collider { exists: false });
+        foreach (var b in world.BodyList) foreach (var fx in b.FixtureList) Assert.True(fx.Tag is Collider { exists: true });
+    }
+
+    [Fact]
     public void SteadyStepsDoNotAllocate()
     {
         var f = new PhysicsFixture();
