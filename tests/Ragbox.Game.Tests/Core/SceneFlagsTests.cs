@@ -13,15 +13,18 @@ using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Core;
 
-/// <summary>The pointer's, tools', camera's, menu's, pause and control flags belong to the scene they were set in.</summary>
+/// <summary>The registry of physical objects, the box selection and the pointer's, tools', camera's, menu's, pause and
+/// control flags belong to the scene they were set in.</summary>
 public class SceneFlagsTests
 {
     // each flag through the public name the game uses: set it in the active scene, and read whether it is set
-    static (string name, Action set, Func<bool> isSet)[] Flags(SceneObject held) =>
+    static (string name, Action set, Func<bool> isSet)[] Flags(PhysicalBehaviour item) =>
     [
+        ("the registry of physical objects", () => { }, () => SelectingManager.units.Contains(item)),
+        ("the box selection", () => PhysicalObjects.selected.Add(item), () => SelectingManager.selectedObjects.Contains(item)),
         ("the pick", () => RaycastController.hit = new RaycastHit { distance = 1f }, () => RaycastController.hit.distance == 1f),
         ("a press held over the interface", () => Utility.isHoldingUI = true, () => Utility.isHoldingUI),
-        ("the dragged object", () => DragTool.draggedObject = held, () => PointerDrag.held == held),
+        ("the dragged object", () => DragTool.draggedObject = item.sceneObject, () => PointerDrag.held == item.sceneObject),
         ("the pinch", () => CameraMovement.isZooming = true, () => CameraMovement.isZooming),
         ("the follow", () => CameraMovement.isFollowing = true, () => CameraMovement.isFollowing),
         ("the pause", () => TimeManager.isPaused = true, () => TimeManager.isPaused),
@@ -34,7 +37,7 @@ public class SceneFlagsTests
     public void A_new_sandbox_starts_without_the_last_ones_flags_and_the_last_keeps_its_own()
     {
         var first = new GameWorld();
-        var flags = Flags(first.Item("Held", new(0f, 1f)).sceneObject);
+        var flags = Flags(first.Item("Held", new(0f, 1f)));
         foreach (var f in flags) f.set();
         Assert.Same(first.camera, CameraMovement.mainCamera);
 
@@ -51,7 +54,7 @@ public class SceneFlagsTests
     public void Without_an_active_scene_the_flags_read_clear_and_setting_them_is_harmless()
     {
         var w = new GameWorld();
-        var flags = Flags(w.Item("Held", new(0f, 1f)).sceneObject);
+        var flags = Flags(w.Item("Held", new(0f, 1f)));
         w.scene.Unload();
         Assert.Null(Scene.Active);
         foreach (var f in flags)
