@@ -90,9 +90,11 @@ public sealed class CameraMovement : Component, ISceneService
     protected override void Awake()
     {
         _transform = transform;
-        mainCamera = GetComponent<Camera>();
-        isZooming = false;
-        isFollowing = false;
+        // the camera of its own scene, which need not be the active one while it is built
+        if (scene?.State<Flags>() is not { } f) return;
+        f.mainCamera = GetComponent<Camera>();
+        f.isZooming = false;
+        f.isFollowing = false;
     }
 
     protected override void OnDestroy()

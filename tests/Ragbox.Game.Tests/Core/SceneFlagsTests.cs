@@ -51,6 +51,21 @@ public class SceneFlagsTests
     }
 
     [Fact]
+    public void A_camera_made_in_a_scene_that_is_not_active_is_its_own_scenes()
+    {
+        var w = new GameWorld();
+        var other = new Scene("Other");
+        var o = new SceneObject("Camera", w.scene);
+        var cam = o.AddComponent<Camera>();
+        o.AddComponent<CameraMovement>();
+        Assert.NotSame(cam, CameraMovement.mainCamera); // the active scene's camera stays as it was
+        w.scene.MakeActive();
+        Assert.Same(cam, CameraMovement.mainCamera);
+        other.MakeActive();
+        Assert.Null(CameraMovement.mainCamera);
+    }
+
+    [Fact]
     public void Without_an_active_scene_the_flags_read_clear_and_setting_them_is_harmless()
     {
         var w = new GameWorld();
