@@ -10,11 +10,8 @@ public sealed class TestWorld
 
     public TestWorld(int seed = 1)
     {
-        Time.Reset();
-        Input.Reset();
-        Rand.Seed(seed);
+        EngineState.Reset(seed); // gravity, the layer matrix and the clocks are program-wide: a test's changes must not leak
         Log.toConsole = false;
-        PhysicsSettings.Reset(); // gravity and the layer matrix are program-wide: a test that changed them must not leak
         scene = new Scene("Test") { rethrowExceptions = true };
     }
 

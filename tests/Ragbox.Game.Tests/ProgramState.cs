@@ -13,18 +13,13 @@ using Ragbox.Game.Contraptions;
 
 namespace Ragbox.Game.Tests;
 
-/// <summary>Puts the program-wide state (clocks, input, random, the game's program-wide state) back as a fresh start has it.</summary>
+/// <summary>Puts the program-wide state (the engine's, quiet logging, the game's) back as a fresh start has it.</summary>
 public static class ProgramState
 {
     public static void Reset(int seed)
     {
-        Time.Reset();
-        Input.Reset();
-        Rand.Seed(seed);
+        EngineState.Reset(seed);
         Log.toConsole = false;
-        PhysicsSettings.Reset();
-        Screen.width = 1280;
-        Screen.height = 720;
         ProgramWideState.Reset();
     }
 }

@@ -29,7 +29,7 @@ public static class ToolsHud
     const float Margin = SandboxHud.Margin;
 
     /// <summary>The index of the main menu scene, the way back from the settings panel.</summary>
-    public static int mainMenuScene = Scenes.MainMenuScene.BuildIndex;
+    public const int mainMenuScene = Scenes.MainMenuScene.BuildIndex;
 
     /// <summary>
     /// The start tutorial shows on the first start in a window; headless runs (tests, automation) never stop for

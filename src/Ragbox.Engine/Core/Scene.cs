@@ -79,6 +79,22 @@ public sealed class Scene
         return null;
     }
 
+    // ---- state: plain per-scene values a type keeps instead of a static ----
+
+    object?[] _states = Array.Empty<object>();
+
+    /// <summary>
+    /// This scene's one <typeparamref name="T"/>, made on first use and gone with the scene: the place for a
+    /// flag or value that a static would otherwise share between scenes (and between tests). See
+    /// <see cref="SceneState{T}.active"/>.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        int id = SceneState<T>.id;
+        if (id >= _states.Length) Array.Resize(ref _states, Math.Max(id + 1, _states.Length * 2));
+        return (T)(_states[id] ??= new T());
+    }
+
     internal void ProvideService(Component c)
     {
         int id = SceneServiceIds.Of(c.GetType());

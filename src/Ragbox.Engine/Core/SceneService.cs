@@ -17,16 +17,30 @@ public static class SceneService<T> where T : Component, ISceneService
     public static T? active => Scene.Active?.Service<T>();
 }
 
-/// <summary>A small index per service type, so a scene keeps its services in an array.</summary>
+/// <summary>The active scene's one <typeparamref name="T"/> of plain state (see <see cref="Scene.State{T}"/>).</summary>
+public static class SceneState<T> where T : class, new()
+{
+    internal static readonly int id = SceneServiceIds.OfState(typeof(T));
+
+    /// <summary>The active scene's state, or none when no scene is active.</summary>
+    public static T? active => Scene.Active?.State<T>();
+}
+
+/// <summary>A small index per service type and per state type, so a scene keeps each in an array.</summary>
 static class SceneServiceIds
 {
     static readonly Dictionary<Type, int> s_ids = new();
+    static readonly Dictionary<Type, int> s_stateIds = new();
 
-    public static int Of(Type t)
+    public static int Of(Type t) => Next(s_ids, t);
+
+    public static int OfState(Type t) => Next(s_stateIds, t);
+
+    static int Next(Dictionary<Type, int> ids, Type t)
     {
-        lock (s_ids)
+        lock (ids)
         {
-            if (!s_ids.TryGetValue(t, out int id)) s_ids[t] = id = s_ids.Count;
+            if (!ids.TryGetValue(t, out int id)) ids[t] = id = ids.Count;
             return id;
         }
     }

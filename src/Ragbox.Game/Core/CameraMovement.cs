@@ -13,22 +13,27 @@ public sealed class CameraMovement : Component, ISceneService
 {
     public static CameraMovement? Instance => SceneService<CameraMovement>.active;
 
-    static Camera? s_mainCamera;
+    // the scene's flags of its camera, kept by the scene so another scene (or test) starts without them
+    sealed class Flags { public Camera? mainCamera; public bool isZooming, isFollowing; }
 
     /// <summary>The scene camera; the engine's main camera when the scene has no camera movement.</summary>
     public static Camera? mainCamera
     {
         get
         {
-            var c = s_mainCamera;
+            var c = SceneState<Flags>.active?.mainCamera;
             if (c != null && c.exists && c.scene == Scene.Active) return c;
             return Camera.main;
         }
-        set => s_mainCamera = value;
+        set { if (SceneState<Flags>.active is { } f) f.mainCamera = value; }
     }
 
     /// <summary>A two-finger pinch is in progress.</summary>
-    public static bool isZooming;
+    public static bool isZooming
+    {
+        get => SceneState<Flags>.active?.isZooming ?? false;
+        set { if (SceneState<Flags>.active is { } f) f.isZooming = value; }
+    }
     /// <summary>Panning is blocked while any tool holds a block on it (see <see cref="BlockMovement"/>).</summary>
     public static bool isMovementBlocked => Instance is { } c && c.HasMovementBlock();
 
@@ -47,7 +52,12 @@ public sealed class CameraMovement : Component, ISceneService
         _movementBlockers.RemoveWhere(static o => o is Component c && !c.exists);
         return _movementBlockers.Count > 0;
     }
-    public static bool isFollowing;
+    /// <summary>The camera follows the object chosen to follow (a held or controlled body).</summary>
+    public static bool isFollowing
+    {
+        get => SceneState<Flags>.active?.isFollowing ?? false;
+        set { if (SceneState<Flags>.active is { } f) f.isFollowing = value; }
+    }
 
     /// <summary>Orthographic-size change per pixel of pinch-distance change (the scene sets it).</summary>
     public float touchZoomSpeed = 0.0125f;
@@ -80,9 +90,11 @@ public sealed class CameraMovement : Component, ISceneService
     protected override void Awake()
     {
         _transform = transform;
-        mainCamera = GetComponent<Camera>();
-        isZooming = false;
-        isFollowing = false;
+        // the camera of its own scene, which need not be the active one while it is built
+        if (scene?.State<Flags>() is not { } f) return;
+        f.mainCamera = GetComponent<Camera>();
+        f.isZooming = false;
+        f.isFollowing = false;
     }
 
     protected override void OnDestroy()

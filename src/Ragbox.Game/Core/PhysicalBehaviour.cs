@@ -83,7 +83,7 @@ public sealed class PhysicalBehaviour : Component
 
     protected override void Awake()
     {
-        PhysicalObjects.all.Add(this);
+        PhysicalObjects.Join(this);
 
         // a copy of a live object brings its source along already; only a fresh object needs one
         if (audioSource == null || audioSource.sceneObject != sceneObject || !Exists(audioSource))
@@ -185,8 +185,7 @@ public sealed class PhysicalBehaviour : Component
     protected override void OnDestroy()
     {
         StopRoutine(_discreteReturn);
-        PhysicalObjects.all.Remove(this);
-        PhysicalObjects.selected.Remove(this);
+        PhysicalObjects.Leave(this);
         var cam = CameraMovement.Instance;
         if (CameraMovement.isFollowing && cam != null && cam.followTarget != null && cam.followTarget == tr)
         {

@@ -40,11 +40,32 @@ public interface ITutorials
     void OpenTutorial(int id);
 }
 
-/// <summary>Every physical object of the scene and the box selection among them, kept as each object comes and goes.</summary>
+/// <summary>
+/// Every physical object of a scene and the box selection among them, kept by the scene as each object comes and
+/// goes. The lists read here are the active scene's; with no scene active they are empty ones of no scene.
+/// </summary>
 public static class PhysicalObjects
 {
-    /// <summary>Every physical object, in creation order.</summary>
-    public static readonly List<PhysicalBehaviour> all = new();
-    /// <summary>The box selection.</summary>
-    public static readonly List<PhysicalBehaviour> selected = new();
+    sealed class Lists
+    {
+        public readonly List<PhysicalBehaviour> all = new();
+        public readonly List<PhysicalBehaviour> selected = new();
+    }
+
+    /// <summary>Every physical object of the active scene, in creation order.</summary>
+    public static List<PhysicalBehaviour> all => SceneState<Lists>.active?.all ?? new();
+    /// <summary>The active scene's box selection.</summary>
+    public static List<PhysicalBehaviour> selected => SceneState<Lists>.active?.selected ?? new();
+
+    /// <summary>Files <paramref name="pb"/> with its own scene's objects.</summary>
+    internal static void Join(PhysicalBehaviour pb) => pb.scene?.State<Lists>().all.Add(pb);
+
+    /// <summary>Takes <paramref name="pb"/> out of its own scene's objects and selection.</summary>
+    internal static void Leave(PhysicalBehaviour pb)
+    {
+        if (pb.scene is not { } scene) return;
+        var lists = scene.State<Lists>();
+        lists.all.Remove(pb);
+        lists.selected.Remove(pb);
+    }
 }

@@ -24,8 +24,14 @@ public interface IPointerDrag
 /// <summary>What the pointer holds right now, readable from every layer.</summary>
 public static class PointerDrag
 {
-    /// <summary>The object being dragged; none when the pointer holds nothing.</summary>
-    public static SceneObject? held;
+    sealed class Held { public SceneObject? held; }
+
+    /// <summary>The object being dragged in the active scene; none when the pointer holds nothing.</summary>
+    public static SceneObject? held
+    {
+        get => SceneState<Held>.active?.held;
+        set { if (SceneState<Held>.active is { } h) h.held = value; }
+    }
 
     /// <summary>The active scene's drag tool, or none.</summary>
     public static IPointerDrag? current => Scene.Active?.ServiceAs<IPointerDrag>();

@@ -14,10 +14,20 @@ public sealed class RaycastController : Component
     /// <summary>How far the pick looks along the camera ray, in world units.</summary>
     public const float MaxDistance = 10f;
 
-    /// <summary>The result of the last pick; empty when nothing was hit.</summary>
-    public static RaycastHit hit;
-    /// <summary>The scene camera.</summary>
-    public static Camera? cam;
+    sealed class Picked { public RaycastHit hit; public Camera? cam; }
+
+    /// <summary>The result of the active scene's last pick; empty when nothing was hit (or no scene is active).</summary>
+    public static RaycastHit hit
+    {
+        get => SceneState<Picked>.active?.hit ?? default;
+        set { if (SceneState<Picked>.active is { } p) p.hit = value; }
+    }
+    /// <summary>The active scene's camera the pick casts through.</summary>
+    public static Camera? cam
+    {
+        get => SceneState<Picked>.active?.cam;
+        set { if (SceneState<Picked>.active is { } p) p.cam = value; }
+    }
 
     /// <summary>The object picked by the current press, cleared on release.</summary>
     public PhysicalBehaviour? detectedObject;
@@ -81,7 +91,9 @@ public sealed class RaycastController : Component
     public static void UseRaycast()
     {
         if (!PointerRay(out var origin, out var direction)) { hit = default; return; }
-        if (!Physics.Raycast(origin, direction, MaxDistance, out hit, Physics.DefaultLayers, hitTriggers: true) || !Passes(hit.collider)) return;
+        bool any = Physics.Raycast(origin, direction, MaxDistance, out var first, Physics.DefaultLayers, hitTriggers: true);
+        hit = first;
+        if (!any || !Passes(first.collider)) return;
         // the pick is of the latest made collider under the pointer: the latest one that does not pass it on
         var all = HitArray();
         hit = default;

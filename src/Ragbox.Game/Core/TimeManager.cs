@@ -16,8 +16,14 @@ public sealed class TimeManager : Component
     /// <summary>Slow-motion speed in percent of normal.</summary>
     public float slowMotionValue = 20f;
     public bool slowMo;
-    /// <summary>The game is paused by the pause button.</summary>
-    public static bool isPaused;
+    sealed class Paused { public bool isPaused; }
+
+    /// <summary>The active scene is paused by the pause button.</summary>
+    public static bool isPaused
+    {
+        get => SceneState<Paused>.active?.isPaused ?? false;
+        set { if (SceneState<Paused>.active is { } p) p.isPaused = value; }
+    }
     /// <summary>The pause button's picture while time runs: the one it had in the scene.</summary>
     public Sprite? resumedSprite;
     /// <summary>The pause button's picture while paused.</summary>

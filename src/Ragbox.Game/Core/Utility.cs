@@ -11,8 +11,14 @@ public static class Utility
     /// <summary>Colours closer than this (sum of squared channel differences) count as equal.</summary>
     public const float ColorEqualityThreshold = 9.9999994e-11f;
 
-    /// <summary>Set while a press that began over the user interface is held.</summary>
-    public static bool isHoldingUI;
+    sealed class Pointer { public bool isHoldingUI; }
+
+    /// <summary>Set while a press that began over the user interface is held (in the active scene).</summary>
+    public static bool isHoldingUI
+    {
+        get => SceneState<Pointer>.active?.isHoldingUI ?? false;
+        set { if (SceneState<Pointer>.active is { } p) p.isHoldingUI = value; }
+    }
 
     /// <summary>The pointer's screen position in world coordinates through the scene camera, depth 0.</summary>
     public static Vector3 mousePosition

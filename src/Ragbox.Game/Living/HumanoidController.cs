@@ -25,7 +25,14 @@ public class HumanoidController : Component, ISceneService
     public Image? controlIcon;
 
     public static HumanoidController? Instance => SceneService<HumanoidController>.active;
-    public static bool isControlling;
+    sealed class Controlling { public bool isControlling; }
+
+    /// <summary>A humanoid of the active scene is under the player's control.</summary>
+    public static bool isControlling
+    {
+        get => SceneState<Controlling>.active?.isControlling ?? false;
+        set { if (SceneState<Controlling>.active is { } c) c.isControlling = value; }
+    }
 
     /// <summary>The joysticks being pressed now; each adds itself on the press and removes itself on release.</summary>
     public List<Joystick> usedJoysticks = new();

@@ -14,8 +14,8 @@ namespace Ragbox.Game.Tools;
 
 /// <summary>
 /// Keeps every physical object of the scene (<see cref="units"/>) and the box selection (<see cref="selectedObjects"/>).
-/// Physical objects join <see cref="units"/> on creation and leave both lists on removal. The lists are made once
-/// for the program.
+/// Physical objects join <see cref="units"/> on creation and leave both lists on removal. Each scene keeps its own
+/// lists (<see cref="PhysicalObjects"/>).
 /// <para>A still press on empty scene held for <see cref="HoldTime"/> s of real time starts a selection rectangle
 /// from the press point; while the finger moves, every physical object whose position falls inside it on screen
 /// joins the selection and is tinted. The selection only grows while the finger moves; the next long press

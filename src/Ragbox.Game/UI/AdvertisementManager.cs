@@ -33,7 +33,7 @@ public sealed class AdvertisementManager : Component
     public static AdvertisementManager? Instance => s_instance != null && s_instance.exists ? s_instance : null;
 
     /// <summary>An advertising manager already exists.</summary>
-    public static bool loaded;
+    public static bool loaded => s_instance != null;
 
     /// <summary>The countdown on the sandbox screen, handed over by <see cref="WarningText"/> when the sandbox starts.</summary>
     public Text? warningText;
@@ -55,12 +55,11 @@ public sealed class AdvertisementManager : Component
 
     protected override void Awake()
     {
-        if (loaded && Instance != null && Instance != this)
+        if (Instance != null && Instance != this)
         {
             Destroy(sceneObject);
             return;
         }
-        loaded = true;
         s_instance = this;
         SceneLoader.DontDestroyOnLoad(sceneObject);
         CheckTarget();
@@ -72,14 +71,12 @@ public sealed class AdvertisementManager : Component
     {
         if (s_instance != this) return;
         s_instance = null;
-        loaded = false;
     }
 
     /// <summary>Forgets the program's manager, as a fresh start has none.</summary>
     internal static void ResetProgramWide()
     {
         s_instance = null;
-        loaded = false;
         AdService.ResetForTests();
     }
 

@@ -24,11 +24,17 @@ public sealed class ContextActions : Component, ISceneService, ICameraFollowOwne
 
     public static ContextActions? instance => SceneService<ContextActions>.active;
 
+    sealed class Saving { public Action<string>? saveContraption; }
+
     /// <summary>
-    /// Captures the selection as a contraption under a name; installed by contraption saving. The menu offers
-    /// "Save" only while it is set, so the row never does nothing.
+    /// Captures the selection as a contraption under a name; installed in the active scene by its contraption
+    /// saving. The menu offers "Save" only while it is set, so the row never does nothing.
     /// </summary>
-    public static Action<string>? saveContraption;
+    public static Action<string>? saveContraption
+    {
+        get => SceneState<Saving>.active?.saveContraption;
+        set { if (SceneState<Saving>.active is { } s) s.saveContraption = value; }
+    }
 
     /// <summary>On-screen buttons; element 0 stops camera following.</summary>
     public SceneObject[] buttons = Array.Empty<SceneObject>();

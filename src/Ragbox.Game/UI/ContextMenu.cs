@@ -33,8 +33,14 @@ public sealed class ContextMenu : Component, ISceneService, IContextMenuHost
 
     public static ContextMenu? instance => SceneService<ContextMenu>.active;
 
-    /// <summary>The menu is showing.</summary>
-    public static bool isContextOpened;
+    sealed class Opened { public bool isContextOpened; }
+
+    /// <summary>The active scene's menu is showing.</summary>
+    public static bool isContextOpened
+    {
+        get => SceneState<Opened>.active?.isContextOpened ?? false;
+        set { if (SceneState<Opened>.active is { } o) o.isContextOpened = value; }
+    }
 
     public ContextActions? contextActions;
     /// <summary>The menu panel.</summary>

@@ -25,8 +25,8 @@ public sealed class HouseAdvert : Component
 
     /// <summary>The advert's picture (content supplies it); none shows the text alone.</summary>
     public static Sprite? picture;
-    public static string headline = "Build it. Break it. Save it.";
-    public static string tagline = "Thank you for playing. The sandbox carries on as soon as you close this.";
+    public const string headline = "Build it. Break it. Save it.";
+    public const string tagline = "Thank you for playing. The sandbox carries on as soon as you close this.";
 
     public float savedTimeScale = 1f;
     // time is held through the scene's time buttons, with the other windows' holds

@@ -12,29 +12,21 @@ using Ragbox.Game.Contraptions;
 namespace Ragbox.Game.UI;
 
 /// <summary>
-/// The game's state that lives for the whole program rather than in a scene: the registries of physical objects
-/// and the box selection, the pointer's and tools' shared flags, the settings' switches, the pending wounds and the
-/// advertising manager. <see cref="Reset"/> puts all of it back as a fresh start has it, in one place, so a
-/// newly added static is reset where the others are. It sits in the top folder because it reaches every other.
+/// The game's state that lives for the whole program rather than in a scene: the settings' switches, the last run's
+/// crash mark, the saving's test hook and the advertising manager. <see cref="Reset"/> puts all of it back as a fresh
+/// start has it, in one place, so a newly added static is reset where the others are. It sits in the top folder
+/// because it reaches every other. The registry of physical objects, the box selection and the pointer's, tools',
+/// camera's, menu's, pause and control flags are the scene's own (<see cref="Scene.State{T}"/>): a new scene starts
+/// without them.
 /// </summary>
 public static class ProgramWideState
 {
     public static void Reset()
     {
-        SelectingManager.units.Clear();
-        SelectingManager.selectedObjects.Clear();
-        DragTool.draggedObject = null;
-        Utility.isHoldingUI = false;
-        RaycastController.hit = default;
-        RaycastController.cam = null;
-        CameraMovement.mainCamera = null;
-        CameraMovement.isZooming = false;
-        CameraMovement.isFollowing = false;
-        ContextMenu.isContextOpened = false;
-        TimeManager.isPaused = false;
-        HumanoidController.isControlling = false;
         GoreSetting.isEnabled = true;
         Settings.isPostProcessingEnabled = true;
+        SceneManager.lastRunCrashed = false;
+        ContraptionSaving.failWriteAfterBytes = null;
         AdvertisementManager.ResetProgramWide();
     }
 }

@@ -67,4 +67,31 @@ public class SceneServiceTests
         }
         finally { SceneLoader.ResetForTests(); }
     }
+
+    public sealed class Flags { public bool on; public int count; }
+
+    [Fact]
+    public void Each_scene_keeps_its_own_state_made_on_first_use_and_none_is_read_without_an_active_scene()
+    {
+        var w = new TestWorld();
+        var mine = w.scene.State<Flags>();
+        Assert.Same(mine, w.scene.State<Flags>()); // one per scene
+        Assert.Same(mine, SceneState<Flags>.active);
+        mine.on = true;
+        mine.count = 3;
+
+        var other = new Scene("Other");
+        var theirs = SceneState<Flags>.active!; // the new scene is the active one and starts fresh
+        Assert.NotSame(mine, theirs);
+        Assert.False(theirs.on);
+        Assert.Equal(0, theirs.count);
+
+        w.Frame(); // a frame makes its scene the active one again, with what it had
+        Assert.Same(mine, SceneState<Flags>.active);
+        Assert.True(SceneState<Flags>.active!.on);
+        Assert.Same(theirs, other.State<Flags>());
+
+        w.scene.Unload();
+        Assert.Null(SceneState<Flags>.active); // an unloaded active scene leaves none active
+    }
 }

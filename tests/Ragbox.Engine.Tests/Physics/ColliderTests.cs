@@ -15,7 +15,7 @@ public class ColliderTests
     }
 
     [Fact]
-    public void ShapesFollowScaleOffsetAndRotation()
+    public void Shapes_follow_scale_offset_and_rotation()
     {
         var f = new PhysicsFixture();
         var o = Static<BoxCollider>(f, new Vector2(10f, 0f), c => { c.size = new Vector2(2f, 1f); c.offset = new Vector2(1f, 0f); });
@@ -30,7 +30,7 @@ public class ColliderTests
     }
 
     [Fact]
-    public void ResizeByLocalScaleRebuildsAtTheNextStep()
+    public void Resize_by_local_scale_rebuilds_at_the_next_step()
     {
         var f = new PhysicsFixture();
         var box = f.Box(new Vector2(0f, 10f));
@@ -43,7 +43,7 @@ public class ColliderTests
     }
 
     [Fact]
-    public void NegativeScaleMirrorsAPolygon()
+    public void Negative_scale_mirrors_a_polygon()
     {
         var f = new PhysicsFixture();
         // a right triangle leaning right; mirrored it leans left
@@ -67,7 +67,7 @@ public class ColliderTests
     }
 
     [Fact]
-    public void ConcavePolygonIsSplitAndKeepsItsNotch()
+    public void Concave_polygon_is_split_and_keeps_its_notch()
     {
         var f = new PhysicsFixture();
         // an L: the square (1..2, 1..2) is the notch
@@ -82,7 +82,7 @@ public class ColliderTests
     }
 
     [Fact]
-    public void CircleCapsuleAndEdgeShapes()
+    public void Circle_capsule_and_edge_shapes()
     {
         var f = new PhysicsFixture();
         var circle = Static<CircleCollider>(f, Vector2.Zero, c => c.radius = 1f);
@@ -105,7 +105,7 @@ public class ColliderTests
     }
 
     [Fact]
-    public void ColliderOnAChildMovesWithTheParentBody()
+    public void Collider_on_a_child_moves_with_the_parent_body()
     {
         var f = new PhysicsFixture();
         f.Ground(0f);
@@ -127,7 +127,7 @@ public class ColliderTests
     }
 
     [Fact]
-    public void ColliderAddedBeforeItsBodyMovesOntoTheBody()
+    public void Collider_added_before_its_body_moves_onto_the_body()
     {
         var f = new PhysicsFixture();
         var o = f.world.Object("Late");
@@ -143,7 +143,7 @@ public class ColliderTests
     }
 
     [Fact]
-    public void StaticColliderMovedByTheGameBlocksAtItsNewPlace()
+    public void Static_collider_moved_by_the_game_blocks_at_its_new_place()
     {
         var f = new PhysicsFixture();
         var ground = f.Ground(0f);
@@ -155,7 +155,7 @@ public class ColliderTests
     }
 
     [Fact]
-    public void DisablingAColliderRemovesItsShape()
+    public void Disabling_a_collider_removes_its_shape()
     {
         var f = new PhysicsFixture();
         var o = Static<BoxCollider>(f, Vector2.Zero, _ => { });
@@ -170,7 +170,7 @@ public class ColliderTests
     }
 
     [Fact]
-    public void ClosestPointAndBadShapes()
+    public void Closest_point_and_bad_shapes()
     {
         var f = new PhysicsFixture();
         var o = Static<BoxCollider>(f, Vector2.Zero, c => c.size = new Vector2(2f, 2f));

@@ -36,7 +36,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void CollisionEnterCarriesPreSolveVelocityAndPostSolveImpulses()
+    public void Collision_enter_carries_pre_solve_velocity_and_post_solve_impulses()
     {
         var f = new PhysicsFixture();
         var ground = f.Ground(0f);
@@ -63,7 +63,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void TriggerEnterAndExitAndTriggersDoNotBlock()
+    public void Trigger_enter_and_exit_and_triggers_do_not_block()
     {
         var f = new PhysicsFixture();
         var zone = f.world.Object("Zone");
@@ -96,7 +96,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void ReportsGoToTheColliderObjectAndTheBodyObject()
+    public void Reports_go_to_the_collider_object_and_the_body_object()
     {
         var f = new PhysicsFixture();
         f.Ground(0f);
@@ -115,7 +115,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void TriggerEntersComeBeforeCollisionEntersOfTheSameStep()
+    public void Trigger_enters_come_before_collision_enters_of_the_same_step()
     {
         var f = new PhysicsFixture();
         f.Ground(0f);
@@ -154,7 +154,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void ACallbackMaySpawnABodyAddAJointRetypeAndRemove()
+    public void A_callback_may_spawn_a_body_add_a_joint_retype_and_remove()
     {
         var f = new PhysicsFixture();
         var ground = f.Ground(0f);
@@ -173,7 +173,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void RemovingATouchingObjectSendsTheExitToTheOther()
+    public void Removing_a_touching_object_sends_the_exit_to_the_other()
     {
         var f = new PhysicsFixture();
         var ground = f.Ground(0f);
@@ -187,7 +187,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void RemovingABodyWithColliderChildrenEndsEveryContactAndKeepsTheSurvivorsBuilt()
+    public void Removing_a_body_with_collider_children_ends_every_contact_and_keeps_the_survivors_built()
     {
         // the whole figure goes in one pass, its colliders leaving with the body; a collider taken off alone from a
         // body that stays still drops its own fixtures
@@ -225,7 +225,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void SteadyStepsDoNotAllocate()
+    public void Steady_steps_do_not_allocate()
     {
         var f = new PhysicsFixture();
         f.Ground(0f);

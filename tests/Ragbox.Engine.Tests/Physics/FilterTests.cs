@@ -18,7 +18,7 @@ public class FilterTests
     [InlineData(31, 29, false, false)]
     [InlineData(30, 0, true, true)]
     [InlineData(0, 31, false, false)]
-    public void HighLayersFollowTheMatrixExactly(int boxLayer, int groundLayer, bool ignore, bool fallsThrough)
+    public void High_layers_follow_the_matrix_exactly(int boxLayer, int groundLayer, bool ignore, bool fallsThrough)
     {
         var f = new PhysicsFixture();
         if (ignore) PhysicsSettings.IgnoreLayerCollision(boxLayer, groundLayer);
@@ -36,7 +36,7 @@ public class FilterTests
     [InlineData(3, 4, false)]
     [InlineData(0, 0, false)] // no group: plain layers
     [InlineData(0, 3, false)]
-    public void CollidersSharingAGroupNeverTouch(int boxGroup, int groundGroup, bool fallsThrough)
+    public void Colliders_sharing_a_group_never_touch(int boxGroup, int groundGroup, bool fallsThrough)
     {
         var f = new PhysicsFixture();
         var ground = f.Ground(0f);
@@ -49,7 +49,7 @@ public class FilterTests
     }
 
     [Fact]
-    public void AGroupSetWhileTouchingSeparatesAndFreshGroupsAreFree()
+    public void A_group_set_while_touching_separates_and_fresh_groups_are_free()
     {
         var f = new PhysicsFixture();
         var ground = f.Ground(0f);
@@ -67,7 +67,7 @@ public class FilterTests
     }
 
     [Fact]
-    public void ATriggerForSomeKindsMeetsOnlyThoseAndStillHonoursLayers()
+    public void A_trigger_for_some_kinds_meets_only_those_and_still_honours_layers()
     {
         var f = new PhysicsFixture();
         var zone = f.world.Object("Zone");
@@ -96,7 +96,7 @@ public class FilterTests
     }
 
     [Fact]
-    public void DestroyingAColliderForgetsOnlyItsOwnIgnoredPairs()
+    public void Destroying_a_collider_forgets_only_its_own_ignored_pairs()
     {
         var f = new PhysicsFixture();
         var pw = f.scene.physics;

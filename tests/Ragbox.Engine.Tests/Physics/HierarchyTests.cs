@@ -32,7 +32,7 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void PartsUnderAMirroredRootSwingAsTheMirrorImage()
+    public void Parts_under_a_mirrored_root_swing_as_the_mirror_image()
     {
         var f = new PhysicsFixture();
         var (_, plainArm, plainHinge) = Figure(f, new Vector2(0f, 5f), mirrored: false);
@@ -57,7 +57,7 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void TeleportingAHingedPartKeepsItsJointAngle()
+    public void Teleporting_a_hinged_part_keeps_its_joint_angle()
     {
         // the arm hangs at about -10 degrees, which its transform reads as 350: a game write of that angle must not
         // jump the body a whole turn (the hinge would see 350 degrees and tear to its other limit)
@@ -71,7 +71,7 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void MirroringALiveObjectRebuildsItsShapesAndJoint()
+    public void Mirroring_a_live_object_rebuilds_its_shapes_and_joint()
     {
         var f = new PhysicsFixture();
         var (root, arm, hinge) = Figure(f, new Vector2(0f, 5f), mirrored: false);
@@ -86,7 +86,7 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void ACopyOfALiveHierarchyBuildsItsOwnBodiesAndJoint()
+    public void A_copy_of_a_live_hierarchy_builds_its_own_bodies_and_joint()
     {
         var f = new PhysicsFixture();
         var (root, arm, hinge) = Figure(f, new Vector2(0f, 5f), mirrored: false);
@@ -110,7 +110,7 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void ChildBodyUnderAMovingParentBodyWritesItsOwnPose()
+    public void Child_body_under_a_moving_parent_body_writes_its_own_pose()
     {
         var f = new PhysicsFixture();
         PhysicsSettings.gravity = Vector2.Zero;

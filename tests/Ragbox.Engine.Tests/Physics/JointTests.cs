@@ -56,7 +56,7 @@ public class JointTests
     }
 
     [Fact]
-    public void HingeSwingsAboutItsAnchorAndStopsAtItsLimit()
+    public void Hinge_swings_about_its_anchor_and_stops_at_its_limit()
     {
         var f = new PhysicsFixture();
         var (bar, hinge) = HingedBar(f, new Vector2(0f, 5f));
@@ -71,7 +71,7 @@ public class JointTests
     }
 
     [Fact]
-    public void MirroredHingeMirrorsItsLimits()
+    public void Mirrored_hinge_mirrors_its_limits()
     {
         // limits (-10, 90) on a mirrored part act as (-90, 10): the mirrored bar (pointing left) swings down
         // counter-clockwise, which its mirrored frame reads as a negative angle stopped at -10
@@ -112,7 +112,7 @@ public class JointTests
     }
 
     [Fact]
-    public void HingeMotorTurnsTheBody()
+    public void Hinge_motor_turns_the_body()
     {
         var f = new PhysicsFixture();
         PhysicsSettings.gravity = Vector2.Zero;
@@ -126,7 +126,7 @@ public class JointTests
     }
 
     [Fact]
-    public void FixedJointBreaksAboveItsBreakForceAndIsGoneAfterTheStep()
+    public void Fixed_joint_breaks_above_its_break_force_and_is_gone_after_the_step()
     {
         var f = new PhysicsFixture();
         var anchor = f.Box(new Vector2(0f, 5f), type: BodyType.Static, name: "Anchor");
@@ -150,7 +150,7 @@ public class JointTests
     }
 
     [Fact]
-    public void BreakForceZeroBreaksAtTheNextStepEvenWithoutLoad()
+    public void Break_force_zero_breaks_at_the_next_step_even_without_load()
     {
         var f = new PhysicsFixture();
         PhysicsSettings.gravity = Vector2.Zero;
@@ -165,7 +165,7 @@ public class JointTests
     }
 
     [Fact]
-    public void BreakTorqueBreaksATwistedWeld()
+    public void Break_torque_breaks_a_twisted_weld()
     {
         var f = new PhysicsFixture();
         PhysicsSettings.gravity = Vector2.Zero;
@@ -180,7 +180,7 @@ public class JointTests
     }
 
     [Fact]
-    public void DistanceJointKeepsItsDistanceAndARopeOnlyLimitsIt()
+    public void Distance_joint_keeps_its_distance_and_a_rope_only_limits_it()
     {
         var f = new PhysicsFixture();
         var rigid = f.Box(new Vector2(0f, 2f), name: "Rigid");
@@ -200,7 +200,7 @@ public class JointTests
     }
 
     [Fact]
-    public void AutomaticDistanceIsMeasuredAgainOnlyWhenAnEndIsMovedByTheGame()
+    public void Automatic_distance_is_measured_again_only_when_an_end_is_moved_by_the_game()
     {
         var f = new PhysicsFixture();
         PhysicsSettings.gravity = Vector2.Zero;
@@ -218,7 +218,7 @@ public class JointTests
     }
 
     [Fact]
-    public void SliderMovesAlongItsAxisWithinItsLimits()
+    public void Slider_moves_along_its_axis_within_its_limits()
     {
         var f = new PhysicsFixture();
         var s = f.Box(new Vector2(0f, 5f), name: "Slider");
@@ -235,7 +235,7 @@ public class JointTests
     }
 
     [Fact]
-    public void WheelMotorDrivesACar()
+    public void Wheel_motor_drives_a_car()
     {
         var f = new PhysicsFixture();
         f.Ground(0f);
@@ -257,7 +257,7 @@ public class JointTests
     }
 
     [Fact]
-    public void TargetJointPullsTheAnchorToTheTarget()
+    public void Target_joint_pulls_the_anchor_to_the_target()
     {
         var f = new PhysicsFixture();
         var box = f.Box(Vector2.Zero);
@@ -273,7 +273,7 @@ public class JointTests
     }
 
     [Fact]
-    public void JointWaitsForItsConnectedBodyAndIsRebuiltWhenABodyComesBack()
+    public void Joint_waits_for_its_connected_body_and_is_rebuilt_when_a_body_comes_back()
     {
         var f = new PhysicsFixture();
         var a = f.Box(new Vector2(0f, 5f), type: BodyType.Static, name: "A");
@@ -299,7 +299,7 @@ public class JointTests
     }
 
     [Fact]
-    public void JoinedBodiesDoNotCollideUnlessAsked()
+    public void Joined_bodies_do_not_collide_unless_asked()
     {
         var f = new PhysicsFixture();
         PhysicsSettings.gravity = Vector2.Zero;

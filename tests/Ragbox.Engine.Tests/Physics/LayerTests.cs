@@ -6,7 +6,7 @@ namespace Ragbox.Engine.Tests.Physics;
 public class LayerTests
 {
     [Fact]
-    public void DefaultMatrixLayerSevenCollidesWithNothing()
+    public void Default_matrix_layer_seven_collides_with_nothing()
     {
         PhysicsSettings.Reset();
         for (int l = 0; l < 32; l++)
@@ -22,7 +22,7 @@ public class LayerTests
     [InlineData(0, 7, true)]
     [InlineData(8, 9, true)]   // an ignored pair of the matrix
     [InlineData(9, 9, false)]
-    public void FallsThroughWhenTheLayersIgnoreEachOther(int boxLayer, int groundLayer, bool fallsThrough)
+    public void Falls_through_when_the_layers_ignore_each_other(int boxLayer, int groundLayer, bool fallsThrough)
     {
         var f = new PhysicsFixture();
         PhysicsSettings.IgnoreLayerCollision(8, 9);
@@ -35,7 +35,7 @@ public class LayerTests
     }
 
     [Fact]
-    public void ChangingLayerOrMatrixAtRunTimeRefilters()
+    public void Changing_layer_or_matrix_at_run_time_refilters()
     {
         var f = new PhysicsFixture();
         f.Ground(0f);
@@ -55,7 +55,7 @@ public class LayerTests
     }
 
     [Fact]
-    public void IgnoreCollisionBetweenTwoCollidersOnAndOff()
+    public void Ignore_collision_between_two_colliders_on_and_off()
     {
         var f = new PhysicsFixture();
         var ground = f.Ground(0f);

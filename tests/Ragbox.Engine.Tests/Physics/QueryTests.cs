@@ -15,7 +15,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void RaysReportHitsNearestFirstWithLayersAndTriggers()
+    public void Rays_report_hits_nearest_first_with_layers_and_triggers()
     {
         var f = new PhysicsFixture();
         // created out of order on purpose
@@ -50,7 +50,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void EqualDistancesComeInCreationOrder()
+    public void Equal_distances_come_in_creation_order()
     {
         var f = new PhysicsFixture();
         var a = Post(f, 2f, "A");
@@ -66,7 +66,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void ZeroDirectionIsThePointPickOfTheMostRecentCollider()
+    public void Zero_direction_is_the_point_pick_of_the_most_recent_collider()
     {
         var f = new PhysicsFixture();
         var under = Post(f, 0f, "Under");
@@ -87,7 +87,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void CircleAndBoxOverlapsInCreationOrder()
+    public void Circle_and_box_overlaps_in_creation_order()
     {
         var f = new PhysicsFixture();
         Post(f, 3f, "C");
@@ -110,7 +110,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void ManyOverlapsComeBackInCreationOrder()
+    public void Many_overlaps_come_back_in_creation_order()
     {
         // a crowd big enough for the keyed sort, created in an order the tree does not keep
         var f = new PhysicsFixture();
@@ -130,7 +130,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void QueriesOnBadInputFindNothing()
+    public void Queries_on_bad_input_find_nothing()
     {
         var f = new PhysicsFixture();
         Post(f, 0f, "P");

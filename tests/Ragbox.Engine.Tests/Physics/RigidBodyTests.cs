@@ -6,7 +6,7 @@ namespace Ragbox.Engine.Tests.Physics;
 public class RigidBodyTests
 {
     [Fact]
-    public void FallingBoxRestsOnGroundAndWritesItsPoseBack()
+    public void Falling_box_rests_on_ground_and_writes_its_pose_back()
     {
         var f = new PhysicsFixture();
         f.Ground(0f);
@@ -22,7 +22,7 @@ public class RigidBodyTests
     [InlineData(0f)]
     [InlineData(2f)]
     [InlineData(-0.5f)]
-    public void GravityScaleScalesTheFall(float scale)
+    public void Gravity_scale_scales_the_fall(float scale)
     {
         var f = new PhysicsFixture();
         var box = f.Box(new Vector2(0f, 50f));
@@ -32,7 +32,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void MassIsSpreadOverTheCollidersByArea()
+    public void Mass_is_spread_over_the_colliders_by_area()
     {
         var f = new PhysicsFixture();
         var o = f.world.Object("Two");
@@ -47,7 +47,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void GameWriteTeleportsTheBodyAndPhysicsWriteBackIsNotAGameWrite()
+    public void Game_write_teleports_the_body_and_physics_write_back_is_not_a_game_write()
     {
         var f = new PhysicsFixture();
         var box = f.Box(new Vector2(0f, 10f));
@@ -64,7 +64,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void ForcesImpulsesAndTorque()
+    public void Forces_impulses_and_torque()
     {
         var f = new PhysicsFixture();
         PhysicsSettings.gravity = Vector2.Zero;
@@ -83,7 +83,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void FreezeRotationKeepsTheAngleUnderAnOffCentreImpulse()
+    public void Freeze_rotation_keeps_the_angle_under_an_off_centre_impulse()
     {
         var f = new PhysicsFixture();
         PhysicsSettings.gravity = Vector2.Zero;
@@ -98,7 +98,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void DragSlowsAMovingBody()
+    public void Drag_slows_a_moving_body()
     {
         var f = new PhysicsFixture();
         PhysicsSettings.gravity = Vector2.Zero;
@@ -110,7 +110,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void KinematicMovePositionPushesADynamicBodyAndStopsThere()
+    public void Kinematic_move_position_pushes_a_dynamic_body_and_stops_there()
     {
         var f = new PhysicsFixture();
         PhysicsSettings.gravity = Vector2.Zero;
@@ -126,7 +126,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void ChangingBodyTypeFreezesAndReleases()
+    public void Changing_body_type_freezes_and_releases()
     {
         var f = new PhysicsFixture();
         var box = f.Box(new Vector2(0f, 10f));
@@ -142,7 +142,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void SleepWakeAndSimulated()
+    public void Sleep_wake_and_simulated()
     {
         var f = new PhysicsFixture();
         f.Ground(0f);
@@ -163,7 +163,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void PointHelpersUseTheBodyFrame()
+    public void Point_helpers_use_the_body_frame()
     {
         var f = new PhysicsFixture();
         PhysicsSettings.gravity = Vector2.Zero;
@@ -179,7 +179,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void RemovedObjectLeavesTheWorld()
+    public void Removed_object_leaves_the_world()
     {
         var f = new PhysicsFixture();
         var box = f.Box(new Vector2(0f, 0f));
@@ -197,7 +197,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void BadValuesAreRefusedWithoutThrowing()
+    public void Bad_values_are_refused_without_throwing()
     {
         var f = new PhysicsFixture();
         var box = f.Box(Vector2.Zero);

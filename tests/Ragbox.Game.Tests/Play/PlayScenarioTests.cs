@@ -326,6 +326,26 @@ public class PlayScenarioTests
     // ---- time and keys ----
 
     [Fact]
+    public void A_sandbox_played_again_from_the_main_menu_runs_holds_nothing_and_has_no_menu_open()
+    {
+        using var run = Boot("menu-round-trip.txt");
+        var before = run.Part("before.json", "play");
+        Assert.True(before.GetProperty("paused").GetBoolean());
+        Assert.Equal("Wooden box", before.GetProperty("held").GetString());
+        Assert.True(Menus(run, "menu.json").GetProperty("menuOpen").GetBoolean());
+
+        var after = run.Part("after.json", "play");
+        Assert.False(after.GetProperty("paused").GetBoolean(), "the pause of the last sandbox carried over");
+        Assert.Equal(1.0, run.State("after.json").GetProperty("timeScale").GetDouble());
+        Assert.Equal(JsonValueKind.Null, after.GetProperty("held").ValueKind);
+        Assert.False(after.GetProperty("following").GetBoolean());
+        Assert.False(Menus(run, "after.json").GetProperty("menuOpen").GetBoolean());
+        Assert.Equal(0, Menus(run, "after.json").GetProperty("selection").GetArrayLength());
+        Assert.Empty(run.Items("before.json", "Crate")); // cleared before the trip; a fresh sandbox has its props again
+        Assert.Single(run.Items("after.json", "Crate"));
+    }
+
+    [Fact]
     public void Time_buttons_and_keys_pause_slow_resume_and_turn_the_held_item_and_escape_closes_the_menu()
     {
         using var run = Boot("time-keys.txt");
