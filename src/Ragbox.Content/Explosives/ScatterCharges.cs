@@ -132,10 +132,10 @@ public static class ScatterCharges
         {
             g.nailsCount = 15;
             g.prefab = NailGrenade.Nail();
-            g.force = new[] { 0.7f, 1.1f };
+            g.force = new[] { 2.5f, 3.5f };
             g.timeToExplosion = 1;
             g.aimed = true;
-            g.spread = 25f;
+            g.spread = 20f;
             g.particlePrefab = ArsenalParticles.FireBurst(1f);
             g.indicator = light.transform;
             g.activationSound = ArsenalSounds.PinPull[0];

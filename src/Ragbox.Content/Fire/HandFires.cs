@@ -76,7 +76,6 @@ public static class HandFires
         PropBuilder.Physical(o, PropMaterial.Wood);
 
         var head = PropBuilder.Child(o, "Flame", new Vector2(TorchW / 2f - 3f, 0f));
-        PropBuilder.Sprite(head, Art.Cached("TorchGlow", () => PaintGlow(72, new Rgba(255, 170, 60, 120), 6303)), PropBuilder.PropOrder - 2);
         var flames = PropBuilder.Child(head, "Flames", Vector2.Zero);
         FireEffects.AddCampfireFlames(flames, 6f / Art.PixelsPerUnit);
         Crackle(flames, 0.45f);

@@ -63,12 +63,21 @@ public static class RomanCandle
     {
         var o = PropBuilder.Template("Candle ball");
         PropBuilder.Sprite(o, Art.Cached("CandleBall", PaintBall), LauncherBuilder.Order + 1);
-        PropBuilder.Body(o, BallMass, angularDrag: 0.2f);
-        PropBuilder.Circle(o, PropMaterial.Plastic, BallSize / 2f);
+        var rb = PropBuilder.Body(o, BallMass, angularDrag: 0.2f);
+        var ball = PropBuilder.Circle(o, PropMaterial.Plastic, BallSize / 2f);
         var pb = PropBuilder.Physical(o, PropMaterial.Plastic);
         pb.isDebris = true;
         var trail = PropBuilder.Child(o, "Flames", Vector2.Zero);
         FireEffects.AddCampfireFlames(trail, 3f / Art.PixelsPerUnit);
+        // flies clear of its own tube and faces its flight; one that never breaks is gone after a few seconds
+        o.AddComponent<ProjectileBehaviour>(p =>
+        {
+            p._collider = ball;
+            p._rigidbody = rb;
+            p.upSide = true;
+            p.isExplodeOnCollision = false;
+            p.deletingByTime = true;
+        });
         Breakables.Breakable(o, 1f, 0.25f, ArsenalSounds.FireworkPop, LauncherParticles.IncendiarySplash, null, destroyOnShoot: true);
         return o;
     }

@@ -19,15 +19,15 @@ public static class ChoppingBlades
         c.Polygon(v, color);
     }
 
-    /// <summary>A black-gripped machete, its broad blade widening to the tip, the edge along the bottom.</summary>
+    /// <summary>A black-gripped machete, its broad blade widening to the tip, the edge along the top.</summary>
     public static PixelCanvas PaintMachete()
     {
         var c = new PixelCanvas(MacheteW, MacheteH, 3101);
         Poly(c, Rgba.Hex("#2a2a2a"), (0, 3), (12, 3), (12, 7), (0, 7));
         for (int x = 2; x < 12; x += 4) c.Set(x, 5, Rgba.Hex("#a0a0a0")); // rivets
-        Poly(c, MeleeArt.Blade.base_, (12, 2), (38, 2), (44, 4), (42, 9), (12, 8));
-        for (int x = 12; x < 43; x++) if (c.IsSolid(x, 2)) c.Set(x, 2, MeleeArt.Blade.highlight); // the edge
-        c.Rect(13, 6, 24, 1, MeleeArt.Blade.shadow);
+        Poly(c, MeleeArt.Blade.base_, (12, 2), (42, 1), (44, 6), (38, 8), (12, 8));
+        for (int x = 12; x < 44; x++) for (int y = 9; y >= 0; y--) if (c.IsSolid(x, y)) { c.Set(x, y, MeleeArt.Blade.highlight); break; } // the edge along the top
+        c.Rect(13, 3, 24, 1, MeleeArt.Blade.shadow);
         c.AutoOutline(MeleeArt.DarkSteel.outline);
         return c;
     }
@@ -39,9 +39,10 @@ public static class ChoppingBlades
         Poly(c, Rgba.Hex("#1e1e2a"), (0, 3), (15, 3), (15, 6), (0, 6));
         for (int x = 1; x < 15; x += 3) { c.Set(x, 4, Rgba.Hex("#e8e0c8")); c.Set(x + 1, 5, Rgba.Hex("#e8e0c8")); } // the wrap
         c.Rect(15, 1, 2, 7, MeleeArt.Brass.base_);
-        Poly(c, MeleeArt.Blade.base_, (17, 3), (40, 3), (56, 4), (64, 7), (56, 6), (40, 6), (17, 6));
-        for (int x = 17; x < 64; x++) if (c.IsSolid(x, 3)) c.Set(x, 3, MeleeArt.Blade.highlight);
+        Poly(c, MeleeArt.Blade.base_, (17, 2), (42, 2), (56, 3), (64, 8), (56, 7), (42, 7), (17, 7));
+        for (int x = 17; x < 64; x++) if (c.IsSolid(x, 2)) c.Set(x, 2, MeleeArt.Blade.highlight);
         c.Rect(18, 5, 36, 1, MeleeArt.Blade.light); // the temper line
+        c.Rect(18, 3, 30, 1, MeleeArt.Blade.light);
         c.AutoOutline(MeleeArt.DarkSteel.outline);
         return c;
     }
@@ -67,7 +68,7 @@ public static class ChoppingBlades
     public static SceneObject Machete() => MeleeBuilder.Build(new BladeSpec
     {
         name = "Machete", artKey = "Machete", paint = PaintMachete, width = MacheteW, height = MacheteH, mass = 0.8f,
-        handle = (0, 3, 12, 4), blade = (12, 2, 31, 7), tip = new(28, 2), exit = (13, 3, 28, 4),
+        handle = (0, 3, 12, 4), blade = (12, 1, 32, 8), tip = new(28, 8.5f), exit = (13, 3, 28, 4),
         stabAxis = 90f, threshold = 2.5f, limits = new[] { -0.04f, 0.16f }, tipBox = new(0.9f, 0.12f), damage = new[] { 24, 40 },
         radius = new[] { new Vector2(4f, 1f), new Vector2(3f, 2f) }, exitRadius = new[] { new Vector2(3f, 1f) },
         stab = () => ArsenalSounds.Chop,
@@ -76,7 +77,7 @@ public static class ChoppingBlades
     public static SceneObject Katana() => MeleeBuilder.Build(new BladeSpec
     {
         name = "Katana", artKey = "Katana", paint = PaintKatana, width = KatanaW, height = KatanaH, mass = 1.1f,
-        handle = (0, 3, 15, 3), blade = (17, 3, 46, 4), tip = new(63, 6.5f), exit = (18, 3, 44, 3),
+        handle = (0, 3, 15, 3), blade = (17, 2, 46, 6), tip = new(63, 7.5f), exit = (18, 3, 44, 4),
         threshold = 1.6f, limits = new[] { -0.1f, 1.1f }, tipBox = new(0.2f, 0.2f), damage = new[] { 32, 48 },
         radius = new[] { new Vector2(5f, 1f), new Vector2(4f, 2f) }, exitRadius = new[] { new Vector2(4f, 1f) },
         stab = () => ArsenalSounds.Stab,
