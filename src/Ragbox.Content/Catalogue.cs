@@ -80,7 +80,7 @@ public static class Catalogue
     //  801  Helmet           804  Jeans            807  Bulletproof vest
     //  802  T-shirt          805  Boots            808  Riot helmet
     //
-    // Next free: prop 28, entity 106, firearm 215, melee 312, medicine 419, energetic 512, pyrotechnic 610, transport 710, cloth 809.
+    // Next free: prop 28, entity 106, firearm 217, melee 312, medicine 419, energetic 512, pyrotechnic 610, transport 710, cloth 809.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -188,6 +188,9 @@ public static class Catalogue
         new(212, "Foregrip", ItemCategory.Firearm, "A vertical grip for under the barrel. It halves the gun's kick.", Attachments.UnderBarrel.BuildForegrip),
         new(213, "Explosive rounds", ItemCategory.Firearm, "A magazine of explosive rounds. Fitted, every hit of the gun bursts in a small blast.", Attachments.Ammunition.BuildExplosive),
         new(214, "Incendiary rounds", ItemCategory.Firearm, "A magazine of incendiary rounds. Fitted, every hit throws out burning drops that set things alight.", Attachments.Ammunition.BuildIncendiary),
+        // guns that fire things: 215-216
+        new(215, "Flare gun", ItemCategory.Firearm, "A fat orange signal pistol. Each shot throws a burning ball that trails flame and bursts into burning drops where it lands: fire at a distance.", Launchers.ShopGuns.FlareGun),
+        new(216, "Nail gun", ItemCategory.Firearm, "A yellow pneumatic nail gun. It drives nails point first, fast enough to pin what they hit; quick to fire, soft to hold.", Launchers.ShopGuns.NailGun),
         new(505, "Mortar", ItemCategory.Energetic, "A light mortar on a base plate. Each use lobs a finned shell high into the air; it bursts where it lands.", Launchers.Mortar.Build),
         // charges: 506-508
         new(506, "C4 charge", ItemCategory.Energetic, "A block of plastic explosive with a detonator. A remote detonator sets it off from anywhere, or activate it for a blast at once; bigger than a bomb's.", Arsenal.Charges.C4),

@@ -59,6 +59,9 @@ public static class RomanCandle
 
     static readonly Lazy<SceneObject> s_ball = new(Ball);
 
+    /// <summary>The burning ball, also what a flare gun fires.</summary>
+    public static SceneObject BallPrefab => s_ball.Value;
+
     static SceneObject Ball()
     {
         var o = PropBuilder.Template("Candle ball");
