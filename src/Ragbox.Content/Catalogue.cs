@@ -51,6 +51,7 @@ public static class Catalogue
     //                                             309  Machete         510  Claymore         607  Sparkler
     //                                             310  Katana          511  Gas canister     608  Fire barrel
     //                                             311  Mace                                  609  Roman candle
+    //                                             312  Riot shield
     //
     //   id  liquids
     //  400  Water flask      403  Yellow tincture  406  Empty flask
@@ -80,7 +81,7 @@ public static class Catalogue
     //  801  Helmet           804  Jeans            807  Bulletproof vest
     //  802  T-shirt          805  Boots            808  Riot helmet
     //
-    // Next free: prop 28, entity 106, firearm 217, melee 312, medicine 419, energetic 512, pyrotechnic 610, transport 710, cloth 809.
+    // Next free: prop 28, entity 106, firearm 217, melee 313, medicine 419, energetic 512, pyrotechnic 610, transport 710, cloth 809.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -128,6 +129,7 @@ public static class Catalogue
         new(308, "Frying pan", ItemCategory.Melee, "A cast-iron pan. Its wide face rings a head hard enough to knock the body out at a gentle swing, but rarely breaks a bone.", Arsenal.Blunt.FryingPan),
         new(309, "Machete", ItemCategory.Melee, "A broad jungle blade. Its whole long edge chops across the blade: a swing bites in anywhere along it.", Arsenal.ChoppingBlades.Machete),
         new(310, "Katana", ItemCategory.Melee, "A long curved blade. The lightest touch of its point slices in deep, and it cuts wide.", Arsenal.ChoppingBlades.Katana),
+        new(312, "Riot shield", ItemCategory.Melee, "A clear riot shield. No round goes through it and no blade sticks in it: stand a person behind it, or hold it up, and the side it faces is covered.", Arsenal.ChoppingBlades.RiotShield),
         new(311, "Mace", ItemCategory.Melee, "A flanged iron head on an ash haft. Heavy and slow, it breaks bones and knocks out at a gentle swing.", Arsenal.ChoppingBlades.Mace),
         new(500, "Bomb", ItemCategory.Energetic, "A round bomb on a three-second fuse. A big blast that tears limbs off.", Arsenal.Bomb.Build),
         new(501, "Landmine", ItemCategory.Energetic, "A flat mine. Anything that steps on its plate sets it off.", Arsenal.Landmine.Build),

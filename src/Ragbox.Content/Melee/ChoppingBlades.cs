@@ -65,6 +65,41 @@ public static class ChoppingBlades
         return c;
     }
 
+    public const int ShieldW = 12, ShieldH = 46;
+
+    /// <summary>A riot shield seen edge-on from the side: a thick smoked-clear slab with a rim and a grip on its back.</summary>
+    public static PixelCanvas PaintShield()
+    {
+        var c = new PixelCanvas(ShieldW, ShieldH, 3104);
+        var rim = Palette.From("#2a2e34");
+        c.Rect(4, 0, 6, ShieldH, new Rgba(150, 180, 200, 200)); // the clear slab
+        c.Rect(8, 2, 1, ShieldH - 4, new Rgba(220, 236, 246, 220)); // its shine
+        c.Rect(4, 0, 6, 2, rim.base_); c.Rect(4, ShieldH - 2, 6, 2, rim.base_);
+        c.Rect(5, 30, 4, 4, Rgba.Hex("#f0f0f0")); // the white badge
+        c.Rect(6, 31, 2, 2, Rgba.Hex("#2a4a8a"));
+        c.Rect(0, 20, 4, 2, rim.base_); c.Rect(0, 14, 4, 2, rim.base_); c.Rect(0, 14, 2, 8, rim.base_); // the grip
+        c.AutoOutline(rim.outline);
+        return c;
+    }
+
+    /// <summary>
+    /// A riot shield: a hard slab that no round goes through and no blade sticks in, so whatever stands behind it is
+    /// covered on the side it faces. Heavy enough to stand on its own.
+    /// </summary>
+    public static SceneObject RiotShield()
+    {
+        var o = PropBuilder.Template("Riot shield");
+        PropBuilder.Sprite(o, Art.Cached("RiotShield", PaintShield), MeleeBuilder.BladeOrder);
+        PropBuilder.Body(o, 3.5f, angularDrag: 0.3f);
+        PropBuilder.Box(o, PropMaterial.Plastic, (4, 0, 6, ShieldH), ShieldW, ShieldH);
+        var pb = PropBuilder.Physical(o, PropMaterial.Plastic);
+        pb.hitSounds = ArsenalSounds.Ricochet;
+        pb.hitParticle = ArsenalParticles.MetalSparks;
+        var grip = PropBuilder.Child(o, "Grip", new Vector2(1f - ShieldW / 2f, 18f - ShieldH / 2f));
+        o.AddComponent<Ragbox.Game.Living.Thing>(t => t.grabPos = grip.transform);
+        return o;
+    }
+
     public static SceneObject Machete() => MeleeBuilder.Build(new BladeSpec
     {
         name = "Machete", artKey = "Machete", paint = PaintMachete, width = MacheteW, height = MacheteH, mass = 0.8f,
