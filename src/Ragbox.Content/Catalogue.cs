@@ -51,7 +51,8 @@ public static class Catalogue
     //                                             309  Machete         510  Claymore         607  Sparkler
     //                                             310  Katana          511  Gas canister     608  Fire barrel
     //                                             311  Mace                                  609  Roman candle
-    //                                             312  Riot shield
+    //                                             312  Riot shield                           610  Welding torch
+    //                                                                                    611  Jerrycan
     //
     //   id  liquids
     //  400  Water flask      403  Yellow tincture  406  Empty flask
@@ -82,7 +83,7 @@ public static class Catalogue
     //  802  T-shirt          805  Boots            808  Riot helmet
     //                                              810  Work gloves
     //
-    // Next free: prop 28, entity 106, firearm 217, melee 313, medicine 419, energetic 512, pyrotechnic 610, transport 710, cloth 811.
+    // Next free: prop 28, entity 106, firearm 217, melee 313, medicine 419, energetic 512, pyrotechnic 612, transport 710, cloth 811.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -223,11 +224,13 @@ public static class Catalogue
         new(603, "Fire extinguisher", ItemCategory.Pyrotechnic, "Activate it to spray a white cloud that puts out every fire it reaches; again to stop.", Fire.FireExtinguisher.Build),
         new(604, "Molotov", ItemCategory.Pyrotechnic, "A bottle of fuel stoppered with a rag. Throw it hard or shoot it: it shatters and splashes burning fuel that sets alight what it touches.", Fire.Molotov.Build),
         new(605, "Flare", ItemCategory.Pyrotechnic, "A road flare. Activate it to strike it: its tip burns with a red glow and a spray of flame that lights what it is held to; again to snuff it.", Fire.Flare.Build),
-        // held fire and fireworks: 606-609
+        // held fire, fireworks and fuel: 606-611
         new(606, "Torch", ItemCategory.Pyrotechnic, "A stick with a pitch-soaked head that burns from the moment it is placed and never goes out. Hold it to wood or a body to light it.", Fire.HandFires.Torch),
         new(607, "Sparkler", ItemCategory.Pyrotechnic, "Activate it to light it: it fizzes and throws bright sparks all round, but sets nothing alight. Again to snuff it.", Fire.HandFires.Sparkler),
         new(608, "Fire barrel", ItemCategory.Pyrotechnic, "A rusty drum with a fire in its open top that burns for good. Drop something in or hold it over the flames and it catches.", Fire.FireBarrel.Build),
         new(609, "Roman candle", ItemCategory.Pyrotechnic, "A striped tube. Each use spits a burning ball out of its top; the ball trails flame and bursts into burning drops where it lands.", Fire.RomanCandle.Build),
+        new(610, "Welding torch", ItemCategory.Pyrotechnic, "A gas torch. Activate it for a short hissing blue flame that lights only what its tip is held right against; again to shut it.", Fire.FuelTools.WeldingTorch),
+        new(611, "Jerrycan", ItemCategory.Pyrotechnic, "A red can of fuel. Activate it to open the spout: a stream of burning fuel pours out and sets alight what it runs onto; again to close it.", Fire.FuelTools.Jerrycan),
         new(100, "Humanoid", ItemCategory.Entity, "A person of fourteen body parts. Stands, walks, sits and jumps; bruises, bleeds, breaks bones and gets back up.", Entities.Humanoid.Build),
         // creatures: 101-105
         new(101, "Zombie", ItemCategory.Entity, "A shuffling zombie. Every few seconds it turns towards whoever is near; its hands wound and infect what they strike.", Creatures.Creatures.Zombie),

@@ -69,4 +69,15 @@ public class ScatterAndFireRunTests
         Assert.Empty(Named(run, "landed.json", "Candle ball"));
         Assert.Single(run.Items("landed.json", "Roman candle"));
     }
+
+    [Fact]
+    public void A_lit_welding_torch_and_an_opened_jerrycan_each_set_the_crate_beside_them_alight()
+    {
+        using var run = ScenarioRun.Play("fuel.txt");
+        var crates = run.scene.FindObjectsOfType<FireDamage>().Where(f => f.sceneObject.name.StartsWith("Wooden crate", StringComparison.Ordinal))
+            .OrderBy(f => f.transform.position.X).ToList();
+        Assert.Equal(2, crates.Count);
+        Assert.True(crates[0].isBurning, "the welding torch did not light its crate");
+        Assert.True(crates[1].isBurning, "the jerrycan's fuel did not light its crate");
+    }
 }
