@@ -47,7 +47,12 @@ public static class Catalogue
     //                                             305  Baseball bat    506  C4 charge
     //                                             306  Hammer          507  Remote detonator
     //                                             307  Crowbar         508  Sticky bomb
-    //                                             308  Frying pan
+    //                                             308  Frying pan      509  Cluster grenade  606  Torch
+    //                                             309  Machete         510  Claymore         607  Sparkler
+    //                                             310  Katana          511  Gas canister     608  Fire barrel
+    //                                             311  Mace                                  609  Roman candle
+    //                                             312  Riot shield                           610  Welding torch
+    //                                                                                    611  Jerrycan
     //
     //   id  liquids
     //  400  Water flask      403  Yellow tincture  406  Empty flask
@@ -76,10 +81,11 @@ public static class Catalogue
     //  800  Hat              803  Jacket          806  Cape
     //  801  Helmet           804  Jeans            807  Bulletproof vest
     //  802  T-shirt          805  Boots            808  Riot helmet
+    //                                              810  Work gloves
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 28, entity 106, firearm 215, melee 309, medicine 419, energetic 509, pyrotechnic 606, transport 710, cloth 809.
+    // Next free: prop 28, entity 106, firearm 217, melee 313, medicine 419, energetic 512, pyrotechnic 612, transport 714, cloth 811.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -125,6 +131,10 @@ public static class Catalogue
         new(306, "Hammer", ItemCategory.Melee, "A claw hammer. Its small steel face bruises and breaks a bone at a lighter swing than the bat.", Arsenal.Blunt.Hammer),
         new(307, "Crowbar", ItemCategory.Melee, "A red steel crowbar, heavy at the hook. Bruises, breaks bones and knocks out; rings when it drops.", Arsenal.Blunt.Crowbar),
         new(308, "Frying pan", ItemCategory.Melee, "A cast-iron pan. Its wide face rings a head hard enough to knock the body out at a gentle swing, but rarely breaks a bone.", Arsenal.Blunt.FryingPan),
+        new(309, "Machete", ItemCategory.Melee, "A broad jungle blade. Its whole long edge chops across the blade: a swing bites in anywhere along it.", Arsenal.ChoppingBlades.Machete),
+        new(310, "Katana", ItemCategory.Melee, "A long curved blade. The lightest touch of its point slices in deep, and it cuts wide.", Arsenal.ChoppingBlades.Katana),
+        new(312, "Riot shield", ItemCategory.Melee, "A clear riot shield. No round goes through it and no blade sticks in it: stand a person behind it, or hold it up, and the side it faces is covered.", Arsenal.ChoppingBlades.RiotShield),
+        new(311, "Mace", ItemCategory.Melee, "A flanged iron head on an ash haft. Heavy and slow, it breaks bones and knocks out at a gentle swing.", Arsenal.ChoppingBlades.Mace),
         new(500, "Bomb", ItemCategory.Energetic, "A round bomb on a three-second fuse. A big blast that tears limbs off.", Arsenal.Bomb.Build),
         new(501, "Landmine", ItemCategory.Energetic, "A flat mine. Anything that steps on its plate sets it off.", Arsenal.Landmine.Build),
         new(502, "Nail grenade", ItemCategory.Energetic, "Three seconds after the pin is pulled it sprays a dozen nails.", Arsenal.NailGrenade.Build),
@@ -184,11 +194,18 @@ public static class Catalogue
         new(212, "Foregrip", ItemCategory.Firearm, "A vertical grip for under the barrel. It halves the gun's kick.", Attachments.UnderBarrel.BuildForegrip),
         new(213, "Explosive rounds", ItemCategory.Firearm, "A magazine of explosive rounds. Fitted, every hit of the gun bursts in a small blast.", Attachments.Ammunition.BuildExplosive),
         new(214, "Incendiary rounds", ItemCategory.Firearm, "A magazine of incendiary rounds. Fitted, every hit throws out burning drops that set things alight.", Attachments.Ammunition.BuildIncendiary),
+        // guns that fire things: 215-216
+        new(215, "Flare gun", ItemCategory.Firearm, "A fat orange signal pistol. Each shot throws a burning ball that trails flame and bursts into burning drops where it lands: fire at a distance.", Launchers.ShopGuns.FlareGun),
+        new(216, "Nail gun", ItemCategory.Firearm, "A yellow pneumatic nail gun. It drives nails point first, fast enough to pin what they hit; quick to fire, soft to hold.", Launchers.ShopGuns.NailGun),
         new(505, "Mortar", ItemCategory.Energetic, "A light mortar on a base plate. Each use lobs a finned shell high into the air; it bursts where it lands.", Launchers.Mortar.Build),
         // charges: 506-508
         new(506, "C4 charge", ItemCategory.Energetic, "A block of plastic explosive with a detonator. A remote detonator sets it off from anywhere, or activate it for a blast at once; bigger than a bomb's.", Arsenal.Charges.C4),
         new(507, "Remote detonator", ItemCategory.Energetic, "Press it and every C4 charge in the scene goes off. Its activation wires fire too, like a button's.", Arsenal.Charges.Remote),
         new(508, "Sticky bomb", ItemCategory.Energetic, "A bomb coated in glue. Thrown, it sticks to the first thing it hits; activate it and it goes off four seconds later.", Arsenal.Charges.Sticky),
+        // scattering charges: 509-511
+        new(509, "Cluster grenade", ItemCategory.Energetic, "Three seconds after the pin is pulled it bursts into six bomblets, each going off a moment later wherever it has rolled.", Arsenal.ScatterCharges.Cluster),
+        new(510, "Claymore", ItemCategory.Energetic, "A curved mine that throws a fan of steel spikes out of its face only, a second after it is activated. Wire a pressure plate to it; mirror it to turn it round.", Arsenal.ScatterCharges.Claymore),
+        new(511, "Gas canister", ItemCategory.Energetic, "A red cylinder of gas. It shrugs off drops and knocks, but a bullet or a blade through it bursts it in a fireball of burning gas.", Arsenal.ScatterCharges.GasCanister),
         new(706, "Tank turret", ItemCategory.Transport, "A tank's turret on a slab of hull. Its gun fires heavy shells; free the barrel from the menu to aim it, then lock it.", Launchers.TankTurret.Build),
         // clothes: 800-807
         new(800, "Hat", ItemCategory.Cloth, "A brown felt hat. Drop it on a head to put it on.", Clothing.Clothes.Hat),
@@ -202,12 +219,20 @@ public static class Catalogue
         // armour: 808-809
         new(808, "Bulletproof vest", ItemCategory.Cloth, "A plate carrier for the torso. It stops pistol rounds dead and takes the worst out of rifle rounds; every round it catches leaves a dent.", Clothing.Armour.VestItem),
         new(809, "Riot helmet", ItemCategory.Cloth, "A black helmet with a visor. Pistol rounds glance off it, heavier ones get through weakened, and it keeps fire off the head.", Clothing.Armour.RiotHelmetItem),
+        new(810, "Work gloves", ItemCategory.Cloth, "Thick leather gloves. Touch a hand with one and the pair goes on; fire cannot take the hands. With the firefighter suit, nothing of the body burns.", Clothing.Clothes.Gloves),
         // fire: 205 Flamethrower, 602 Campfire, 603 Fire extinguisher
         new(205, "Flamethrower", ItemCategory.Firearm, "A tank of fuel and a nozzle. Activate it to throw a roaring jet of flame that sets wood and bodies alight; again to stop.", Fire.Flamethrower.Build),
         new(602, "Campfire", ItemCategory.Pyrotechnic, "A fire in a ring of stones that never goes out. Whatever can burn catches fire in it.", Fire.Campfire.Build),
         new(603, "Fire extinguisher", ItemCategory.Pyrotechnic, "Activate it to spray a white cloud that puts out every fire it reaches; again to stop.", Fire.FireExtinguisher.Build),
         new(604, "Molotov", ItemCategory.Pyrotechnic, "A bottle of fuel stoppered with a rag. Throw it hard or shoot it: it shatters and splashes burning fuel that sets alight what it touches.", Fire.Molotov.Build),
         new(605, "Flare", ItemCategory.Pyrotechnic, "A road flare. Activate it to strike it: its tip burns with a red glow and a spray of flame that lights what it is held to; again to snuff it.", Fire.Flare.Build),
+        // held fire, fireworks and fuel: 606-611
+        new(606, "Torch", ItemCategory.Pyrotechnic, "A stick with a pitch-soaked head that burns from the moment it is placed and never goes out. Hold it to wood or a body to light it.", Fire.HandFires.Torch),
+        new(607, "Sparkler", ItemCategory.Pyrotechnic, "Activate it to light it: it fizzes and throws bright sparks all round, but sets nothing alight. Again to snuff it.", Fire.HandFires.Sparkler),
+        new(608, "Fire barrel", ItemCategory.Pyrotechnic, "A rusty drum with a fire in its open top that burns for good. Drop something in or hold it over the flames and it catches.", Fire.FireBarrel.Build),
+        new(609, "Roman candle", ItemCategory.Pyrotechnic, "A striped tube. Each use spits a burning ball out of its top; the ball trails flame and bursts into burning drops where it lands.", Fire.RomanCandle.Build),
+        new(610, "Welding torch", ItemCategory.Pyrotechnic, "A gas torch. Activate it for a short hissing blue flame that lights only what its tip is held right against; again to shut it.", Fire.FuelTools.WeldingTorch),
+        new(611, "Jerrycan", ItemCategory.Pyrotechnic, "A red can of fuel. Activate it to open the spout: a stream of burning fuel pours out and sets alight what it runs onto; again to close it.", Fire.FuelTools.Jerrycan),
         new(100, "Humanoid", ItemCategory.Entity, "A person of fourteen body parts. Stands, walks, sits and jumps; bruises, bleeds, breaks bones and gets back up.", Entities.Humanoid.Build),
         // creatures: 101-105
         new(101, "Zombie", ItemCategory.Entity, "A shuffling zombie. Every few seconds it turns towards whoever is near; its hands wound and infect what they strike.", Creatures.Creatures.Zombie),

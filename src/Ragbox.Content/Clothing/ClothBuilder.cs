@@ -18,7 +18,7 @@ namespace Ragbox.Content.Clothing;
 /// <summary>Kinds of cloth: a body part wears at most one of each.</summary>
 public static class ClothKinds
 {
-    public const int Headwear = 1, Top = 2, Trousers = 3, Footwear = 4, Back = 5;
+    public const int Headwear = 1, Top = 2, Trousers = 3, Footwear = 4, Back = 5, Handwear = 6;
 }
 
 /// <summary>What sets one garment apart.</summary>

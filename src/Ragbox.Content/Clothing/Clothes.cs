@@ -84,6 +84,27 @@ public static class Clothes
         fits = new[] { On(Kind.Foot, new(0f, 1.5f)) },
     });
 
+    /// <summary>Thick leather work gloves: touch a hand with one and the pair goes on, and fire cannot take the hands.</summary>
+    public static SceneObject Gloves() => Build(new ClothSpec
+    {
+        name = "Work gloves", sprite = S("Glove", Glove), boxPx = new(6f, 7f), mass = 0.1f, clothID = ClothKinds.Handwear,
+        fits = new[] { On(Kind.Hand, new(0f, 0.5f)) }, fireProof = true,
+    });
+
+    /// <summary>A tan leather glove over a hand's canvas: a dark cuff, the palm, split fingers and a thumb out to the side.</summary>
+    public static PixelCanvas Glove()
+    {
+        var c = new PixelCanvas(6, 7, 851);
+        var leather = Rgba.Hex("#c08a44");
+        c.Rect(0, 0, 4, 4, leather); // the palm
+        c.Rect(0, 4, 1, 3, leather); c.Rect(2, 4, 1, 3, leather); // the fingers
+        c.Rect(1, 4, 1, 2, leather.Shade(0.8f)); c.Rect(3, 4, 1, 2, leather.Shade(0.8f));
+        c.Rect(4, 1, 2, 2, leather); // the thumb
+        c.Rect(0, 0, 4, 1, Rgba.Hex("#6a4420")); // the cuff
+        c.AutoOutline(Rgba.Hex("#3a2410"));
+        return c;
+    }
+
     /// <summary>A cape worn down the back, drawn behind the whole body, with its hood hanging from the collar.</summary>
     public static SceneObject Cape()
     {

@@ -37,5 +37,7 @@ public static class HumanoidWearables
         w["UpperLegBack"].childs = Of("LowerLegBack");
         w["FootFront"].childs = Of("FootBack");
         w["FootBack"].childs = Of("FootFront");
+        w["HandFront"].childs = Of("HandBack");
+        w["HandBack"].childs = Of("HandFront");
     }
 }

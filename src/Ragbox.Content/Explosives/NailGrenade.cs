@@ -45,9 +45,11 @@ public static class NailGrenade
     static SceneObject? s_nail;
 
     /// <summary>One nail: a tiny blade that pins itself into what it strikes. Registered as debris so clearing debris removes them.</summary>
-    public static SceneObject Nail()
+    public static SceneObject Nail() => s_nail ??= MakeNail();
+
+    /// <summary>A fresh nail template, for launchers that add their own flight to it.</summary>
+    public static SceneObject MakeNail()
     {
-        if (s_nail != null) return s_nail;
         int w = ExplosiveArt.NailW, h = ExplosiveArt.NailH;
         var o = PropBuilder.Template("Nail");
         PropBuilder.Sprite(o, Art.Cached("Nail", ExplosiveArt.Nail), ExplosiveBuilder.Order + 1);
@@ -69,7 +71,6 @@ public static class NailGrenade
             s.damage = new[] { 6, 12 };
             s.damageRadius = new[] { new Vector2(1f, 1f) };
         });
-        s_nail = o;
         return o;
     }
 }

@@ -192,6 +192,29 @@ public static class FireEffects
         });
     }
 
+    /// <summary>
+    /// A sparkler's spray on <paramref name="at"/>: bright white-gold sparks flung all round that fall and fade.
+    /// They carry no fire tag, so they light nothing.
+    /// </summary>
+    public static ParticleSystem AddSparkSpray(SceneObject at)
+        => at.AddComponent<ParticleSystem>(p =>
+        {
+            p.loop = true;
+            p.rateOverTime = 90f;
+            p.maxParticles = 80;
+            p.shape = ParticleShape.Circle;
+            p.shapeRadius = 0.03f;
+            p.startLifetime = new MinMaxFloat(0.25f, 0.55f);
+            p.startSpeed = new MinMaxFloat(1.5f, 3.2f);
+            p.startSize = new MinMaxFloat(1 * Px, 2 * Px);
+            p.startColor = new MinMaxColor(Color.FromHex("#ffffff"), Color.FromHex("#ffd860"));
+            p.colorOverLifetime = new ParticleGradient(Color.white, new Color(1f, 0.55f, 0.15f, 0f));
+            p.gravityModifier = 0.5f;
+            p.simulationSpace = ParticleSimulationSpace.World;
+            p.sprite = Arsenal.ArsenalParticles.Puff;
+            p.sortingOrder = FireOrder + 2;
+        });
+
     static SceneObject Child(SceneObject root, string name, Action<ParticleSystem> setup)
     {
         var o = new SceneObject(name, null);

@@ -29,6 +29,8 @@ public class BombBehaviour : Component
     public bool instantExplosion;
     public bool hasCollider = true;
     public bool chainReaction;
+    /// <summary>Lights its own fuse as it appears in the scene: the bomblets a cluster grenade scatters.</summary>
+    public bool armOnStart;
     public float explosionRadius = 3f;
     public float explosionForce = 100f;
     public float explosionTime = 3f;
@@ -60,6 +62,11 @@ public class BombBehaviour : Component
         tr = transform;
         if (hasCollider) thisCollider = GetComponent<Collider>();
         if (instantExplosion) Explosive();
+    }
+
+    protected override void Start()
+    {
+        if (armOnStart) Interact();
     }
 
     /// <summary>Arms the bomb (once): it explodes after <see cref="explosionTime"/> game seconds.</summary>

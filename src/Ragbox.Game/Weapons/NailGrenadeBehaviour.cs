@@ -21,6 +21,12 @@ public class NailGrenadeBehaviour : Component
     public float[] force = { 1f, 2f };
     /// <summary>Fuse in whole seconds of game time.</summary>
     public int timeToExplosion = 3;
+    /// <summary>
+    /// Sprays along the item's own facing (its right axis, mirrored with it) within <see cref="spread"/> degrees
+    /// either side, instead of all round: a directional charge.
+    /// </summary>
+    public bool aimed;
+    public float spread = 15f;
     public SceneObject? particlePrefab;
     /// <summary>Shown once armed.</summary>
     public Transform? indicator;
@@ -55,6 +61,15 @@ public class NailGrenadeBehaviour : Component
         if (activationSound != null) audioSource?.PlayOneShot(activationSound);
     }
 
+    // the facing in degrees plus a random turn within the spread; a bad spread sprays straight ahead
+    float AimedAngle()
+    {
+        var t = _transform ?? transform;
+        float half = float.IsFinite(spread) ? Math.Clamp(spread, 0f, 180f) : 0f;
+        float facing = t.localScale.X < 0f ? t.rotation + 180f : t.rotation;
+        return facing + Rand.Range(-half, half);
+    }
+
     IEnumerator Fuse()
     {
         yield return Wait.Seconds(timeToExplosion);
@@ -67,7 +82,9 @@ public class NailGrenadeBehaviour : Component
             for (int i = 0; i <= nailsCount; i++)
             {
                 var offset = DebrisPackBehaviour.InsideUnitSphere();
-                var nail = s.Instantiate(prefab, at + offset, Rand.Range(-20, 200));
+                float angle = aimed ? AimedAngle() : Rand.Range(-20, 200);
+                if (aimed) offset *= 0.3f;
+                var nail = s.Instantiate(prefab, at + offset, angle);
                 ActionManager.Instance?.createdObjects.Add(nail);
                 var rb = nail.GetComponent<RigidBody>();
                 if (rb != null) rb.AddForce(nail.transform.right * Rand.Range(lo, hi), ForceMode.Impulse);

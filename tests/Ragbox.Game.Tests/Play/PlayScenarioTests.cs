@@ -381,7 +381,7 @@ public class PlayScenarioTests
         using var run = Boot("search-flip.txt");
         var search = run.Part("searched.json", "play").GetProperty("search");
         Assert.Equal("barrel", search.GetProperty("text").GetString());
-        Assert.Equal(["Metal barrel"], search.GetProperty("found").EnumerateArray().Select(f => f.GetString()));
+        Assert.Equal(["Metal barrel", "Fire barrel"], search.GetProperty("found").EnumerateArray().Select(f => f.GetString()));
         Assert.Equal(1, Item(run, "found.json", "Metal barrel").GetProperty("scale")[0].GetDouble());
         var barrels = run.Items("flipped.json", "Metal barrel").Select(b => b.GetProperty("scale")[0].GetDouble()).ToList();
         Assert.Equal([1.0, -1.0], barrels);

@@ -35,6 +35,7 @@ public class BluntRunTests
     [InlineData("Crowbar", 9, HeadHeight + 0.15)] // its bar runs below its middle, under the hook
     [InlineData("Hammer", 11, HeadHeight)]
     [InlineData("Frying pan", 9, HeadHeight + 0.2)] // its thin face drops below the head on the way
+    [InlineData("Mace", 8, HeadHeight)]
     public void A_blunt_weapon_thrown_at_the_head_bruises_it_and_knocks_the_body_out_without_cutting(string weapon, double speed, double height)
     {
         foreach (var seed in new[] { 1, 7 })

@@ -45,6 +45,8 @@ public class HarmRunTests
     [InlineData("Sword", 20)]
     [InlineData("Sword", 25)]
     [InlineData("Sword", 35)]
+    [InlineData("Katana", 12)]
+    [InlineData("Katana", 25)]
     public void A_blade_thrown_tip_first_sticks_in_the_humanoid_and_wounds_it(string blade, int speed)
     {
         foreach (var seed in Seeds)
@@ -61,6 +63,23 @@ public class HarmRunTests
             double lost = Lost(run, "blade.json");
             Assert.True(stuck || lost >= sharp.damage[0], $"{blade} at {speed} (seed {seed}): not stuck, {lost} lost");
             Assert.True(lost > 5, $"{blade} at {speed} (seed {seed}) did no harm");
+            Assert.Contains(run.Section("blade.json", "living"), l => l.GetProperty("paintedPixels").GetInt32() > 0);
+        }
+    }
+
+    [Theory]
+    [InlineData("Machete", 12)]
+    [InlineData("Machete", 20)]
+    public void A_chopping_blade_thrown_edge_first_bites_into_the_humanoid_and_wounds_it(string blade, int speed)
+    {
+        foreach (var seed in Seeds)
+        {
+            using var run = ScenarioRun.Play("chop-throw.txt", new Dictionary<string, string> { ["BLADE"] = blade, ["SPEED"] = speed.ToString() }, seed);
+            Assert.Equal(0, Lost(run, "blade-before.json"));
+            var sharp = run.scene.FindObjectsOfType<SharpBehaviour>().Single(s => s.name == blade);
+            bool stuck = sharp.connectedBodies.Any(b => b.GetComponent<LivingPart>() != null);
+            double lost = Lost(run, "blade.json");
+            Assert.True(stuck || lost >= sharp.damage[0], $"{blade} at {speed} (seed {seed}): not stuck, {lost} lost");
             Assert.Contains(run.Section("blade.json", "living"), l => l.GetProperty("paintedPixels").GetInt32() > 0);
         }
     }

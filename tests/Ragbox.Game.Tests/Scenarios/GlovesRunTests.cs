@@ -1,0 +1,28 @@
+using Ragbox.Game.Damage;
+using Ragbox.Game.Living;
+using Ragbox.Game.Core;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
+
+namespace Ragbox.Game.Tests.Scenarios;
+
+[Collection(TutorialSettingsCollection.Name)]
+public class GlovesRunTests
+{
+    [Fact]
+    public void Work_gloves_touching_a_hand_go_on_both_hands_and_with_the_suit_nothing_of_the_body_burns()
+    {
+        using var run = ScenarioRun.Play("gloves.txt");
+        var gloves = run.scene.FindObjectsOfType<ClothBehaviour>().Where(c => c.name.StartsWith("Work gloves", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "HandBack", "HandFront" }, gloves.Where(g => g.isWeared).Select(g => g.wearedClothBehaviour!.name).OrderBy(n => n, StringComparer.Ordinal));
+        var parts = run.scene.FindObjectsOfType<FireDamage>().Where(f => f.GetComponent<LivingPart>() != null).ToList();
+        Assert.Equal(14, parts.Count);
+        Assert.All(parts, p => Assert.False(p.isCanBurning, $"{p.name} can still burn"));
+    }
+}
