@@ -36,7 +36,9 @@ public static class Catalogue
     //
     //   id  entity
     //  100  Humanoid         102  Brute           104  Grapefruit
-    //  101  Zombie           103  Mutant          105  Spider
+    //  101  Zombie           103  Mutant          105  Spider          107  Android
+    //                                             106  Skeleton        108  Giant
+    //                                                                  109  Child
     //
     //   id  arsenal (ids by range)
     //   14  Glass pane       200  Pistol          300  Knife           500  Bomb            600  Firework
@@ -213,6 +215,10 @@ public static class Catalogue
         new(103, "Mutant", ItemCategory.Entity, "A person whose head swells up a little soon after it is placed.", Creatures.Creatures.Mutant),
         new(104, "Grapefruit", ItemCategory.Entity, "A grapefruit with a face. It hops once, bursts, and something crawls out.", Creatures.Creatures.Grapefruit),
         new(105, "Spider", ItemCategory.Entity, "A small black spider.", Creatures.Creatures.Spider),
+        new(106, "Skeleton", ItemCategory.Entity, "Bare bones that stand, walk and feel nothing. They do not bleed, but a hard blow or a fall pulls them apart at the joints.", Creatures.Creatures.Skeleton),
+        new(107, "Android", ItemCategory.Entity, "A machine in a person's shape. Its steel plating sparks where it is hit instead of bleeding, and a wrecked part shorts out; it feels no pain.", Creatures.Creatures.Android),
+        new(108, "Giant", ItemCategory.Entity, "A person half as tall again, heavy and tough: it shoulders others aside and takes three times the beating.", Creatures.Creatures.Giant),
+        new(109, "Child", ItemCategory.Entity, "A small, light person about two thirds as tall as a grown-up. Easily knocked about, and springy when it jumps.", Creatures.Creatures.Child),
     };
 
     static List<ItemData>? s_all;
