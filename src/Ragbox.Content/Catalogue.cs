@@ -174,6 +174,8 @@ public static class Catalogue
         // vehicles: 711-712
         new(711, "Motorbike", ItemCategory.Transport, "A light green motorbike. Activate it to start the engine and ride off, again to brake; it pulls hard enough to lift its front wheel, and a crash tears off its mudguard.", Vehicles.Motorbike.Build),
         new(712, "Bus", ItemCategory.Transport, "A long yellow bus with a diesel. Room on its roof for a crowd; activate it to drive and again to brake. A hard knock takes its rear bumper.", Vehicles.Bus.Build),
+        new(714, "Piston", ItemCategory.Transport, "A steel cylinder with a ram. Activate it to drive the ram out and shove what stands on or against it; again to draw it back in.", Devices.Piston.Build),
+        new(715, "Conveyor belt", ItemCategory.Transport, "A rubber belt on rollers. Activate it and it carries whatever rests on it along; \"Reverse\" in its menu runs it back.", Devices.Conveyor.Build),
         // launchers, the hook gun and weapon attachments: 206-214, 505, 706 (205 is kept for the flamethrower)
         new(206, "Crossbow", ItemCategory.Firearm, "A steel-bowed crossbow. Slow to span; its bolts fly nose first, sink into what they hit and stay there.", Launchers.Crossbow.Build),
         new(207, "Rocket launcher", ItemCategory.Firearm, "A shoulder tube. Its rocket flies dead straight on a trail of smoke and bursts like a bomb at the first thing it meets.", Launchers.RocketLauncher.Build),

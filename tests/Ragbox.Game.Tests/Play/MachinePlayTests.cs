@@ -73,4 +73,26 @@ public class MachinePlayTests
         // the launcher itself stays put
         Assert.InRange(ScenarioRun.Position(Item(run, "sprung.json", "Spring launcher")).y, 0, 0.6);
     }
+
+    [Fact]
+    public void A_piston_tapped_drives_its_ram_out_under_a_box_and_a_second_tap_draws_it_back()
+    {
+        using var run = Boot("piston.txt");
+        double Box(string f) => ScenarioRun.Position(Item(run, f, "Wooden box")).y;
+        double rest = Box("rest.json"), pushed = Box("out.json"), back = Box("in.json");
+        // the ram's stroke is three quarters of a unit
+        Assert.True(pushed > rest + 0.4, $"the box went only from {rest} to {pushed}");
+        Assert.True(back < pushed - 0.4, $"the box came down only from {pushed} to {back}");
+        Assert.InRange(ScenarioRun.Position(Item(run, "out.json", "Piston")).y, 0, 1);
+    }
+
+    [Fact]
+    public void A_conveyor_belt_tapped_carries_the_box_on_it_along_while_the_belt_stays_put()
+    {
+        using var run = Boot("conveyor.txt");
+        double Box(string f) => ScenarioRun.Position(Item(run, f, "Wooden box")).x;
+        Assert.InRange(Box("rest.json"), -1.6, -1.0);
+        Assert.True(Box("running.json") > Box("rest.json") + 1.2, $"the box went only from {Box("rest.json")} to {Box("running.json")}");
+        Assert.InRange(ScenarioRun.Position(Item(run, "running.json", "Conveyor belt")).x, -0.2, 0.2);
+    }
 }
