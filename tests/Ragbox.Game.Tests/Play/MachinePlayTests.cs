@@ -95,4 +95,18 @@ public class MachinePlayTests
         Assert.True(Box("running.json") > Box("rest.json") + 1.2, $"the box went only from {Box("rest.json")} to {Box("running.json")}");
         Assert.InRange(ScenarioRun.Position(Item(run, "running.json", "Conveyor belt")).x, -0.2, 0.2);
     }
+
+    [Fact]
+    public void A_box_dropped_on_the_trampoline_bounces_high_and_a_block_on_the_seesaw_lifts_the_brick_on_its_other_end()
+    {
+        using var run = Boot("playground.txt");
+        double Y(string f, string name) => ScenarioRun.Position(Item(run, f, name)).y;
+        // the box fell from 4 and reached the mat after some 0.85 s; 1.5 s after the drop it is high in the air again,
+        // where one dropped on the floor would lie still
+        Assert.True(Y("bounced.json", "Wooden box") > 1.5, $"the box is at {Y("bounced.json", "Wooden box")} after the bounce");
+        Assert.InRange(Y("set.json", "Brick"), 0, 1.5);
+        // the block lands on the low end some 0.7 s after the drop and lifts the brick on the other end
+        double flung = Math.Max(Y("flung.json", "Brick"), Y("bounced.json", "Brick"));
+        Assert.True(flung > Y("set.json", "Brick") + 0.5, $"the brick went only from {Y("set.json", "Brick")} to {flung}");
+    }
 }
