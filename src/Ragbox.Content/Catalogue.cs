@@ -35,6 +35,7 @@ public static class Catalogue
     //                                             24  Ladder           27  Television
     //                                                                  28  Trampoline
     //                                                                  29  Seesaw
+    //                                                                  30  Vending machine
     //
     //   id  entity
     //  100  Humanoid         102  Brute           104  Grapefruit
@@ -162,6 +163,7 @@ public static class Catalogue
         new(21, "Pool", ItemCategory.Prop, "A tiled pool of water. Light things float and bob, heavy ones sink, and everything in it moves slowly.", Devices.Pool.Build),
         new(28, "Trampoline", ItemCategory.Prop, "A round-framed trampoline. Its springy mat throws back nearly all of the speed of whatever lands on it: bodies, boxes and balls bounce high.", Props.PlayProps.Trampoline),
         new(29, "Seesaw", ItemCategory.Prop, "A long board on a pivot bolted to a heavy stand. Drop a weight on one end and the other flies up, with whatever sits on it.", Props.PlayProps.Seesaw),
+        new(30, "Vending machine", ItemCategory.Prop, "A tall cabinet of cold drinks. Activate it and a can of soda drops out beside its foot, a dozen before it is sold out.", Props.VendingMachine.Build),
         new(700, "Car", ItemCategory.Transport, "A small red car. Activate it to start the engine and drive off; activate it again to brake. Hit hard, it loses its bumpers, its door and even its wheels.", Vehicles.Car.Build),
         new(701, "Truck", ItemCategory.Transport, "A flatbed truck with a diesel engine. Load the bed, activate it to drive and again to brake; a hard knock tears off its tailgate.", Vehicles.Truck.Build),
         new(702, "Powered wheel", ItemCategory.Transport, "A motor driving a sprung wheel. Wire it to something and activate it; \"Reverse\" in its menu turns it the other way.", Vehicles.PoweredWheel.Build),

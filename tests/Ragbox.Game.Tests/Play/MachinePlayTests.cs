@@ -109,4 +109,18 @@ public class MachinePlayTests
         double flung = Math.Max(Y("flung.json", "Brick"), Y("bounced.json", "Brick"));
         Assert.True(flung > Y("set.json", "Brick") + 0.5, $"the brick went only from {Y("set.json", "Brick")} to {flung}");
     }
+
+    [Fact]
+    public void A_vending_machine_tapped_three_times_drops_three_cans_beside_its_foot()
+    {
+        using var run = Boot("vending.txt");
+        JsonElement[] Cans(string f) => run.State(f).GetProperty("objects").EnumerateArray().Where(o => o.GetProperty("name").GetString() == "Soda can").ToArray();
+        Assert.Empty(Cans("standing.json"));
+        var cans = Cans("cans.json");
+        Assert.Equal(3, cans.Length);
+        double machine = ScenarioRun.Position(Item(run, "cans.json", "Vending machine")).x;
+        // on the floor just to the right of the cabinet
+        Assert.All(cans, c => Assert.InRange(ScenarioRun.Position(c).x, machine + 0.3, machine + 3));
+        Assert.All(cans, c => Assert.InRange(ScenarioRun.Position(c).y, 0, 0.6));
+    }
 }
