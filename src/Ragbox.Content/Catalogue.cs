@@ -33,10 +33,15 @@ public static class Catalogue
     //    4  Plank             9  Chair            22  Metal sheet      25  Mattress
     //    5  Brick            10  Table            23  Steel beam       26  Fridge
     //                                             24  Ladder           27  Television
+    //                                                                  28  Trampoline
+    //                                                                  29  Seesaw
+    //                                                                  30  Vending machine
     //
     //   id  entity
     //  100  Humanoid         102  Brute           104  Grapefruit
-    //  101  Zombie           103  Mutant          105  Spider
+    //  101  Zombie           103  Mutant          105  Spider          107  Android
+    //                                             106  Skeleton        108  Giant
+    //                                                                  109  Child
     //
     //   id  arsenal (ids by range)
     //   14  Glass pane       200  Pistol          300  Knife           500  Bomb            600  Firework
@@ -85,7 +90,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 28, entity 106, firearm 217, melee 313, medicine 419, energetic 512, pyrotechnic 612, transport 714, cloth 811.
+    // Next free: prop 31, entity 110, firearm 217, melee 313, medicine 419, energetic 512, pyrotechnic 612, transport 716, cloth 811.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -168,6 +173,9 @@ public static class Catalogue
         new(19, "Work light", ItemCategory.Prop, "A floodlight on a stand. Activate it to switch its beam on or off.", Devices.WorkLight.Build),
         new(20, "Door", ItemCategory.Prop, "A plank door hung in a standing frame. Things pass through the frame, but the shut door bars the way; activate it and it swings up out of the way, again and it drops shut.", Devices.Door.Build),
         new(21, "Pool", ItemCategory.Prop, "A tiled pool of water. Light things float and bob, heavy ones sink, and everything in it moves slowly.", Devices.Pool.Build),
+        new(28, "Trampoline", ItemCategory.Prop, "A round-framed trampoline. Its springy mat throws back nearly all of the speed of whatever lands on it: bodies, boxes and balls bounce high.", Props.PlayProps.Trampoline),
+        new(29, "Seesaw", ItemCategory.Prop, "A long board on a pivot bolted to a heavy stand. Drop a weight on one end and the other flies up, with whatever sits on it.", Props.PlayProps.Seesaw),
+        new(30, "Vending machine", ItemCategory.Prop, "A tall cabinet of cold drinks. Activate it and a can of soda drops out beside its foot, a dozen before it is sold out.", Props.VendingMachine.Build),
         new(700, "Car", ItemCategory.Transport, "A small red car. Activate it to start the engine and drive off; activate it again to brake. Hit hard, it loses its bumpers, its door and even its wheels.", Vehicles.Car.Build),
         new(701, "Truck", ItemCategory.Transport, "A flatbed truck with a diesel engine. Load the bed, activate it to drive and again to brake; a hard knock tears off its tailgate.", Vehicles.Truck.Build),
         new(702, "Powered wheel", ItemCategory.Transport, "A motor driving a sprung wheel. Wire it to something and activate it; \"Reverse\" in its menu turns it the other way.", Vehicles.PoweredWheel.Build),
@@ -184,6 +192,8 @@ public static class Catalogue
         // vehicles: 711-712
         new(711, "Motorbike", ItemCategory.Transport, "A light green motorbike. Activate it to start the engine and ride off, again to brake; it pulls hard enough to lift its front wheel, and a crash tears off its mudguard.", Vehicles.Motorbike.Build),
         new(712, "Bus", ItemCategory.Transport, "A long yellow bus with a diesel. Room on its roof for a crowd; activate it to drive and again to brake. A hard knock takes its rear bumper.", Vehicles.Bus.Build),
+        new(714, "Piston", ItemCategory.Transport, "A steel cylinder with a ram. Activate it to drive the ram out and shove what stands on or against it; again to draw it back in.", Devices.Piston.Build),
+        new(715, "Conveyor belt", ItemCategory.Transport, "A rubber belt on rollers. Activate it and it carries whatever rests on it along; \"Reverse\" in its menu runs it back.", Devices.Conveyor.Build),
         // launchers, the hook gun and weapon attachments: 206-214, 505, 706 (205 is kept for the flamethrower)
         new(206, "Crossbow", ItemCategory.Firearm, "A steel-bowed crossbow. Slow to span; its bolts fly nose first, sink into what they hit and stay there.", Launchers.Crossbow.Build),
         new(207, "Rocket launcher", ItemCategory.Firearm, "A shoulder tube. Its rocket flies dead straight on a trail of smoke and bursts like a bomb at the first thing it meets.", Launchers.RocketLauncher.Build),
@@ -240,6 +250,10 @@ public static class Catalogue
         new(103, "Mutant", ItemCategory.Entity, "A person whose head swells up a little soon after it is placed.", Creatures.Creatures.Mutant),
         new(104, "Grapefruit", ItemCategory.Entity, "A grapefruit with a face. It hops once, bursts, and something crawls out.", Creatures.Creatures.Grapefruit),
         new(105, "Spider", ItemCategory.Entity, "A small black spider.", Creatures.Creatures.Spider),
+        new(106, "Skeleton", ItemCategory.Entity, "Bare bones that stand, walk and feel nothing. They do not bleed, but a hard blow or a fall pulls them apart at the joints.", Creatures.Creatures.Skeleton),
+        new(107, "Android", ItemCategory.Entity, "A machine in a person's shape. Its steel plating sparks where it is hit instead of bleeding, and a wrecked part shorts out; it feels no pain.", Creatures.Creatures.Android),
+        new(108, "Giant", ItemCategory.Entity, "A person half as tall again, heavy and tough: it shoulders others aside and takes three times the beating.", Creatures.Creatures.Giant),
+        new(109, "Child", ItemCategory.Entity, "A small, light person about two thirds as tall as a grown-up. Easily knocked about, and springy when it jumps.", Creatures.Creatures.Child),
     };
 
     static List<ItemData>? s_all;

@@ -77,4 +77,42 @@ public static class CreatureArt
     }
 
     static readonly Rgba SpiderBand = Rgba.Hex("#e0c890");
+
+    static AudioClip[]? s_clatter, s_knocks, s_zaps;
+    static readonly object s_lock = new();
+
+    /// <summary>Dry bone on bone: light hollow knocks.</summary>
+    public static AudioClip[] BoneClatter
+    {
+        get { lock (s_lock) return s_clatter ??= new[] { Synth.Impact("Bone clatter 1", ImpactMaterial.Wood, 61), Synth.Impact("Bone clatter 2", ImpactMaterial.Wood, 62) }; }
+    }
+
+    /// <summary>Steel plating struck: dull metal knocks.</summary>
+    public static AudioClip[] MetalKnocks
+    {
+        get { lock (s_lock) return s_knocks ??= new[] { Synth.Impact("Plating knock 1", ImpactMaterial.Metal, 71), Synth.Impact("Plating knock 2", ImpactMaterial.Metal, 72) }; }
+    }
+
+    /// <summary>A short electric crackle: bursts of high noise that stutter out.</summary>
+    public static AudioClip[] Zaps
+    {
+        get
+        {
+            lock (s_lock)
+                return s_zaps ??= new[] { Zap("Spark zap 1", 81), Zap("Spark zap 2", 82) };
+        }
+    }
+
+    static AudioClip Zap(string name, int seed) => AudioClip.Synthesize(name, 0.22f, 22050, (b, r) =>
+    {
+        Synth.Noise(b, 1f, (uint)seed);
+        Synth.HighPass(b, r, 2500f);
+        // a stutter: the crackle cuts in and out every few milliseconds
+        var rng = new System.Random(seed);
+        int step = r / 200;
+        for (int i = 0; i < b.Length; i += step)
+            if (rng.NextDouble() < 0.4) for (int j = i; j < Math.Min(b.Length, i + step); j++) b[j] = 0f;
+        Synth.Decay(b, r, 0.001f, 0.09f);
+        Synth.Normalize(b, 0.7f);
+    });
 }

@@ -136,6 +136,122 @@ public static class Creatures
         return root;
     }
 
+    /// <summary>
+    /// Pull in newtons a skeleton's joint gives way at. Measured on the sandbox floor: a skeleton dropped from just
+    /// above it and left standing pulls at most some 90 N on a hinge, a hammer thrown at its middle some 250 N, and a
+    /// fall of nearly three units over 1,000 N; so it stands until something strikes it or it falls from a height,
+    /// and then comes apart at the joints that took the blow.
+    /// </summary>
+    public const float SkeletonJointHold = 180f;
+    /// <summary>A skeleton's parts weigh a third of a person's: bone without the flesh.</summary>
+    public const float SkeletonMass = 0.35f;
+
+    static void EachPart(HumanoidBehaviour human, Action<SceneObject, Entities.Humanoid.PartSpec> act)
+    {
+        for (int i = 0; i < human.bodyPartsBeh.Count && i < Entities.Humanoid.Parts.Length; i++)
+            if (human.bodyPartsBeh[i] is { } part) act(part.sceneObject, Entities.Humanoid.Parts[i]);
+    }
+
+    // a body with no blood: hits and wounds throw this instead, and its wounds are painted in this colour
+    static void Bloodless(SceneObject o, SceneObject hit, Color wound)
+    {
+        if (o.GetComponent<LivingBehaviour>() is { } l) l.hitParticle = hit;
+        if (o.GetComponent<PhysicalBehaviour>() is { } pb) pb.hitParticle = hit;
+        if (o.GetComponent<WoundBehaviour>() is { } w) { w.gunParticle = hit; w.knifeParticle = hit; w.woundColor = wound; }
+        if (o.GetComponent<LiquidSource>() is { } src) src.generateLiquid = false;
+    }
+
+    /// <summary>A walking skeleton: bare bones that stand and walk, feel nothing, and come apart when struck hard.</summary>
+    public static SceneObject Skeleton()
+    {
+        var root = HumanoidNamed("Skeleton", out var human);
+        EachPart(human, (o, def) =>
+        {
+            if (o.GetComponent<SpriteRenderer>() is { } skin) skin.sprite = HumanoidArt.BoneSprite(def.kind);
+            if (o.GetComponent<RigidBody>() is { } rb) rb.mass *= SkeletonMass;
+            if (o.GetComponent<PhysicalBehaviour>() is { } pb) { pb.collisionAudioClips = CreatureArt.BoneClatter; pb.hitSounds = CreatureArt.BoneClatter; }
+            Bloodless(o, HitParticles.Dust, Color.FromHex("#8f8778"));
+            // the skull stays on: losing it would take the whole body with it, as a broken neck would a person's
+            if (def.parent != null && def.kind != HumanoidArt.Kind.Head)
+                o.AddComponent<LooseBone>(b => { b.holdForce = SkeletonJointHold; b.clatterSounds = CreatureArt.BoneClatter; b.clatterParticle = HitParticles.Dust; });
+        });
+        human.controlSprite = HumanoidArt.BoneSprite(HumanoidArt.Kind.Head);
+        if (root.GetComponent<Shock>() is { } shock) shock.enabled = false;
+        return root;
+    }
+
+    /// <summary>The android's plating: brushed steel with dark joints and a blue visor line for eyes.</summary>
+    public static readonly HumanoidArt.Outfit AndroidOutfit = new("Android ", Rgba.Hex("#a9b2bc"), Rgba.Hex("#4c545e"), Rgba.Hex("#7b8794"),
+        Rgba.Hex("#515a66"), Rgba.Hex("#30353c"), 120, eye: Rgba.Hex("#5fd4ff"));
+
+    /// <summary>A machine in a person's shape: steel plating that sparks where it is hit and shorts out when wrecked; it feels no pain and has no blood.</summary>
+    public static SceneObject Android()
+    {
+        var root = HumanoidNamed("Android", out var human);
+        Dress(human, AndroidOutfit, 1.2f);
+        EachPart(human, (o, def) =>
+        {
+            if (o.GetComponent<PhysicalBehaviour>() is { } pb) { pb.collisionAudioClips = CreatureArt.MetalKnocks; pb.hitSounds = CreatureArt.MetalKnocks; }
+            Bloodless(o, HitParticles.Sparks, Color.FromHex("#2a2e33"));
+            o.AddComponent<ShortCircuit>(c => { c.sparkParticle = HitParticles.Sparks; c.zapSounds = CreatureArt.Zaps; });
+        });
+        if (root.GetComponent<Shock>() is { } shock) shock.enabled = false;
+        return root;
+    }
+
+    /// <summary>
+    /// A person built to another size: the whole body scaled by <paramref name="size"/>, its parts' masses by the
+    /// area (size squared) and its jump's impulse by as much, so it hops as high as a person does. The balance and
+    /// pose rates are turning rates, not forces, and stay as they are.
+    /// </summary>
+    static void Resize(SceneObject root, HumanoidBehaviour human, float size)
+    {
+        var t = root.transform;
+        t.localScale = new Vector3(t.localScale.X * size, t.localScale.Y * size, t.localScale.Z);
+        float area = size * size;
+        EachPart(human, (o, _) => { if (o.GetComponent<RigidBody>() is { } rb) rb.mass *= area; });
+        human.jumpForce *= area;
+    }
+
+    /// <summary>The giant's size against a person's: half as tall again, a head above a standing person.</summary>
+    public const float GiantSize = 1.5f;
+    /// <summary>A giant's parts hold three times a person's health: it takes a beating that would drop anyone else.</summary>
+    public const float GiantToughness = 3f;
+    /// <summary>The giant's rough hide and furs.</summary>
+    public static readonly HumanoidArt.Outfit GiantOutfit = new("Giant ", Rgba.Hex("#b99a76"), Rgba.Hex("#7a4a22"), Rgba.Hex("#6e5a3a"),
+        Rgba.Hex("#54452f"), Rgba.Hex("#3e3022"), 160, sleeveless: true);
+
+    /// <summary>A giant: a person half as tall again, heavy and tough, that shoulders everything aside.</summary>
+    public static SceneObject Giant()
+    {
+        var root = HumanoidNamed("Giant", out var human);
+        Dress(human, GiantOutfit);
+        Resize(root, human, GiantSize);
+        EachPart(human, (o, _) =>
+        {
+            if (o.GetComponent<LivingBehaviour>() is { } l) l.health *= GiantToughness;
+            if (o.GetComponent<LiquidSource>() is { } src) { src.capacity *= GiantToughness; src.fluidUnits *= GiantToughness; }
+        });
+        return root;
+    }
+
+    /// <summary>The child's size against a person's: about two thirds as tall.</summary>
+    public const float ChildSize = 0.65f;
+    /// <summary>The child's look: a yellow T-shirt, shorts-blue trousers, trainers.</summary>
+    public static readonly HumanoidArt.Outfit ChildOutfit = new("Child ", Rgba.Hex("#f0c29a"), Rgba.Hex("#c8903a"), Rgba.Hex("#e8c23a"),
+        Rgba.Hex("#4a78c0"), Rgba.Hex("#d04848"), 200);
+
+    /// <summary>A child: a small, light person that is easily thrown about and jumps high for its size.</summary>
+    public static SceneObject Child()
+    {
+        var root = HumanoidNamed("Child", out var human);
+        Dress(human, ChildOutfit);
+        Resize(root, human, ChildSize);
+        // a child is springy: it jumps half again as high as its size alone would give
+        human.jumpForce *= 1.5f;
+        return root;
+    }
+
     /// <summary>A grapefruit that hops, bursts and lets a spider out.</summary>
     public static SceneObject Grapefruit()
     {

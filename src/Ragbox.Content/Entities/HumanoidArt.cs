@@ -52,7 +52,7 @@ public static class HumanoidArt
     /// body (the brute bare-armed in a vest, the mutant with the acid growths that swell its head).
     /// </summary>
     public sealed record Outfit(string name, Rgba skin, Rgba hair, Rgba shirt, Rgba trousers, Rgba shoe, uint seed = 0,
-        bool sleeveless = false, Rgba? growth = null);
+        bool sleeveless = false, Rgba? growth = null, Rgba? eye = null);
 
     public static readonly Outfit Plain = new("", Skin, Hair, Shirt, Trousers, Shoe);
 
@@ -91,7 +91,8 @@ public static class HumanoidArt
                 // hair over the crown and the back of the head
                 c.Rect(1, 8, 8, 3, o.hair); c.Rect(0, 4, 3, 5, o.hair); c.Set(8, 10, Rgba.Clear);
                 c.Set(3, 5, o.skin.Shade(0.85f)); // ear
-                c.Set(7, 6, Eye);
+                if (o.eye is { } visor) { c.Rect(5, 6, 5, 1, visor); c.Set(9, 6, visor.Tint(0.5f)); } // a glowing visor line
+                else c.Set(7, 6, Eye);
                 c.Set(9, 5, o.skin.Shade(0.9f)); // nose
                 c.Set(7, 2, o.skin.Shade(0.7f)); c.Set(8, 2, o.skin.Shade(0.7f)); // mouth
                 c.Rect(2, 0, 6, 1, o.skin.Shade(0.88f)); // jaw shadow
