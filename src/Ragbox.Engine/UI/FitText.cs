@@ -13,6 +13,9 @@ public sealed class FitText : Component
     public float minShare = 0.7f;
     public bool wrapWords;
     [NonCopied] float _size = -1f;
+    // what the last fit was worked out for: a label is measured again only when its text or its box changes
+    [NonCopied] string? _fittedText;
+    [NonCopied] float _fittedPx = -1f, _fittedRoom = -1f, _fittedHeight = -1f;
 
     protected internal override void Start() => Fit();
     protected internal override void LateUpdate() => Fit();
@@ -25,6 +28,12 @@ public sealed class FitText : Component
         // measured on screen, in pixels: a small font is not always its large self shrunk
         float px = MathF.Abs(t.uiRect.pixelScale.Y), room = t.uiRect.size.X * MathF.Abs(t.uiRect.pixelScale.X);
         if (!(px > 0f)) return;
+        float boxHeight = t.uiRect.size.Y * MathF.Abs(t.uiRect.pixelScale.Y);
+        if (ReferenceEquals(_fittedText, t.text) && _fittedPx == px && _fittedRoom == room && _fittedHeight == boxHeight) return;
+        _fittedText = t.text;
+        _fittedPx = px;
+        _fittedRoom = room;
+        _fittedHeight = boxHeight;
         bool wrap = wrapWords;
         float want = (wrap ? LongestWord(t.text, _size * px) : TextMetrics.MeasureWidth(t.text, _size * px)) * 1.02f;
         if (!wrap && want * minShare > room && t.text.Contains(' '))
@@ -32,8 +41,7 @@ public sealed class FitText : Component
             float longest = LongestWord(t.text, _size * px) * 1.02f;
             float wrapped = longest > room && longest > 0f ? MathF.Max(_size * minShare, _size * room / longest) : _size;
             int lines = Lines(t.text, wrapped * px, room);
-            float height = t.uiRect.size.Y * MathF.Abs(t.uiRect.pixelScale.Y);
-            if (lines * TextMetrics.LineHeight(wrapped * px) * t.lineSpacing <= height) { wrap = true; want = longest; }
+            if (lines * TextMetrics.LineHeight(wrapped * px) * t.lineSpacing <= boxHeight) { wrap = true; want = longest; }
         }
         float size = want > room && want > 0f ? MathF.Max(_size * minShare, _size * room / want) : _size;
         t.wrap = wrap;
