@@ -69,6 +69,7 @@ public static class Catalogue
     //  408  Poison syringe       412  Regeneration syringe  416  Acid virus
     //  409  Adrenaline syringe   413  Separating syringe    417  Blood flask
     //  410  Bone removal syringe 414  Knockout virus        418  Healing serum
+    //                                                       419  Painkiller syringe
     //
     //   id  vehicles and machines
     //   18  Blender          700  Car             703  Thruster
@@ -90,7 +91,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 31, entity 110, firearm 217, melee 313, medicine 419, energetic 512, pyrotechnic 612, transport 716, cloth 811.
+    // Next free: prop 31, entity 110, firearm 217, melee 313, medicine 420, energetic 512, pyrotechnic 612, transport 716, cloth 811.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -168,6 +169,7 @@ public static class Catalogue
         new(416, "Acid virus", ItemCategory.Medicine, "A sour green virus. The skin is eaten away from where the needle went in, spreading along the body.", Medicine.Syringes.AcidVirus),
         new(417, "Blood flask", ItemCategory.Medicine, "A flask of blood. Pipe it into a body and push: the body heals as the blood goes in.", Medicine.MedicalLiquids.BuildBloodFlask),
         new(418, "Healing serum", ItemCategory.Medicine, "A flask of healing serum. Pushed into a body through a pipe, it heals every part, at most once every three seconds.", Medicine.MedicalLiquids.BuildSerumFlask),
+        new(419, "Painkiller syringe", ItemCategory.Medicine, "A white dose. A second after it goes in, a knocked-out body comes to and gets straight back up.", Medicine.Syringes.Painkiller),
         // vehicles and machines: 18-21, 700-705
         new(18, "Blender", ItemCategory.Prop, "A glass blender on a motor base. Activate it to spin the blade: whatever drops into the jug is flung out again.", Devices.Blender.Build),
         new(19, "Work light", ItemCategory.Prop, "A floodlight on a stand. Activate it to switch its beam on or off.", Devices.WorkLight.Build),

@@ -117,6 +117,38 @@ public class SyringeTests
         Assert.True(seen.Count > 1, "the length is drawn");
     }
 
+    [Fact]
+    public void A_painkiller_brings_a_knocked_out_body_to_at_once_and_a_later_knockout_still_lasts_its_length()
+    {
+        var m = new MedicineWorld();
+        var torso = m.Part("Torso");
+        var foot = m.Part("FootBack");
+        m.Connection("Torso").Knockout(null, 20);
+        m.Seconds(0.5f);
+        Assert.True(foot.isKnockout, "down");
+        m.Inject("Painkiller syringe", "LowerArmBack");
+        m.Seconds(1.1f);
+        Assert.All(m.Parts, p => Assert.False(p.isKnockout, $"{p.name} still out"));
+        Assert.True(m.human.mainLivingPart!.isTryingGetUp, "the body gets up");
+
+        // knocked out again: the first knockout's time running out must not cut this one short
+        m.Seconds(2f);
+        m.Connection("Torso").Knockout(null, 30);
+        m.Seconds(20f);
+        Assert.True(torso.isKnockout, "the second knockout ended with the first one's time");
+        Assert.True(foot.isKnockout);
+    }
+
+    [Fact]
+    public void A_painkiller_leaves_an_awake_body_awake()
+    {
+        var m = new MedicineWorld();
+        m.Inject("Painkiller syringe", "Head");
+        m.Seconds(1.5f);
+        Assert.All(m.Parts, p => Assert.False(p.isKnockout));
+        Assert.False(m.human.mainLivingPart!.isTryingGetUp);
+    }
+
     [Theory]
     [InlineData("Healing syringe")]
     [InlineData("Poison syringe")]
