@@ -42,6 +42,7 @@ public static class Catalogue
     //  101  Zombie           103  Mutant          105  Spider          107  Android
     //                                             106  Skeleton        108  Giant
     //                                                                  109  Child
+    //                                                                  110  Mummy
     //
     //   id  arsenal (ids by range)
     //   14  Glass pane       200  Pistol          300  Knife           500  Bomb            600  Firework
@@ -91,7 +92,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 31, entity 110, firearm 217, melee 313, medicine 420, energetic 512, pyrotechnic 612, transport 716, cloth 811.
+    // Next free: prop 31, entity 111, firearm 217, melee 313, medicine 420, energetic 512, pyrotechnic 612, transport 716, cloth 811.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -256,6 +257,7 @@ public static class Catalogue
         new(107, "Android", ItemCategory.Entity, "A machine in a person's shape. Its steel plating sparks where it is hit instead of bleeding, and a wrecked part shorts out; it feels no pain.", Creatures.Creatures.Android),
         new(108, "Giant", ItemCategory.Entity, "A person half as tall again, heavy and tough: it shoulders others aside and takes three times the beating.", Creatures.Creatures.Giant),
         new(109, "Child", ItemCategory.Entity, "A small, light person about two thirds as tall as a grown-up. Easily knocked about, and springy when it jumps.", Creatures.Creatures.Child),
+        new(110, "Mummy", ItemCategory.Entity, "A body wrapped in dry old linen. It does not bleed, but the first flame that touches any part of it sets the whole body alight, and it burns down fast.", Creatures.Creatures.Mummy),
     };
 
     static List<ItemData>? s_all;
