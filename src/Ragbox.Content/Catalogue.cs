@@ -36,6 +36,7 @@ public static class Catalogue
     //                                                                  28  Trampoline
     //                                                                  29  Seesaw
     //                                                                  30  Vending machine
+    //                                                                  31  Glass table
     //
     //   id  entity
     //  100  Humanoid         102  Brute           104  Grapefruit
@@ -92,7 +93,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 31, entity 111, firearm 217, melee 313, medicine 420, energetic 512, pyrotechnic 612, transport 716, cloth 811.
+    // Next free: prop 32, entity 111, firearm 217, melee 313, medicine 420, energetic 512, pyrotechnic 612, transport 716, cloth 811.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -179,6 +180,7 @@ public static class Catalogue
         new(28, "Trampoline", ItemCategory.Prop, "A round-framed trampoline. Its springy mat throws back nearly all of the speed of whatever lands on it: bodies, boxes and balls bounce high.", Props.PlayProps.Trampoline),
         new(29, "Seesaw", ItemCategory.Prop, "A long board on a pivot bolted to a heavy stand. Drop a weight on one end and the other flies up, with whatever sits on it.", Props.PlayProps.Seesaw),
         new(30, "Vending machine", ItemCategory.Prop, "A tall cabinet of cold drinks. Activate it and a can of soda drops out beside its foot, a dozen before it is sold out.", Props.VendingMachine.Build),
+        new(31, "Glass table", ItemCategory.Prop, "A glass top on a chrome frame. A shot, a hard knock or a body dropped on it shatters the top into shards, and the legs fall free.", Props.GlassTable.Build),
         new(700, "Car", ItemCategory.Transport, "A small red car. Activate it to start the engine and drive off; activate it again to brake. Hit hard, it loses its bumpers, its door and even its wheels.", Vehicles.Car.Build),
         new(701, "Truck", ItemCategory.Transport, "A flatbed truck with a diesel engine. Load the bed, activate it to drive and again to brake; a hard knock tears off its tailgate.", Vehicles.Truck.Build),
         new(702, "Powered wheel", ItemCategory.Transport, "A motor driving a sprung wheel. Wire it to something and activate it; \"Reverse\" in its menu turns it the other way.", Vehicles.PoweredWheel.Build),
