@@ -72,6 +72,7 @@ public static class Catalogue
     //  409  Adrenaline syringe   413  Separating syringe    417  Blood flask
     //  410  Bone removal syringe 414  Knockout virus        418  Healing serum
     //                                                       419  Painkiller syringe
+    //                                                       420  Slow healing syringe
     //
     //   id  vehicles and machines
     //   18  Blender          700  Car             703  Thruster
@@ -93,7 +94,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 32, entity 111, firearm 217, melee 313, medicine 420, energetic 512, pyrotechnic 612, transport 716, cloth 811.
+    // Next free: prop 32, entity 111, firearm 217, melee 313, medicine 421, energetic 512, pyrotechnic 612, transport 716, cloth 811.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -172,6 +173,7 @@ public static class Catalogue
         new(417, "Blood flask", ItemCategory.Medicine, "A flask of blood. Pipe it into a body and push: the body heals as the blood goes in.", Medicine.MedicalLiquids.BuildBloodFlask),
         new(418, "Healing serum", ItemCategory.Medicine, "A flask of healing serum. Pushed into a body through a pipe, it heals every part, at most once every three seconds.", Medicine.MedicalLiquids.BuildSerumFlask),
         new(419, "Painkiller syringe", ItemCategory.Medicine, "A white dose. A second after it goes in, a knocked-out body comes to and gets straight back up.", Medicine.Syringes.Painkiller),
+        new(420, "Slow healing syringe", ItemCategory.Medicine, "A dark green dose with a yellow band. It heals only the part it goes into, a little every second for ten seconds.", Medicine.Syringes.SlowHealing),
         // vehicles and machines: 18-21, 700-705
         new(18, "Blender", ItemCategory.Prop, "A glass blender on a motor base. Activate it to spin the blade: whatever drops into the jug is flung out again.", Devices.Blender.Build),
         new(19, "Work light", ItemCategory.Prop, "A floodlight on a stand. Activate it to switch its beam on or off.", Devices.WorkLight.Build),

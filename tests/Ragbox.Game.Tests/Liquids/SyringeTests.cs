@@ -140,6 +140,21 @@ public class SyringeTests
     }
 
     [Fact]
+    public void A_slow_healing_dose_mends_only_its_own_part_a_little_each_second_for_ten_seconds()
+    {
+        var m = new MedicineWorld();
+        m.Toughen(1000f);
+        foreach (var l in m.Livings) l.health = 100f;
+        m.Inject("Slow healing syringe", "UpperLegFront");
+        var leg = m.Living("UpperLegFront");
+        m.Seconds(3.5f);
+        Assert.Equal(100f + 3 * SlowHealingSyringe.PerSecond, leg.health, 1);
+        m.Seconds(10f);
+        Assert.Equal(100f + SlowHealingSyringe.Seconds * SlowHealingSyringe.PerSecond, leg.health, 1);
+        Assert.All(m.Livings.Where(l => l != leg), l => Assert.Equal(100f, l.health, 1));
+    }
+
+    [Fact]
     public void A_painkiller_leaves_an_awake_body_awake()
     {
         var m = new MedicineWorld();
