@@ -36,12 +36,14 @@ public static class Catalogue
     //                                                                  28  Trampoline
     //                                                                  29  Seesaw
     //                                                                  30  Vending machine
+    //                                                                  31  Glass table
     //
     //   id  entity
     //  100  Humanoid         102  Brute           104  Grapefruit
     //  101  Zombie           103  Mutant          105  Spider          107  Android
     //                                             106  Skeleton        108  Giant
     //                                                                  109  Child
+    //                                                                  110  Mummy
     //
     //   id  arsenal (ids by range)
     //   14  Glass pane       200  Pistol          300  Knife           500  Bomb            600  Firework
@@ -69,6 +71,8 @@ public static class Catalogue
     //  408  Poison syringe       412  Regeneration syringe  416  Acid virus
     //  409  Adrenaline syringe   413  Separating syringe    417  Blood flask
     //  410  Bone removal syringe 414  Knockout virus        418  Healing serum
+    //                                                       419  Painkiller syringe
+    //                                                       420  Slow healing syringe
     //
     //   id  vehicles and machines
     //   18  Blender          700  Car             703  Thruster
@@ -90,7 +94,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 31, entity 110, firearm 217, melee 313, medicine 419, energetic 512, pyrotechnic 612, transport 716, cloth 811.
+    // Next free: prop 32, entity 111, firearm 217, melee 313, medicine 421, energetic 512, pyrotechnic 612, transport 716, cloth 811.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -168,6 +172,8 @@ public static class Catalogue
         new(416, "Acid virus", ItemCategory.Medicine, "A sour green virus. The skin is eaten away from where the needle went in, spreading along the body.", Medicine.Syringes.AcidVirus),
         new(417, "Blood flask", ItemCategory.Medicine, "A flask of blood. Pipe it into a body and push: the body heals as the blood goes in.", Medicine.MedicalLiquids.BuildBloodFlask),
         new(418, "Healing serum", ItemCategory.Medicine, "A flask of healing serum. Pushed into a body through a pipe, it heals every part, at most once every three seconds.", Medicine.MedicalLiquids.BuildSerumFlask),
+        new(419, "Painkiller syringe", ItemCategory.Medicine, "A white dose. A second after it goes in, a knocked-out body comes to and gets straight back up.", Medicine.Syringes.Painkiller),
+        new(420, "Slow healing syringe", ItemCategory.Medicine, "A dark green dose with a yellow band. It heals only the part it goes into, a little every second for ten seconds.", Medicine.Syringes.SlowHealing),
         // vehicles and machines: 18-21, 700-705
         new(18, "Blender", ItemCategory.Prop, "A glass blender on a motor base. Activate it to spin the blade: whatever drops into the jug is flung out again.", Devices.Blender.Build),
         new(19, "Work light", ItemCategory.Prop, "A floodlight on a stand. Activate it to switch its beam on or off.", Devices.WorkLight.Build),
@@ -176,6 +182,7 @@ public static class Catalogue
         new(28, "Trampoline", ItemCategory.Prop, "A round-framed trampoline. Its springy mat throws back nearly all of the speed of whatever lands on it: bodies, boxes and balls bounce high.", Props.PlayProps.Trampoline),
         new(29, "Seesaw", ItemCategory.Prop, "A long board on a pivot bolted to a heavy stand. Drop a weight on one end and the other flies up, with whatever sits on it.", Props.PlayProps.Seesaw),
         new(30, "Vending machine", ItemCategory.Prop, "A tall cabinet of cold drinks. Activate it and a can of soda drops out beside its foot, a dozen before it is sold out.", Props.VendingMachine.Build),
+        new(31, "Glass table", ItemCategory.Prop, "A glass top on a chrome frame. A shot, a hard knock or a body dropped on it shatters the top into shards, and the legs fall free.", Props.GlassTable.Build),
         new(700, "Car", ItemCategory.Transport, "A small red car. Activate it to start the engine and drive off; activate it again to brake. Hit hard, it loses its bumpers, its door and even its wheels.", Vehicles.Car.Build),
         new(701, "Truck", ItemCategory.Transport, "A flatbed truck with a diesel engine. Load the bed, activate it to drive and again to brake; a hard knock tears off its tailgate.", Vehicles.Truck.Build),
         new(702, "Powered wheel", ItemCategory.Transport, "A motor driving a sprung wheel. Wire it to something and activate it; \"Reverse\" in its menu turns it the other way.", Vehicles.PoweredWheel.Build),
@@ -254,6 +261,7 @@ public static class Catalogue
         new(107, "Android", ItemCategory.Entity, "A machine in a person's shape. Its steel plating sparks where it is hit instead of bleeding, and a wrecked part shorts out; it feels no pain.", Creatures.Creatures.Android),
         new(108, "Giant", ItemCategory.Entity, "A person half as tall again, heavy and tough: it shoulders others aside and takes three times the beating.", Creatures.Creatures.Giant),
         new(109, "Child", ItemCategory.Entity, "A small, light person about two thirds as tall as a grown-up. Easily knocked about, and springy when it jumps.", Creatures.Creatures.Child),
+        new(110, "Mummy", ItemCategory.Entity, "A body wrapped in dry old linen. It does not bleed, but the first flame that touches any part of it sets the whole body alight, and it burns down fast.", Creatures.Creatures.Mummy),
     };
 
     static List<ItemData>? s_all;

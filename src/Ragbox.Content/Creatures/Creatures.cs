@@ -180,6 +180,28 @@ public static class Creatures
         return root;
     }
 
+    /// <summary>The mummy's wrappings: yellowed linen from head to foot, with dark hollows for eyes.</summary>
+    public static readonly HumanoidArt.Outfit MummyOutfit = new("Mummy ", Rgba.Hex("#d6ccaa"), Rgba.Hex("#bfb38e"), Rgba.Hex("#cfc39f"),
+        Rgba.Hex("#c4b892"), Rgba.Hex("#a99c76"), 130, eye: Rgba.Hex("#2a2218"));
+    /// <summary>A mummy is dried out: its parts weigh this share of a person's.</summary>
+    public const float MummyMass = 0.6f;
+    /// <summary>Old linen burns down this many times as fast as flesh.</summary>
+    public const int MummyBurnScale = 3;
+
+    /// <summary>A body in dry old linen: no blood, dust where it is hit, and the first flame to touch any part takes the whole body.</summary>
+    public static SceneObject Mummy()
+    {
+        var root = HumanoidNamed("Mummy", out var human);
+        Dress(human, MummyOutfit, MummyMass);
+        EachPart(human, (o, _) =>
+        {
+            Bloodless(o, HitParticles.Dust, Color.FromHex("#6e6248"));
+            if (o.GetComponent<FireDamage>() is { } fire) fire.damagePerBurn *= MummyBurnScale;
+            o.AddComponent<TinderPart>();
+        });
+        return root;
+    }
+
     /// <summary>The android's plating: brushed steel with dark joints and a blue visor line for eyes.</summary>
     public static readonly HumanoidArt.Outfit AndroidOutfit = new("Android ", Rgba.Hex("#a9b2bc"), Rgba.Hex("#4c545e"), Rgba.Hex("#7b8794"),
         Rgba.Hex("#515a66"), Rgba.Hex("#30353c"), 120, eye: Rgba.Hex("#5fd4ff"));

@@ -44,6 +44,8 @@ public static class Syringes
     public static SceneObject Freezing() => Build("Freezing syringe", "#8fdcff", "#2f6fb0", (o, _) => o.AddComponent<FreezingSyringe>());
     public static SceneObject Regeneration() => Build("Regeneration syringe", "#ff7fa8", "#59e08f", (o, _) => o.AddComponent<RegenerationSyringe>());
     public static SceneObject Separating() => Build("Separating syringe", "#c9c23a", "#1a1a1a", (o, _) => o.AddComponent<SeparatingSyringe>());
+    public static SceneObject Painkiller() => Build("Painkiller syringe", "#f4f4f4", "#3a7bd5", (o, _) => o.AddComponent<PainkillerSyringe>());
+    public static SceneObject SlowHealing() => Build("Slow healing syringe", "#2f9e5b", "#f2d23a", (o, _) => o.AddComponent<SlowHealingSyringe>());
     public static SceneObject KnockoutVirus() => Virus("Knockout virus", "#4f5fd6", VirusSyringe.VirusType.Knockout);
     public static SceneObject ZombieVirus() => Virus("Zombie virus", "#6b8a55", VirusSyringe.VirusType.Zombie);
     public static SceneObject AcidVirus() => Virus("Acid virus", "#b6f23a", VirusSyringe.VirusType.Acid);

@@ -47,30 +47,33 @@ public static class Table
     /// The root holds no body: it is the item's mediator, and the top stands for the whole table. The three parts
     /// share one sound limiter, so the table landing on its legs is one knock, not three.
     /// </summary>
-    public static SceneObject Build()
+    public static SceneObject Build() => Build("Table", Art.Cached("TableTop", PaintTop), PropMaterial.Wood, 1.4f,
+        Art.Cached("TableLeg", PaintLeg), PropMaterial.Wood, 0.5f, out _);
+
+    /// <summary>A table of a top and two legs fixed under it, each of its own art and material; gives out the top.</summary>
+    public static SceneObject Build(string name, Sprite topSprite, PropMaterial topMaterial, float topMass,
+        Sprite legSprite, PropMaterial legMaterial, float legMass, out SceneObject top)
     {
-        var m = PropMaterial.Wood;
-        var root = PropBuilder.Template("Table");
+        var root = PropBuilder.Template(name);
         var sound = root.AddComponent<MassiveSoundFix>();
         var mediator = root.AddComponent<ObjectMediator>();
 
-        var top = PropBuilder.Child(root, "Table top", new Vector2(0f, Height / 2f - TopHeight / 2f));
-        PropBuilder.Sprite(top, Art.Cached("TableTop", PaintTop));
-        var topBody = PropBuilder.Body(top, 1.4f);
-        PropBuilder.Box(top, m, TopWidth, TopHeight);
-        var topPb = PropBuilder.Physical(top, m, sound);
+        top = PropBuilder.Child(root, name + " top", new Vector2(0f, Height / 2f - TopHeight / 2f));
+        PropBuilder.Sprite(top, topSprite);
+        var topBody = PropBuilder.Body(top, topMass);
+        PropBuilder.Box(top, topMaterial, TopWidth, TopHeight);
+        var topPb = PropBuilder.Physical(top, topMaterial, sound);
         topPb.mainObject = topPb;
         mediator.mainObject = topPb;
 
-        var legSprite = Art.Cached("TableLeg", PaintLeg);
         foreach (int side in new[] { -1, 1 })
         {
             float x = side * (TopWidth / 2f - LegInset - LegWidth / 2f);
             var leg = PropBuilder.Child(root, side < 0 ? "Left leg" : "Right leg", new Vector2(x, -Height / 2f + LegHeight / 2f));
             PropBuilder.Sprite(leg, legSprite, PropBuilder.PropOrder - 1);
-            PropBuilder.Body(leg, 0.5f);
-            PropBuilder.Box(leg, m, LegWidth, LegHeight);
-            var legPb = PropBuilder.Physical(leg, m, sound);
+            PropBuilder.Body(leg, legMass);
+            PropBuilder.Box(leg, legMaterial, LegWidth, LegHeight);
+            var legPb = PropBuilder.Physical(leg, legMaterial, sound);
             legPb.mainObject = topPb;
             leg.AddComponent<FixedJoint>(j =>
             {

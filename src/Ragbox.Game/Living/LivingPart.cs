@@ -265,18 +265,28 @@ public sealed class LivingPart : Component, IFlipsInstead
     }
 
     [NonCopied] KnockoutRun? _knockoutRun;
+    /// <summary>Bumped when a knockout is cut short, so the runs begun before it no longer bring the part to.</summary>
+    [NonCopied] int _knockoutEpoch;
+
+    /// <summary>Ends a knockout at once: the part comes to now (the main part gets up) instead of when its time runs out.</summary>
+    public void Rouse()
+    {
+        if (!isKnockout || isDead) return;
+        _knockoutEpoch++;
+        ComeTo();
+    }
 
     /// <summary>The knockout as a routine: down now (with the parts below), up again after the time.</summary>
     sealed class KnockoutRun : IEnumerator
     {
         readonly LivingPart _part;
         float _time;
-        int _state;
+        int _state, _epoch;
         public bool busy;
 
         public KnockoutRun(LivingPart part) => _part = part;
 
-        public void Begin(float time) { _time = time; _state = 0; busy = true; Current = null; }
+        public void Begin(float time) { _time = time; _state = 0; _epoch = _part._knockoutEpoch; busy = true; Current = null; }
 
         public object? Current { get; private set; }
 
@@ -293,7 +303,8 @@ public sealed class LivingPart : Component, IFlipsInstead
                     _state = 2;
                     busy = false;
                     Current = null;
-                    _part.ComeTo();
+                    // roused early: the part is already up, and perhaps down again under a later knockout
+                    if (_epoch == _part._knockoutEpoch) _part.ComeTo();
                     return false;
                 default:
                     return false;

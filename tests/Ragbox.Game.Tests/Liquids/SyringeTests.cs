@@ -117,6 +117,53 @@ public class SyringeTests
         Assert.True(seen.Count > 1, "the length is drawn");
     }
 
+    [Fact]
+    public void A_painkiller_brings_a_knocked_out_body_to_at_once_and_a_later_knockout_still_lasts_its_length()
+    {
+        var m = new MedicineWorld();
+        var torso = m.Part("Torso");
+        var foot = m.Part("FootBack");
+        m.Connection("Torso").Knockout(null, 20);
+        m.Seconds(0.5f);
+        Assert.True(foot.isKnockout, "down");
+        m.Inject("Painkiller syringe", "LowerArmBack");
+        m.Seconds(1.1f);
+        Assert.All(m.Parts, p => Assert.False(p.isKnockout, $"{p.name} still out"));
+        Assert.True(m.human.mainLivingPart!.isTryingGetUp, "the body gets up");
+
+        // knocked out again: the first knockout's time running out must not cut this one short
+        m.Seconds(2f);
+        m.Connection("Torso").Knockout(null, 30);
+        m.Seconds(20f);
+        Assert.True(torso.isKnockout, "the second knockout ended with the first one's time");
+        Assert.True(foot.isKnockout);
+    }
+
+    [Fact]
+    public void A_slow_healing_dose_mends_only_its_own_part_a_little_each_second_for_ten_seconds()
+    {
+        var m = new MedicineWorld();
+        m.Toughen(1000f);
+        foreach (var l in m.Livings) l.health = 100f;
+        m.Inject("Slow healing syringe", "UpperLegFront");
+        var leg = m.Living("UpperLegFront");
+        m.Seconds(3.5f);
+        Assert.Equal(100f + 3 * SlowHealingSyringe.PerSecond, leg.health, 1);
+        m.Seconds(10f);
+        Assert.Equal(100f + SlowHealingSyringe.Seconds * SlowHealingSyringe.PerSecond, leg.health, 1);
+        Assert.All(m.Livings.Where(l => l != leg), l => Assert.Equal(100f, l.health, 1));
+    }
+
+    [Fact]
+    public void A_painkiller_leaves_an_awake_body_awake()
+    {
+        var m = new MedicineWorld();
+        m.Inject("Painkiller syringe", "Head");
+        m.Seconds(1.5f);
+        Assert.All(m.Parts, p => Assert.False(p.isKnockout));
+        Assert.False(m.human.mainLivingPart!.isTryingGetUp);
+    }
+
     [Theory]
     [InlineData("Healing syringe")]
     [InlineData("Poison syringe")]

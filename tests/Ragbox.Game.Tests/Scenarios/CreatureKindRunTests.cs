@@ -39,6 +39,7 @@ public class CreatureKindRunTests
     [InlineData("Android", 1.0)]
     [InlineData("Giant", 1.5)]
     [InlineData("Child", 0.65)]
+    [InlineData("Mummy", 1.0)]
     public void Each_creature_stands_on_its_own_at_its_own_height_with_every_part_on(string creature, double size)
     {
         using var run = ScenarioRun.Play("creature-stand.txt", new Dictionary<string, string>
@@ -51,6 +52,23 @@ public class CreatureKindRunTests
         Assert.DoesNotContain(run.scene.FindObjectsOfType<LooseBone>(), b => b.fellOff);
         double head = h.bodyPartsBeh[1]!.transform.position.Y;
         Assert.InRange(head, PersonHead * size * 0.85, PersonHead * size * 1.15);
+    }
+
+    [Theory]
+    // a torch thrown at the middle: a person catches where it touches, a mummy all over at once
+    [InlineData("Humanoid", false)]
+    [InlineData("Mummy", true)]
+    public void A_torch_thrown_at_a_mummy_sets_its_whole_body_alight(string creature, bool whole)
+    {
+        using var run = ScenarioRun.Play("creature-kinds.txt", new Dictionary<string, string>
+        {
+            ["CREATURE"] = creature, ["THING"] = "Torch", ["SPEED"] = "7", ["AT"] = "0.8", ["HEIGHT"] = "1.2",
+        });
+        var living = run.Section("hit.json", "living").ToList();
+        int burning = living.Count(l => l.GetProperty("isBurning").GetBoolean());
+        Assert.True(burning > 0, $"the torch set no part of the {creature} alight");
+        if (whole) Assert.Equal(living.Count, burning);
+        else Assert.True(burning < living.Count, "a person caught fire all over from one touch");
     }
 
     [Fact]

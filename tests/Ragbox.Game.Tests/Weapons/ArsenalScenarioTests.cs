@@ -196,4 +196,24 @@ public class ArsenalScenarioTests
         w.Seconds(2.5f);
         Assert.Equal(breaks, !Component.Exists(tv));
     }
+    [Theory]
+    [InlineData(null, false)]          // set down on its legs, nothing on it
+    [InlineData("Wooden box", false)]  // a light box set on it
+    [InlineData("Concrete block", true)] // a heavy block dropped on it
+    public void A_glass_table_holds_a_light_load_and_a_heavy_drop_shatters_its_top_and_frees_the_legs(string? load, bool breaks)
+    {
+        var w = new ContentWorld();
+        var table = w.Spawn("Glass table", new Vector2(-20f, 0.8f));
+        var top = table.transform.Find("Glass table top")!.sceneObject;
+        var legs = table.GetComponentsInChildren<FixedJoint>().Select(j => j.sceneObject).ToList();
+        Assert.Equal(2, legs.Count);
+        w.Seconds(1f);
+        if (load != null) w.Spawn(load, new Vector2(-20f, top.transform.position.Y + (breaks ? 3f : 0.4f)));
+        w.Seconds(2.5f);
+        Assert.Equal(breaks, !top.exists);
+        Assert.Equal(breaks, w.scene.objects.Any(o => o.exists && o.name.StartsWith("Glass table shards")));
+        // the chrome legs never shatter with the glass
+        Assert.All(legs, l => Assert.True(l.exists));
+        if (!breaks) Assert.All(legs, l => Assert.True(top.transform.position.Y > l.transform.position.Y + 0.1f, "the table is not standing on its legs"));
+    }
 }
