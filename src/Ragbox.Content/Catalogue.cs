@@ -57,6 +57,8 @@ public static class Catalogue
     //                                             310  Katana          511  Gas canister     608  Fire barrel
     //                                             311  Mace                                  609  Roman candle
     //                                             312  Riot shield                           610  Welding torch
+    //                                             313  Pitchfork
+    //                                             314  Sledgehammer
     //                                                                                    611  Jerrycan
     //
     //   id  liquids
@@ -87,10 +89,11 @@ public static class Catalogue
     //  801  Helmet           804  Jeans            807  Bulletproof vest
     //  802  T-shirt          805  Boots            808  Riot helmet
     //                                              810  Work gloves
+    //                                              811  Great helm
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 31, entity 110, firearm 217, melee 313, medicine 419, energetic 512, pyrotechnic 612, transport 716, cloth 811.
+    // Next free: prop 31, entity 110, firearm 217, melee 315, medicine 419, energetic 512, pyrotechnic 612, transport 716, cloth 812.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -140,6 +143,8 @@ public static class Catalogue
         new(310, "Katana", ItemCategory.Melee, "A long curved blade. The lightest touch of its point slices in deep, and it cuts wide.", Arsenal.ChoppingBlades.Katana),
         new(312, "Riot shield", ItemCategory.Melee, "A clear riot shield. No round goes through it and no blade sticks in it: stand a person behind it, or hold it up, and the side it faces is covered.", Arsenal.ChoppingBlades.RiotShield),
         new(311, "Mace", ItemCategory.Melee, "A flanged iron head on an ash haft. Heavy and slow, it breaks bones and knocks out at a gentle swing.", Arsenal.ChoppingBlades.Mace),
+        new(313, "Pitchfork", ItemCategory.Melee, "A hay fork with three iron tines. They go in side by side, wide and shallow, and hold fast: lift the fork and the catch comes with it.", Arsenal.FarmTools.Pitchfork),
+        new(314, "Sledgehammer", ItemCategory.Melee, "A steel block on a long handle, heavy enough to need both hands. Slow to swing, but a gentle blow breaks a bone and a firm one knocks the body out.", Arsenal.FarmTools.Sledgehammer),
         new(500, "Bomb", ItemCategory.Energetic, "A round bomb on a three-second fuse. A big blast that tears limbs off.", Arsenal.Bomb.Build),
         new(501, "Landmine", ItemCategory.Energetic, "A flat mine. Anything that steps on its plate sets it off.", Arsenal.Landmine.Build),
         new(502, "Nail grenade", ItemCategory.Energetic, "Three seconds after the pin is pulled it sprays a dozen nails.", Arsenal.NailGrenade.Build),
@@ -230,6 +235,7 @@ public static class Catalogue
         new(808, "Bulletproof vest", ItemCategory.Cloth, "A plate carrier for the torso. It stops pistol rounds dead and takes the worst out of rifle rounds; every round it catches leaves a dent.", Clothing.Armour.VestItem),
         new(809, "Riot helmet", ItemCategory.Cloth, "A black helmet with a visor. Pistol rounds glance off it, heavier ones get through weakened, and it keeps fire off the head.", Clothing.Armour.RiotHelmetItem),
         new(810, "Work gloves", ItemCategory.Cloth, "Thick leather gloves. Touch a hand with one and the pair goes on; fire cannot take the hands. With the firefighter suit, nothing of the body burns.", Clothing.Clothes.Gloves),
+        new(811, "Great helm", ItemCategory.Cloth, "A steel great helm with an eye slit. Every round short of a sniper's rings off it and that one gets through weakened; a blade on it barely bruises, and it keeps fire off the head.", Clothing.Armour.GreatHelmItem),
         // fire: 205 Flamethrower, 602 Campfire, 603 Fire extinguisher
         new(205, "Flamethrower", ItemCategory.Firearm, "A tank of fuel and a nozzle. Activate it to throw a roaring jet of flame that sets wood and bodies alight; again to stop.", Fire.Flamethrower.Build),
         new(602, "Campfire", ItemCategory.Pyrotechnic, "A fire in a ring of stones that never goes out. Whatever can burn catches fire in it.", Fire.Campfire.Build),
