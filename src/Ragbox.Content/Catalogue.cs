@@ -93,7 +93,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 31, entity 110, firearm 217, melee 315, medicine 419, energetic 512, pyrotechnic 612, transport 716, cloth 812.
+    // Next free: prop 31, entity 110, firearm 218, melee 315, medicine 419, energetic 512, pyrotechnic 612, transport 716, cloth 812.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -212,6 +212,7 @@ public static class Catalogue
         // guns that fire things: 215-216
         new(215, "Flare gun", ItemCategory.Firearm, "A fat orange signal pistol. Each shot throws a burning ball that trails flame and bursts into burning drops where it lands: fire at a distance.", Launchers.ShopGuns.FlareGun),
         new(216, "Nail gun", ItemCategory.Firearm, "A yellow pneumatic nail gun. It drives nails point first, fast enough to pin what they hit; quick to fire, soft to hold.", Launchers.ShopGuns.NailGun),
+        new(217, "Water gun", ItemCategory.Firearm, "A plastic squirt gun with a tank on top. Activate it to shoot a thin arcing jet of water that puts out every fire its drops land on, from across the room; again to stop.", Fire.WaterGun.Build),
         new(505, "Mortar", ItemCategory.Energetic, "A light mortar on a base plate. Each use lobs a finned shell high into the air; it bursts where it lands.", Launchers.Mortar.Build),
         // charges: 506-508
         new(506, "C4 charge", ItemCategory.Energetic, "A block of plastic explosive with a detonator. A remote detonator sets it off from anywhere, or activate it for a blast at once; bigger than a bomb's.", Arsenal.Charges.C4),

@@ -62,12 +62,10 @@ public static class Armour
         var c = new PixelCanvas(13, 10, 824);
         c.Rect(1, 0, 11, 10, steel.base_);
         c.MetalSheen(1, 0, 11, 10, steel);
-        c.Rect(2, 0, 9, 1, steel.highlight); // the flat crown
-        c.Rect(7, 5, 6, 1, Rgba.Hex("#15171a")); // the eye slit
-        c.Rect(9, 2, 1, 7, Rgba.Hex("#c29a3e")); c.Rect(8, 7, 3, 1, Rgba.Hex("#c29a3e")); // brass cross below the slit
-        c.Rect(9, 5, 1, 1, Rgba.Hex("#15171a"));
-        for (int y = 7; y < 10; y++) c.Set(11, y, Rgba.Hex("#15171a")); // breathing holes
-        c.Set(11, 8, steel.base_);
+        c.Rect(2, 9, 9, 1, steel.highlight); // the flat crown
+        c.Rect(7, 6, 6, 1, Rgba.Hex("#15171a")); // the eye slit
+        c.Rect(9, 1, 1, 4, Rgba.Hex("#c29a3e")); c.Rect(8, 3, 3, 1, Rgba.Hex("#c29a3e")); // brass cross below the slit
+        c.Set(11, 0, Rgba.Hex("#15171a")); c.Set(11, 2, Rgba.Hex("#15171a")); // breathing holes
         c.AutoOutline(Rgba.Hex("#3a3f44"));
         return c;
     }

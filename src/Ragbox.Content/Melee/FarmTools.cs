@@ -54,8 +54,8 @@ public static class FarmTools
         for (int x = 1; x < 8; x += 2) c.Set(x, 8, Rgba.Hex("#444444"));
         c.Rect(40, 0, 12, 18, Iron.base_); // the head
         c.MetalSheen(40, 0, 12, 18, Iron);
-        c.Rect(40, 0, 12, 1, MeleeArt.Blade.highlight);
-        c.Rect(40, 17, 12, 1, Iron.shadow);
+        c.Rect(40, 17, 12, 1, MeleeArt.Blade.highlight);
+        c.Rect(40, 0, 12, 1, Iron.shadow);
         c.Rect(44, 7, 4, 4, Iron.shadow); // the wedge through the eye
         c.AutoOutline(MeleeArt.DarkSteel.outline);
         return c;

@@ -109,6 +109,27 @@ public class FireContentTests
     }
 
     [Fact]
+    public void The_water_gun_puts_out_a_burning_body_from_four_metres_off()
+    {
+        var w = new ContentWorld();
+        var human = w.Spawn("Humanoid", new Vector2(11.5f, 1.3f));
+        w.Seconds(1f);
+        foreach (var f in BodyFires(human).Where(f => f.sceneObject.name is "Head" || f.livingBehaviour == human.GetComponent<HumanoidBehaviour>()!.mainLivingBehaviour))
+            f.StartBurning();
+        Assert.True(Burns(human));
+
+        var gun = w.Spawn("Water gun", new Vector2(7.5f, 1.5f));
+        var rb = gun.GetComponent<RigidBody>()!;
+        rb.bodyType = BodyType.Kinematic; // held at chest height, the muzzle tipped a little down at the body on the floor
+        rb.rotation = -6f;
+        w.Frame();
+        gun.GetComponent<Interactable>()!.Interact();
+        w.Seconds(3f);
+        Assert.False(Burns(human));
+        Assert.DoesNotContain(w.scene.objects, o => o.exists && !o.isBeingRemoved && o.name.StartsWith("Body fire", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_burnt_down_crate_goes_out_charred_and_never_burns_again()
     {
         var w = new ContentWorld();
