@@ -60,6 +60,7 @@ public static class Catalogue
     //                                             313  Pitchfork
     //                                             314  Sledgehammer
     //                                                                                    611  Jerrycan
+    //                                                                                    612  Lighter
     //
     //   id  liquids
     //  400  Water flask      403  Yellow tincture  406  Empty flask
@@ -93,7 +94,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 31, entity 110, firearm 218, melee 315, medicine 419, energetic 512, pyrotechnic 612, transport 716, cloth 812.
+    // Next free: prop 31, entity 110, firearm 218, melee 315, medicine 419, energetic 512, pyrotechnic 613, transport 716, cloth 812.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -250,6 +251,7 @@ public static class Catalogue
         new(609, "Roman candle", ItemCategory.Pyrotechnic, "A striped tube. Each use spits a burning ball out of its top; the ball trails flame and bursts into burning drops where it lands.", Fire.RomanCandle.Build),
         new(610, "Welding torch", ItemCategory.Pyrotechnic, "A gas torch. Activate it for a short hissing blue flame that lights only what its tip is held right against; again to shut it.", Fire.FuelTools.WeldingTorch),
         new(611, "Jerrycan", ItemCategory.Pyrotechnic, "A red can of fuel. Activate it to open the spout: a stream of burning fuel pours out and sets alight what it runs onto; again to close it.", Fire.FuelTools.Jerrycan),
+        new(612, "Lighter", ItemCategory.Pyrotechnic, "A chrome pocket lighter. Activate it to flick it open: a small flame stands up from its top and lights what is held in it; again to snap it shut.", Fire.Lighter.Build),
         new(100, "Humanoid", ItemCategory.Entity, "A person of fourteen body parts. Stands, walks, sits and jumps; bruises, bleeds, breaks bones and gets back up.", Entities.Humanoid.Build),
         // creatures: 101-105
         new(101, "Zombie", ItemCategory.Entity, "A shuffling zombie. Every few seconds it turns towards whoever is near; its hands wound and infect what they strike.", Creatures.Creatures.Zombie),

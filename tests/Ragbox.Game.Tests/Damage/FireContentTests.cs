@@ -130,6 +130,23 @@ public class FireContentTests
     }
 
     [Fact]
+    public void An_open_lighter_held_under_a_crate_sets_it_alight_and_a_shut_one_does_not()
+    {
+        var w = new ContentWorld();
+        var crate = w.Spawn("Wooden crate", new Vector2(10f, 2f));
+        crate.GetComponent<RigidBody>()!.bodyType = BodyType.Kinematic;
+        // upright, the top of the lighter a few pixels under the crate's floor
+        var lighter = w.Spawn("Lighter", new Vector2(10f, 2f - Ragbox.Content.Props.WoodenCrate.Size / 2f / Art.PixelsPerUnit - 0.32f));
+        lighter.GetComponent<RigidBody>()!.bodyType = BodyType.Kinematic;
+        var fire = crate.GetComponent<FireDamage>()!;
+        w.Seconds(1f);
+        Assert.False(fire.isBurning, "the shut lighter lit the crate");
+        lighter.GetComponent<Interactable>()!.Interact();
+        w.Seconds(2f);
+        Assert.True(fire.isBurning, "the open lighter did not light the crate above it");
+    }
+
+    [Fact]
     public void A_burnt_down_crate_goes_out_charred_and_never_burns_again()
     {
         var w = new ContentWorld();
