@@ -91,10 +91,11 @@ public static class Catalogue
     //  802  T-shirt          805  Boots            808  Riot helmet
     //                                              810  Work gloves
     //                                              811  Great helm
+    //                                              812  Backpack
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 31, entity 110, firearm 218, melee 315, medicine 419, energetic 512, pyrotechnic 613, transport 716, cloth 812.
+    // Next free: prop 31, entity 110, firearm 218, melee 315, medicine 419, energetic 512, pyrotechnic 613, transport 716, cloth 813.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -238,6 +239,7 @@ public static class Catalogue
         new(809, "Riot helmet", ItemCategory.Cloth, "A black helmet with a visor. Pistol rounds glance off it, heavier ones get through weakened, and it keeps fire off the head.", Clothing.Armour.RiotHelmetItem),
         new(810, "Work gloves", ItemCategory.Cloth, "Thick leather gloves. Touch a hand with one and the pair goes on; fire cannot take the hands. With the firefighter suit, nothing of the body burns.", Clothing.Clothes.Gloves),
         new(811, "Great helm", ItemCategory.Cloth, "A steel great helm with an eye slit. Every round short of a sniper's rings off it and that one gets through weakened; a blade on it barely bruises, and it keeps fire off the head.", Clothing.Armour.GreatHelmItem),
+        new(812, "Backpack", ItemCategory.Cloth, "A blue canvas backpack. Drop it on a person's back and it rides there, straps hidden under the arm; it takes the place of a cape.", Clothing.Clothes.Backpack),
         // fire: 205 Flamethrower, 602 Campfire, 603 Fire extinguisher
         new(205, "Flamethrower", ItemCategory.Firearm, "A tank of fuel and a nozzle. Activate it to throw a roaring jet of flame that sets wood and bodies alight; again to stop.", Fire.Flamethrower.Build),
         new(602, "Campfire", ItemCategory.Pyrotechnic, "A fire in a ring of stones that never goes out. Whatever can burn catches fire in it.", Fire.Campfire.Build),
