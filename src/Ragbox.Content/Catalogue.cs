@@ -3,16 +3,6 @@ using System.Text.Json;
 using Ragbox.Content.Props;
 using Ragbox.Engine;
 using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
-using Ragbox.Game.Liquids;
-using Ragbox.Game.Devices;
-using Ragbox.Game.Weapons;
-using Ragbox.Game.Tools;
-using Ragbox.Game.Contraptions;
-using Ragbox.Game.UI;
 
 namespace Ragbox.Content;
 
@@ -59,7 +49,10 @@ public static class Catalogue
     //                                             310  Katana          511  Gas canister     608  Fire barrel
     //                                             311  Mace                                  609  Roman candle
     //                                             312  Riot shield                           610  Welding torch
+    //                                             313  Pitchfork
+    //                                             314  Sledgehammer
     //                                                                                    611  Jerrycan
+    //                                                                                    612  Lighter
     //
     //   id  liquids
     //  400  Water flask      403  Yellow tincture  406  Empty flask
@@ -91,10 +84,12 @@ public static class Catalogue
     //  801  Helmet           804  Jeans            807  Bulletproof vest
     //  802  T-shirt          805  Boots            808  Riot helmet
     //                                              810  Work gloves
+    //                                              811  Great helm
+    //                                              812  Backpack
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 32, entity 111, firearm 217, melee 313, medicine 421, energetic 512, pyrotechnic 612, transport 716, cloth 811.
+    // Next free: prop 32, entity 111, firearm 218, melee 315, medicine 421, energetic 512, pyrotechnic 613, transport 716, cloth 813.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -144,6 +139,8 @@ public static class Catalogue
         new(310, "Katana", ItemCategory.Melee, "A long curved blade. The lightest touch of its point slices in deep, and it cuts wide.", Arsenal.ChoppingBlades.Katana),
         new(312, "Riot shield", ItemCategory.Melee, "A clear riot shield. No round goes through it and no blade sticks in it: stand a person behind it, or hold it up, and the side it faces is covered.", Arsenal.ChoppingBlades.RiotShield),
         new(311, "Mace", ItemCategory.Melee, "A flanged iron head on an ash haft. Heavy and slow, it breaks bones and knocks out at a gentle swing.", Arsenal.ChoppingBlades.Mace),
+        new(313, "Pitchfork", ItemCategory.Melee, "A hay fork with three iron tines. They go in side by side, wide and shallow, and hold fast: lift the fork and the catch comes with it.", Arsenal.FarmTools.Pitchfork),
+        new(314, "Sledgehammer", ItemCategory.Melee, "A steel block on a long handle, heavy enough to need both hands. Slow to swing, but a gentle blow breaks a bone and a firm one knocks the body out.", Arsenal.FarmTools.Sledgehammer),
         new(500, "Bomb", ItemCategory.Energetic, "A round bomb on a three-second fuse. A big blast that tears limbs off.", Arsenal.Bomb.Build),
         new(501, "Landmine", ItemCategory.Energetic, "A flat mine. Anything that steps on its plate sets it off.", Arsenal.Landmine.Build),
         new(502, "Nail grenade", ItemCategory.Energetic, "Three seconds after the pin is pulled it sprays a dozen nails.", Arsenal.NailGrenade.Build),
@@ -214,6 +211,7 @@ public static class Catalogue
         // guns that fire things: 215-216
         new(215, "Flare gun", ItemCategory.Firearm, "A fat orange signal pistol. Each shot throws a burning ball that trails flame and bursts into burning drops where it lands: fire at a distance.", Launchers.ShopGuns.FlareGun),
         new(216, "Nail gun", ItemCategory.Firearm, "A yellow pneumatic nail gun. It drives nails point first, fast enough to pin what they hit; quick to fire, soft to hold.", Launchers.ShopGuns.NailGun),
+        new(217, "Water gun", ItemCategory.Firearm, "A plastic squirt gun with a tank on top. Activate it to shoot a thin arcing jet of water that puts out every fire its drops land on, from across the room; again to stop.", Fire.WaterGun.Build),
         new(505, "Mortar", ItemCategory.Energetic, "A light mortar on a base plate. Each use lobs a finned shell high into the air; it bursts where it lands.", Launchers.Mortar.Build),
         // charges: 506-508
         new(506, "C4 charge", ItemCategory.Energetic, "A block of plastic explosive with a detonator. A remote detonator sets it off from anywhere, or activate it for a blast at once; bigger than a bomb's.", Arsenal.Charges.C4),
@@ -237,6 +235,8 @@ public static class Catalogue
         new(808, "Bulletproof vest", ItemCategory.Cloth, "A plate carrier for the torso. It stops pistol rounds dead and takes the worst out of rifle rounds; every round it catches leaves a dent.", Clothing.Armour.VestItem),
         new(809, "Riot helmet", ItemCategory.Cloth, "A black helmet with a visor. Pistol rounds glance off it, heavier ones get through weakened, and it keeps fire off the head.", Clothing.Armour.RiotHelmetItem),
         new(810, "Work gloves", ItemCategory.Cloth, "Thick leather gloves. Touch a hand with one and the pair goes on; fire cannot take the hands. With the firefighter suit, nothing of the body burns.", Clothing.Clothes.Gloves),
+        new(811, "Great helm", ItemCategory.Cloth, "A steel great helm with an eye slit. Every round short of a sniper's rings off it and that one gets through weakened; a blade on it barely bruises, and it keeps fire off the head.", Clothing.Armour.GreatHelmItem),
+        new(812, "Backpack", ItemCategory.Cloth, "A blue canvas backpack. Drop it on a person's back and it rides there, straps hidden under the arm; it takes the place of a cape.", Clothing.Clothes.Backpack),
         // fire: 205 Flamethrower, 602 Campfire, 603 Fire extinguisher
         new(205, "Flamethrower", ItemCategory.Firearm, "A tank of fuel and a nozzle. Activate it to throw a roaring jet of flame that sets wood and bodies alight; again to stop.", Fire.Flamethrower.Build),
         new(602, "Campfire", ItemCategory.Pyrotechnic, "A fire in a ring of stones that never goes out. Whatever can burn catches fire in it.", Fire.Campfire.Build),
@@ -250,6 +250,7 @@ public static class Catalogue
         new(609, "Roman candle", ItemCategory.Pyrotechnic, "A striped tube. Each use spits a burning ball out of its top; the ball trails flame and bursts into burning drops where it lands.", Fire.RomanCandle.Build),
         new(610, "Welding torch", ItemCategory.Pyrotechnic, "A gas torch. Activate it for a short hissing blue flame that lights only what its tip is held right against; again to shut it.", Fire.FuelTools.WeldingTorch),
         new(611, "Jerrycan", ItemCategory.Pyrotechnic, "A red can of fuel. Activate it to open the spout: a stream of burning fuel pours out and sets alight what it runs onto; again to close it.", Fire.FuelTools.Jerrycan),
+        new(612, "Lighter", ItemCategory.Pyrotechnic, "A chrome pocket lighter. Activate it to flick it open: a small flame stands up from its top and lights what is held in it; again to snap it shut.", Fire.Lighter.Build),
         new(100, "Humanoid", ItemCategory.Entity, "A person of fourteen body parts. Stands, walks, sits and jumps; bruises, bleeds, breaks bones and gets back up.", Entities.Humanoid.Build),
         // creatures: 101-105
         new(101, "Zombie", ItemCategory.Entity, "A shuffling zombie. Every few seconds it turns towards whoever is near; its hands wound and infect what they strike.", Creatures.Creatures.Zombie),

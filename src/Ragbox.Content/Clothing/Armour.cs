@@ -55,6 +55,21 @@ public static class Armour
         return c;
     }
 
+    /// <summary>A great helm: a steel bucket with a breathing slit and a brass cross on the face, 13×10.</summary>
+    public static PixelCanvas GreatHelm()
+    {
+        var steel = Palette.From("#a7afb6");
+        var c = new PixelCanvas(13, 10, 824);
+        c.Rect(1, 0, 11, 10, steel.base_);
+        c.MetalSheen(1, 0, 11, 10, steel);
+        c.Rect(2, 9, 9, 1, steel.highlight); // the flat crown
+        c.Rect(7, 6, 6, 1, Rgba.Hex("#15171a")); // the eye slit
+        c.Rect(9, 1, 1, 4, Rgba.Hex("#c29a3e")); c.Rect(8, 3, 3, 1, Rgba.Hex("#c29a3e")); // brass cross below the slit
+        c.Set(11, 0, Rgba.Hex("#15171a")); c.Set(11, 2, Rgba.Hex("#15171a")); // breathing holes
+        c.AutoOutline(Rgba.Hex("#3a3f44"));
+        return c;
+    }
+
     /// <summary>A dent in armour: a dull grey pock with a bright rim.</summary>
     public static PixelCanvas Dent()
     {
@@ -64,12 +79,13 @@ public static class Armour
         return c;
     }
 
-    static SceneObject Armoured(SceneObject o, int stopDamage, float pass)
+    static SceneObject Armoured(SceneObject o, int stopDamage, float pass, float bladePass = 0.1f)
     {
         o.AddComponent<ArmourBehaviour>(a =>
         {
             a.stopDamage = stopDamage;
             a.passFraction = pass;
+            a.bladePassFraction = bladePass;
             a.dentSprite = Art.Cached("Armour dent", Dent);
             a.hitParticle = ArsenalParticles.MetalSparks;
             a.hitSounds = ArsenalSounds.Ricochet;
@@ -88,4 +104,11 @@ public static class Armour
         name = "Riot helmet", sprite = ClothingArt.Sprite("Riot helmet", RiotHelmet), boxPx = new(12f, 8f), mass = 0.6f, clothID = ClothKinds.Headwear,
         fits = new[] { On(Kind.Head, new(0f, 5f)) }, fireProof = true,
     }), stopDamage: 45, pass: 0.35f);
+
+    /// <summary>Solid plate all round the head: it turns rifle rounds too, and a blade on it barely bruises.</summary>
+    public static SceneObject GreatHelmItem() => Armoured(Build(new ClothSpec
+    {
+        name = "Great helm", sprite = ClothingArt.Sprite("Great helm", GreatHelm), boxPx = new(12f, 9f), mass = 1.4f, clothID = ClothKinds.Headwear,
+        fits = new[] { On(Kind.Head, new(0f, 5f)) }, fireProof = true,
+    }), stopDamage: 80, pass: 0.2f, bladePass: 0.02f);
 }

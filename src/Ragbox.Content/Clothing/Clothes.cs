@@ -106,6 +106,30 @@ public static class Clothes
     }
 
     /// <summary>A cape worn down the back, drawn behind the whole body, with its hood hanging from the collar.</summary>
+    /// <summary>A canvas backpack with a flap and a side pocket, 7×12, for the back of the torso.</summary>
+    public static PixelCanvas PaintBackpack()
+    {
+        var canvas = Rgba.Hex("#3f6f9a");
+        var c = new PixelCanvas(7, 12, 812);
+        c.Rect(0, 0, 7, 11, canvas);
+        c.Rect(0, 7, 7, 4, canvas.Shade(0.8f)); // the flap
+        c.Rect(3, 7, 1, 2, Rgba.Hex("#c29a3e")); // its buckle
+        c.Rect(1, 1, 5, 4, canvas.Tint(0.12f)); // the front pocket
+        c.Rect(1, 4, 5, 1, canvas.Shade(0.75f));
+        c.Rect(2, 11, 3, 1, Rgba.Hex("#262b24")); // the carry loop
+        c.Noise(0, 0, c.width, c.height, 0.03f);
+        c.AutoOutline(Rgba.Hex("#1c2c3a"));
+        return c;
+    }
+
+    /// <summary>A backpack on the back of the torso, drawn behind the near arm like the cape.</summary>
+    public static SceneObject Backpack() => Build(new ClothSpec
+    {
+        name = "Backpack", sprite = S("Backpack", PaintBackpack), boxPx = new(7f, 11f), mass = 0.6f, clothID = ClothKinds.Back,
+        fits = new[] { On(Kind.Torso, new(-5f, 1f)) },
+        layerAdding = -14,
+    });
+
     public static SceneObject Cape()
     {
         var cape = Build(new ClothSpec

@@ -109,6 +109,44 @@ public class FireContentTests
     }
 
     [Fact]
+    public void The_water_gun_puts_out_a_burning_body_from_four_metres_off()
+    {
+        var w = new ContentWorld();
+        var human = w.Spawn("Humanoid", new Vector2(11.5f, 1.3f));
+        w.Seconds(1f);
+        foreach (var f in BodyFires(human).Where(f => f.sceneObject.name is "Head" || f.livingBehaviour == human.GetComponent<HumanoidBehaviour>()!.mainLivingBehaviour))
+            f.StartBurning();
+        Assert.True(Burns(human));
+
+        var gun = w.Spawn("Water gun", new Vector2(7.5f, 1.5f));
+        var rb = gun.GetComponent<RigidBody>()!;
+        rb.bodyType = BodyType.Kinematic; // held at chest height, the muzzle tipped a little down at the body on the floor
+        rb.rotation = -6f;
+        w.Frame();
+        gun.GetComponent<Interactable>()!.Interact();
+        w.Seconds(3f);
+        Assert.False(Burns(human));
+        Assert.DoesNotContain(w.scene.objects, o => o.exists && !o.isBeingRemoved && o.name.StartsWith("Body fire", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_open_lighter_held_under_a_crate_sets_it_alight_and_a_shut_one_does_not()
+    {
+        var w = new ContentWorld();
+        var crate = w.Spawn("Wooden crate", new Vector2(10f, 2f));
+        crate.GetComponent<RigidBody>()!.bodyType = BodyType.Kinematic;
+        // upright, the top of the lighter a few pixels under the crate's floor
+        var lighter = w.Spawn("Lighter", new Vector2(10f, 2f - Ragbox.Content.Props.WoodenCrate.Size / 2f / Art.PixelsPerUnit - 0.32f));
+        lighter.GetComponent<RigidBody>()!.bodyType = BodyType.Kinematic;
+        var fire = crate.GetComponent<FireDamage>()!;
+        w.Seconds(1f);
+        Assert.False(fire.isBurning, "the shut lighter lit the crate");
+        lighter.GetComponent<Interactable>()!.Interact();
+        w.Seconds(2f);
+        Assert.True(fire.isBurning, "the open lighter did not light the crate above it");
+    }
+
+    [Fact]
     public void A_burnt_down_crate_goes_out_charred_and_never_burns_again()
     {
         var w = new ContentWorld();

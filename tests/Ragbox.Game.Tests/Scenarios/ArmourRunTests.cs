@@ -72,4 +72,26 @@ public class ArmourRunTests
         Assert.True(vest.bladesTurned >= 1, "the vest turned no blade");
         Assert.True(TorsoLost(run) < 5, $"the torso lost {TorsoLost(run)} under the vest");
     }
+
+    [Fact]
+    public void A_great_helm_turns_every_revolver_round_and_lets_a_sniper_round_through_weakened()
+    {
+        static ScenarioRun HeadShot(string gun, int seed)
+            => ScenarioRun.Play("armour-head-shot.txt", new Dictionary<string, string> { ["DRESS"] = "spawn Great helm 0 3.2", ["GUN"] = gun }, seed);
+        static double HeadLost(ScenarioRun run)
+        {
+            double Health(string file) => run.Section(file, "living").Single(l => l.GetProperty("name").GetString() == "Head").GetProperty("health").GetDouble();
+            return Health("before.json") - Health("shot.json");
+        }
+        // revolver rounds run 40-55, above what a riot helmet stops; the seeds spread them over that range
+        foreach (var (gun, seed, stopped) in new[] { ("Revolver", 1, 1), ("Revolver", 2, 1), ("Revolver", 3, 1), ("Revolver", 7, 1), ("Sniper rifle", 1, 0) })
+        {
+            using var run = HeadShot(gun, seed);
+            var helm = run.scene.FindObjectsOfType<ArmourBehaviour>().Single();
+            Assert.True(helm.isWorn, "the helm dropped on the head was not put on");
+            Assert.Equal((gun, seed, stopped, 1 - stopped), (gun, seed, helm.stopped, helm.weakened));
+            if (stopped == 1) Assert.Equal(0, HeadLost(run));
+            else Assert.True(HeadLost(run) >= 10, $"a {gun} round through the helm took only {HeadLost(run)} off the head");
+        }
+    }
 }

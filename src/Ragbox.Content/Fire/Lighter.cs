@@ -1,0 +1,75 @@
+using System.Numerics;
+using Ragbox.Content.Devices;
+using Ragbox.Content.Props;
+using Ragbox.Engine;
+using Ragbox.Game.Damage;
+using Ragbox.Game.Core;
+using Ragbox.Game.Living;
+using Ragbox.Game.Masking;
+using Ragbox.Game.Wires;
+using Ragbox.Game.Liquids;
+using Ragbox.Game.Devices;
+using Ragbox.Game.Weapons;
+using Ragbox.Game.Tools;
+using Ragbox.Game.Contraptions;
+using Ragbox.Game.UI;
+
+namespace Ragbox.Content.Fire;
+
+/// <summary>
+/// A pocket lighter: activated, a small flame stands up out of its top, whichever way it lies, and lights what is
+/// held in it; activated again, the lid snaps shut on it.
+/// </summary>
+public static class Lighter
+{
+    public const int W = 8, H = 14;
+
+    public static PixelCanvas Paint()
+    {
+        var c = new PixelCanvas(W, H, 6604);
+        var chrome = Palette.From("#b8bec4");
+        c.Rect(0, 0, 8, 10, chrome.base_); // the case
+        c.MetalSheen(0, 0, 8, 10, chrome);
+        c.Rect(0, 9, 8, 1, chrome.shadow); // the hinge line of the lid
+        c.Rect(1, 10, 4, 2, Rgba.Hex("#3a3a3a")); // the chimney
+        c.Set(2, 11, Rgba.Clear); c.Set(4, 11, Rgba.Clear);
+        c.Rect(5, 10, 3, 3, Rgba.Hex("#6b6b6b")); // the flint wheel
+        c.Set(6, 11, Rgba.Hex("#9a9a9a"));
+        c.Rect(2, 3, 4, 3, Rgba.Hex("#c2362a")); // a red badge
+        c.AutoOutline(chrome.outline);
+        return c;
+    }
+
+    public static SceneObject Build()
+    {
+        var o = PropBuilder.Template("Lighter");
+        var m = PropMaterial.Metal;
+        PropBuilder.Sprite(o, Art.Cached("Lighter", Paint), Arsenal.FirearmBuilder.WeaponOrder);
+        PropBuilder.Body(o, 0.15f, angularDrag: 0.3f);
+        PropBuilder.Box(o, m, (0, 0, 8, 13), W, H);
+        var pb = PropBuilder.Physical(o, m);
+        pb.hitSounds = Arsenal.ArsenalSounds.Ricochet;
+        DeviceBuilder.Source(o, 0.3f);
+        var wick = PropBuilder.Child(o, "Wick", FireArt.FromCentre(new Vector2(3f, 13f), W, H));
+        var flame = FireEffects.AddJet(wick);
+        wick.transform.localRotation = 90f;
+        // a small still flame that rises off the wick instead of a thrown jet
+        flame.rateOverTime = 40f;
+        flame.maxParticles = 40;
+        flame.shapeAngle = 4f;
+        flame.shapeRadius = 0.01f;
+        flame.startLifetime = new MinMaxFloat(0.15f, 0.25f);
+        flame.startSpeed = new MinMaxFloat(0.6f, 1f);
+        flame.startSize = new MinMaxFloat(2f / Art.PixelsPerUnit, 4f / Art.PixelsPerUnit);
+        flame.sizeOverLifetime = new ParticleCurve(1f, 0.4f);
+        flame.gravityModifier = -0.6f;
+        var lighter = o.AddComponent<FlamethrowerBehaviur>(f =>
+        {
+            f._particleSystem = flame;
+            f.workSound = FireSounds.Crackle;
+        });
+        DeviceBuilder.Switch(o, pb, DeviceBuilder.Click, (lighter, nameof(FlamethrowerBehaviur.Interact)));
+        o.AddComponent<Thing>(t => t.grabPos = PropBuilder.Child(o, "Grip", FireArt.FromCentre(new Vector2(4f, 4f), W, H)).transform);
+        return o;
+    }
+}
