@@ -1,15 +1,3 @@
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
-using Ragbox.Game.Liquids;
-using Ragbox.Game.Devices;
-using Ragbox.Game.Weapons;
-using Ragbox.Game.Tools;
-using Ragbox.Game.Contraptions;
-using Ragbox.Game.UI;
-
 // Tests in this project run one at a time. The game's flags and registries are its scene's own, but each test world
 // is the engine's one active scene, and it shares the engine's program-wide clocks, input, random stream, physics
 // settings and stored settings, and the game's settings switches (reset together by ProgramWideState.Reset): run in

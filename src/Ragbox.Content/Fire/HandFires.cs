@@ -3,17 +3,8 @@ using Ragbox.Content.Devices;
 using Ragbox.Content.Props;
 using Ragbox.Engine;
 using Ragbox.Game.Damage;
-using Ragbox.Game.Core;
-using Ragbox.Game.Devices;
 using Ragbox.Game.Living;
 using LampBehaviour = Ragbox.Game.Devices.LampBehaviour;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Liquids;
-using Ragbox.Game.Weapons;
-using Ragbox.Game.Tools;
-using Ragbox.Game.Contraptions;
-using Ragbox.Game.UI;
 
 namespace Ragbox.Content.Fire;
 

@@ -1,15 +1,3 @@
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
-using Ragbox.Game.Liquids;
-using Ragbox.Game.Devices;
-using Ragbox.Game.Weapons;
-using Ragbox.Game.Tools;
-using Ragbox.Game.Contraptions;
-using Ragbox.Game.UI;
-
 namespace Ragbox.Content.Scenes;
 
 /// <summary>The sandbox's scenery tiles: earth, the grass edge on top of it, and the concrete of the walls. Each tiles seamlessly.</summary>

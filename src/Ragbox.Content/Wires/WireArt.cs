@@ -1,15 +1,3 @@
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
-using Ragbox.Game.Liquids;
-using Ragbox.Game.Devices;
-using Ragbox.Game.Weapons;
-using Ragbox.Game.Tools;
-using Ragbox.Game.Contraptions;
-using Ragbox.Game.UI;
-
 namespace Ragbox.Content.Wires;
 
 /// <summary>Pixel art of the wires: the delete marker, the clamps and knots at the wire ends, the rope's twist.</summary>

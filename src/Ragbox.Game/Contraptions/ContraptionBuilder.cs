@@ -8,8 +8,6 @@ using Ragbox.Game.Damage;
 using Ragbox.Game.Devices;
 using Ragbox.Game.Tools;
 using Ragbox.Game.Liquids;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Contraptions;
 

@@ -1,13 +1,5 @@
 using Ragbox.Engine;
 using Ragbox.Game.Tools;
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
-using Ragbox.Game.Liquids;
-using Ragbox.Game.Devices;
-using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Contraptions;
 

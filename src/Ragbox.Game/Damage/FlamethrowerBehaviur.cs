@@ -1,8 +1,5 @@
 using Ragbox.Engine;
 using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
 
 namespace Ragbox.Game.Damage;
 

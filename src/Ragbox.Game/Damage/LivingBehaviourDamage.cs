@@ -1,7 +1,4 @@
 using Ragbox.Game.Living;
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
 
 namespace Ragbox.Game.Damage;
 

@@ -1,7 +1,4 @@
 using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
 
 namespace Ragbox.Game.Damage;
 

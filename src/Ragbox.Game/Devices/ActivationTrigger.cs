@@ -1,10 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Wires;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
-using Ragbox.Game.Liquids;
 
 namespace Ragbox.Game.Devices;
 

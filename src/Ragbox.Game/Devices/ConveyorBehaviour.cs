@@ -1,11 +1,6 @@
 using System.Numerics;
 using Ragbox.Engine;
 using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
-using Ragbox.Game.Liquids;
 
 namespace Ragbox.Game.Devices;
 

@@ -1,9 +1,3 @@
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
-
 namespace Ragbox.Game.Liquids;
 
 /// <summary>A body that keeps the kinds of effect injected into it (so a second dose of a kind is known); the blade socket implements it.</summary>

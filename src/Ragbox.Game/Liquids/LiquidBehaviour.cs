@@ -1,10 +1,6 @@
 using System.Numerics;
 using Ragbox.Engine;
 using Ragbox.Game.Masking;
-using Ragbox.Game.Core;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
 
 namespace Ragbox.Game.Liquids;
 

@@ -1,10 +1,5 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
 
 namespace Ragbox.Game.Liquids;
 

@@ -1,9 +1,5 @@
 using Ragbox.Engine;
 using Ragbox.Game.Wires;
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
 
 namespace Ragbox.Game.Liquids;
 

@@ -1,9 +1,6 @@
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Living;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Damage;
 
 namespace Ragbox.Game.Liquids;
 

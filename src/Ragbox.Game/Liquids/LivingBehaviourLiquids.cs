@@ -1,8 +1,4 @@
 using Ragbox.Game.Living;
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Damage;
 
 namespace Ragbox.Game.Liquids;
 

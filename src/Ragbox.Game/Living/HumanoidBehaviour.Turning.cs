@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Ragbox.Engine;
 using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
 
 namespace Ragbox.Game.Living;
 

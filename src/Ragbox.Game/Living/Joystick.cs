@@ -1,8 +1,5 @@
 using System.Numerics;
 using Ragbox.Engine;
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
 
 namespace Ragbox.Game.Living;
 

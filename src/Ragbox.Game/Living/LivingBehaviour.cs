@@ -4,7 +4,6 @@ using System.Reflection;
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
 
 namespace Ragbox.Game.Living;
 

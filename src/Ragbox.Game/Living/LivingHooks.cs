@@ -1,7 +1,3 @@
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-
 namespace Ragbox.Game.Living;
 
 /// <summary>Fire on a body part, as the living body and its clothes see it; the fire component implements it.</summary>

@@ -1,7 +1,3 @@
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-
 namespace Ragbox.Game.Living;
 
 /// <summary>An integer pixel of a body part's texture, counted from its bottom-left pixel.</summary>

@@ -1,7 +1,5 @@
 using Ragbox.Engine;
 using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
 
 namespace Ragbox.Game.Living;
 

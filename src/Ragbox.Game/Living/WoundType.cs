@@ -1,7 +1,3 @@
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-
 namespace Ragbox.Game.Living;
 
 /// <summary>How a wound repaints the skin: a plain wound, a deep one showing the bone, a plain repaint, zombie skin.</summary>

@@ -1,5 +1,4 @@
 using Ragbox.Engine;
-using Ragbox.Game.Core;
 
 namespace Ragbox.Game.Masking;
 

@@ -9,8 +9,6 @@ using Ragbox.Game.Devices;
 using Ragbox.Game.Tools;
 using Ragbox.Game.Contraptions;
 using Ragbox.Game.Liquids;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.UI;
 

@@ -2,14 +2,6 @@ using System.Numerics;
 using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Contraptions;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
-using Ragbox.Game.Liquids;
-using Ragbox.Game.Devices;
-using Ragbox.Game.Weapons;
-using Ragbox.Game.Tools;
 
 namespace Ragbox.Game.UI;
 

@@ -1,11 +1,3 @@
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
-using Ragbox.Game.Liquids;
-using Ragbox.Game.Devices;
-
 namespace Ragbox.Game.Weapons;
 
 /// <summary>The kind of slot a weapon attachment fits; a weapon holds at most one of each.</summary>

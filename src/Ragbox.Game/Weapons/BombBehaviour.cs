@@ -5,9 +5,6 @@ using Ragbox.Game.Core;
 using Ragbox.Game.Masking;
 using Ragbox.Game.Living;
 using Ragbox.Game.Damage;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Liquids;
-using Ragbox.Game.Devices;
 
 namespace Ragbox.Game.Weapons;
 

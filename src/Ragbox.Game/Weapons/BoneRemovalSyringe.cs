@@ -1,12 +1,6 @@
 using System.Collections;
 using Ragbox.Engine;
 using Ragbox.Game.Living;
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Damage;
-using Ragbox.Game.Liquids;
-using Ragbox.Game.Devices;
 
 namespace Ragbox.Game.Weapons;
 

@@ -4,10 +4,6 @@ using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Wires;
 using Ragbox.Game.Living;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Damage;
-using Ragbox.Game.Liquids;
-using Ragbox.Game.Devices;
 
 namespace Ragbox.Game.Weapons;
 

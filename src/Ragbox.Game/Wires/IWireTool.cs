@@ -1,6 +1,3 @@
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-
 namespace Ragbox.Game.Wires;
 
 /// <summary>What the tool bar needs of the wire tool: the cable kind it draws next.</summary>

@@ -1,6 +1,4 @@
 using Ragbox.Engine;
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
 
 namespace Ragbox.Game.Wires;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reflection;
 using Ragbox.Engine;
 using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
 
 namespace Ragbox.Game.Wires;
 

@@ -1,5 +1,4 @@
 using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
 
 namespace Ragbox.Game.Wires;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ragbox.Engine;
 using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
 
 namespace Ragbox.Game.Wires;
 

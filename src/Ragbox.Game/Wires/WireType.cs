@@ -1,6 +1,3 @@
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-
 namespace Ragbox.Game.Wires;
 
 /// <summary>How a wire holds its ends: welded, or a rope that only stops them moving further apart.</summary>

@@ -6,11 +6,6 @@ using Ragbox.Game.Damage;
 using Ragbox.Game.Tools;
 using Ragbox.Game.Contraptions;
 using Ragbox.Game.UI;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Liquids;
-using Ragbox.Game.Devices;
-using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Contraptions;
 

@@ -4,14 +4,6 @@ using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Contraptions;
 using Ragbox.Game.UI;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
-using Ragbox.Game.Liquids;
-using Ragbox.Game.Devices;
-using Ragbox.Game.Weapons;
-using Ragbox.Game.Tools;
 
 namespace Ragbox.Game.Tests.Contraptions;
 

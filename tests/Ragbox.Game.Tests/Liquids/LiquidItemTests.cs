@@ -6,14 +6,6 @@ using Ragbox.Game.Tests.Content;
 using Ragbox.Game.Core;
 using Ragbox.Game.Liquids;
 using Ragbox.Game.UI;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
-using Ragbox.Game.Devices;
-using Ragbox.Game.Weapons;
-using Ragbox.Game.Tools;
-using Ragbox.Game.Contraptions;
 
 namespace Ragbox.Game.Tests.Liquids;
 

@@ -1,15 +1,3 @@
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
-using Ragbox.Game.Liquids;
-using Ragbox.Game.Devices;
-using Ragbox.Game.Weapons;
-using Ragbox.Game.Tools;
-using Ragbox.Game.Contraptions;
-using Ragbox.Game.UI;
-
 namespace Ragbox.Game.Tests.Scenarios;
 
 /// <summary>A mattress as a player uses it: a body dropped from high up onto it, and onto the bare ground.</summary>

@@ -4,16 +4,6 @@ using Ragbox.Engine;
 using Ragbox.Engine.Automation;
 using Ragbox.Game.Tests.Content;
 using Ragbox.Game.UI;
-using Ragbox.Game.Core;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
-using Ragbox.Game.Liquids;
-using Ragbox.Game.Devices;
-using Ragbox.Game.Weapons;
-using Ragbox.Game.Tools;
-using Ragbox.Game.Contraptions;
 
 namespace Ragbox.Game.Tests.UI;
 

@@ -4,14 +4,6 @@ using static Ragbox.Game.Tests.Weapons.ArsenalFixtures;
 using Ragbox.Game.Core;
 using Ragbox.Game.Damage;
 using Ragbox.Game.Weapons;
-using Ragbox.Game.Masking;
-using Ragbox.Game.Wires;
-using Ragbox.Game.Living;
-using Ragbox.Game.Liquids;
-using Ragbox.Game.Devices;
-using Ragbox.Game.Tools;
-using Ragbox.Game.Contraptions;
-using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.Weapons;
 
