@@ -23,7 +23,8 @@ public sealed class LooseBone : Component
     public AudioClip[] clatterSounds = Array.Empty<AudioClip>();
     public SceneObject? clatterParticle;
     [NonCopied] public bool fellOff;
-    public const float SettleTime = 0.5f;
+    // long enough for a body dropped from the inventory to land and settle before its joints can give way
+    public const float SettleTime = 1.5f;
 
     protected override void Awake()
     {
