@@ -61,10 +61,10 @@ public static class ItemPacks
             var items = new List<ItemData>();
             int id = PackItems.FirstId;
             foreach (var p in packs)
-                foreach (var (spec, template) in p.items)
+                foreach (var (entry, template) in p.items)
                 {
-                    var record = Catalogue.Record(template, id, spec.name, spec.category, spec.description);
-                    PackItems.Register(id, p.name, spec.name);
+                    var record = Catalogue.Record(template, id, entry.name, entry.category, entry.description);
+                    PackItems.Register(id, p.name, entry.name);
                     items.Add(record);
                     id++;
                 }

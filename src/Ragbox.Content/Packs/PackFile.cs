@@ -5,7 +5,7 @@ using Ragbox.Game.Core;
 namespace Ragbox.Content.Packs;
 
 /// <summary>What a pack's <c>pack.json</c> says about one item, checked field by field.</summary>
-public sealed class PackItemSpec
+public sealed class PackItemEntry
 {
     public string name = "";
     public ItemCategory category;
@@ -42,7 +42,7 @@ public static class PackFile
     const int MaxDepth = 8;
 
     /// <summary>The items of a pack, or null with <paramref name="error"/> as "field: what is wrong".</summary>
-    public static List<PackItemSpec>? Parse(ReadOnlyMemory<byte> utf8, out string error)
+    public static List<PackItemEntry>? Parse(ReadOnlyMemory<byte> utf8, out string error)
     {
         error = "";
         JsonDocument doc;
@@ -60,7 +60,7 @@ public static class PackFile
 
     static Exception Bad(string field, string why) => new PackException($"{field}: {why}");
 
-    static List<PackItemSpec> Read(JsonElement root)
+    static List<PackItemEntry> Read(JsonElement root)
     {
         if (root.ValueKind != JsonValueKind.Object) throw Bad("(top)", "must be an object with an \"items\" list");
         JsonElement? items = null;
@@ -78,23 +78,23 @@ public static class PackFile
         int count = list.GetArrayLength();
         if (count == 0) throw Bad("items", "is empty");
         if (count > MaxItems) throw Bad("items", $"lists {count} items, more than {MaxItems}");
-        var specs = new List<PackItemSpec>(count);
+        var entries = new List<PackItemEntry>(count);
         var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         int i = 0;
         foreach (var e in list.EnumerateArray())
         {
             var s = Item(e, $"items[{i}]");
             if (!names.Add(s.name)) throw Bad($"items[{i}].name", $"\"{s.name}\" is used twice");
-            specs.Add(s);
+            entries.Add(s);
             i++;
         }
-        return specs;
+        return entries;
     }
 
-    static PackItemSpec Item(JsonElement e, string at)
+    static PackItemEntry Item(JsonElement e, string at)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Bad(at, "must be an object");
-        var s = new PackItemSpec();
+        var s = new PackItemEntry();
         bool hasName = false, hasCategory = false, hasPicture = false, hasMass = false, hasMaterial = false, hasPoints = false, hasLiquid = false;
         int portions = -1;
         foreach (var p in e.EnumerateObject())
@@ -150,7 +150,7 @@ public static class PackFile
         return s;
     }
 
-    static void Behaviours(JsonElement v, string f, PackItemSpec s)
+    static void Behaviours(JsonElement v, string f, PackItemEntry s)
     {
         if (v.ValueKind != JsonValueKind.Array) throw Bad(f, "must be a list");
         if (v.GetArrayLength() > 8) throw Bad(f, "lists too many behaviours");

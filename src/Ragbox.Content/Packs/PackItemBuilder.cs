@@ -19,7 +19,7 @@ public static class PackItemBuilder
     const int ContainerWall = 3;
 
     /// <summary>The template, or null with <paramref name="error"/> naming what is wrong with the picture for it.</summary>
-    public static SceneObject? Build(string pack, PackItemSpec s, PixelCanvas picture, out string error)
+    public static SceneObject? Build(string pack, PackItemEntry s, PixelCanvas picture, out string error)
     {
         error = "";
         var bounds = PackShapes.OpaqueBounds(picture);

@@ -7,7 +7,7 @@ namespace Ragbox.Content.Packs;
 public sealed class LoadedPack
 {
     public string name = "";
-    public List<(PackItemSpec spec, SceneObject template)> items = new();
+    public List<(PackItemEntry entry, SceneObject template)> items = new();
     /// <summary>Pixels of its pictures, each picture counted once.</summary>
     public long pixels;
 }
@@ -85,17 +85,17 @@ public static class PackLoader
 
         var bytes = SafeFile.ReadAllBytes(Path.Combine(folder, PackFile.FileName), PackFile.MaxFileBytes, out var why);
         if (bytes == null) { error = $"{file}: cannot be read: {why}"; return null; }
-        var specs = PackFile.Parse(bytes, out why);
-        if (specs == null) { error = $"{file}: {why}"; return null; }
+        var entries = PackFile.Parse(bytes, out why);
+        if (entries == null) { error = $"{file}: {why}"; return null; }
 
         var pack = new LoadedPack { name = name };
         // a picture shared by several items is read once
         var pictures = new Dictionary<string, PixelCanvas>(StringComparer.Ordinal);
         try
         {
-            for (int i = 0; i < specs.Count; i++)
+            for (int i = 0; i < entries.Count; i++)
             {
-                var s = specs[i];
+                var s = entries[i];
                 if (nameTaken(s.name)) { error = $"{file}: items[{i}].name: \"{s.name}\" is already the name of another item"; return null; }
                 if (!pictures.TryGetValue(s.picture, out var picture))
                 {

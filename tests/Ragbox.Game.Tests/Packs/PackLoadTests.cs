@@ -22,8 +22,8 @@ public sealed class PackLoadTests
         Assert.Empty(errors);
         var pack = Assert.Single(packs);
         Assert.Equal("Example", pack.name);
-        var items = pack.items.ToDictionary(i => i.spec.name, i => i.template);
-        Assert.Equal(new[] { "Birch log", "Traffic cone", "Stone idol", "Jam jar" }, pack.items.Select(i => i.spec.name));
+        var items = pack.items.ToDictionary(i => i.entry.name, i => i.template);
+        Assert.Equal(new[] { "Birch log", "Traffic cone", "Stone idol", "Jam jar" }, pack.items.Select(i => i.entry.name));
 
         var log = items["Birch log"];
         Assert.Equal(3f, log.GetComponent<RigidBody>()!.mass);
@@ -59,7 +59,7 @@ public sealed class PackLoadTests
     {
         using var f = new PackFolder();
         f.CopyExample("Example");
-        var template = f.Load().packs.Single().items.Single(i => i.spec.name == "Stone idol").template;
+        var template = f.Load().packs.Single().items.Single(i => i.entry.name == "Stone idol").template;
         var world = new Ragbox.Game.Tests.Content.ContentWorld();
         var idol = world.scene.Instantiate(template, new System.Numerics.Vector3(-3f, 1f, 0f), 0f);
         world.Frame(2);
