@@ -45,61 +45,63 @@ public static class FuelTools
 
     public static SceneObject WeldingTorch()
     {
-        var o = PropBuilder.Template("Welding torch");
-        var m = PropMaterial.Metal;
-        PropBuilder.Sprite(o, Art.Cached("WeldingTorch", PaintWeldingTorch), Arsenal.FirearmBuilder.WeaponOrder);
-        PropBuilder.Body(o, 0.8f, angularDrag: 0.3f);
-        PropBuilder.Box(o, m, (0, 2, 30, 6), TorchW, TorchH);
-        var pb = PropBuilder.Physical(o, m);
-        pb.hitSounds = Arsenal.ArsenalSounds.Ricochet;
-        DeviceBuilder.Source(o, 0.4f);
-        var nozzle = PropBuilder.Child(o, "Nozzle", FireArt.FromCentre(new Vector2(31f, 5f), TorchW, TorchH));
-        var jet = FireEffects.AddJet(nozzle);
-        // a short, hot point of flame rather than a thrown jet
-        jet.startLifetime = new MinMaxFloat(0.08f, 0.14f);
-        jet.startSpeed = new MinMaxFloat(3f, 4f);
-        jet.startSize = new MinMaxFloat(2f / Art.PixelsPerUnit, 4f / Art.PixelsPerUnit);
-        jet.shapeAngle = 2f;
-        jet.rateOverTime = 90f;
-        jet.startColor = new MinMaxColor(Color.FromHex("#f0f8ff"), Color.FromHex("#5aa8ff"));
-        jet.colorOverLifetime = new ParticleGradient(Color.white, new Color(0.3f, 0.5f, 1f, 0f));
-        jet.gravityModifier = 0f;
-        var tool = o.AddComponent<FlamethrowerBehaviur>(f =>
-        {
-            f._particleSystem = jet;
-            f.workSound = FireSounds.ExtinguisherHiss;
-        });
-        DeviceBuilder.Switch(o, pb, DeviceBuilder.Click, (tool, nameof(FlamethrowerBehaviur.Interact)));
+        var o = FlameTool("Welding torch", Art.Cached("WeldingTorch", PaintWeldingTorch), Arsenal.FirearmBuilder.WeaponOrder, 0.8f, 0.3f,
+            (0, 2, 30, 6), TorchW, TorchH, 0.4f, "Nozzle", new Vector2(31f, 5f), FireSounds.ExtinguisherHiss, (_, jet) =>
+            {
+                // a short, hot point of flame rather than a thrown jet
+                jet.startLifetime = new MinMaxFloat(0.08f, 0.14f);
+                jet.startSpeed = new MinMaxFloat(3f, 4f);
+                jet.startSize = new MinMaxFloat(2f / Art.PixelsPerUnit, 4f / Art.PixelsPerUnit);
+                jet.shapeAngle = 2f;
+                jet.rateOverTime = 90f;
+                jet.startColor = new MinMaxColor(Color.FromHex("#f0f8ff"), Color.FromHex("#5aa8ff"));
+                jet.colorOverLifetime = new ParticleGradient(Color.white, new Color(0.3f, 0.5f, 1f, 0f));
+                jet.gravityModifier = 0f;
+            });
         o.AddComponent<Thing>(t => t.grabPos = PropBuilder.Child(o, "Grip", FireArt.FromCentre(new Vector2(7f, 5f), TorchW, TorchH)).transform);
         return o;
     }
 
     public static SceneObject Jerrycan()
+        => FlameTool("Jerrycan", Art.Cached("Jerrycan", PaintJerrycan), PropBuilder.PropOrder, 4f, 0.4f,
+            (0, 0, 18, 20), CanW, CanH, 0.4f, "Spout", new Vector2(20f, 22.5f), FireSounds.Crackle, (_, pour) =>
+            {
+                // fuel that falls out of the spout in a burning stream and runs along where it lands
+                pour.startLifetime = new MinMaxFloat(1.2f, 1.8f);
+                pour.startSpeed = new MinMaxFloat(0.8f, 1.4f);
+                pour.startSize = new MinMaxFloat(3f / Art.PixelsPerUnit, 5f / Art.PixelsPerUnit);
+                pour.shapeAngle = 10f;
+                pour.rateOverTime = 50f;
+                pour.gravityModifier = 1f;
+                pour.sizeOverLifetime = new ParticleCurve(1f, 1.6f);
+            });
+
+    /// <summary>
+    /// A metal tool whose flame is a jet out of a child at <paramref name="nozzlePx"/> (art pixels), switched on and
+    /// off by its action: the body, the box, the ricochet, the sound source and the switch the lighter, the welding
+    /// torch and the jerrycan share. <paramref name="tune"/> shapes the flame.
+    /// </summary>
+    internal static SceneObject FlameTool(string name, Sprite sprite, int order, float mass, float angularDrag,
+        (int x, int y, int w, int h) box, int w, int h, float sourceVolume, string nozzleName, Vector2 nozzlePx,
+        AudioClip workSound, Action<SceneObject, ParticleSystem> tune)
     {
-        var o = PropBuilder.Template("Jerrycan");
+        var o = PropBuilder.Template(name);
         var m = PropMaterial.Metal;
-        PropBuilder.Sprite(o, Art.Cached("Jerrycan", PaintJerrycan));
-        PropBuilder.Body(o, 4f, angularDrag: 0.4f);
-        PropBuilder.Box(o, m, (0, 0, 18, 20), CanW, CanH);
+        PropBuilder.Sprite(o, sprite, order);
+        PropBuilder.Body(o, mass, angularDrag: angularDrag);
+        PropBuilder.Box(o, m, box, w, h);
         var pb = PropBuilder.Physical(o, m);
         pb.hitSounds = Arsenal.ArsenalSounds.Ricochet;
-        DeviceBuilder.Source(o, 0.4f);
-        var spout = PropBuilder.Child(o, "Spout", FireArt.FromCentre(new Vector2(20f, 22.5f), CanW, CanH));
-        var pour = FireEffects.AddJet(spout);
-        // fuel that falls out of the spout in a burning stream and runs along where it lands
-        pour.startLifetime = new MinMaxFloat(1.2f, 1.8f);
-        pour.startSpeed = new MinMaxFloat(0.8f, 1.4f);
-        pour.startSize = new MinMaxFloat(3f / Art.PixelsPerUnit, 5f / Art.PixelsPerUnit);
-        pour.shapeAngle = 10f;
-        pour.rateOverTime = 50f;
-        pour.gravityModifier = 1f;
-        pour.sizeOverLifetime = new ParticleCurve(1f, 1.6f);
-        var can = o.AddComponent<FlamethrowerBehaviur>(f =>
+        DeviceBuilder.Source(o, sourceVolume);
+        var nozzle = PropBuilder.Child(o, nozzleName, FireArt.FromCentre(nozzlePx, w, h));
+        var jet = FireEffects.AddJet(nozzle);
+        tune(nozzle, jet);
+        var tool = o.AddComponent<FlamethrowerBehaviur>(f =>
         {
-            f._particleSystem = pour;
-            f.workSound = FireSounds.Crackle;
+            f._particleSystem = jet;
+            f.workSound = workSound;
         });
-        DeviceBuilder.Switch(o, pb, DeviceBuilder.Click, (can, nameof(FlamethrowerBehaviur.Interact)));
+        DeviceBuilder.Switch(o, pb, DeviceBuilder.Click, (tool, nameof(FlamethrowerBehaviur.Interact)));
         return o;
     }
 }

@@ -33,33 +33,21 @@ public static class Lighter
 
     public static SceneObject Build()
     {
-        var o = PropBuilder.Template("Lighter");
-        var m = PropMaterial.Metal;
-        PropBuilder.Sprite(o, Art.Cached("Lighter", Paint), Arsenal.FirearmBuilder.WeaponOrder);
-        PropBuilder.Body(o, 0.15f, angularDrag: 0.3f);
-        PropBuilder.Box(o, m, (0, 0, 8, 13), W, H);
-        var pb = PropBuilder.Physical(o, m);
-        pb.hitSounds = Arsenal.ArsenalSounds.Ricochet;
-        DeviceBuilder.Source(o, 0.3f);
-        var wick = PropBuilder.Child(o, "Wick", FireArt.FromCentre(new Vector2(3f, 13f), W, H));
-        var flame = FireEffects.AddJet(wick);
-        wick.transform.localRotation = 90f;
-        // a small still flame that rises off the wick instead of a thrown jet
-        flame.rateOverTime = 40f;
-        flame.maxParticles = 40;
-        flame.shapeAngle = 4f;
-        flame.shapeRadius = 0.01f;
-        flame.startLifetime = new MinMaxFloat(0.15f, 0.25f);
-        flame.startSpeed = new MinMaxFloat(0.6f, 1f);
-        flame.startSize = new MinMaxFloat(2f / Art.PixelsPerUnit, 4f / Art.PixelsPerUnit);
-        flame.sizeOverLifetime = new ParticleCurve(1f, 0.4f);
-        flame.gravityModifier = -0.6f;
-        var lighter = o.AddComponent<FlamethrowerBehaviur>(f =>
-        {
-            f._particleSystem = flame;
-            f.workSound = FireSounds.Crackle;
-        });
-        DeviceBuilder.Switch(o, pb, DeviceBuilder.Click, (lighter, nameof(FlamethrowerBehaviur.Interact)));
+        var o = FuelTools.FlameTool("Lighter", Art.Cached("Lighter", Paint), Arsenal.FirearmBuilder.WeaponOrder, 0.15f, 0.3f,
+            (0, 0, 8, 13), W, H, 0.3f, "Wick", new Vector2(3f, 13f), FireSounds.Crackle, (wick, flame) =>
+            {
+                wick.transform.localRotation = 90f;
+                // a small still flame that rises off the wick instead of a thrown jet
+                flame.rateOverTime = 40f;
+                flame.maxParticles = 40;
+                flame.shapeAngle = 4f;
+                flame.shapeRadius = 0.01f;
+                flame.startLifetime = new MinMaxFloat(0.15f, 0.25f);
+                flame.startSpeed = new MinMaxFloat(0.6f, 1f);
+                flame.startSize = new MinMaxFloat(2f / Art.PixelsPerUnit, 4f / Art.PixelsPerUnit);
+                flame.sizeOverLifetime = new ParticleCurve(1f, 0.4f);
+                flame.gravityModifier = -0.6f;
+            });
         o.AddComponent<Thing>(t => t.grabPos = PropBuilder.Child(o, "Grip", FireArt.FromCentre(new Vector2(4f, 4f), W, H)).transform);
         return o;
     }
