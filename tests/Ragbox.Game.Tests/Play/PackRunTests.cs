@@ -37,7 +37,8 @@ public sealed class PackRunTests : IDisposable
 
     ScenarioRun Boot(string script)
     {
-        var run = ScenarioRun.Boot(script);
+        // the runs play on the data folder the packs are installed in
+        var run = ScenarioRun.Boot(script, dataFolder: Path.GetDirectoryName(_mods.mods));
         _runs.Add(run);
         return run;
     }

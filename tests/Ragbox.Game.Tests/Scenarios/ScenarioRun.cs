@@ -21,6 +21,10 @@ public sealed class ScenarioRun : IDisposable
     /// <summary>Errors the game logged while a booted run played.</summary>
     public readonly List<string> errors = new();
     public int exitCode { get; private set; }
+    // a booted run keeps its saves, scenes, packs and log in a data folder of its own until it is disposed, so what
+    // one run saves never shows in another's lists; disposing gives the process its own folder back
+    static readonly string? s_processData = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
+    bool _ownsDataFolder;
 
     ScenarioRun(ContentWorld? world, DirectoryInfo dir) { this.world = world; _dir = dir; }
 
@@ -79,12 +83,12 @@ public sealed class ScenarioRun : IDisposable
 
     /// <summary>
     /// Starts the game as <c>ragbox --headless --script NAME</c> does and plays the script from
-    /// <paramref name="folder"/>. The run keeps its settings in <paramref name="settingsFolder"/> (a fresh one
-    /// when null); the tutorials stay away unless <paramref name="tutorials"/> is set; with <paramref name="audioOut"/>
+    /// <paramref name="folder"/>. The run keeps its data (settings, saves, scenes, packs, log) in <paramref name="dataFolder"/> (a fresh
+    /// one when null) until it is disposed; the tutorials stay away unless <paramref name="tutorials"/> is set; with <paramref name="audioOut"/>
     /// the run's sound is written there as --audio-out does. Fails when the game stops
     /// the script (exit code 2) or exits with an error.
     /// </summary>
-    public static ScenarioRun Boot(string name, string folder = "Play/Scripts", bool tutorials = false, string? settingsFolder = null, int seed = 1, string? audioOut = null)
+    public static ScenarioRun Boot(string name, string folder = "Play/Scripts", bool tutorials = false, string? dataFolder = null, int seed = 1, string? audioOut = null)
     {
         var dir = Directory.CreateTempSubdirectory("play-");
         var script = Path.Combine(dir.FullName, name);
@@ -93,7 +97,11 @@ public sealed class ScenarioRun : IDisposable
 
         try { Scene.Active?.Unload(); } catch (Exception) { /* a previous test's scene may be half torn down */ }
         ProgramState.Reset(seed);
-        StoredSettings.Reload(settingsFolder ?? Directory.CreateDirectory(Path.Combine(dir.FullName, "data")).FullName);
+        var data = dataFolder ?? Directory.CreateDirectory(Path.Combine(dir.FullName, "data")).FullName;
+        run._ownsDataFolder = true;
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, data);
+        DataFolder.Refresh();
+        StoredSettings.Reload(data);
         var skip = Environment.GetEnvironmentVariable(Ragbox.Content.Interface.ToolsHud.SkipTutorialsVariable);
         Environment.SetEnvironmentVariable(Ragbox.Content.Interface.ToolsHud.SkipTutorialsVariable, tutorials ? null : "1");
         void Sink(string line, bool error) { if (error) run.errors.Add(line); }
@@ -138,6 +146,12 @@ public sealed class ScenarioRun : IDisposable
 
     public void Dispose()
     {
+        if (_ownsDataFolder)
+        {
+            Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, s_processData);
+            DataFolder.Refresh();
+            _ownsDataFolder = false;
+        }
         foreach (var d in _states.Values) d.Dispose();
         try { _dir.Delete(true); } catch (IOException) { }
     }
