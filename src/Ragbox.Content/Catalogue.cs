@@ -47,7 +47,7 @@ public static class Catalogue
     //                                             308  Frying pan      509  Cluster grenade  606  Torch
     //                                             309  Machete         510  Claymore         607  Sparkler
     //                                             310  Katana          511  Gas canister     608  Fire barrel
-    //                                             311  Mace                                  609  Roman candle
+    //                                             311  Mace             512  Stun grenade     609  Roman candle
     //                                             312  Riot shield                           610  Welding torch
     //                                             313  Pitchfork
     //                                             314  Sledgehammer
@@ -66,6 +66,7 @@ public static class Catalogue
     //  410  Bone removal syringe 414  Knockout virus        418  Healing serum
     //                                                       419  Painkiller syringe
     //                                                       420  Slow healing syringe
+    //                                                       421  Defibrillator
     //
     //   id  vehicles and machines
     //   18  Blender          700  Car             703  Thruster
@@ -89,7 +90,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 32, entity 111, firearm 218, melee 315, medicine 421, energetic 512, pyrotechnic 613, transport 716, cloth 813.
+    // Next free: prop 32, entity 111, firearm 219, melee 315, medicine 422, energetic 513, pyrotechnic 613, transport 716, cloth 813.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -171,6 +172,8 @@ public static class Catalogue
         new(418, "Healing serum", ItemCategory.Medicine, "A flask of healing serum. Pushed into a body through a pipe, it heals every part, at most once every three seconds.", Medicine.MedicalLiquids.BuildSerumFlask),
         new(419, "Painkiller syringe", ItemCategory.Medicine, "A white dose. A second after it goes in, a knocked-out body comes to and gets straight back up.", Medicine.Syringes.Painkiller),
         new(420, "Slow healing syringe", ItemCategory.Medicine, "A dark green dose with a yellow band. It heals only the part it goes into, a little every second for ten seconds.", Medicine.Syringes.SlowHealing),
+        // bringing the dead back: 421
+        new(421, "Defibrillator", ItemCategory.Medicine, "A paddle with a charging box. Hold its pad to a body and activate it: it whines, then thumps. A body dead for less than twenty seconds comes back to life, wounds and all; a living one is knocked out.", Medicine.Defibrillator.Build),
         // vehicles and machines: 18-21, 700-705
         new(18, "Blender", ItemCategory.Prop, "A glass blender on a motor base. Activate it to spin the blade: whatever drops into the jug is flung out again.", Devices.Blender.Build),
         new(19, "Work light", ItemCategory.Prop, "A floodlight on a stand. Activate it to switch its beam on or off.", Devices.WorkLight.Build),
@@ -221,6 +224,8 @@ public static class Catalogue
         new(509, "Cluster grenade", ItemCategory.Energetic, "Three seconds after the pin is pulled it bursts into six bomblets, each going off a moment later wherever it has rolled.", Arsenal.ScatterCharges.Cluster),
         new(510, "Claymore", ItemCategory.Energetic, "A curved mine that throws a fan of steel spikes out of its face only, a second after it is activated. Wire a pressure plate to it; mirror it to turn it round.", Arsenal.ScatterCharges.Claymore),
         new(511, "Gas canister", ItemCategory.Energetic, "A red cylinder of gas. It shrugs off drops and knocks, but a bullet or a blade through it bursts it in a fireball of burning gas.", Arsenal.ScatterCharges.GasCanister),
+        // the stun grenade: 512
+        new(512, "Stun grenade", ItemCategory.Energetic, "Two seconds after the pin is pulled it goes off in a blinding flash and a bang. Everyone within seven metres who can see it drops, knocked out; nothing is hurt, and a wall in between shields whoever stands behind it.", Arsenal.Flashbang.Build),
         new(706, "Tank turret", ItemCategory.Transport, "A tank's turret on a slab of hull. Its gun fires heavy shells; free the barrel from the menu to aim it, then lock it.", Launchers.TankTurret.Build),
         // clothes: 800-807
         new(800, "Hat", ItemCategory.Cloth, "A brown felt hat. Drop it on a head to put it on.", Clothing.Clothes.Hat),
@@ -239,6 +244,8 @@ public static class Catalogue
         new(812, "Backpack", ItemCategory.Cloth, "A blue canvas backpack. Drop it on a person's back and it rides there, straps hidden under the arm; it takes the place of a cape.", Clothing.Clothes.Backpack),
         // fire: 205 Flamethrower, 602 Campfire, 603 Fire extinguisher
         new(205, "Flamethrower", ItemCategory.Firearm, "A tank of fuel and a nozzle. Activate it to throw a roaring jet of flame that sets wood and bodies alight; again to stop.", Fire.Flamethrower.Build),
+        // a stun gun: 218
+        new(218, "Taser", ItemCategory.Firearm, "A yellow stun gun. Its darts reach about seven metres: whoever they strike jerks and drops, knocked out but unhurt. It needs a second to recharge.", Arsenal.Taser.Build),
         new(602, "Campfire", ItemCategory.Pyrotechnic, "A fire in a ring of stones that never goes out. Whatever can burn catches fire in it.", Fire.Campfire.Build),
         new(603, "Fire extinguisher", ItemCategory.Pyrotechnic, "Activate it to spray a white cloud that puts out every fire it reaches; again to stop.", Fire.FireExtinguisher.Build),
         new(604, "Molotov", ItemCategory.Pyrotechnic, "A bottle of fuel stoppered with a rag. Throw it hard or shoot it: it shatters and splashes burning fuel that sets alight what it touches.", Fire.Molotov.Build),
