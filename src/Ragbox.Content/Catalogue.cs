@@ -51,6 +51,7 @@ public static class Catalogue
     //                                             312  Riot shield                           610  Welding torch
     //                                             313  Pitchfork
     //                                             314  Sledgehammer
+    //                                             315  Chainsaw
     //                                                                                    611  Jerrycan
     //                                                                                    612  Lighter
     //
@@ -90,7 +91,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 32, entity 111, firearm 219, melee 315, medicine 422, energetic 513, pyrotechnic 613, transport 716, cloth 813.
+    // Next free: prop 32, entity 111, firearm 219, melee 316, medicine 422, energetic 513, pyrotechnic 613, transport 716, cloth 813.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -142,6 +143,7 @@ public static class Catalogue
         new(311, "Mace", ItemCategory.Melee, "A flanged iron head on an ash haft. Heavy and slow, it breaks bones and knocks out at a gentle swing.", Arsenal.ChoppingBlades.Mace),
         new(313, "Pitchfork", ItemCategory.Melee, "A hay fork with three iron tines. They go in side by side, wide and shallow, and hold fast: lift the fork and the catch comes with it.", Arsenal.FarmTools.Pitchfork),
         new(314, "Sledgehammer", ItemCategory.Melee, "A steel block on a long handle, heavy enough to need both hands. Slow to swing, but a gentle blow breaks a bone and a firm one knocks the body out.", Arsenal.FarmTools.Sledgehammer),
+        new(315, "Chainsaw", ItemCategory.Melee, "A petrol chainsaw. Activate it to start the engine: while it runs, its bar tears into whatever it is held against and takes off a limb held to it; activate it again to stop it, and it cuts nothing.", Arsenal.Chainsaw.Build),
         new(500, "Bomb", ItemCategory.Energetic, "A round bomb on a three-second fuse. A big blast that tears limbs off.", Arsenal.Bomb.Build),
         new(501, "Landmine", ItemCategory.Energetic, "A flat mine. Anything that steps on its plate sets it off.", Arsenal.Landmine.Build),
         new(502, "Nail grenade", ItemCategory.Energetic, "Three seconds after the pin is pulled it sprays a dozen nails.", Arsenal.NailGrenade.Build),
