@@ -34,6 +34,7 @@ public static class Catalogue
     //                                             106  Skeleton        108  Giant
     //                                                                  109  Child
     //                                                                  110  Mummy
+    //                                                                  111  Hen
     //
     //   id  arsenal (ids by range)
     //   14  Glass pane       200  Pistol          300  Knife           500  Bomb            600  Firework
@@ -92,7 +93,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 32, entity 111, firearm 219, melee 316, medicine 422, energetic 513, pyrotechnic 613, transport 716, cloth 814.
+    // Next free: prop 32, entity 112, firearm 219, melee 316, medicine 422, energetic 513, pyrotechnic 613, transport 716, cloth 814.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -274,6 +275,7 @@ public static class Catalogue
         new(108, "Giant", ItemCategory.Entity, "A person half as tall again, heavy and tough: it shoulders others aside and takes three times the beating.", Creatures.Creatures.Giant),
         new(109, "Child", ItemCategory.Entity, "A small, light person about two thirds as tall as a grown-up. Easily knocked about, and springy when it jumps.", Creatures.Creatures.Child),
         new(110, "Mummy", ItemCategory.Entity, "A body wrapped in dry old linen. It does not bleed, but the first flame that touches any part of it sets the whole body alight, and it burns down fast.", Creatures.Creatures.Mummy),
+        new(111, "Hen", ItemCategory.Entity, "A white hen. It pecks about and hops here and there, runs off clucking in hops from anyone who comes near, and flaps as it falls, so it lands softly; it rights itself when knocked over.", Creatures.Creatures.Hen),
     };
 
     static List<ItemData>? s_all;
