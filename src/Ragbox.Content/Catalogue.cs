@@ -90,10 +90,11 @@ public static class Catalogue
     //                                              811  Great helm
     //                                              812  Backpack
     //                                              813  Parachute
+    //                                              814  Welding mask
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 32, entity 112, firearm 219, melee 316, medicine 422, energetic 513, pyrotechnic 613, transport 716, cloth 814.
+    // Next free: prop 32, entity 112, firearm 219, melee 316, medicine 422, energetic 513, pyrotechnic 613, transport 716, cloth 815.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -247,6 +248,7 @@ public static class Catalogue
         new(811, "Great helm", ItemCategory.Cloth, "A steel great helm with an eye slit. Every round short of a sniper's rings off it and that one gets through weakened; a blade on it barely bruises, and it keeps fire off the head.", Clothing.Armour.GreatHelmItem),
         new(812, "Backpack", ItemCategory.Cloth, "A blue canvas backpack. Drop it on a person's back and it rides there, straps hidden under the arm; it takes the place of a cape.", Clothing.Clothes.Backpack),
         new(813, "Parachute", ItemCategory.Cloth, "A pack for a person's back. Worn by someone who falls fast, it bursts open into a red-and-white canopy and lets the body down gently; on the ground it folds away for the next jump.", Clothing.Parachute.Build),
+        new(814, "Welding mask", ItemCategory.Cloth, "A welder's mask with a black glass window. On a head it keeps fire off, and the flash of a stun grenade cannot reach the eyes behind it: its wearer stays on their feet.", Clothing.WeldingMask.Build),
         // fire: 205 Flamethrower, 602 Campfire, 603 Fire extinguisher
         new(205, "Flamethrower", ItemCategory.Firearm, "A tank of fuel and a nozzle. Activate it to throw a roaring jet of flame that sets wood and bodies alight; again to stop.", Fire.Flamethrower.Build),
         // a stun gun: 218

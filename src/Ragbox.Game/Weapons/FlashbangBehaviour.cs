@@ -9,8 +9,8 @@ namespace Ragbox.Game.Weapons;
 /// <summary>
 /// A stun grenade: <see cref="fuse"/> seconds after the pin is pulled it goes off in a blinding flash and a bang.
 /// Every living humanoid whose head is within <see cref="radius"/> and in plain sight of it (nothing solid but other
-/// bodies in between) is knocked out; nothing is wounded or thrown. The spent shell stays, scorched, and goes off only
-/// once.
+/// bodies in between) is knocked out, unless dark glass over its eyes (<see cref="GlareShield"/>) keeps the glare out;
+/// nothing is wounded or thrown. The spent shell stays, scorched, and goes off only once.
 /// </summary>
 public sealed class FlashbangBehaviour : Component
 {
@@ -74,8 +74,11 @@ public sealed class FlashbangBehaviour : Component
             var (_, human) = ElectricShock.BodyOf(c.sceneObject);
             if (human == null || !_seen.Add(human) || ElectricShock.IsDead(human)) continue;
             var main = human.mainLivingPart;
+            if (!Exists(main) || main.isKnockout) continue;
+            var head = Head(human);
+            if (!Exists(head) || GlareShield.Shades(head)) continue;
             // seen from the middle of the glare, above the shell: the floor and the clutter about its foot hide nothing
-            if (!Exists(main) || main.isKnockout || !InSight(at + new Vector2(0f, FlashHeight), Eyes(human))) continue;
+            if (!InSight(at + new Vector2(0f, FlashHeight), head.transform.position.XY())) continue;
             main.StartKnockout();
             stunned++;
         }
@@ -83,11 +86,11 @@ public sealed class FlashbangBehaviour : Component
     }
 
     // the head, or the trunk of a body that has lost it
-    static Vector2 Eyes(HumanoidBehaviour human)
+    static LivingPart? Head(HumanoidBehaviour human)
     {
         foreach (var p in human.bodyPartsBeh)
-            if (Exists(p) && p.canBeKnockedOut) return p.transform.position.XY();
-        return human.transform.position.XY();
+            if (Exists(p) && p.canBeKnockedOut) return p;
+        return human.mainLivingPart;
     }
 
     bool InSight(Vector2 from, Vector2 to)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Ragbox.Game.Living;
 using Ragbox.Game.Weapons;
 
 namespace Ragbox.Game.Tests.Scenarios;
@@ -36,7 +37,7 @@ public class ShockRunTests
     [Fact]
     public void A_stun_grenade_drops_the_body_in_sight_and_not_the_one_behind_a_fridge()
     {
-        using var run = ScenarioRun.Play("stun-grenade.txt", null, 5);
+        using var run = ScenarioRun.Play("stun-grenade.txt", new Dictionary<string, string> { ["MASK"] = "wait 0" }, 5);
         // listed in the order spawned: the one in the open first, then the one behind the fridge
         Assert.All(Humans(run, "before.json"), h => Assert.False(Out(h)));
         Assert.All(Humans(run, "fuse.json"), h => Assert.False(Out(h)));
@@ -47,6 +48,16 @@ public class ShockRunTests
         var grenade = run.scene.FindObjectsOfType<FlashbangBehaviour>().Single();
         Assert.True(grenade.isSpent);
         Assert.Equal(1, grenade.stunned);
+    }
+
+    [Fact]
+    public void A_welding_mask_on_the_body_in_sight_keeps_it_standing_through_the_flash()
+    {
+        using var run = ScenarioRun.Play("stun-grenade.txt", new Dictionary<string, string> { ["MASK"] = "spawn Welding mask 3.05 2.3" }, 5);
+        var mask = run.scene.FindObjectsOfType<ClothBehaviour>().Single(c => c.name.StartsWith("Welding mask", StringComparison.Ordinal));
+        Assert.True(mask.isWeared && mask.wearedClothBehaviour!.name == "Head", "the mask is not on the head");
+        Assert.All(Humans(run, "flash.json"), h => Assert.False(Out(h)));
+        Assert.Equal(0, run.scene.FindObjectsOfType<FlashbangBehaviour>().Single().stunned);
     }
 
     [Theory]
