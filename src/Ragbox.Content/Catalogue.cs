@@ -55,6 +55,7 @@ public static class Catalogue
     //                                             315  Chainsaw
     //                                                                                    611  Jerrycan
     //                                                                                    612  Lighter
+    //                                                                                    613  Thermite
     //
     //   id  liquids
     //  400  Water flask      403  Yellow tincture  406  Empty flask
@@ -94,7 +95,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 32, entity 112, firearm 219, melee 316, medicine 422, energetic 513, pyrotechnic 613, transport 716, cloth 815.
+    // Next free: prop 32, entity 112, firearm 219, melee 316, medicine 422, energetic 513, pyrotechnic 614, transport 716, cloth 815.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -265,6 +266,7 @@ public static class Catalogue
         new(610, "Welding torch", ItemCategory.Pyrotechnic, "A gas torch. Activate it for a short hissing blue flame that lights only what its tip is held right against; again to shut it.", Fire.FuelTools.WeldingTorch),
         new(611, "Jerrycan", ItemCategory.Pyrotechnic, "A red can of fuel. Activate it to open the spout: a stream of burning fuel pours out and sets alight what it runs onto; again to close it.", Fire.FuelTools.Jerrycan),
         new(612, "Lighter", ItemCategory.Pyrotechnic, "A chrome pocket lighter. Activate it to flick it open: a small flame stands up from its top and lights what is held in it; again to snap it shut.", Fire.Lighter.Build),
+        new(613, "Thermite", ItemCategory.Pyrotechnic, "A can of thermite. Activate it and a second later it burns white-hot for eight seconds in a fountain of sparks: it eats through the crate, glass or table it stands on, sears and sets alight a body it touches, and leaves a scorched husk.", Fire.Thermite.Build),
         new(100, "Humanoid", ItemCategory.Entity, "A person of fourteen body parts. Stands, walks, sits and jumps; bruises, bleeds, breaks bones and gets back up.", Entities.Humanoid.Build),
         // creatures: 101-105
         new(101, "Zombie", ItemCategory.Entity, "A shuffling zombie. Every few seconds it turns towards whoever is near; its hands wound and infect what they strike.", Creatures.Creatures.Zombie),
