@@ -95,7 +95,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 32, entity 112, firearm 219, melee 316, medicine 422, energetic 513, pyrotechnic 614, transport 716, cloth 815.
+    // Next free: prop 32, entity 112, firearm 220, melee 316, medicine 422, energetic 513, pyrotechnic 614, transport 716, cloth 815.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -252,8 +252,9 @@ public static class Catalogue
         new(814, "Welding mask", ItemCategory.Cloth, "A welder's mask with a black glass window. On a head it keeps fire off, and the flash of a stun grenade cannot reach the eyes behind it: its wearer stays on their feet.", Clothing.WeldingMask.Build),
         // fire: 205 Flamethrower, 602 Campfire, 603 Fire extinguisher
         new(205, "Flamethrower", ItemCategory.Firearm, "A tank of fuel and a nozzle. Activate it to throw a roaring jet of flame that sets wood and bodies alight; again to stop.", Fire.Flamethrower.Build),
-        // a stun gun: 218
+        // a stun gun and a rotary gun: 218-219
         new(218, "Taser", ItemCategory.Firearm, "A yellow stun gun. Its darts reach about seven metres: whoever they strike jerks and drops, knocked out but unhurt. It needs a second to recharge.", Arsenal.Taser.Build),
+        new(219, "Minigun", ItemCategory.Firearm, "A heavy rotary gun. Activate it and its barrels spin up with a rising whirr; once they turn fast it pours out rounds, faster and faster, until it is activated again and they run down.", Arsenal.Minigun.Build),
         new(602, "Campfire", ItemCategory.Pyrotechnic, "A fire in a ring of stones that never goes out. Whatever can burn catches fire in it.", Fire.Campfire.Build),
         new(603, "Fire extinguisher", ItemCategory.Pyrotechnic, "Activate it to spray a white cloud that puts out every fire it reaches; again to stop.", Fire.FireExtinguisher.Build),
         new(604, "Molotov", ItemCategory.Pyrotechnic, "A bottle of fuel stoppered with a rag. Throw it hard or shoot it: it shatters and splashes burning fuel that sets alight what it touches.", Fire.Molotov.Build),
