@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ragbox.Engine;
 using Ragbox.Game.Living;
 using static Ragbox.Content.Clothing.ClothBuilder;

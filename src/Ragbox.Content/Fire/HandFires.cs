@@ -41,7 +41,7 @@ public static class HandFires
     }
 
     /// <summary>A warm halo in stepped alpha.</summary>
-    static PixelCanvas PaintGlow(int size, Rgba tint, uint seed)
+    internal static PixelCanvas PaintGlow(int size, Rgba tint, uint seed)
     {
         var c = new PixelCanvas(size, size, seed);
         float r = size / 2f;

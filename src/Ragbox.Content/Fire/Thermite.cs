@@ -30,22 +30,6 @@ public static class Thermite
         return c;
     }
 
-    /// <summary>A white-hot glare in stepped alpha.</summary>
-    public static PixelCanvas PaintGlow()
-    {
-        var c = new PixelCanvas(GlowSize, GlowSize, 6302);
-        float r = GlowSize / 2f;
-        for (int y = 0; y < GlowSize; y++)
-            for (int x = 0; x < GlowSize; x++)
-            {
-                float dx = x + 0.5f - r, dy = y + 0.5f - r, d = MathF.Sqrt(dx * dx + dy * dy) / r;
-                if (d >= 1f) continue;
-                float a = MathF.Floor((1f - d) * 6f) / 6f;
-                if (a > 0f) c.Set(x, y, new Rgba(255, 246, 220, (byte)(a * 200f)));
-            }
-        return c;
-    }
-
     public static SceneObject Build()
     {
         var o = PropBuilder.Template("Thermite");
@@ -56,7 +40,7 @@ public static class Thermite
 
         // everything that burns hangs under one child, shown only while the can burns
         var lit = PropBuilder.Child(o, "Burning", Vector2.Zero);
-        PropBuilder.Sprite(lit, Art.Cached("ThermiteGlow", PaintGlow), PropBuilder.PropOrder + 4);
+        PropBuilder.Sprite(lit, Art.Cached("ThermiteGlow", () => HandFires.PaintGlow(GlowSize, new Rgba(255, 246, 220, 200), 6302)), PropBuilder.PropOrder + 4);
         var top = PropBuilder.Child(lit, "Fountain", new Vector2(0f, H / 2f));
         top.transform.localRotation = 90f;
         var sparks = FireEffects.AddSparkSpray(top);
