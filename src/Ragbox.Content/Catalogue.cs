@@ -56,6 +56,7 @@ public static class Catalogue
     //                                                                                    611  Jerrycan
     //                                                                                    612  Lighter
     //                                                                                    613  Thermite
+    //                                                                                    614  Candle
     //
     //   id  liquids
     //  400  Water flask      403  Yellow tincture  406  Empty flask
@@ -95,7 +96,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 32, entity 112, firearm 220, melee 316, medicine 422, energetic 513, pyrotechnic 614, transport 716, cloth 815.
+    // Next free: prop 32, entity 112, firearm 220, melee 316, medicine 422, energetic 513, pyrotechnic 615, transport 716, cloth 815.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -268,6 +269,7 @@ public static class Catalogue
         new(611, "Jerrycan", ItemCategory.Pyrotechnic, "A red can of fuel. Activate it to open the spout: a stream of burning fuel pours out and sets alight what it runs onto; again to close it.", Fire.FuelTools.Jerrycan),
         new(612, "Lighter", ItemCategory.Pyrotechnic, "A chrome pocket lighter. Activate it to flick it open: a small flame stands up from its top and lights what is held in it; again to snap it shut.", Fire.Lighter.Build),
         new(613, "Thermite", ItemCategory.Pyrotechnic, "A can of thermite. Activate it and a second later it burns white-hot for eight seconds in a fountain of sparks: it eats through the crate, glass or table it stands on, sears and sets alight a body it touches, and leaves a scorched husk.", Fire.Thermite.Build),
+        new(614, "Candle", ItemCategory.Pyrotechnic, "A wax candle in a brass holder. Activate it to light the wick: its small flame lights what is held over it. Tip it over or knock it hard and it goes out in a wisp of smoke; stand it up to light it again.", Fire.Candle.Build),
         new(100, "Humanoid", ItemCategory.Entity, "A person of fourteen body parts. Stands, walks, sits and jumps; bruises, bleeds, breaks bones and gets back up.", Entities.Humanoid.Build),
         // creatures: 101-105
         new(101, "Zombie", ItemCategory.Entity, "A shuffling zombie. Every few seconds it turns towards whoever is near; its hands wound and infect what they strike.", Creatures.Creatures.Zombie),
