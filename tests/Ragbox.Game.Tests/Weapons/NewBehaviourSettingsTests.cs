@@ -17,7 +17,7 @@ public class NewBehaviourSettingsTests
     {
         { "Taser", typeof(TaserBehaviour) }, { "Stun grenade", typeof(FlashbangBehaviour) },
         { "Defibrillator", typeof(DefibrillatorBehaviour) }, { "Thermite", typeof(ThermiteBehaviour) },
-        { "Minigun", typeof(MinigunBehaviour) }, { "Hen", typeof(SkittishCreature) },
+        { "Minigun", typeof(MinigunBehaviour) }, { "Hen", typeof(SkittishCreature) }, { "Candle", typeof(Ragbox.Game.Devices.TipSnuff) },
     };
 
     static void Spoil(Component c)
@@ -41,9 +41,9 @@ public class NewBehaviourSettingsTests
         var o = w.Spawn(item, new Vector2(2.2f, 1.3f));
         var c = o.GetComponent(behaviour)!;
         Spoil(c);
-        behaviour.GetMethod("Interact")?.Invoke(c, null);
+        o.GetComponent<Ragbox.Game.Core.Interactable>()?.Interact();
         w.Seconds(3f);
-        behaviour.GetMethod("Interact")?.Invoke(c, null);
+        o.GetComponent<Ragbox.Game.Core.Interactable>()?.Interact();
         w.Seconds(1f);
         foreach (var part in man.GetComponent<HumanoidBehaviour>()!.bodyPartsBeh)
             Assert.True(float.IsFinite(part!.transform.position.X) && float.IsFinite(part.transform.position.Y), $"{part.name} is at {part.transform.position}");
