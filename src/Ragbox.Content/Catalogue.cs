@@ -34,6 +34,7 @@ public static class Catalogue
     //                                             106  Skeleton        108  Giant
     //                                                                  109  Child
     //                                                                  110  Mummy
+    //                                                                  111  Hen
     //
     //   id  arsenal (ids by range)
     //   14  Glass pane       200  Pistol          300  Knife           500  Bomb            600  Firework
@@ -47,12 +48,15 @@ public static class Catalogue
     //                                             308  Frying pan      509  Cluster grenade  606  Torch
     //                                             309  Machete         510  Claymore         607  Sparkler
     //                                             310  Katana          511  Gas canister     608  Fire barrel
-    //                                             311  Mace                                  609  Roman candle
+    //                                             311  Mace             512  Stun grenade     609  Roman candle
     //                                             312  Riot shield                           610  Welding torch
     //                                             313  Pitchfork
     //                                             314  Sledgehammer
+    //                                             315  Chainsaw
     //                                                                                    611  Jerrycan
     //                                                                                    612  Lighter
+    //                                                                                    613  Thermite
+    //                                                                                    614  Candle
     //
     //   id  liquids
     //  400  Water flask      403  Yellow tincture  406  Empty flask
@@ -66,6 +70,7 @@ public static class Catalogue
     //  410  Bone removal syringe 414  Knockout virus        418  Healing serum
     //                                                       419  Painkiller syringe
     //                                                       420  Slow healing syringe
+    //                                                       421  Defibrillator
     //
     //   id  vehicles and machines
     //   18  Blender          700  Car             703  Thruster
@@ -86,10 +91,12 @@ public static class Catalogue
     //                                              810  Work gloves
     //                                              811  Great helm
     //                                              812  Backpack
+    //                                              813  Parachute
+    //                                              814  Welding mask
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 32, entity 111, firearm 218, melee 315, medicine 421, energetic 512, pyrotechnic 613, transport 716, cloth 813.
+    // Next free: prop 32, entity 112, firearm 220, melee 316, medicine 422, energetic 513, pyrotechnic 615, transport 716, cloth 815.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -141,6 +148,7 @@ public static class Catalogue
         new(311, "Mace", ItemCategory.Melee, "A flanged iron head on an ash haft. Heavy and slow, it breaks bones and knocks out at a gentle swing.", Arsenal.ChoppingBlades.Mace),
         new(313, "Pitchfork", ItemCategory.Melee, "A hay fork with three iron tines. They go in side by side, wide and shallow, and hold fast: lift the fork and the catch comes with it.", Arsenal.FarmTools.Pitchfork),
         new(314, "Sledgehammer", ItemCategory.Melee, "A steel block on a long handle, heavy enough to need both hands. Slow to swing, but a gentle blow breaks a bone and a firm one knocks the body out.", Arsenal.FarmTools.Sledgehammer),
+        new(315, "Chainsaw", ItemCategory.Melee, "A petrol chainsaw. Activate it to start the engine: while it runs, its bar tears into whatever it is held against and takes off a limb held to it; activate it again to stop it, and it cuts nothing.", Arsenal.Chainsaw.Build),
         new(500, "Bomb", ItemCategory.Energetic, "A round bomb on a three-second fuse. A big blast that tears limbs off.", Arsenal.Bomb.Build),
         new(501, "Landmine", ItemCategory.Energetic, "A flat mine. Anything that steps on its plate sets it off.", Arsenal.Landmine.Build),
         new(502, "Nail grenade", ItemCategory.Energetic, "Three seconds after the pin is pulled it sprays a dozen nails.", Arsenal.NailGrenade.Build),
@@ -171,6 +179,8 @@ public static class Catalogue
         new(418, "Healing serum", ItemCategory.Medicine, "A flask of healing serum. Pushed into a body through a pipe, it heals every part, at most once every three seconds.", Medicine.MedicalLiquids.BuildSerumFlask),
         new(419, "Painkiller syringe", ItemCategory.Medicine, "A white dose. A second after it goes in, a knocked-out body comes to and gets straight back up.", Medicine.Syringes.Painkiller),
         new(420, "Slow healing syringe", ItemCategory.Medicine, "A dark green dose with a yellow band. It heals only the part it goes into, a little every second for ten seconds.", Medicine.Syringes.SlowHealing),
+        // bringing the dead back: 421
+        new(421, "Defibrillator", ItemCategory.Medicine, "A paddle with a charging box. Hold its pad to a body and activate it: it whines, then thumps. A body dead for less than twenty seconds comes back to life, wounds and all; a living one is knocked out.", Medicine.Defibrillator.Build),
         // vehicles and machines: 18-21, 700-705
         new(18, "Blender", ItemCategory.Prop, "A glass blender on a motor base. Activate it to spin the blade: whatever drops into the jug is flung out again.", Devices.Blender.Build),
         new(19, "Work light", ItemCategory.Prop, "A floodlight on a stand. Activate it to switch its beam on or off.", Devices.WorkLight.Build),
@@ -221,6 +231,8 @@ public static class Catalogue
         new(509, "Cluster grenade", ItemCategory.Energetic, "Three seconds after the pin is pulled it bursts into six bomblets, each going off a moment later wherever it has rolled.", Arsenal.ScatterCharges.Cluster),
         new(510, "Claymore", ItemCategory.Energetic, "A curved mine that throws a fan of steel spikes out of its face only, a second after it is activated. Wire a pressure plate to it; mirror it to turn it round.", Arsenal.ScatterCharges.Claymore),
         new(511, "Gas canister", ItemCategory.Energetic, "A red cylinder of gas. It shrugs off drops and knocks, but a bullet or a blade through it bursts it in a fireball of burning gas.", Arsenal.ScatterCharges.GasCanister),
+        // the stun grenade: 512
+        new(512, "Stun grenade", ItemCategory.Energetic, "Two seconds after the pin is pulled it goes off in a blinding flash and a bang. Everyone within seven metres who can see it drops, knocked out; nothing is hurt, and a wall in between shields whoever stands behind it.", Arsenal.Flashbang.Build),
         new(706, "Tank turret", ItemCategory.Transport, "A tank's turret on a slab of hull. Its gun fires heavy shells; free the barrel from the menu to aim it, then lock it.", Launchers.TankTurret.Build),
         // clothes: 800-807
         new(800, "Hat", ItemCategory.Cloth, "A brown felt hat. Drop it on a head to put it on.", Clothing.Clothes.Hat),
@@ -237,8 +249,13 @@ public static class Catalogue
         new(810, "Work gloves", ItemCategory.Cloth, "Thick leather gloves. Touch a hand with one and the pair goes on; fire cannot take the hands. With the firefighter suit, nothing of the body burns.", Clothing.Clothes.Gloves),
         new(811, "Great helm", ItemCategory.Cloth, "A steel great helm with an eye slit. Every round short of a sniper's rings off it and that one gets through weakened; a blade on it barely bruises, and it keeps fire off the head.", Clothing.Armour.GreatHelmItem),
         new(812, "Backpack", ItemCategory.Cloth, "A blue canvas backpack. Drop it on a person's back and it rides there, straps hidden under the arm; it takes the place of a cape.", Clothing.Clothes.Backpack),
+        new(813, "Parachute", ItemCategory.Cloth, "A pack for a person's back. Worn by someone who falls fast, it bursts open into a red-and-white canopy and lets the body down gently; on the ground it folds away for the next jump.", Clothing.Parachute.Build),
+        new(814, "Welding mask", ItemCategory.Cloth, "A welder's mask with a black glass window. On a head it keeps fire off, and the flash of a stun grenade cannot reach the eyes behind it: its wearer stays on their feet.", Clothing.WeldingMask.Build),
         // fire: 205 Flamethrower, 602 Campfire, 603 Fire extinguisher
         new(205, "Flamethrower", ItemCategory.Firearm, "A tank of fuel and a nozzle. Activate it to throw a roaring jet of flame that sets wood and bodies alight; again to stop.", Fire.Flamethrower.Build),
+        // a stun gun and a rotary gun: 218-219
+        new(218, "Taser", ItemCategory.Firearm, "A yellow stun gun. Its darts reach about seven metres: whoever they strike jerks and drops, knocked out but unhurt. It needs a second to recharge.", Arsenal.Taser.Build),
+        new(219, "Minigun", ItemCategory.Firearm, "A heavy rotary gun. Activate it and its barrels spin up with a rising whirr; once they turn fast it pours out rounds, faster and faster, until it is activated again and they run down.", Arsenal.Minigun.Build),
         new(602, "Campfire", ItemCategory.Pyrotechnic, "A fire in a ring of stones that never goes out. Whatever can burn catches fire in it.", Fire.Campfire.Build),
         new(603, "Fire extinguisher", ItemCategory.Pyrotechnic, "Activate it to spray a white cloud that puts out every fire it reaches; again to stop.", Fire.FireExtinguisher.Build),
         new(604, "Molotov", ItemCategory.Pyrotechnic, "A bottle of fuel stoppered with a rag. Throw it hard or shoot it: it shatters and splashes burning fuel that sets alight what it touches.", Fire.Molotov.Build),
@@ -251,6 +268,8 @@ public static class Catalogue
         new(610, "Welding torch", ItemCategory.Pyrotechnic, "A gas torch. Activate it for a short hissing blue flame that lights only what its tip is held right against; again to shut it.", Fire.FuelTools.WeldingTorch),
         new(611, "Jerrycan", ItemCategory.Pyrotechnic, "A red can of fuel. Activate it to open the spout: a stream of burning fuel pours out and sets alight what it runs onto; again to close it.", Fire.FuelTools.Jerrycan),
         new(612, "Lighter", ItemCategory.Pyrotechnic, "A chrome pocket lighter. Activate it to flick it open: a small flame stands up from its top and lights what is held in it; again to snap it shut.", Fire.Lighter.Build),
+        new(613, "Thermite", ItemCategory.Pyrotechnic, "A can of thermite. Activate it and a second later it burns white-hot for eight seconds in a fountain of sparks: it eats through the crate, glass or table it stands on, sears and sets alight a body it touches, and leaves a scorched husk.", Fire.Thermite.Build),
+        new(614, "Candle", ItemCategory.Pyrotechnic, "A wax candle in a brass holder. Activate it to light the wick: its small flame lights what is held over it. Tip it over or knock it hard and it goes out in a wisp of smoke; stand it up to light it again.", Fire.Candle.Build),
         new(100, "Humanoid", ItemCategory.Entity, "A person of fourteen body parts. Stands, walks, sits and jumps; bruises, bleeds, breaks bones and gets back up.", Entities.Humanoid.Build),
         // creatures: 101-105
         new(101, "Zombie", ItemCategory.Entity, "A shuffling zombie. Every few seconds it turns towards whoever is near; its hands wound and infect what they strike.", Creatures.Creatures.Zombie),
@@ -263,6 +282,7 @@ public static class Catalogue
         new(108, "Giant", ItemCategory.Entity, "A person half as tall again, heavy and tough: it shoulders others aside and takes three times the beating.", Creatures.Creatures.Giant),
         new(109, "Child", ItemCategory.Entity, "A small, light person about two thirds as tall as a grown-up. Easily knocked about, and springy when it jumps.", Creatures.Creatures.Child),
         new(110, "Mummy", ItemCategory.Entity, "A body wrapped in dry old linen. It does not bleed, but the first flame that touches any part of it sets the whole body alight, and it burns down fast.", Creatures.Creatures.Mummy),
+        new(111, "Hen", ItemCategory.Entity, "A white hen. It pecks about and hops here and there, runs off clucking in hops from anyone who comes near, and flaps as it falls, so it lands softly; it rights itself when knocked over.", Creatures.Creatures.Hen),
     };
 
     static List<ItemData>? s_all;

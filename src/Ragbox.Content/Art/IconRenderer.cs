@@ -73,10 +73,18 @@ public static class IconRenderer
         return new Rgba(B(t.r * tint.r), B(t.g * tint.g), B(t.b * tint.b), B(t.a * Math.Clamp(tint.a, 0f, 1f)));
     }
 
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SceneObject, Func<PixelCanvas>> s_pictures = new();
+
+    /// <summary>
+    /// Gives a template an inventory picture of its own, for an item whose look in the scene reads poorly at icon size
+    /// (a shield seen edge-on is a thin line). The drag preview still shows the item as it is in the scene.
+    /// </summary>
+    public static void UsePicture(SceneObject template, Func<PixelCanvas> paint) => s_pictures.AddOrUpdate(template, paint);
+
     /// <summary>The template as a square icon sprite, centred, shrunk or grown by whole steps to fill it.</summary>
     public static Sprite Icon(SceneObject template, string name, Func<SpriteRenderer, Color>? colorOf = null, int size = IconSize)
     {
-        var art = Render(template, colorOf);
+        var art = s_pictures.TryGetValue(template, out var paint) ? paint() : Render(template, colorOf);
         var icon = new PixelCanvas(size, size);
         if (art != null)
         {

@@ -13,6 +13,34 @@ public static class CreatureArt
     public static Sprite Grapefruit => Art.Cached("Grapefruit", PaintGrapefruit);
     public static Sprite GrapefruitPulp => Art.Cached("Grapefruit pulp", PaintPulp);
     public static Sprite Spider => Art.Cached("Spider", PaintSpider);
+    public static Sprite Hen => Art.Cached("Hen", PaintHen);
+
+    public const int HenW = 16, HenH = 15;
+
+    /// <summary>A white hen facing right: a round body with a raised tail, a red comb and wattle, a yellow beak and legs.</summary>
+    static PixelCanvas PaintHen()
+    {
+        var c = new PixelCanvas(HenW, HenH, 1304);
+        var white = Rgba.Hex("#f2eee4");
+        var shade = white.Shade(0.82f);
+        var red = Rgba.Hex("#d8342a");
+        var yellow = Rgba.Hex("#e8b020");
+        c.Circle(7f, 7f, 4.6f, white); // the body
+        c.Rect(1, 7, 4, 5, white); c.Rect(0, 9, 2, 4, white); // the tail
+        c.Rect(0, 12, 1, 1, shade); c.Rect(2, 11, 1, 2, shade);
+        c.Circle(11.5f, 10.5f, 2.6f, white); // the head and neck
+        c.Rect(10, 7, 3, 3, white);
+        c.Rect(4, 5, 6, 1, shade); c.Rect(5, 6, 4, 1, shade); // the folded wing
+        c.Set(9, 7, shade);
+        c.Rect(11, 13, 3, 1, red); c.Set(12, 14, red); c.Set(10, 13, red); // the comb
+        c.Rect(14, 10, 2, 1, yellow); c.Set(14, 9, yellow); // the beak
+        c.Set(13, 8, red); c.Set(13, 7, red); // the wattle
+        c.Set(12, 11, Rgba.Black); // the eye
+        c.Rect(6, 0, 1, 3, yellow); c.Rect(8, 0, 1, 3, yellow); // the legs
+        c.Set(5, 0, yellow); c.Set(9, 0, yellow);
+        c.AutoOutline(Rgba.Hex("#6a6258"));
+        return c;
+    }
 
     static PixelCanvas PaintGrapefruit()
     {

@@ -309,6 +309,24 @@ public static class Creatures
         return s_spider = o;
     }
 
+    /// <summary>A hen: one living body that pecks about, flees from people in hops and flaps as it falls.</summary>
+    public static SceneObject Hen()
+    {
+        var o = SceneObject.CreateTemplate("Hen");
+        var living = LivingBody(o, CreatureArt.Hen, null, 1.2f, 40f, 10);
+        o.AddComponent<CircleCollider>(c => { c.radius = Art.Units(5f); c.offset = new Vector2(Art.Units(-1f), Art.Units(-0.5f)); c.friction = 0.8f; });
+        o.AddComponent<BoxCollider>(c => { c.size = new Vector2(4f, 3f) / Art.PixelsPerUnit; c.offset = new Vector2(0f, Art.Units(-6f)); c.friction = 0.9f; });
+        Physical(o);
+        o.AddComponent<SkittishCreature>(s =>
+        {
+            s.living = living;
+            s.footDepth = Art.Units(7.5f);
+            s.clucks = CreatureSounds.Clucks;
+            s.flapSound = CreatureSounds.Flap;
+        });
+        return o;
+    }
+
     static LivingBehaviour LivingBody(SceneObject o, Sprite skin, Sprite? inside, float mass, float health, int order)
     {
         o.AddComponent<RigidBody>(r => { r.mass = mass; r.angularDrag = 0.5f; });

@@ -41,7 +41,7 @@ public static class HandFires
     }
 
     /// <summary>A warm halo in stepped alpha.</summary>
-    static PixelCanvas PaintGlow(int size, Rgba tint, uint seed)
+    internal static PixelCanvas PaintGlow(int size, Rgba tint, uint seed)
     {
         var c = new PixelCanvas(size, size, seed);
         float r = size / 2f;
@@ -72,6 +72,9 @@ public static class HandFires
         PropBuilder.Box(o, PropMaterial.Wood, (0, 2, 22, 3), TorchW, TorchH);
         PropBuilder.Box(o, PropMaterial.Wood, (21, 0, 9, TorchH), TorchW, TorchH);
         PropBuilder.Physical(o, PropMaterial.Wood);
+        // the stick knocks like wood but is made to be held to fire: the flames of what the torch lights do not take
+        // it (they did, and burnt the handle down each time it lit a crate)
+        o.GetComponent<FireDamage>()!.isCanBurning = false;
 
         var head = PropBuilder.Child(o, "Flame", new Vector2(TorchW / 2f - 3f, 0f));
         var flames = PropBuilder.Child(head, "Flames", Vector2.Zero);

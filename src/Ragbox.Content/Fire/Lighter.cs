@@ -1,8 +1,6 @@
 using System.Numerics;
-using Ragbox.Content.Devices;
 using Ragbox.Content.Props;
 using Ragbox.Engine;
-using Ragbox.Game.Damage;
 using Ragbox.Game.Living;
 
 namespace Ragbox.Content.Fire;

@@ -82,6 +82,25 @@ public static class ChoppingBlades
         return c;
     }
 
+    /// <summary>The riot shield face on, for its inventory cell: a tall clear panel in a dark rim with its window and badge.</summary>
+    public static PixelCanvas PaintShieldFront()
+    {
+        const int w = 26, h = 44;
+        var c = new PixelCanvas(w, h, 3106);
+        var rim = Palette.From("#2a2e34");
+        var clear = new Rgba(150, 180, 200, 200);
+        c.Rect(0, 0, w, h - 2, rim.base_);
+        c.Rect(1, h - 2, w - 2, 1, rim.base_); c.Rect(2, h - 1, w - 4, 1, rim.base_); // rounded top corners
+        c.Rect(2, 2, w - 4, h - 5, clear);
+        c.Rect(3, 28, w - 6, 9, new Rgba(110, 140, 165, 220)); // the thicker viewing window
+        for (int i = 0; i < 10; i++) c.Set(5 + i, 6 + i * 3, new Rgba(220, 236, 246, 230)); // its shine, a long glint
+        for (int i = 0; i < 6; i++) c.Set(7 + i, 6 + i * 3, new Rgba(220, 236, 246, 180));
+        c.Rect(5, 14, w - 10, 5, Rgba.Hex("#f0f0f0")); // the white badge band
+        c.Rect(7, 15, w - 14, 3, Rgba.Hex("#2a4a8a"));
+        c.AutoOutline(rim.outline);
+        return c;
+    }
+
     /// <summary>
     /// A riot shield: a hard slab that no round goes through and no blade sticks in, so whatever stands behind it is
     /// covered on the side it faces. Heavy enough to stand on its own.
@@ -97,6 +116,8 @@ public static class ChoppingBlades
         pb.hitParticle = ArsenalParticles.MetalSparks;
         var grip = PropBuilder.Child(o, "Grip", new Vector2(1f - ShieldW / 2f, 18f - ShieldH / 2f));
         o.AddComponent<Ragbox.Game.Living.Thing>(t => t.grabPos = grip.transform);
+        // edge-on it is a thin line in its cell: the cell shows it face on
+        IconRenderer.UsePicture(o, PaintShieldFront);
         return o;
     }
 

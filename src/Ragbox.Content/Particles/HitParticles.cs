@@ -96,7 +96,8 @@ public static class HitParticles
         p.shapeAngle = 50f;
     });
 
-    static void Burst(ParticleSystem p, int min, int max)
+    /// <summary>A one-shot burst of <paramref name="min"/> to <paramref name="max"/> particles that removes its object when done.</summary>
+    internal static void Burst(ParticleSystem p, int min, int max)
     {
         p.loop = false;
         p.duration = 0.1f;
@@ -109,7 +110,8 @@ public static class HitParticles
         p.sortingOrder = 20;
     }
 
-    static SceneObject Get(string name, Action<ParticleSystem> setup)
+    /// <summary>The template of one emitter, made once per process (its object is named NAME hit).</summary>
+    internal static SceneObject Get(string name, Action<ParticleSystem> setup)
     {
         lock (s_made)
         {

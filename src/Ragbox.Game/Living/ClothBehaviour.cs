@@ -122,23 +122,28 @@ public class ClothBehaviour : Component
         if (isWeared) return;
         var wearable = collision.sceneObject.GetComponent<WearableBehaviour>();
         if (wearable == null) return;
-        var target = WearerFor(wearable);
+        var target = WearerFor(wearable, collision.contactCount > 0 ? collision.GetContact(0).point : null);
         if (target != null) Wear(target, wearChilds);
     }
+
+    /// <summary>How near (units) to where a garment struck a part of a body that it does not fit a fitting part must be to put it on.</summary>
+    public const float NearReach = 0.3f;
 
     /// <summary>
     /// The part that puts the cloth on when it touches <paramref name="touched"/>, or null to stay loose. On a humanoid
     /// the whole garment goes on the part it hangs from (a jacket brushing a forearm goes on the torso, sleeves and
     /// all), and a garment meeting a part it does not fit goes on a neighbour it does (a jacket dropped on the head);
     /// the first part a falling garment meets is rarely the one it is for. Copies that dress no children (rebuilt
-    /// pieces, sleeves) and non-humanoid wearables keep to the touched part.
+    /// pieces, sleeves) and non-humanoid wearables keep to the touched part. A garment that strikes a part at
+    /// <paramref name="at"/> with no fitting neighbour goes on a fitting part lying within <see cref="NearReach"/> of the
+    /// spot (gloves thrown at a hand hanging by the thigh strike the thigh first).
     /// </summary>
-    public WearableBehaviour? WearerFor(WearableBehaviour touched)
+    public WearableBehaviour? WearerFor(WearableBehaviour touched, Vector2? at = null)
     {
         bool fits = Fits(touched.id);
         var human = touched.GetComponent<LivingPart>()?.humanBeh;
         if (!Exists(human) || !wearChilds) return fits ? touched : null;
-        var start = fits ? touched : FittingNeighbour(touched);
+        var start = fits ? touched : FittingNeighbour(touched) ?? (at is { } spot ? FittingNear(human, spot) : null);
         if (start == null) return null;
         var wearer = RootOf(start, human.bodyPartsBeh);
         return wearer.wearedClothesIDs.Contains(clothID) ? null : wearer;
@@ -157,6 +162,24 @@ public class ClothBehaviour : Component
             if (w != null && Fits(w.id)) return w;
         }
         return null;
+    }
+
+    // the nearest part of the body that this garment fits, not yet wearing its kind, within reach of the spot
+    WearableBehaviour? FittingNear(HumanoidBehaviour human, Vector2 spot)
+    {
+        WearableBehaviour? best = null;
+        float nearest = NearReach * NearReach;
+        var parts = human.bodyPartsBeh;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (!Exists(part) || !part.sceneObject.activeInHierarchy) continue;
+            var w = part.GetComponent<WearableBehaviour>();
+            if (w == null || !Fits(w.id) || w.wearedClothesIDs.Contains(clothID)) continue;
+            float d = Vector2.DistanceSquared(part.transform.position.XY(), spot);
+            if (d <= nearest) { nearest = d; best = w; }
+        }
+        return best;
     }
 
     /// <summary>Climbs from <paramref name="w"/> to the fitting part that dresses it (a forearm to the torso).</summary>

@@ -42,6 +42,8 @@ public sealed class LivingBehaviour : Component, IPhysicalPart
     /// <summary>Decal hits place on the clothes this part wears.</summary>
     public SceneObject? woundDecal;
     public bool isDead;
+    /// <summary>The game time this part last died at; a copy, and a part that never died, has none (minus infinity).</summary>
+    [NonCopied] public float deathTime = float.NegativeInfinity;
     /// <summary>A zombie part ignores the damage multiplier and divider.</summary>
     public bool isZombie;
     public LivingPart? livingPart;
@@ -143,6 +145,7 @@ public sealed class LivingBehaviour : Component, IPhysicalPart
         }
         else
         {
+            if (!isDead) deathTime = Time.time;
             isDead = true;
             health = 0f;
             // a death that comes back round a circle of parts ends here instead of going round again

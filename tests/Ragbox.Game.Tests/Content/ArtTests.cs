@@ -1,3 +1,4 @@
+using Ragbox.Content.Arsenal;
 using Ragbox.Content;
 using Ragbox.Content.Props;
 
@@ -68,6 +69,16 @@ public class ArtTests
         Assert.True(table.texture.GetPixel32(Table.LegInset + 1, 0).a > 0);
         Assert.True(table.texture.GetPixel32(Table.TopWidth - Table.LegInset - 2, 0).a > 0);
         Assert.Equal(0, table.texture.GetPixel32(Table.TopWidth / 2, 0).a);
+    }
+
+    [Fact]
+    public void The_riot_shield_shows_face_on_in_its_cell_and_edge_on_under_the_finger()
+    {
+        var shield = Catalogue.Find("Riot shield")!;
+        var (x0, x1) = PaintedColumns(shield.itemIcon!);
+        // edge-on it was 12 pixels wide in its cell
+        Assert.True(x1 - x0 + 1 >= 24, $"the icon is {x1 - x0 + 1} pixels wide");
+        Assert.Equal(ChoppingBlades.ShieldW, (int)shield.dragIcon!.rect.width);
     }
 
     static (int first, int last) PaintedColumns(Ragbox.Engine.Sprite s)
