@@ -11,39 +11,56 @@ namespace Ragbox.Bench;
 /// <summary>
 /// Ten bombs go off together in a pile of 30 humanoids and 50 breakable and plain props: every blast queries its
 /// radius, casts a ray to each collider in it, pushes, damages, wounds, tears joints and bursts crates into planks.
-/// Times every frame around the blast and reports the blast frame on its own (the median of three runs of the same
-/// blast and the worst of them) and the worst of the ten frames after it.
+/// Times every frame around the blast and reports the blast frame on its own and the worst of the ten frames after
+/// it. The same blast is run several times: the first run of the process is reported apart (its code is still being
+/// compiled: the frames after a first blast cost several times what they cost later), the next ones warm the
+/// compiler up, and the figures are the median and the worst of the runs after them.
 /// </summary>
 public sealed class BlastScenario : IBenchScenario
 {
     public string Name => "blast";
 
     const int Humanoids = 30, Props = 50, Bombs = 10, Before = 30, After = 150;
+    /// <summary>Runs after the first that only warm up; then the measured runs.</summary>
+    const int WarmUps = 3, Runs = 3;
     const float Step = 1f / 60f;
     static readonly string[] PropNames = { "Wooden crate", "Wooden box", "Glass bottle", "Vase", "Brick", "Metal barrel", "Glass pane", "Plank" };
 
     public BenchResult Run(BenchOptions options)
     {
-        Measure(true, out _, out _, out _, out _);
-        var samples = Measure(true, out double blastMs, out double afterMs, out double bytes, out int torn, out int broken);
+        Measure(true, out double coldBlastMs, out double coldAfterMs, out _, out _, out _);
+        for (int i = 0; i < WarmUps; i++) Measure(true, out _, out _, out _, out _, out _);
+        List<double>? samples = null;
+        double bytes = 0, steady = 0;
+        int torn = 0, broken = 0;
+        var blasts = new List<double>();
+        var afters = new List<double>();
+        for (int i = 0; i < Runs; i++)
+        {
+            var s = Measure(true, out double blastMs, out double afterMs, out double b, out int t, out int br);
+            blasts.Add(blastMs);
+            afters.Add(afterMs);
+            if (samples != null) continue;
+            samples = s; bytes = b; steady = s_steadyBytes; torn = t; broken = br;
+        }
         var r = new BenchResult
         {
             Scenario = Name,
-            Frames = samples.Count,
+            Frames = samples!.Count,
             MedianMs = FrameTimer.Percentile(samples, 0.5),
             P95Ms = FrameTimer.Percentile(samples, 0.95),
             BytesPerFrame = bytes,
-            SteadyBytesPerFrame = s_steadyBytes,
+            SteadyBytesPerFrame = steady,
         };
-        // one blast frame is one sample; two more runs of the same blast give its median and its worst
-        var blasts = new List<double> { blastMs };
-        for (int i = 0; i < 2; i++) { Measure(true, out double again, out _, out _, out _); blasts.Add(again); }
         r.Extra.Add(("blastFrameMs", FrameTimer.Percentile(blasts, 0.5)));
         r.Extra.Add(("blastFrameWorstMs", blasts.Max()));
-        r.Extra.Add(("worstOfTenAfterMs", afterMs));
+        r.Extra.Add(("worstOfTenAfterMs", FrameTimer.Percentile(afters, 0.5)));
+        r.Extra.Add(("worstOfTenAfterWorstMs", afters.Max()));
+        r.Extra.Add(("coldBlastFrameMs", coldBlastMs));
+        r.Extra.Add(("coldWorstOfTenAfterMs", coldAfterMs));
         // the same blast with gore off: no wound painting, which tells the blast's own cost from the painter's
         bool gore = Settings.isGoreEnabled;
-        try { Measure(false, out double cleanMs, out _, out _, out _); r.Extra.Add(("blastFrameMsGoreOff", cleanMs)); }
+        try { Measure(false, out double cleanMs, out _, out _, out _, out _); r.Extra.Add(("blastFrameMsGoreOff", cleanMs)); }
         finally { Settings.isGoreEnabled = gore; }
         r.Extra.Add(("maxMs", samples.Max()));
         r.Extra.Add(("tornJoints", torn));
@@ -52,9 +69,6 @@ public sealed class BlastScenario : IBenchScenario
     }
 
     static double s_steadyBytes;
-
-    static List<double> Measure(bool gore, out double blastMs, out double bytesPerFrame, out int tornJoints, out int brokenProps)
-        => Measure(gore, out blastMs, out _, out bytesPerFrame, out tornJoints, out brokenProps);
 
     static List<double> Measure(bool gore, out double blastMs, out double afterMs, out double bytesPerFrame, out int tornJoints, out int brokenProps)
     {
