@@ -117,6 +117,31 @@ public class ExplosiveTests
     }
 
     [Fact]
+    public void A_grab_trigger_beside_a_solid_does_not_double_the_blast_on_its_object()
+    {
+        // a loose garment carries a trigger a little larger than its box, on the same object
+        (float lost, float speed) Hit(bool withTrigger)
+        {
+            var w = new GameWorld();
+            var target = Breakable(w, "Garment", new Vector2(3f, 0f), extra: o =>
+            {
+                if (withTrigger) o.AddComponent<BoxCollider>(c => { c.size = new Vector2(0.62f); c.isTrigger = true; });
+            });
+            var bomb = Bomb(w, Vector2.Zero, b => b.explosionForce = 60f);
+            w.Frame();
+            bomb.Explosive();
+            w.Frame();
+            return (Lost(target), target.GetComponent<RigidBody>()!.velocity.Length());
+        }
+        var plain = Hit(false);
+        var trigger = Hit(true);
+        Assert.Equal(30f, plain.lost, 2);
+        Assert.True(plain.speed > 0f);
+        Assert.Equal(plain.lost, trigger.lost, 2);
+        Assert.Equal(plain.speed, trigger.speed, 3);
+    }
+
+    [Fact]
     public void Chain_bombs_go_off_in_steps_of_0_35_seconds()
     {
         var w = new GameWorld();
