@@ -325,7 +325,8 @@ public sealed class Scene
         c._removed = true;
         if (c is ISceneService) WithdrawService(c);
         c.sceneObject.RemoveComponentNow(c);
-        routines.StopAll(c);
+        // a torn joint or a spent effect never ran a routine: no walk over every running one for it
+        if (c._hadRoutine) routines.StopAll(c);
         _listsDirty = true;
     }
 
