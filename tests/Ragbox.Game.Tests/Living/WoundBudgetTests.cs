@@ -47,6 +47,35 @@ public class WoundBudgetTests
     }
 
     [Fact]
+    public void A_hold_keeps_every_wound_waiting_through_its_frames_and_they_land_after()
+    {
+        var f = new LivingFixture();
+        var a = f.Make("A", Vector2.Zero);
+        f.Settle();
+        var painter = WoundPainter.Of(f.world.scene)!;
+        painter.Hold(1);
+        // even a single small hit in a quiet frame waits now
+        a.wounds.CreateWound(a.PixelCentre(16, 16), new Vector2(3f, 3f), WoundType.Wound, false, null, 0.2f, 0.55f);
+        Assert.Empty(a.wounds.paintedPixels);
+        Assert.Equal(1, WoundBehaviour.pendingWounds);
+        f.world.Frame(1);
+        Assert.True(painter.isHeld);
+        a.wounds.CreateWound(a.PixelCentre(4, 4), new Vector2(3f, 3f), WoundType.Wound, false, null, 0.2f, 0.55f);
+        Assert.Empty(a.wounds.paintedPixels);
+        f.world.Frame(1);
+        Assert.False(painter.isHeld);
+        Assert.Equal(0, WoundBehaviour.pendingWounds);
+        Assert.Contains(a.wounds.paintedPixels, p => p.x == 16 && p.y == 16);
+        Assert.Contains(a.wounds.paintedPixels, p => p.x == 4 && p.y == 4);
+
+        // asking for the whole picture paints through a hold
+        painter.Hold(3);
+        a.wounds.CreateWound(a.PixelCentre(28, 28), new Vector2(3f, 3f), WoundType.Wound, false, null, 0.2f, 0.55f);
+        WoundBehaviour.PaintPending(all: true);
+        Assert.Contains(a.wounds.paintedPixels, p => p.x == 28 && p.y == 28);
+    }
+
+    [Fact]
     public void Waiting_wounds_are_all_painted_when_asked_for_the_whole_picture()
     {
         var f = new LivingFixture();

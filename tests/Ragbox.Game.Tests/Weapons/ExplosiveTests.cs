@@ -77,6 +77,11 @@ public class ExplosiveTests
         w.Frame();
         bomb.Explosive();
         Assert.Equal(970f, part.health);
+        // the wounds wait out the frame of the blast and the one after, whose step takes the push and the tears
+        Assert.Equal(0, Holes(part));
+        w.Frame();
+        Assert.Equal(0, Holes(part));
+        w.Frame();
         Assert.True(Holes(part) > 0);
     }
 
