@@ -35,11 +35,13 @@ public sealed class BlastScenario : IBenchScenario
         int torn = 0, broken = 0;
         var blasts = new List<double>();
         var afters = new List<double>();
+        var afterAether = new List<double>();
         for (int i = 0; i < Runs; i++)
         {
             var s = Measure(true, out double blastMs, out double afterMs, out double b, out int t, out int br);
             blasts.Add(blastMs);
             afters.Add(afterMs);
+            afterAether.Add(s_afterAetherMs);
             if (samples != null) continue;
             samples = s; bytes = b; steady = s_steadyBytes; torn = t; broken = br;
         }
@@ -56,6 +58,7 @@ public sealed class BlastScenario : IBenchScenario
         r.Extra.Add(("blastFrameWorstMs", blasts.Max()));
         r.Extra.Add(("worstOfTenAfterMs", FrameTimer.Percentile(afters, 0.5)));
         r.Extra.Add(("worstOfTenAfterWorstMs", afters.Max()));
+        r.Extra.Add(("worstOfTenAfterAetherMs", FrameTimer.Percentile(afterAether, 0.5)));
         r.Extra.Add(("coldBlastFrameMs", coldBlastMs));
         r.Extra.Add(("coldWorstOfTenAfterMs", coldAfterMs));
         // the same blast with gore off: no wound painting, which tells the blast's own cost from the painter's
@@ -69,6 +72,8 @@ public sealed class BlastScenario : IBenchScenario
     }
 
     static double s_steadyBytes;
+    // how much of the worst frame after the blast was Aether's own step (pairs, contacts, solving)
+    static double s_afterAetherMs;
 
     static List<double> Measure(bool gore, out double blastMs, out double afterMs, out double bytesPerFrame, out int tornJoints, out int brokenProps)
     {
@@ -98,6 +103,9 @@ public sealed class BlastScenario : IBenchScenario
         foreach (var o in scene.objects) { var j = o.GetComponent<LivingPart>()?.connectedJoint; if (j != null) joints.Add(j); }
         foreach (var b in bombs) b.Interact();
 
+        var world = scene.physics;
+        var aether = new List<double>(Before + After); // preallocated: Aether's own step time in each frame
+        double tickMs = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         var timer = new FrameTimer();
         timer.BeginMeasuring();
         blastMs = 0;
@@ -105,15 +113,19 @@ public sealed class BlastScenario : IBenchScenario
         for (int f = 0; f < Before + After; f++)
         {
             bool wasWhole = Component.Exists(bombs[0]) && !bombs[0].sceneObject.isBeingRemoved;
+            long ticks = world.aetherTicks;
             timer.StartFrame();
             scene.Frame(Step);
             timer.EndFrame();
+            aether.Add((world.aetherTicks - ticks) * tickMs);
             if (wasWhole && (!Component.Exists(bombs[0]) || bombs[0].sceneObject.isBeingRemoved))
             { blastMs = timer.Samples[^1]; blastFrame = f; }
         }
         // the frames after the blast: the torn and scattered bodies find their new contacts there
         afterMs = 0;
-        for (int f = blastFrame + 1; blastFrame >= 0 && f <= blastFrame + 10 && f < timer.Samples.Count; f++) afterMs = Math.Max(afterMs, timer.Samples[f]);
+        s_afterAetherMs = 0;
+        for (int f = blastFrame + 1; blastFrame >= 0 && f <= blastFrame + 10 && f < timer.Samples.Count; f++)
+            if (timer.Samples[f] > afterMs) { afterMs = timer.Samples[f]; s_afterAetherMs = aether[f]; }
         bytesPerFrame = timer.BytesPerFrame;
         s_steadyBytes = timer.SteadyBytesPerFrame;
         tornJoints = joints.Count(j => !Component.Exists(j));
