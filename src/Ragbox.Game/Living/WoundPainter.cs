@@ -70,9 +70,19 @@ public sealed class WoundPainter
     public void Hold(int frames = 1)
     {
         int now = Time.frameCount, through = now + Math.Max(0, frames);
-        if (isHeld) { if (through > _heldThrough) _heldThrough = through; return; }
+        if (isHeld)
+        {
+            // blasts going off frame after frame stretch one hold, but only so far: the queue still drains between
+            if (through > _heldThrough) _heldThrough = Math.Min(through, _heldFrom + MaxHeldFrames);
+            return;
+        }
+        // and a hold stretched that far ends with a frame that paints, whatever goes off in it
+        if (now == _heldThrough + 1 && _heldThrough - _heldFrom >= MaxHeldFrames) return;
         _heldFrom = now; _heldThrough = through;
     }
+
+    /// <summary>The longest one hold lasts, however many blasts stretch it.</summary>
+    public const int MaxHeldFrames = 8;
 
     /// <summary>Whether painting waits in this frame (see <see cref="Hold"/>).</summary>
     public bool isHeld => Time.frameCount >= _heldFrom && Time.frameCount <= _heldThrough; // a clock reset ends it
