@@ -20,6 +20,10 @@ public abstract class Component
     internal bool _removed;
     internal bool _pendingRemove;
     internal int _seq;
+    /// <summary>Its type's execution order, set when it is registered (the per-frame lists are sorted by it).</summary>
+    internal int _execOrder;
+    /// <summary>Whether a routine it owns was ever left running (a component that never had one skips the stop on removal).</summary>
+    internal bool _hadRoutine;
     // whether the type overrides these, set when it is registered: removing a big hierarchy skips the empty calls
     internal bool _hasOnDisable = true, _hasOnDestroy = true;
     /// <summary>Which physics reports this component's type listens to, cached by the physics world (-1: not yet known).</summary>

@@ -36,7 +36,7 @@ public sealed class RoutineScheduler
         var r = new Routine { body = body, owner = owner, startFrame = Time.frameCount };
         // Like a method call: the routine runs up to its first yield right away.
         Advance(r);
-        if (r.body != null) _running.Add(r);
+        if (r.body != null) { _running.Add(r); owner._hadRoutine = true; }
         return r;
     }
 
@@ -60,7 +60,7 @@ public sealed class RoutineScheduler
         r.body = body; r.owner = owner; r.startFrame = Time.frameCount;
         r.waitKind = default; r.resumeAt = 0; r.condition = null; r.nested = null;
         Advance(r);
-        if (r.body != null) _running.Add(r);
+        if (r.body != null) { _running.Add(r); owner._hadRoutine = true; }
         else _pool.Push(r);
     }
 

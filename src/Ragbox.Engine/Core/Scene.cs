@@ -141,6 +141,7 @@ public sealed class Scene
         var (upd, fix, late, order, disable, destroy) = TypeInfoOf(c.GetType());
         c._hasOnDisable = disable;
         c._hasOnDestroy = destroy;
+        c._execOrder = order;
         if (upd) Insert(_updaters, c, order);
         if (fix) Insert(_fixedUpdaters, c, order);
         if (late) Insert(_lateUpdaters, c, order);
@@ -148,9 +149,9 @@ public sealed class Scene
 
     static void Insert(List<Component> list, Component c, int order)
     {
-        // kept sorted by (execution order, creation); most inserts land at the end
+        // kept sorted by (execution order, creation); most inserts land at the end, before the late-ordered UI
         int i = list.Count;
-        while (i > 0 && list[i - 1] != null && TypeInfoOf(list[i - 1].GetType()).order > order) i--;
+        while (i > 0 && list[i - 1] != null && list[i - 1]._execOrder > order) i--;
         list.Insert(i, c);
     }
 
@@ -324,7 +325,8 @@ public sealed class Scene
         c._removed = true;
         if (c is ISceneService) WithdrawService(c);
         c.sceneObject.RemoveComponentNow(c);
-        routines.StopAll(c);
+        // a torn joint or a spent effect never ran a routine: no walk over every running one for it
+        if (c._hadRoutine) routines.StopAll(c);
         _listsDirty = true;
     }
 

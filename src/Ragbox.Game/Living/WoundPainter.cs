@@ -44,6 +44,7 @@ public sealed class WoundPainter
     // sized for a blast in a pile of bodies, so the queue does not grow in the frames it fills
     readonly Queue<PendingWound> _pending = new(4096);
     int _budgetFrame = -1, _budgetUsed;
+    int _heldFrom = -1, _heldThrough = -1;
     WoundBehaviour? _drainOwner;
     Routine? _drain;
 
@@ -60,8 +61,34 @@ public sealed class WoundPainter
         return PaintOverhead + cells;
     }
 
+    /// <summary>
+    /// Paints nothing in this frame and the next <paramref name="frames"/>: wounds dealt meanwhile wait, in order, and
+    /// land from the frame after. A blast deals its wounds in the frame it goes off, and the frame after it is the one
+    /// whose physics step takes the blast's push and its torn joints, by far the heaviest of them; its wounds are
+    /// painted over the lighter frames that follow.
+    /// </summary>
+    public void Hold(int frames = 1)
+    {
+        int now = Time.frameCount, through = now + Math.Max(0, frames);
+        if (isHeld)
+        {
+            // blasts going off frame after frame stretch one hold, but only so far: the queue still drains between
+            if (through > _heldThrough) _heldThrough = Math.Min(through, _heldFrom + MaxHeldFrames);
+            return;
+        }
+        // and a hold stretched that far ends with a frame that paints, whatever goes off in it
+        if (now == _heldThrough + 1 && _heldThrough - _heldFrom >= MaxHeldFrames) return;
+        _heldFrom = now; _heldThrough = through;
+    }
+
+    /// <summary>The longest one hold lasts, however many blasts stretch it.</summary>
+    public const int MaxHeldFrames = 8;
+
+    /// <summary>Whether painting waits in this frame (see <see cref="Hold"/>).</summary>
+    public bool isHeld => Time.frameCount >= _heldFrom && Time.frameCount <= _heldThrough; // a clock reset ends it
+
     /// <summary>A wound may be painted now: none waits before it and the frame's budget has room for <paramref name="cost"/>.</summary>
-    internal bool TryCharge(int cost) => _pending.Count == 0 && Charge(cost);
+    internal bool TryCharge(int cost) => _pending.Count == 0 && !isHeld && Charge(cost);
 
     /// <summary>Counts work done outside a charge (the paints of a spread) against this frame's budget.</summary>
     internal void Spend(int cost) => _budgetUsed += cost;
@@ -84,6 +111,7 @@ public sealed class WoundPainter
     /// <summary>Paints waiting wounds, oldest first, as far as this frame's budget goes (all of them when <paramref name="all"/>).</summary>
     public void PaintPending(bool all = false)
     {
+        if (isHeld && !all) return;
         while (_pending.Count > 0)
         {
             var job = _pending.Peek();
@@ -111,6 +139,7 @@ public sealed class WoundPainter
         _drainOwner = null;
         _budgetFrame = -1;
         _budgetUsed = 0;
+        _heldFrom = _heldThrough = -1;
     }
 
     void EnsureDrain(WoundBehaviour candidate)

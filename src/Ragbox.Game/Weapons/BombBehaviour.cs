@@ -89,8 +89,13 @@ public class BombBehaviour : Component
         var s = scene ?? Scene.Active;
         var p3 = (tr ?? transform).position;
         var P = p3.XY();
+        // the wounds it deals land from the second frame on, after the step that takes its push and tears
+        WoundPainter.Of(s)?.Hold(1);
 
-        Physics.OverlapCircle(P, explosionRadius, _affected);
+        // solids only: a blast hits each solid collider once, and a trigger beside one (the grab box a loose garment
+        // carries) would push and damage its object a second time; sensors on children (stab sensors) are skipped
+        // before any lookup
+        Physics.OverlapCircle(P, explosionRadius, _affected, hitTriggers: false);
         // a blast without a decal has nothing to lay on what it finds there
         if (decal != null) Physics.OverlapCircle(P, decalRadius, _decalHits);
         else _decalHits.Clear();

@@ -121,6 +121,24 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_removed_component_takes_its_routines_and_leaves_its_neighbours()
+    {
+        var (w, h) = Setup();
+        var other = h.sceneObject.AddComponent<Host>();
+        var quiet = h.sceneObject.AddComponent<Host>(); // never ran a routine: its removal stops nothing
+        var a = h.StartRoutine(h.Waits(Wait.Seconds(0.05f), "a"));
+        var b = other.StartRoutine(other.Waits(Wait.Seconds(0.05f), "b"));
+        Component.Destroy(h);
+        Component.Destroy(quiet);
+        w.Frame(1);
+        Assert.False(a.isRunning);
+        Assert.True(b.isRunning);
+        w.Frame(5);
+        Assert.DoesNotContain(h.log, l => l.Contains(".end"));
+        Assert.Contains(other.log, l => l.StartsWith("b.end"));
+    }
+
+    [Fact]
     public void A_routine_can_wait_for_another()
     {
         var (w, h) = Setup();

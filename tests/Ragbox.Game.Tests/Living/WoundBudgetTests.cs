@@ -10,6 +10,12 @@ namespace Ragbox.Game.Tests.Living;
 /// </summary>
 public class WoundBudgetTests
 {
+    sealed class HoldsEveryFrame : Component
+    {
+        public WoundPainter? painter;
+        protected override void Update() => painter?.Hold(1);
+    }
+
     static readonly Vector2 Big = new(20f, 20f); // covers a whole 32×32 part: far more than a hit
 
     // wounds over the budget in one frame: some land now, the rest wait
@@ -44,6 +50,47 @@ public class WoundBudgetTests
         b.wounds.CreateWound(b.PixelCentre(16, 16), new Vector2(3f, 3f), WoundType.Wound, false, null, 0.2f, 0.55f);
         Assert.NotEmpty(b.wounds.paintedPixels);
         Assert.Equal(0, WoundBehaviour.pendingWounds);
+    }
+
+    [Fact]
+    public void A_hold_keeps_every_wound_waiting_through_its_frames_and_they_land_after()
+    {
+        var f = new LivingFixture();
+        var a = f.Make("A", Vector2.Zero);
+        f.Settle();
+        var painter = WoundPainter.Of(f.world.scene)!;
+        painter.Hold(1);
+        // even a single small hit in a quiet frame waits now
+        a.wounds.CreateWound(a.PixelCentre(16, 16), new Vector2(3f, 3f), WoundType.Wound, false, null, 0.2f, 0.55f);
+        Assert.Empty(a.wounds.paintedPixels);
+        Assert.Equal(1, WoundBehaviour.pendingWounds);
+        f.world.Frame(1);
+        Assert.True(painter.isHeld);
+        a.wounds.CreateWound(a.PixelCentre(4, 4), new Vector2(3f, 3f), WoundType.Wound, false, null, 0.2f, 0.55f);
+        Assert.Empty(a.wounds.paintedPixels);
+        f.world.Frame(1);
+        Assert.False(painter.isHeld);
+        Assert.Equal(0, WoundBehaviour.pendingWounds);
+        Assert.Contains(a.wounds.paintedPixels, p => p.x == 16 && p.y == 16);
+        Assert.Contains(a.wounds.paintedPixels, p => p.x == 4 && p.y == 4);
+
+        // a blast going off every frame, ahead of the painting, stretches a hold only so far: the wound still lands
+        painter.Hold(1);
+        a.wounds.CreateWound(a.PixelCentre(10, 22), new Vector2(3f, 3f), WoundType.Wound, false, null, 0.2f, 0.55f);
+        Assert.Equal(1, WoundBehaviour.pendingWounds);
+        var barrage = new SceneObject("Barrage", f.world.scene).AddComponent<HoldsEveryFrame>(h => h.painter = painter);
+        int frames = 0;
+        for (; frames < 3 * WoundPainter.MaxHeldFrames && WoundBehaviour.pendingWounds > 0; frames++) f.world.Frame(1);
+        Assert.Equal(0, WoundBehaviour.pendingWounds);
+        Assert.InRange(frames, WoundPainter.MaxHeldFrames - 1, WoundPainter.MaxHeldFrames + 1);
+        Component.Destroy(barrage.sceneObject);
+        f.world.Frame(3);
+
+        // asking for the whole picture paints through a hold
+        painter.Hold(3);
+        a.wounds.CreateWound(a.PixelCentre(28, 28), new Vector2(3f, 3f), WoundType.Wound, false, null, 0.2f, 0.55f);
+        WoundBehaviour.PaintPending(all: true);
+        Assert.Contains(a.wounds.paintedPixels, p => p.x == 28 && p.y == 28);
     }
 
     [Fact]

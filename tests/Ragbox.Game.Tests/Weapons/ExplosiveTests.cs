@@ -77,6 +77,11 @@ public class ExplosiveTests
         w.Frame();
         bomb.Explosive();
         Assert.Equal(970f, part.health);
+        // the wounds wait out the frame of the blast and the one after, whose step takes the push and the tears
+        Assert.Equal(0, Holes(part));
+        w.Frame();
+        Assert.Equal(0, Holes(part));
+        w.Frame();
         Assert.True(Holes(part) > 0);
     }
 
@@ -114,6 +119,31 @@ public class ExplosiveTests
         w.Frame();
         bomb.Explosive();
         Assert.Equal(30f, Lost(behind), 2);
+    }
+
+    [Fact]
+    public void A_grab_trigger_beside_a_solid_does_not_double_the_blast_on_its_object()
+    {
+        // a loose garment carries a trigger a little larger than its box, on the same object
+        (float lost, float speed) Hit(bool withTrigger)
+        {
+            var w = new GameWorld();
+            var target = Breakable(w, "Garment", new Vector2(3f, 0f), extra: o =>
+            {
+                if (withTrigger) o.AddComponent<BoxCollider>(c => { c.size = new Vector2(0.62f); c.isTrigger = true; });
+            });
+            var bomb = Bomb(w, Vector2.Zero, b => b.explosionForce = 60f);
+            w.Frame();
+            bomb.Explosive();
+            w.Frame();
+            return (Lost(target), target.GetComponent<RigidBody>()!.velocity.Length());
+        }
+        var plain = Hit(false);
+        var trigger = Hit(true);
+        Assert.Equal(30f, plain.lost, 2);
+        Assert.True(plain.speed > 0f);
+        Assert.Equal(plain.lost, trigger.lost, 2);
+        Assert.Equal(plain.speed, trigger.speed, 3);
     }
 
     [Fact]
