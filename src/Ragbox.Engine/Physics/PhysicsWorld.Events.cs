@@ -87,8 +87,9 @@ public sealed partial class PhysicsWorld
         if (live > _aetherContacts) _aetherContacts = live; // Aether made some itself
         int want = Math.Max(ContactsPerBody * _bodies.Count, live + Math.Max(64, live / 8));
         if (_aetherContacts >= want) return;
-        // past the bodies' share, twice the live ones: growing a little at a time would allocate in step after step
-        if (want > ContactsPerBody * _bodies.Count) want = Math.Max(want, 2 * live);
+        // past the bodies' share, half as many again as are live: a little at a time would allocate step after step,
+        // and twice as many would leave a blast (thousands of new pairs in a frame) with as many again spare
+        if (want > ContactsPerBody * _bodies.Count) want = Math.Max(want, live + live / 2);
         _aetherContacts += AetherContactPool.Add(manager, want - _aetherContacts);
         aetherWorld.Island.Reset(aetherWorld.BodyList.Count, _aetherContacts, aetherWorld.JointList.Count, manager);
     }
