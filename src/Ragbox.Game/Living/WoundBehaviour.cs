@@ -429,6 +429,14 @@ public sealed class WoundBehaviour : Component
         if (paintedSprite == null) ShowPaintedSprite();
     }
 
+    /// <summary>Lists a skin pixel painted from outside (charring) in <see cref="paintedPixels"/>, unless it is listed already.</summary>
+    internal void ListPainted(PixelPoint point)
+    {
+        var tex = woundedTexture;
+        if (tex == null) { if (!paintedPixels.Contains(point)) paintedPixels.Add(point); return; }
+        (_skinListed ??= new ListedPixels()).Add(paintedPixels, point, tex.width, tex.height);
+    }
+
     public void PaintBonePixel(PixelPoint point, Color color)
     {
         if (paintedBoneTexture == null) return;
