@@ -23,7 +23,7 @@ public sealed class BenchOptions
         {
             if (args[i] == "--json") o.Json = true;
             else if (args[i] == "--frames" && i + 1 < args.Length) o.Frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
-            else scenario ??= args[i];
+            else if (!args[i].StartsWith("--", StringComparison.Ordinal)) scenario ??= args[i];
         }
         return o;
     }
@@ -111,4 +111,20 @@ public sealed class FrameTimer
 
     public double Median => Percentile(_ms, 0.5);
     public double P95 => Percentile(_ms, 0.95);
+}
+
+/// <summary>A hash of where every body of a world lies and how fast it moves, to the bit: two runs that end with the same figure simulated the same.</summary>
+public static class PoseHash
+{
+    public static double Of(Ragbox.Engine.PhysicsWorld world)
+    {
+        uint h = 2166136261u;
+        void Mix(float f) { h = (h ^ (uint)BitConverter.SingleToInt32Bits(f)) * 16777619u; }
+        foreach (var b in world.aetherWorld.BodyList)
+        {
+            Mix(b.Position.X); Mix(b.Position.Y); Mix(b.Rotation);
+            Mix(b.LinearVelocity.X); Mix(b.LinearVelocity.Y); Mix(b.AngularVelocity);
+        }
+        return h;
+    }
 }

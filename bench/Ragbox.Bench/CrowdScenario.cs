@@ -44,6 +44,7 @@ public class CrowdScenario : IBenchScenario
         r.Extra.Add(("uprightAtEnd", standing));
         r.Extra.Add(("awakeBodiesAtEnd", awake));
         r.Extra.Add(("restingAtEnd", resting));
+        r.Extra.Add(("poseHash", _poseHash));
         return r;
     }
 
@@ -72,7 +73,7 @@ public class CrowdScenario : IBenchScenario
         return (scene, crowd);
     }
 
-    double _steadyBytes;
+    double _steadyBytes, _poseHash;
 
     List<double> Measure(int frames, out List<double> physics, out double bytesPerFrame, out double standing, out int awake, out int resting)
     {
@@ -98,6 +99,7 @@ public class CrowdScenario : IBenchScenario
         awake = 0;
         foreach (var h in crowd) foreach (var p in h.bodyPartsBeh) if (p != null && p.rb != null && p.rb.isAwake) awake++;
         resting = crowd.Count(h => h.isResting);
+        _poseHash = PoseHash.Of(world);
         var samples = new List<double>(timer.Samples);
         scene.Unload();
         return samples;

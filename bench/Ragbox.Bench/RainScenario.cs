@@ -46,8 +46,11 @@ public class RainScenario : IBenchScenario
         r.Extra.Add(("restOverPhysics", physicsMedian > 0 ? (median - physicsMedian) / physicsMedian : 0));
         r.Extra.Add(("largestJointGap", gap));
         r.Extra.Add(("humanoidsInPile", piled));
+        r.Extra.Add(("poseHash", s_poseHash));
         return r;
     }
+
+    static double s_poseHash;
 
     static List<double> Measure(int rows, int settle, AetherTwin? twin, out List<double> physics, out double steadyBytes, out float largestGap, out int piled)
     {
@@ -98,6 +101,7 @@ public class RainScenario : IBenchScenario
         steadyBytes = (GC.GetAllocatedBytesForCurrentThread() - steadyFrom - twinBytes) / (double)Math.Max(1, settle - settle / 2);
         piled = 0;
         foreach (var h in humans) if (Component.Exists(h) && h.transform.position.Y < 8f) piled++;
+        s_poseHash = PoseHash.Of(world);
         var samples = new List<double>(timer.Samples);
         scene.Unload();
         return samples;

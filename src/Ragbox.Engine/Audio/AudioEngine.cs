@@ -9,8 +9,26 @@ namespace Ragbox.Engine;
 /// </summary>
 public static class AudioEngine
 {
-    static readonly List<AudioVoice> s_voices = new(64);
-    static readonly Stack<AudioVoice> s_pool = new();
+    // voices made up front: a blast over a crowd starts a hundred contact sounds within a second
+    const int WarmVoices = 128;
+    static readonly List<AudioVoice> s_voices = new(WarmVoices);
+    static readonly Stack<AudioVoice> s_pool = WarmPool();
+    static int s_made = WarmVoices;
+
+    static Stack<AudioVoice> WarmPool()
+    {
+        var s = new Stack<AudioVoice>(WarmVoices * 2);
+        for (int i = 0; i < WarmVoices; i++) s.Push(new AudioVoice());
+        return s;
+    }
+
+    // the pool makes room for every voice as it is made: they all come back as their clips end, and growing the pool
+    // then would allocate in the frames after a burst of sounds
+    static AudioVoice MakeVoice()
+    {
+        s_pool.EnsureCapacity(++s_made);
+        return new AudioVoice();
+    }
 
     /// <summary>The listener's overall volume (0..1).</summary>
     public static float volume = 1f;
@@ -26,7 +44,7 @@ public static class AudioEngine
 
     internal static AudioVoice Acquire(AudioSource source, AudioClip clip, bool isMain, float volumeScale)
     {
-        var v = s_pool.Count > 0 ? s_pool.Pop() : new AudioVoice();
+        var v = s_pool.Count > 0 ? s_pool.Pop() : MakeVoice();
         v.source = source;
         v.clip = clip;
         v.isMain = isMain;

@@ -28,7 +28,7 @@ public sealed class AudioSource : Component
     /// <summary>The group this source plays through; none means the main mixer's Master group.</summary>
     public AudioMixerGroup? outputAudioMixerGroup;
 
-    [NonCopied] readonly List<AudioVoice> _voices = new(4);
+    [NonCopied] readonly List<AudioVoice> _voices = new(8); // a body part in a pile sounds several knocks at once
     [NonCopied] AudioVoice? _main;
 
     /// <summary>The main clip. Changing it stops the main clip playing.</summary>

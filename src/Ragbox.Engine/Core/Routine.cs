@@ -30,6 +30,8 @@ public sealed class RoutineScheduler
     internal RoutineScheduler(Scene scene) { _scene = scene; }
 
     public int count => _running.Count;
+    /// <summary>Routines kept for <see cref="StartUnheld"/> that are not running now.</summary>
+    public int idleUnheld => _pool.Count;
 
     public Routine Start(Component owner, IEnumerator body)
     {
@@ -41,6 +43,15 @@ public sealed class RoutineScheduler
     }
 
     readonly Stack<Routine> _pool = WarmPool(32);
+    int _pooledMade = 32;
+
+    // the pool makes room for every pooled routine as it is made: they all come back when a pile's knockouts end,
+    // several steps later, and growing the pool then would allocate in a settled scene
+    Routine MakePooled()
+    {
+        _pool.EnsureCapacity(++_pooledMade);
+        return new Routine { pooled = true };
+    }
 
     // a few made up front, so the first knockouts of a scene do not allocate either
     static Stack<Routine> WarmPool(int n)
@@ -51,12 +62,31 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>
+    /// Makes <paramref name="count"/> more routines for <see cref="StartUnheld"/> now: a body that will start routines
+    /// of its own in bursts (knocked out in a pile, its parts go down together) sets them aside as it is made.
+    /// </summary>
+    public void ReserveUnheld(int count)
+    {
+        if (count <= 0) return;
+        _pooledMade += count;
+        _pool.EnsureCapacity(_pooledMade);
+        for (int i = 0; i < count; i++) _pool.Push(new Routine { pooled = true });
+        _running.EnsureCapacity(_pooledMade);
+    }
+
+    /// <summary>Gives back what <see cref="ReserveUnheld"/> set aside (as far as the routines are idle now), so spawning and removing bodies does not pile them up.</summary>
+    public void ReleaseUnheld(int count)
+    {
+        for (int i = 0; i < count && _pool.Count > 0; i++) { _pool.Pop(); _pooledMade--; }
+    }
+
+    /// <summary>
     /// Starts a routine nobody holds a handle to (it ends by itself or with its owner); its bookkeeping is reused
     /// afterwards, so things that happen often (a body knocked out in a pile) start routines without allocating.
     /// </summary>
     public void StartUnheld(Component owner, IEnumerator body)
     {
-        var r = _pool.Count > 0 ? _pool.Pop() : new Routine { pooled = true };
+        var r = _pool.Count > 0 ? _pool.Pop() : MakePooled();
         r.body = body; r.owner = owner; r.startFrame = Time.frameCount;
         r.waitKind = default; r.resumeAt = 0; r.condition = null; r.nested = null;
         Advance(r);

@@ -80,7 +80,7 @@ public sealed partial class ParticleSystem : Renderer
     public void Play()
     {
         if (_emitting) return;
-        if (!_playing) { _time = 0f; _emitCarry = 0f; ResetBursts(); }
+        if (!_playing) { _time = 0f; _emitCarry = 0f; ResetBursts(); Reserve(); }
         _playing = true;
         _emitting = true;
     }
@@ -218,6 +218,19 @@ public sealed partial class ParticleSystem : Renderer
                 Emit(lo + (int)(NextFloat() * (hi - lo + 1 - 1e-6f)));
             }
         }
+    }
+
+    /// <summary>
+    /// Room for what the emitter holds at most, near enough (its rate and every burst over one longest lifetime), made
+    /// as it starts: growing the list while the particles build up allocated in frame after frame of a fire.
+    /// </summary>
+    void Reserve()
+    {
+        if (!emissionEnabled) return;
+        float n = MathF.Max(0f, rateOverTime) * MathF.Max(startLifetime.min, startLifetime.max);
+        for (int b = 0; b < bursts.Count; b++) n += Math.Max(bursts[b].minCount, bursts[b].maxCount) * Math.Max(1, bursts[b].cycles);
+        int want = (int)MathF.Min(Math.Max(0, maxParticles), MathF.Ceiling(n) + 1);
+        if (_particles.Length < want) Array.Resize(ref _particles, want);
     }
 
     void EnsureCapacity(int n)

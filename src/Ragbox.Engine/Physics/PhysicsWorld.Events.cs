@@ -63,6 +63,37 @@ public sealed partial class PhysicsWorld
         _exitQueue.EnsureCapacity(room / 2); _exitWork.EnsureCapacity(room / 2);
     }
 
+    // Aether's own contacts (one per pair of overlapping fattened boxes, touching or not) known to exist, live or
+    // spare in its pool: Aether never frees one, so this only grows
+    internal int _aetherContacts;
+    /// <summary>Whether Aether's contact pool and its island's contact list are kept ahead of need (tests turn it off to compare).</summary>
+    internal static bool keepContactReserve = true;
+
+    /// <summary>Contacts Aether is given room for per body of the world: what a settled crowd or pile of bodies reaches.</summary>
+    internal const int ContactsPerBody = 6;
+
+    /// <summary>
+    /// Before a step, keeps Aether's pool of spare contacts ahead of need, and its island's contact list long enough
+    /// for them all: room for <see cref="ContactsPerBody"/> contacts a body, and always an eighth more than are live.
+    /// A crowd standing still keeps gaining overlapping boxes for minutes as its parts wake and settle (a sleeping
+    /// pair keeps its contact), and Aether would otherwise allocate each new one, and a longer list for the island,
+    /// in the middle of a step. Only the allocating moves: see <see cref="AetherContactPool"/>.
+    /// </summary>
+    void KeepContactReserve()
+    {
+        if (!keepContactReserve) return;
+        var manager = aetherWorld.ContactManager;
+        int live = manager.ContactCount;
+        if (live > _aetherContacts) _aetherContacts = live; // Aether made some itself
+        int want = Math.Max(ContactsPerBody * _bodies.Count, live + Math.Max(64, live / 8));
+        if (_aetherContacts >= want) return;
+        // past the bodies' share, half as many again as are live: a little at a time would allocate step after step,
+        // and twice as many would leave a blast (thousands of new pairs in a frame) with as many again spare
+        if (want > ContactsPerBody * _bodies.Count) want = Math.Max(want, live + live / 2);
+        _aetherContacts += AetherContactPool.Add(manager, want - _aetherContacts);
+        aetherWorld.Island.Reset(aetherWorld.BodyList.Count, _aetherContacts, aetherWorld.JointList.Count, manager);
+    }
+
     readonly List<ContactPair> _active = new();
     List<ContactPair> _enterQueue = new(), _enterWork = new();
     List<ContactPair> _exitQueue = new(), _exitWork = new();

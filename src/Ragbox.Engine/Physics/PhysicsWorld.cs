@@ -563,6 +563,7 @@ public sealed partial class PhysicsWorld
         PreStep(h);
         Flush();
         KeepPairReserve();
+        KeepContactReserve();
         var it = new SolverIterations
         {
             VelocityIterations = Math.Max(1, PhysicsSettings.velocityIterations),

@@ -130,6 +130,11 @@ public sealed partial class HumanoidBehaviour : Component
         int n = bodyPartsBeh.Count;
         savedPartForces.EnsureCapacity(n); savedAnimationForces.EnsureCapacity(n); savedAnimationStates.EnsureCapacity(n);
         savedJointsLimits.EnsureCapacity(n); savedUsingLimits.EnsureCapacity(n); savedBruiseThreshold.EnsureCapacity(n);
+        // and the angles of standing still, so the first time a body stands still (got up in a pile) allocates nothing
+        if (_stillAngles.Length != n) _stillAngles = new float[n];
+        // and routines for a knockout, which every part runs at once (twice over when knocked again while down)
+        _reservedRoutines = 2 * n;
+        sceneObject.scene?.routines.ReserveUnheld(_reservedRoutines);
         _transform = transform;
         isFallCoroutine = true;
         StartFallCheck();
@@ -319,5 +324,12 @@ public sealed partial class HumanoidBehaviour : Component
         if (animator != null && animator.transform.parent == null) Destroy(animator.sceneObject);
     }
 
-    protected override void OnDestroy() => DestroyHuman();
+    protected override void OnDestroy()
+    {
+        sceneObject.scene?.routines.ReleaseUnheld(_reservedRoutines);
+        _reservedRoutines = 0;
+        DestroyHuman();
+    }
+
+    [NonCopied] int _reservedRoutines;
 }

@@ -309,7 +309,8 @@ public sealed class LivingBehaviour : Component, IPhysicalPart
                 }
             }
             wb.PaintPixel(new PixelPoint(x, y), c);
-            wb.paintedPixels.Add(new PixelPoint(x, y));
+            // once each: a long burn draws the same pixels again and again, and the list is what regrowing restores
+            wb.ListPainted(new PixelPoint(x, y));
         }
         skin.Apply();
         wb.paintedBoneTexture?.Apply();

@@ -86,7 +86,9 @@ public sealed class LivingPart : Component, IFlipsInstead
 
     protected override void Awake()
     {
-        _knockoutRun = new KnockoutRun(this); // made with the part, so being knocked out later allocates nothing
+        // made with the part, so being knocked out later allocates nothing, nor being knocked again while down
+        _knockoutRun = new KnockoutRun(this);
+        _moreKnockoutRuns ??= new List<KnockoutRun>(2) { new KnockoutRun(this) };
         if (collidedObjects.Capacity < 8) collidedObjects.Capacity = 8; // a foot in a pile touches several things
         po = GetComponent<PhysicalBehaviour>();
         if (po?.living is { } living)
@@ -251,18 +253,25 @@ public sealed class LivingPart : Component, IFlipsInstead
     /// <summary>Knocked out for <paramref name="time"/> game seconds with the parts below, then the main part gets up.</summary>
     public IEnumerator Knockout(float time)
     {
-        // bodies in a pile are knocked out again and again: the part keeps one run of its own for it
+        // bodies in a pile are knocked out again and again, often while still down from the last knock: the part
+        // keeps its runs and starts a free one
         var run = _knockoutRun != null && !_knockoutRun.busy ? _knockoutRun : null;
+        if (run == null && _moreKnockoutRuns != null)
+            for (int i = 0; i < _moreKnockoutRuns.Count && run == null; i++) if (!_moreKnockoutRuns[i].busy) run = _moreKnockoutRuns[i];
         if (run == null)
         {
             run = new KnockoutRun(this);
-            _knockoutRun ??= run;
+            if (_knockoutRun == null) _knockoutRun = run;
+            // (a run whose routine was stopped with its owner stays busy: a few are kept, not every one)
+            else if ((_moreKnockoutRuns ??= new List<KnockoutRun>(2)).Count < MaxKnockoutRuns) _moreKnockoutRuns.Add(run);
         }
         run.Begin(time);
         return run;
     }
 
     [NonCopied] KnockoutRun? _knockoutRun;
+    [NonCopied] List<KnockoutRun>? _moreKnockoutRuns;
+    const int MaxKnockoutRuns = 8;
     /// <summary>Bumped when a knockout is cut short, so the runs begun before it no longer bring the part to.</summary>
     [NonCopied] int _knockoutEpoch;
 

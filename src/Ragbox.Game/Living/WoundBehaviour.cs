@@ -83,6 +83,7 @@ public sealed class WoundBehaviour : Component
             if (paintedPixels.Capacity < n) paintedPixels.Capacity = n;
             (_skinListed ??= new ListedPixels()).Begin(paintedPixels, woundedTexture.width, woundedTexture.height);
             _skinListed.End(paintedPixels);
+            if (paintedSprite == null) _spareSprite = Sprite.Create(woundedTexture, pixelsPerUnit);
         }
         if (paintedBoneTexture != null && bone != null)
         {
@@ -90,6 +91,7 @@ public sealed class WoundBehaviour : Component
             if (bone.paintedPixels.Capacity < n) bone.paintedPixels.Capacity = n;
             (_boneListed ??= new ListedPixels()).Begin(bone.paintedPixels, paintedBoneTexture.width, paintedBoneTexture.height);
             _boneListed.End(bone.paintedPixels);
+            if (paintedBoneSprite == null) _spareBoneSprite = Sprite.Create(paintedBoneTexture, BonePixelsPerUnit());
         }
     }
 
@@ -429,6 +431,14 @@ public sealed class WoundBehaviour : Component
         if (paintedSprite == null) ShowPaintedSprite();
     }
 
+    /// <summary>Lists a skin pixel painted from outside (charring) in <see cref="paintedPixels"/>, unless it is listed already.</summary>
+    internal void ListPainted(PixelPoint point)
+    {
+        var tex = woundedTexture;
+        if (tex == null) { if (!paintedPixels.Contains(point)) paintedPixels.Add(point); return; }
+        (_skinListed ??= new ListedPixels()).Add(paintedPixels, point, tex.width, tex.height);
+    }
+
     public void PaintBonePixel(PixelPoint point, Color color)
     {
         if (paintedBoneTexture == null) return;
@@ -444,10 +454,23 @@ public sealed class WoundBehaviour : Component
         return t.GetPixel(point.x, point.y);
     }
 
+    // the painted sprites are made with the textures and shown at the first paint: a blast opening a hundred wounds
+    // and bones allocates nothing for them then
+    [NonCopied] Sprite? _spareSprite, _spareBoneSprite;
+
+    static Sprite TakeSpare(ref Sprite? spare, Texture texture, float ppu)
+    {
+        var s = spare != null && spare.texture == texture && spare.pixelsPerUnit == ppu ? spare : Sprite.Create(texture, ppu);
+        spare = null;
+        return s;
+    }
+
+    float BonePixelsPerUnit() => bone?.spriteRenderer?.sprite?.pixelsPerUnit ?? pixelsPerUnit;
+
     void ShowPaintedSprite()
     {
         if (woundedTexture == null) return;
-        paintedSprite = Sprite.Create(woundedTexture, pixelsPerUnit);
+        paintedSprite = TakeSpare(ref _spareSprite, woundedTexture, pixelsPerUnit);
         paintedSprite.name = woundedTexture.name;
         if (spriteRenderer != null) spriteRenderer.sprite = paintedSprite;
     }
@@ -456,8 +479,7 @@ public sealed class WoundBehaviour : Component
     {
         if (paintedBoneTexture == null) return;
         var boneRenderer = bone?.spriteRenderer;
-        float ppu = boneRenderer?.sprite?.pixelsPerUnit ?? pixelsPerUnit;
-        paintedBoneSprite = Sprite.Create(paintedBoneTexture, ppu);
+        paintedBoneSprite = TakeSpare(ref _spareBoneSprite, paintedBoneTexture, BonePixelsPerUnit());
         paintedBoneSprite.name = paintedBoneTexture.name;
         if (boneRenderer != null) boneRenderer.sprite = paintedBoneSprite;
     }

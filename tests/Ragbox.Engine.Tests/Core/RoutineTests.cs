@@ -50,6 +50,31 @@ public class RoutineTests
         Assert.Equal(200, tick.runs);
     }
 
+    [Fact]
+    public void Routines_set_aside_are_the_ones_unheld_routines_run_on_and_giving_them_back_keeps_running_ones()
+    {
+        var (w, h) = Setup();
+        var routines = w.scene.routines;
+        int idle = routines.idleUnheld;
+        routines.ReserveUnheld(10);
+        Assert.Equal(idle + 10, routines.idleUnheld);
+
+        var ticks = Enumerable.Range(0, idle + 10).Select(_ => new Tick()).ToList();
+        foreach (var t in ticks) h.StartUnheldRoutine(t);
+        Assert.Equal(0, routines.idleUnheld); // every one running, none made on top
+        routines.ReleaseUnheld(idle + 10);    // nothing idle to give back: the running ones finish
+        w.Frame();
+        Assert.All(ticks, t => Assert.Equal(1, t.runs));
+        Assert.Equal(idle + 10, routines.idleUnheld);
+
+        routines.ReleaseUnheld(10);
+        Assert.Equal(idle, routines.idleUnheld);
+        routines.ReleaseUnheld(1000); // more than are kept: the pool just empties
+        Assert.Equal(0, routines.idleUnheld);
+        h.StartUnheldRoutine(new Tick()); // and still starts routines
+        Assert.Equal(1, routines.count);
+    }
+
     static (TestWorld w, Host h) Setup()
     {
         var w = new TestWorld();

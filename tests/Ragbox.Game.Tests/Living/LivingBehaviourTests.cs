@@ -181,7 +181,7 @@ public class LivingBehaviourTests
     }
 
     [Fact]
-    public void Burning_paints_100_stages_of_35_pixels_then_puts_the_fire_out_and_opens_the_bone()
+    public void Burning_paints_100_stages_of_35_pixels_listing_each_once_then_puts_the_fire_out_and_opens_the_bone()
     {
         var f = new LivingFixture();
         var p = f.Make("Part", Vector2.Zero, health: 10000f);
@@ -192,12 +192,17 @@ public class LivingBehaviourTests
         Assert.True(fire.isBurning);
         int version = p.skin.version;
         f.world.scene.Frame(1f / 60f);
-        for (int s = 1; s <= 99; s++) f.world.Seconds(1f);
+        f.world.Seconds(1f);
+        Assert.InRange(p.wounds.paintedPixels.Count, 30, 35); // a stage draws 35, rarely the same one twice
+        for (int s = 2; s <= 99; s++) f.world.Seconds(1f);
         Assert.True(fire.isBurning);
-        Assert.Equal(99 * 35, p.wounds.paintedPixels.Count);
         Assert.Equal(version + 99, p.skin.version);
+        // 3,465 draws over the 1,024 pixels of the skin: nearly all of them charred, each listed once
+        var painted = p.wounds.paintedPixels;
+        Assert.Equal(painted.Count, painted.Distinct().Count());
+        Assert.InRange(painted.Count, 900, 32 * 32);
         f.world.Seconds(1.2f);
-        Assert.Equal(100 * 35, p.wounds.paintedPixels.Count);
+        Assert.Equal(p.wounds.paintedPixels.Count, p.wounds.paintedPixels.Distinct().Count());
         Assert.False(fire.isBurning);
         Assert.True(p.wounds.isBoneOpened);
     }
@@ -213,7 +218,7 @@ public class LivingBehaviourTests
         fire.StartBurning();
         f.world.Seconds(3.5f);
         int painted = p.wounds.paintedPixels.Count;
-        Assert.InRange(painted, 3 * 35, 4 * 35);
+        Assert.InRange(painted, 3 * 35 - 20, 4 * 35); // a few of the 105-140 draws land on a pixel twice
         fire.StopBurning();
         p.living.StopRoutine(p.living.stagePaintingCoroutine);
         f.world.Seconds(3f);

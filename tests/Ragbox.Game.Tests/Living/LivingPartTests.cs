@@ -154,6 +154,31 @@ public class LivingPartTests
         Assert.Equal(2f, b.head.forceDivider);
     }
 
+    [Fact]
+    public void A_part_knocked_again_while_down_runs_each_knock_and_reuses_the_runs_once_they_end()
+    {
+        var b = new Body();
+        var first = b.torso.Knockout(1f);
+        b.torso.StartRoutine(first);
+        b.f.world.Seconds(0.5f);
+        var second = b.torso.Knockout(1f); // still down from the first
+        Assert.NotSame(first, second);
+        b.torso.StartRoutine(second);
+        Assert.True(b.torso.isKnockout);
+        b.f.world.Seconds(1.2f);
+        Assert.False(b.torso.isKnockout);
+
+        // both ended: the next two knocks run on the same two runs, started afresh
+        var again = new[] { b.torso.Knockout(0.2f), b.torso.Knockout(0.2f) };
+        Assert.Contains(first, again);
+        Assert.Contains(second, again);
+        Assert.NotSame(again[0], again[1]);
+        foreach (var run in again) b.torso.StartRoutine(run);
+        Assert.True(b.torso.isKnockout);
+        b.f.world.Seconds(0.4f);
+        Assert.False(b.torso.isKnockout);
+    }
+
     [Theory]
     [InlineData(30f, false, true)]
     [InlineData(29.9f, false, false)]
