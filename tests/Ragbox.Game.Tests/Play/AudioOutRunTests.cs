@@ -33,13 +33,13 @@ public class AudioOutRunTests
         return peaks;
     }
 
-    /// <summary>The first frame in (after, upTo] where the sound jumps up, and the loudest it gets over the next few frames.</summary>
-    static (int frame, float peak) Onset(float[] peaks, int after, int upTo, string what)
+    /// <summary>The first frame in (after, upTo] where the sound jumps up, and the loudest it gets over the next <paramref name="span"/> frames.</summary>
+    static (int frame, float peak) Onset(float[] peaks, int after, int upTo, string what, int span = 10)
     {
         for (int f = Math.Max(1, after + 1); f <= upTo && f < peaks.Length; f++)
         {
             if (peaks[f] > 0.02f && peaks[f] > 3f * peaks[f - 1])
-                return (f, peaks.Skip(f).Take(10).Max());
+                return (f, peaks.Skip(f).Take(span).Max());
         }
         throw new Xunit.Sdk.XunitException($"{what}: no sound starts in frames {after + 1}..{upTo}: {string.Join(" ", peaks.Skip(after).Take(upTo - after + 1).Select(p => p.ToString("0.000")))}");
     }
@@ -55,7 +55,8 @@ public class AudioOutRunTests
         int Frame(string file) => run.State(file).GetProperty("frame").GetInt32();
         var peaks = FramePeaks(wav);
 
-        var click = Onset(peaks, Frame("start.json"), Frame("start.json") + 2, "the Clear all click");
+        // a click is over within three frames; measured over those alone, so what else still sounds matters little
+        var click = Onset(peaks, Frame("start.json"), Frame("start.json") + 2, "the Clear all click", span: 3);
         // the crate was still falling at the first state and lay on the floor at the second
         Assert.True(run.Items("crate-falling.json", "Crate").Single().GetProperty("velocity")[1].GetDouble() < -3);
         var crate = Onset(peaks, Frame("crate-falling.json"), Frame("crate-landed.json"), "the crate landing");
@@ -63,7 +64,7 @@ public class AudioOutRunTests
         Assert.Single(run.Items("bomb-lit.json", "Bomb"));
         Assert.Empty(run.Items("bomb-gone.json", "Bomb"));
         var blast = Onset(peaks, Frame("bomb-lit.json"), Frame("bomb-gone.json"), "the blast");
-        var click2 = Onset(peaks, Frame("click.json"), Frame("click.json") + 2, "the Scenes click");
+        var click2 = Onset(peaks, Frame("click.json"), Frame("click.json") + 2, "the Scenes click", span: 3);
 
         // nothing reached full scale before the mixer's limit, and the file holds no flattened peak either
         var recorded = AudioRecorder.finished!;
@@ -74,7 +75,8 @@ public class AudioOutRunTests
 
         Assert.True(blast.peak > shot.peak && shot.peak > crate.peak && crate.peak > click.peak,
             $"loudness out of order: blast {blast.peak}, shot {shot.peak}, crate {crate.peak}, click {click.peak}");
-        Assert.Equal(click.peak, click2.peak, 3);
+        // the same click both times, give or take a landing piece of the bomb's debris under the second
+        Assert.InRange(click2.peak, click.peak * 0.9f, click.peak * 1.1f);
     }
 
     [Fact]
