@@ -78,6 +78,9 @@ public static class Catalogue
     //                                         711  Motorbike
     //                                         712  Bus
     //                                         713  Spring launcher
+    //                                         716  Small plane
+    //                                         717  Helicopter
+    //                                         718  Motorboat
     //
     //   id  clothes
     //  800  Hat              803  Jacket          806  Cape
@@ -89,7 +92,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 32, entity 111, firearm 218, melee 315, medicine 421, energetic 512, pyrotechnic 613, transport 716, cloth 813.
+    // Next free: prop 32, entity 111, firearm 218, melee 315, medicine 421, energetic 512, pyrotechnic 613, transport 719, cloth 813.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -198,6 +201,9 @@ public static class Catalogue
         new(712, "Bus", ItemCategory.Transport, "A long yellow bus with a diesel. Room on its roof for a crowd; activate it to drive and again to brake. A hard knock takes its rear bumper.", Vehicles.Bus.Build),
         new(714, "Piston", ItemCategory.Transport, "A steel cylinder with a ram. Activate it to drive the ram out and shove what stands on or against it; again to draw it back in.", Devices.Piston.Build),
         new(715, "Conveyor belt", ItemCategory.Transport, "A rubber belt on rollers. Activate it and it carries whatever rests on it along; \"Reverse\" in its menu runs it back.", Devices.Conveyor.Build),
+        new(716, "Small plane", ItemCategory.Transport, "A little propeller plane on three wheels. Activate it on open floor: it rolls, lifts off once its wings have the speed, climbs a few lengths and flies on level until it is switched off.", Vehicles.Aircraft.Plane),
+        new(717, "Helicopter", ItemCategory.Transport, "A blue helicopter on skids. Activate it and the rotor lifts it straight up off the floor to hover a few lengths up, drifting slowly forward; again and it drops.", Vehicles.Aircraft.Helicopter),
+        new(718, "Motorboat", ItemCategory.Transport, "A small motorboat with a cabin and an outboard. Dropped in the pool it floats upright and rights itself when tipped; activate it to motor along the water.", Vehicles.Boat.Build),
         // launchers, the hook gun and weapon attachments: 206-214, 505, 706 (205 is kept for the flamethrower)
         new(206, "Crossbow", ItemCategory.Firearm, "A steel-bowed crossbow. Slow to span; its bolts fly nose first, sink into what they hit and stay there.", Launchers.Crossbow.Build),
         new(207, "Rocket launcher", ItemCategory.Firearm, "A shoulder tube. Its rocket flies dead straight on a trail of smoke and bursts like a bomb at the first thing it meets.", Launchers.RocketLauncher.Build),

@@ -48,6 +48,9 @@ public sealed class WaterBehaviour : Component
         sumbergedObjects.Add(pb);
         _inside.Add(1);
         pb.isSumberged = true;
+        // a hull floats on its own points, on this water's surface
+        var hull = pb.GetComponent<HullBehaviour>();
+        if (hull != null) hull.water = this;
         var rb = pb.rb;
         if (Exists(rb))
         {
@@ -71,6 +74,8 @@ public sealed class WaterBehaviour : Component
         if (--_inside[i] > 0) return;
         RemoveAt(i);
         pb.isSumberged = false;
+        var hull = pb.GetComponent<HullBehaviour>();
+        if (hull != null && hull.water == this) hull.water = null;
         var rb = pb.rb;
         if (Exists(rb))
         {
@@ -89,6 +94,7 @@ public sealed class WaterBehaviour : Component
             var rb = Exists(pb) ? pb.rb : null;
             if (!Exists(rb)) { RemoveAt(i); continue; }
             if (!(rb.velocity.Y < maxWaterForce)) continue;
+            if (pb.GetComponent<HullBehaviour>() is { Afloat: true } hull && hull.water == this) continue;
             float depth = depthBeforeSubmerged > 0f ? (waterLevel - pb.transform.position.Y) / depthBeforeSubmerged : 1f;
             depth = Maths.Clamp01(depth);
             // a steady lift through the step: the step length turns the per-step amount into a rate

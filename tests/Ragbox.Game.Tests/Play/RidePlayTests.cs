@@ -1,0 +1,69 @@
+using System.Text.Json;
+using Ragbox.Game.Tests.Scenarios;
+
+namespace Ragbox.Game.Tests.Play;
+
+/// <summary>Things that fly and float, taken from the inventory and started with the interact tool.</summary>
+public class RidePlayTests
+{
+    static ScenarioRun Boot(string script) => MachinePlayTests.Boot(script);
+
+    static JsonElement Item(ScenarioRun run, string file, string name) => MachinePlayTests.Item(run, file, name);
+
+    /// <summary>How far the item is turned from level, degrees either way.</summary>
+    static double Tilt(JsonElement item)
+    {
+        double r = item.GetProperty("rotation").GetDouble() % 360;
+        return Math.Min(Math.Abs(r), 360 - Math.Abs(r));
+    }
+
+    [Fact]
+    public void A_small_plane_rolls_along_the_floor_lifts_off_and_flies_on_level()
+    {
+        using var run = Boot("plane.txt");
+        var parked = ScenarioRun.Position(Item(run, "parked.json", "Small plane"));
+        var rolling = ScenarioRun.Position(Item(run, "rolling.json", "Small plane"));
+        var flying = ScenarioRun.Position(Item(run, "flying.json", "Small plane"));
+        Assert.True(parked.y < 1, $"the plane is not standing on the floor: {parked}");
+        // a second in, it is still on its wheels, picking up speed
+        Assert.True(rolling.x > parked.x + 0.5 && rolling.y < parked.y + 0.5, $"from {parked} the plane went to {rolling}");
+        Assert.True(flying.y > parked.y + 2, $"the plane did not take off: {parked} to {flying}");
+        Assert.True(flying.x > rolling.x + 6, $"the plane did not fly on: {rolling} to {flying}");
+        Assert.True(Tilt(Item(run, "flying.json", "Small plane")) < 20, "the plane is not flying level");
+    }
+
+    [Fact]
+    public void A_helicopter_rises_straight_off_its_skids_and_hovers_level()
+    {
+        using var run = Boot("helicopter.txt");
+        var parked = ScenarioRun.Position(Item(run, "parked.json", "Helicopter"));
+        var hovering = ScenarioRun.Position(Item(run, "hovering.json", "Helicopter"));
+        Assert.True(parked.y < 1, $"the helicopter is not standing on the floor: {parked}");
+        Assert.True(hovering.y > parked.y + 2.5, $"the helicopter rose only from {parked} to {hovering}");
+        // it drifts, but it went up far more than along
+        Assert.True(Math.Abs(hovering.x - parked.x) < hovering.y - parked.y, $"the helicopter flew off sideways: {parked} to {hovering}");
+        Assert.True(Tilt(Item(run, "hovering.json", "Helicopter")) < 15, "the helicopter hangs tilted");
+    }
+
+    [Fact]
+    public void A_motorboat_dropped_in_the_pool_floats_upright_and_motors_along_the_water()
+    {
+        using var run = Boot("boat.txt");
+        var pool = ScenarioRun.Position(Item(run, "afloat.json", "Pool"));
+        // the surface is 60 of the pool's 72 art pixels up from its bottom
+        double surface = pool.y - 36.0 / 32 + 60.0 / 32;
+        foreach (var f in new[] { "afloat.json", "floating.json", "moving.json" })
+        {
+            var boat = Item(run, f, "Motorboat");
+            var at = ScenarioRun.Position(boat);
+            Assert.True(Tilt(boat) < 10, $"{f}: the boat lists {boat.GetProperty("rotation").GetDouble()} degrees");
+            Assert.True(Math.Abs(at.y - surface) < 0.5, $"{f}: the boat is at {at.y}, the surface at {surface}");
+        }
+        // five seconds on it has settled where it fell in
+        var afloat = ScenarioRun.Position(Item(run, "afloat.json", "Motorboat"));
+        var floating = ScenarioRun.Position(Item(run, "floating.json", "Motorboat"));
+        Assert.True(Math.Abs(floating.x - afloat.x) < 0.3 && Math.Abs(floating.y - afloat.y) < 0.1, $"the boat drifted from {afloat} to {floating}");
+        var moving = ScenarioRun.Position(Item(run, "moving.json", "Motorboat"));
+        Assert.True(moving.x > floating.x + 1, $"the boat's motor took it only from {floating} to {moving}");
+    }
+}
