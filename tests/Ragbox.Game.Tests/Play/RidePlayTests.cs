@@ -3,7 +3,7 @@ using Ragbox.Game.Tests.Scenarios;
 
 namespace Ragbox.Game.Tests.Play;
 
-/// <summary>Things that fly and float, taken from the inventory and started with the interact tool.</summary>
+/// <summary>Things that fly, float, roll and swing, taken from the inventory and started with the interact tool or a shove.</summary>
 public class RidePlayTests
 {
     static ScenarioRun Boot(string script) => MachinePlayTests.Boot(script);
@@ -65,5 +65,38 @@ public class RidePlayTests
         Assert.True(Math.Abs(floating.x - afloat.x) < 0.3 && Math.Abs(floating.y - afloat.y) < 0.1, $"the boat drifted from {afloat} to {floating}");
         var moving = ScenarioRun.Position(Item(run, "moving.json", "Motorboat"));
         Assert.True(moving.x > floating.x + 1, $"the boat's motor took it only from {floating} to {moving}");
+    }
+
+    [Fact]
+    public void A_shoved_shopping_cart_rolls_on_with_the_box_in_its_basket_and_a_skateboard_rolls_far()
+    {
+        using var run = Boot("rolling.txt");
+        var cart0 = ScenarioRun.Position(Item(run, "loaded.json", "Shopping cart"));
+        var box0 = ScenarioRun.Position(Item(run, "loaded.json", "Wooden box"));
+        var cart = ScenarioRun.Position(Item(run, "rolled.json", "Shopping cart"));
+        var box = ScenarioRun.Position(Item(run, "rolled.json", "Wooden box"));
+        Assert.True(Math.Abs(box0.x - cart0.x) < 0.6 && box0.y > cart0.y, $"the box is not in the basket: box {box0}, cart {cart0}");
+        // a box shoved along the floor stops within half a unit; on free wheels the cart goes on
+        Assert.True(cart.x > cart0.x + 2, $"the cart rolled only from {cart0} to {cart}");
+        Assert.True(Math.Abs(box.x - cart.x) < 0.6 && box.y > cart.y, $"the box fell out: box {box}, cart {cart}");
+        var board0 = ScenarioRun.Position(Item(run, "loaded.json", "Skateboard"));
+        var board = ScenarioRun.Position(Item(run, "rolled.json", "Skateboard"));
+        Assert.True(board.x > board0.x + 3, $"the skateboard rolled only from {board0} to {board}");
+        Assert.True(Tilt(Item(run, "rolled.json", "Skateboard")) < 10, "the skateboard turned over");
+    }
+
+    [Fact]
+    public void A_wrecking_ball_pulled_back_and_let_go_swings_into_a_box_and_knocks_it_away()
+    {
+        using var run = Boot("wrecking-ball.txt");
+        var ball = ScenarioRun.Position(Item(run, "rest.json", "Ball"));
+        var pulled = ScenarioRun.Position(Item(run, "pulled.json", "Ball"));
+        Assert.True(pulled.x < ball.x - 0.6 && pulled.y > ball.y + 0.5, $"the ball was not pulled back and up: {ball} to {pulled}");
+        var box = ScenarioRun.Position(Item(run, "rest.json", "Wooden box"));
+        var hit = ScenarioRun.Position(Item(run, "swung.json", "Wooden box"));
+        Assert.True(hit.x > box.x + 0.4, $"the box went only from {box} to {hit}");
+        // the gantry stands where it was put, upright
+        var gantry = Item(run, "swung.json", "Wrecking ball");
+        Assert.True(Tilt(gantry) < 5, $"the gantry tipped to {gantry.GetProperty("rotation").GetDouble()}");
     }
 }
