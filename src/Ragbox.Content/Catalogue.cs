@@ -30,6 +30,7 @@ public static class Catalogue
     //                                                                  32  Anvil
     //                                                                  33  Sandbag
     //                                                                  34  Wrecking ball
+    //                                                                  35  Dumpster
     //
     //   id  entity
     //  100  Humanoid         102  Brute           104  Grapefruit
@@ -86,6 +87,7 @@ public static class Catalogue
     //                                         718  Motorboat
     //                                         719  Shopping cart
     //                                         720  Skateboard
+    //                                         721  Wheelchair
     //
     //   id  clothes
     //  800  Hat              803  Jacket          806  Cape
@@ -97,7 +99,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 35, entity 111, firearm 218, melee 315, medicine 421, energetic 512, pyrotechnic 613, transport 721, cloth 813.
+    // Next free: prop 36, entity 111, firearm 218, melee 315, medicine 421, energetic 512, pyrotechnic 613, transport 722, cloth 813.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -191,6 +193,7 @@ public static class Catalogue
         new(32, "Anvil", ItemCategory.Prop, "A blacksmith's anvil of solid iron, the heaviest thing on the props page: it rings when it lands, sinks like a stone and flattens what it falls on.", Props.HeavyProps.Anvil),
         new(33, "Sandbag", ItemCategory.Prop, "A heavy sack of sand. It lands dead without a bounce and hardly slides, so a row of them stacks into cover; a shot sprays sand.", Props.HeavyProps.Sandbag),
         new(34, "Wrecking ball", ItemCategory.Prop, "An iron ball on a chain from a ballasted gantry. Drag the ball back and let go: it swings through whatever stands in its way.", Props.HeavyProps.WreckingBall),
+        new(35, "Dumpster", ItemCategory.Prop, "A green steel dumpster on castors. Activate it and its lid swings up and back: drop things in, activate it again and the lid slams shut on them.", Devices.Dumpster.Build),
         new(700, "Car", ItemCategory.Transport, "A small red car. Activate it to start the engine and drive off; activate it again to brake. Hit hard, it loses its bumpers, its door and even its wheels.", Vehicles.Car.Build),
         new(701, "Truck", ItemCategory.Transport, "A flatbed truck with a diesel engine. Load the bed, activate it to drive and again to brake; a hard knock tears off its tailgate.", Vehicles.Truck.Build),
         new(702, "Powered wheel", ItemCategory.Transport, "A motor driving a sprung wheel. Wire it to something and activate it; \"Reverse\" in its menu turns it the other way.", Vehicles.PoweredWheel.Build),
@@ -214,6 +217,7 @@ public static class Catalogue
         new(718, "Motorboat", ItemCategory.Transport, "A small motorboat with a cabin and an outboard. Dropped in the pool it floats upright and rights itself when tipped; activate it to motor along the water.", Vehicles.Boat.Build),
         new(719, "Shopping cart", ItemCategory.Transport, "A wire shopping cart on free-running casters. Load its basket with boxes or a body and push, drag or roll it down a ramp.", Vehicles.Carts.ShoppingCart),
         new(720, "Skateboard", ItemCategory.Transport, "A maple skateboard on four wheels that roll freely. Stand a body on it, or send it down a slope.", Vehicles.Carts.Skateboard),
+        new(721, "Wheelchair", ItemCategory.Transport, "A folding wheelchair with big push wheels and a front caster. Sit a body in it and give it a shove.", Vehicles.Carts.Wheelchair),
         // launchers, the hook gun and weapon attachments: 206-214, 505, 706 (205 is kept for the flamethrower)
         new(206, "Crossbow", ItemCategory.Firearm, "A steel-bowed crossbow. Slow to span; its bolts fly nose first, sink into what they hit and stay there.", Launchers.Crossbow.Build),
         new(207, "Rocket launcher", ItemCategory.Firearm, "A shoulder tube. Its rocket flies dead straight on a trail of smoke and bursts like a bomb at the first thing it meets.", Launchers.RocketLauncher.Build),

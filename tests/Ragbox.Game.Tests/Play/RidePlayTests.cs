@@ -83,6 +83,26 @@ public class RidePlayTests
         var board = ScenarioRun.Position(Item(run, "rolled.json", "Skateboard"));
         Assert.True(board.x > board0.x + 3, $"the skateboard rolled only from {board0} to {board}");
         Assert.True(Tilt(Item(run, "rolled.json", "Skateboard")) < 10, "the skateboard turned over");
+        var chair0 = ScenarioRun.Position(Item(run, "loaded.json", "Wheelchair"));
+        var chair = ScenarioRun.Position(Item(run, "rolled.json", "Wheelchair"));
+        Assert.True(chair.x > chair0.x + 2, $"the wheelchair rolled only from {chair0} to {chair}");
+        Assert.True(Tilt(Item(run, "rolled.json", "Wheelchair")) < 20, "the wheelchair tipped over");
+    }
+
+    [Fact]
+    public void A_dumpster_lid_holds_a_box_shut_swings_open_to_take_one_in_and_drops_shut_over_it()
+    {
+        using var run = Boot("dumpster.txt");
+        double Lid(string f) => Tilt(Item(run, f, "Dumpster lid"));
+        var bin = ScenarioRun.Position(Item(run, "shut.json", "Dumpster"));
+        // shut, the first box rests on the lid, above the bin's rim
+        Assert.True(Lid("shut.json") < 3, $"the lid is not shut: {Lid("shut.json")}");
+        Assert.True(ScenarioRun.Position(Item(run, "shut.json", "Wooden box")).y > bin.y + 0.8, "the box is not on the lid");
+        Assert.True(Lid("open.json") > 90, $"the lid opened only to {Lid("open.json")} degrees");
+        // the box dropped through the open top lies on the bin's floor, between its walls
+        var inside = run.Items("filled.json", "Wooden box").Select(ScenarioRun.Position).Single(p => Math.Abs(p.x - bin.x) < 0.8);
+        Assert.True(inside.y < bin.y + 0.3, $"the box is not inside: {inside}, the bin at {bin}");
+        Assert.True(Lid("closed.json") < 3, $"the lid did not drop shut: {Lid("closed.json")}");
     }
 
     [Fact]
