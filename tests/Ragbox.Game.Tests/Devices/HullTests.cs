@@ -20,11 +20,12 @@ public class HullTests
     }
 
     /// <summary>A flat box 2 long and 0.6 high of mass 2, with a cabin on top that lifts its middle, at a point and angle.</summary>
-    static (RigidBody rb, HullBehaviour? hull) Boat(GameWorld w, Vector2 at, float angle, bool withHull = true)
+    static (RigidBody rb, HullBehaviour? hull) Boat(GameWorld w, Vector2 at, float angle, bool withHull = true, bool mirrored = false)
     {
         var o = new SceneObject("Boat", w.scene);
         o.transform.position = at.WithZ();
         o.transform.rotation = angle;
+        if (mirrored) o.transform.localScale = new Vector3(-1f, 1f, 1f);
         var rb = o.AddComponent<RigidBody>(r => { r.mass = 2f; r.drag = 0.1f; r.angularDrag = 0.2f; });
         o.AddComponent<BoxCollider>(c => c.size = new Vector2(2f, 0.6f));
         o.AddComponent<BoxCollider>(c => { c.size = new Vector2(0.8f, 0.8f); c.offset = new Vector2(0f, 0.7f); });
@@ -68,11 +69,14 @@ public class HullTests
         Assert.True(MathF.Abs(Maths.DeltaAngle(rb.rotation, 0f)) > 30f, $"it came up to {rb.rotation} degrees");
     }
 
-    [Fact]
-    public void Its_motor_drives_it_along_the_water_and_not_on_dry_ground()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Its_motor_drives_it_along_its_nose_on_the_water_and_not_on_dry_ground(bool mirrored)
     {
         var (w, _) = Pool();
-        var (afloat, hull) = Boat(w, new Vector2(0f, 0.5f), 0f);
+        var (afloat, hull) = Boat(w, new Vector2(0f, 0.5f), 0f, mirrored: mirrored);
+        float ahead = mirrored ? -1f : 1f;
         // the second one on the floor beside the pool
         var (beached, dryHull) = Boat(w, new Vector2(30f, -2.6f), 0f);
         w.Seconds(3f);
@@ -80,7 +84,7 @@ public class HullTests
         hull!.Interact();
         dryHull!.Interact();
         w.Seconds(2f);
-        Assert.True(afloat.position.X > x0 + 1f, $"afloat it went only from {x0} to {afloat.position.X}");
+        Assert.True((afloat.position.X - x0) * ahead > 1f, $"afloat it went only from {x0} to {afloat.position.X}");
         Assert.True(MathF.Abs(Maths.DeltaAngle(afloat.rotation, 0f)) < 5f, $"motoring, it lists {afloat.rotation} degrees");
         Assert.Null(dryHull.water);
         Assert.Equal(dry0, beached.position.X, 0.05f);
