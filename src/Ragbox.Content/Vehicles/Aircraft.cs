@@ -8,8 +8,8 @@ namespace Ragbox.Content.Vehicles;
 
 /// <summary>
 /// Things that fly: a small propeller plane that rolls along the floor on its wheels until its wings carry it, and
-/// a helicopter that rises on its rotor from its skids. Both climb a few lengths up, hold their height and fly on
-/// until switched off.
+/// a helicopter that rises on its rotor from its skids, its blades flinging away what they touch. Both climb a few
+/// lengths above what lies under them, hold that height and fly on until switched off.
 /// </summary>
 public static class Aircraft
 {
@@ -170,8 +170,13 @@ public static class Aircraft
         var stub = PropBuilder.Child(v.root, "Exhaust", DeviceBuilder.FromCentre(new Vector2(48f, 37f), HeliW, HeliH));
         stub.transform.localRotation = 160f;
         var exhaust = Exhaust(stub, 24f);
+        // the blades' sweep flings away what they touch while they turn
+        var sweep = DeviceBuilder.TriggerChild(v.root, "Rotor sweep", ((int)Mast.X - RotorW / 2, (int)Mast.Y - 1, RotorW, 6), HeliW, HeliH, out var sweepObject);
+        sweep.enabled = false;
+        sweepObject.AddComponent<PropellerTrigger>(t => t.undescructiblePushForce = 700f);
         Fly(v, exhaust, DeviceSounds.RotorChop, rotor.transform, spinAxis: 0, a =>
         {
+            a.blades = sweep;
             a.thrust = 1f;
             a.airDrag = 1f;
             a.liftSpeed = 0f;

@@ -8,7 +8,8 @@ namespace Ragbox.Game.Devices;
 /// A flying machine's engine. Switched on, it pushes the craft along its nose (<see cref="thrust"/>) and lifts it
 /// along its up direction: a rotor lifts at a standstill, wings (<see cref="liftSpeed"/> above zero) only as the
 /// craft picks up speed along its nose. The lift climbs the craft at <see cref="climbSpeed"/> up to
-/// <see cref="ceiling"/> above where it was switched on and holds it there, while the trim keeps it level. It spins
+/// <see cref="ceiling"/> above whatever lies under it (the floor, a roof, a crowd) and holds it there, and lets it
+/// down to that height when it is switched on higher up, while the trim keeps it level. It spins
 /// its propeller or rotor, runs its exhaust and its engine sound. Switched off, it glides or drops. Held by the drag
 /// tool it does nothing to its craft.
 /// </summary>
@@ -24,7 +25,7 @@ public sealed class AircraftBehaviour : Component
     public float maxLift = 1.6f;
     /// <summary>Vertical speed the lift climbs at, units per second.</summary>
     public float climbSpeed = 1.5f;
-    /// <summary>Height above the switching-on point the craft climbs to and holds, units.</summary>
+    /// <summary>Height above what lies under it that the craft climbs to and holds, units.</summary>
     public float ceiling = 5f;
     /// <summary>How hard the trim turns the craft back to level, per degree off.</summary>
     public float trim = 8f;
@@ -40,17 +41,19 @@ public sealed class AircraftBehaviour : Component
     public AudioClip? workSound;
     public AudioSource? audioSource;
     public bool isEnabled;
-    /// <summary>Height at which the craft was switched on.</summary>
-    public float startHeight;
+    /// <summary>Shown on while the engine runs: the rotor's sweep, which flings away what it touches.</summary>
+    public Collider? blades;
 
     RigidBody? _rb;
     ModularObject? _modular;
+    [NonCopied] readonly List<RaycastHit> _hits = new();
     [NonCopied] float _phase, _spool;
 
     protected override void Awake()
     {
         _rb = GetComponent<RigidBody>();
         _modular = GetComponent<ModularObject>();
+        if (Exists(blades)) blades.enabled = isEnabled;
         audioSource ??= GetComponent<AudioSource>();
         if (audioSource != null) audioSource.loop = true;
         DeviceAudio.Route(audioSource);
@@ -70,7 +73,6 @@ public sealed class AircraftBehaviour : Component
         pitch = Safe(pitch, -45f, 45f, 0f);
         rotorTurns = Safe(rotorTurns, 0f, 60f, 6f);
         spinAxis = spinAxis == 1 ? 1 : 0;
-        if (!float.IsFinite(startHeight)) startHeight = 0f;
     }
 
     static float Safe(float v, float min, float max, float fallback) => float.IsFinite(v) ? Maths.Clamp(v, min, max) : fallback;
@@ -79,9 +81,9 @@ public sealed class AircraftBehaviour : Component
     public void Interact()
     {
         isEnabled = !isEnabled;
+        if (Exists(blades)) blades.enabled = isEnabled;
         if (isEnabled)
         {
-            startHeight = Exists(_rb) ? _rb.position.Y : transform.position.Y;
             if (Exists(exhaust)) exhaust.Play();
             if (Exists(audioSource) && workSound != null)
             {
@@ -124,7 +126,7 @@ public sealed class AircraftBehaviour : Component
         rb.AddForce(forward * thrust - v * (airDrag * mass));
 
         // the lift aims at a climb that eases off towards the ceiling and turns into a descent above it
-        float above = startHeight + ceiling - rb.position.Y;
+        float above = ceiling - HeightAboveGround(rb.position);
         float targetClimb = climbSpeed * Maths.Clamp(above / 1.5f, -1f, 1f);
         float wanted = mass * (g + 4f * (targetClimb - v.Y));
         float share = LiftShare(Vector2.Dot(v, forward));
@@ -135,6 +137,26 @@ public sealed class AircraftBehaviour : Component
         float facing = transform.localScale.X < 0f ? -1f : 1f;
         float off = Maths.DeltaAngle(rb.rotation, pitch * facing);
         rb.AddTorque(rb.inertia * Maths.Deg2Rad * (trim * trim * off - 2f * trim * rb.angularVelocity));
+    }
+
+    /// <summary>
+    /// How far below <paramref name="from"/> the first thing that is not part of the craft lies, looking a little
+    /// further down than the ceiling (so a craft high above everything reads as too high and comes down).
+    /// </summary>
+    public float HeightAboveGround(Vector2 from)
+    {
+        float range = ceiling + 2f;
+        Physics.RaycastAll(from, -Vector2.UnitY, range, _hits);
+        float nearest = range;
+        var own = transform;
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            var c = _hits[i].collider;
+            if (!Exists(c) || c.transform == own || c.transform.IsChildOf(own)) continue;
+            if (_hits[i].distance < nearest) nearest = _hits[i].distance;
+        }
+        _hits.Clear();
+        return nearest;
     }
 
     /// <summary>The craft's own mass and that of its parts (wheels, skids) still hanging on it.</summary>

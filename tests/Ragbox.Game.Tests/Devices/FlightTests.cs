@@ -26,15 +26,14 @@ public class FlightTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_rotor_lifts_its_craft_straight_up_to_its_ceiling_holds_it_there_and_drops_it_when_switched_off(bool mirrored)
+    public void A_rotor_lifts_its_craft_straight_up_to_its_ceiling_above_the_floor_holds_it_there_and_drops_it_when_switched_off(bool mirrored)
     {
         var (w, a, rb) = Craft(c => { c.thrust = 1f; c.ceiling = 4f; c.climbSpeed = 1.5f; }, mirrored);
-        float start = rb.position.Y;
         a.Interact();
         w.Seconds(1f);
         Assert.True(rb.velocity.Y > 1f, $"climbing at only {rb.velocity.Y}");
         w.Seconds(7f);
-        Assert.Equal(start + 4f, rb.position.Y, 0.2f);
+        Assert.Equal(4f, rb.position.Y, 0.2f);
         Assert.True(MathF.Abs(rb.velocity.Y) < 0.1f, $"still moving up or down at {rb.velocity.Y}");
         // its small thrust takes it slowly along its nose: to the left when it is mirrored
         Assert.Equal(mirrored ? -1f : 1f, MathF.Sign(rb.velocity.X));
@@ -43,6 +42,28 @@ public class FlightTests
         a.Interact();
         w.Seconds(0.5f);
         Assert.True(rb.velocity.Y < -3f, $"switched off, it falls at only {rb.velocity.Y}");
+    }
+
+    [Theory]
+    [InlineData(12f, 0f, 4f)]    // switched on high up (a scene put back mid-flight): it comes down to its ceiling
+    [InlineData(0.25f, 3f, 7f)]  // over a roof it holds its ceiling above the roof
+    public void The_ceiling_is_measured_from_whatever_lies_under_the_craft(float startY, float roof, float holdY)
+    {
+        var (w, a, rb) = Craft(c => { c.ceiling = 4f; c.climbSpeed = 1.5f; });
+        if (roof > 0f)
+        {
+            var slab = new SceneObject("Roof", w.scene);
+            slab.transform.position = new Vector3(0f, roof - 0.5f, 0f);
+            slab.AddComponent<BoxCollider>().size = new Vector2(6f, 1f);
+            rb.position = new Vector2(0f, roof + 0.25f);
+        }
+        else rb.position = new Vector2(0f, startY);
+        rb.velocity = Vector2.Zero;
+        w.Frame();
+        a.Interact();
+        w.Seconds(10f);
+        Assert.Equal(holdY, rb.position.Y, 0.25f);
+        Assert.Equal(holdY - (roof > 0f ? roof : 0f), a.HeightAboveGround(rb.position), 0.25f);
     }
 
     [Fact]
