@@ -68,7 +68,7 @@ public static class Boat
             name = "Motorboat",
             body = Art.Cached("BoatBody", PaintBoat),
             w = W, h = H,
-            mass = 3f,
+            mass = 8f,
             colliders = o =>
             {
                 PropBuilder.Polygon(o, PropMaterial.Wood, HullShape(), W, H);
@@ -87,11 +87,12 @@ public static class Boat
         var hull = v.root.AddComponent<HullBehaviour>(h =>
         {
             h.points = Array.ConvertAll(Keel, k => DeviceBuilder.FromCentre(k, W, H) / Art.PixelsPerUnit);
-            h.buoyancy = 2.2f;
+            // enough lift for a body aboard: ten times its own weight, a body weighing about four
+            h.buoyancy = 10f;
             h.draft = 0.5f;
-            h.damping = 0.8f;
+            h.damping = 1.5f;
             h.screw = DeviceBuilder.FromCentre(Screw, W, H) / Art.PixelsPerUnit;
-            h.thrust = 12f;
+            h.thrust = 30f;
             h.screwPicture = screw.transform;
             h.wake = wake;
             h.workSound = VehicleSounds.BoatPutter;

@@ -60,6 +60,21 @@ public class HullTests
     }
 
     [Fact]
+    public void Loaded_with_three_times_its_weight_on_its_cabin_it_rides_deeper_but_upright()
+    {
+        var (w, _) = Pool();
+        var (rb, hull) = Boat(w, new Vector2(0f, 0.5f), 0f);
+        hull!.buoyancy = 8f;
+        var load = w.Item("Load", new Vector2(0f, 1.4f), new Vector2(0.6f, 0.4f));
+        load.rb!.mass = 6f;
+        w.Seconds(6f);
+        Assert.True(MathF.Abs(Maths.DeltaAngle(rb.rotation, 0f)) < 5f, $"it lists {rb.rotation} degrees");
+        Assert.InRange(load.transform.position.Y, 1.1f, 1.6f);
+        // eight weights of lift at a full draft hold four weights half a draft down
+        Assert.Equal(0.3f - 0.25f, rb.position.Y, 0.08f);
+    }
+
+    [Fact]
     public void Without_its_points_the_same_box_is_lifted_at_its_middle_and_stays_on_its_side()
     {
         // the water's lift alone holds a body up but never turns it upright: the reason the hull has points

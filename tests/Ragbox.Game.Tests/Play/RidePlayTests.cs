@@ -46,7 +46,7 @@ public class RidePlayTests
     }
 
     [Fact]
-    public void A_motorboat_dropped_in_the_pool_floats_upright_and_motors_along_the_water()
+    public void A_motorboat_dropped_in_the_pool_floats_upright_motors_along_the_water_and_carries_a_body()
     {
         using var run = Boot("boat.txt");
         var pool = ScenarioRun.Position(Item(run, "afloat.json", "Pool"));
@@ -65,6 +65,11 @@ public class RidePlayTests
         Assert.True(Math.Abs(floating.x - afloat.x) < 0.3 && Math.Abs(floating.y - afloat.y) < 0.1, $"the boat drifted from {afloat} to {floating}");
         var moving = ScenarioRun.Position(Item(run, "moving.json", "Motorboat"));
         Assert.True(moving.x > floating.x + 1, $"the boat's motor took it only from {floating} to {moving}");
+        // a body aboard: the boat rides a little deeper, still upright, and the body stays out of the water
+        var laden = Item(run, "carried.json", "Motorboat");
+        Assert.True(Tilt(laden) < 15, $"laden, the boat lists {laden.GetProperty("rotation").GetDouble()} degrees");
+        Assert.True(Math.Abs(ScenarioRun.Position(laden).y - surface) < 0.5, $"laden, the boat is at {ScenarioRun.Position(laden).y}");
+        Assert.True(ScenarioRun.Position(Item(run, "carried.json", "Humanoid")).y > surface + 0.5, "the body is in the water");
     }
 
     [Fact]
