@@ -140,6 +140,8 @@ public static class Aircraft
         {
             a.thrust = 14f;
             a.airDrag = 0.8f;
+            // lift to spare for a body aboard
+            a.maxLift = 14f;
             a.liftSpeed = 4f;
             a.climbSpeed = 1.4f;
             a.ceiling = 5f;
@@ -179,9 +181,11 @@ public static class Aircraft
             a.blades = sweep;
             a.thrust = 1f;
             a.airDrag = 1f;
+            // lift to spare for a body on a rope under it
+            a.maxLift = 14f;
             a.liftSpeed = 0f;
             a.climbSpeed = 1.2f;
-            a.ceiling = 4f;
+            a.ceiling = 6f;
             a.pitch = 0f;
             a.rotorTurns = 4f;
         });

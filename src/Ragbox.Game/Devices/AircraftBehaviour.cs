@@ -6,7 +6,7 @@ namespace Ragbox.Game.Devices;
 
 /// <summary>
 /// A flying machine's engine. Switched on, it pushes the craft along its nose (<see cref="thrust"/>) and lifts it
-/// along its up direction: a rotor lifts at a standstill, wings (<see cref="liftSpeed"/> above zero) only as the
+/// straight up: a rotor lifts at a standstill, wings (<see cref="liftSpeed"/> above zero) only as the
 /// craft picks up speed along its nose. The lift climbs the craft at <see cref="climbSpeed"/> up to
 /// <see cref="ceiling"/> above whatever lies under it (the floor, a roof, a crowd) and holds it there, and lets it
 /// down to that height when it is switched on higher up, while the trim keeps it level. It spins
@@ -21,7 +21,10 @@ public sealed class AircraftBehaviour : Component
     public float airDrag = 0.6f;
     /// <summary>Forward speed (units per second) at which the wings carry the whole craft; 0 for a rotor.</summary>
     public float liftSpeed;
-    /// <summary>The most the lift gives, in weights of the craft.</summary>
+    /// <summary>
+    /// The most the lift gives, in weights of the craft: above one, the craft can carry that many of its weights
+    /// less one (a body on a rope, a crate on its roof), the lift building up for the load it finds.
+    /// </summary>
     public float maxLift = 1.6f;
     /// <summary>Vertical speed the lift climbs at, units per second.</summary>
     public float climbSpeed = 1.5f;
@@ -48,6 +51,8 @@ public sealed class AircraftBehaviour : Component
     ModularObject? _modular;
     [NonCopied] readonly List<RaycastHit> _hits = new();
     [NonCopied] float _phase, _spool;
+    // the lift built up for a load, in accelerations: it grows while the craft climbs slower than it should
+    [NonCopied] float _carry;
 
     protected override void Awake()
     {
@@ -66,7 +71,7 @@ public sealed class AircraftBehaviour : Component
         thrust = Safe(thrust, 0f, 500f, 0f);
         airDrag = Safe(airDrag, 0f, 20f, 0.6f);
         liftSpeed = Safe(liftSpeed, 0f, 100f, 0f);
-        maxLift = Safe(maxLift, 0f, 4f, 1.6f);
+        maxLift = Safe(maxLift, 0f, 20f, 1.6f);
         climbSpeed = Safe(climbSpeed, 0f, 20f, 1.5f);
         ceiling = Safe(ceiling, 0f, 200f, 5f);
         trim = Safe(trim, 0f, 100f, 8f);
@@ -81,6 +86,7 @@ public sealed class AircraftBehaviour : Component
     public void Interact()
     {
         isEnabled = !isEnabled;
+        _carry = 0f;
         if (Exists(blades)) blades.enabled = isEnabled;
         if (isEnabled)
         {
@@ -128,20 +134,28 @@ public sealed class AircraftBehaviour : Component
         // the lift aims at a climb that eases off towards the ceiling and turns into a descent above it
         float above = ceiling - HeightAboveGround(rb.position);
         float targetClimb = climbSpeed * Maths.Clamp(above / 1.5f, -1f, 1f);
-        float wanted = mass * (g + 4f * (targetClimb - v.Y));
         float share = LiftShare(Vector2.Dot(v, forward));
+        // only with the wings carrying: a plane rolling to take off is not short of lift, it is short of speed
+        if (share > 0.9f) _carry = Maths.Clamp(_carry + 12f * (targetClimb - v.Y) * Time.fixedDeltaTime, -g, maxLift * g);
+        // the push towards the climb grows with the load found, so a laden craft answers as briskly as an empty one
+        float laden = g > 0f ? MathF.Max(1f, (g + _carry) / g) : 1f;
+        float wanted = mass * (g + _carry + laden * 4f * (targetClimb - v.Y));
         float lift = Maths.Clamp(wanted, 0f, maxLift * mass * g) * share;
-        rb.AddForce(transform.up * lift);
+        // straight up, whichever way the trim has the craft for the moment: a tilt under a swinging load would turn
+        // the lift sideways and run the craft away after its load
+        rb.AddForce(new Vector2(0f, lift));
 
-        // the trim: a spring back to the held pitch with damping, scaled by the body's own inertia
+        // the trim: a spring back to the held pitch with damping, scaled by the body's own inertia and, like the
+        // lift, by the load it carries, so a body hanging off one side does not tip the craft over
         float facing = transform.localScale.X < 0f ? -1f : 1f;
         float off = Maths.DeltaAngle(rb.rotation, pitch * facing);
-        rb.AddTorque(rb.inertia * Maths.Deg2Rad * (trim * trim * off - 2f * trim * rb.angularVelocity));
+        rb.AddTorque(laden * rb.inertia * Maths.Deg2Rad * (trim * trim * off - 2f * trim * rb.angularVelocity));
     }
 
     /// <summary>
-    /// How far below <paramref name="from"/> the first thing that is not part of the craft lies, looking a little
-    /// further down than the ceiling (so a craft high above everything reads as too high and comes down).
+    /// How far below <paramref name="from"/> the first thing that stays put lies (the floor, a wall, a frozen item;
+    /// never what the craft carries or passes over), looking a little further down than the ceiling, so a craft
+    /// high above everything reads as too high and comes down.
     /// </summary>
     public float HeightAboveGround(Vector2 from)
     {
@@ -153,6 +167,8 @@ public sealed class AircraftBehaviour : Component
         {
             var c = _hits[i].collider;
             if (!Exists(c) || c.transform == own || c.transform.IsChildOf(own)) continue;
+            var body = _hits[i].rigidbody;
+            if (Exists(body) && body.bodyType != BodyType.Static) continue;
             if (_hits[i].distance < nearest) nearest = _hits[i].distance;
         }
         _hits.Clear();

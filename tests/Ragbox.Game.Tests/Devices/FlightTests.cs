@@ -67,6 +67,26 @@ public class FlightTests
     }
 
     [Fact]
+    public void A_rotor_with_lift_to_spare_carries_a_load_five_times_its_weight_up_to_its_ceiling()
+    {
+        var (w, a, rb) = Craft(c => { c.ceiling = 4f; c.climbSpeed = 1.5f; c.maxLift = 8f; });
+        var load = w.Item("Load", new Vector2(0f, 0.9f), new Vector2(0.6f, 0.6f));
+        load.rb!.mass = 10f;
+        w.Seconds(1f);
+        a.Interact();
+        w.Seconds(10f);
+        Assert.Equal(4f, rb.position.Y, 0.3f);
+        Assert.True(load.transform.position.Y > rb.position.Y, "the load fell off");
+        // with too little lift to spare it stays down
+        a.Interact();
+        w.Seconds(3f);
+        a.maxLift = 2f;
+        a.Interact();
+        w.Seconds(4f);
+        Assert.True(rb.position.Y < 1f, $"with lift for one more of its weights it rose to {rb.position.Y}");
+    }
+
+    [Fact]
     public void Wings_carry_nothing_at_a_standstill_and_the_whole_craft_at_their_lift_speed()
     {
         var (w, a, rb) = Craft(c => { c.thrust = 0f; c.liftSpeed = 4f; });
