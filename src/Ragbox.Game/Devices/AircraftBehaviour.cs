@@ -146,10 +146,12 @@ public sealed class AircraftBehaviour : Component
         rb.AddForce(new Vector2(0f, lift));
 
         // the trim: a spring back to the held pitch with damping, scaled by the body's own inertia and, like the
-        // lift, by the load it carries, so a body hanging off one side does not tip the craft over
+        // lift, by the load it carries, so a body hanging off one side does not tip the craft over; up to three
+        // times, as past that the damping, stepped sixty times a second, would overshoot and shake the craft
         float facing = transform.localScale.X < 0f ? -1f : 1f;
         float off = Maths.DeltaAngle(rb.rotation, pitch * facing);
-        rb.AddTorque(laden * rb.inertia * Maths.Deg2Rad * (trim * trim * off - 2f * trim * rb.angularVelocity));
+        float firm = MathF.Min(laden, 3f);
+        rb.AddTorque(firm * rb.inertia * Maths.Deg2Rad * (trim * trim * off - 2f * trim * rb.angularVelocity));
     }
 
     /// <summary>

@@ -46,6 +46,20 @@ public class RidePlayTests
     }
 
     [Fact]
+    public void A_helicopter_roped_to_a_body_hoists_it_off_the_floor_and_holds_it_up()
+    {
+        using var run = Boot("helicopter-hoist.txt");
+        var rope = run.Section("tied.json", "wires").Single();
+        Assert.Equal(("Helicopter", "Head"), (rope.GetProperty("first").GetString(), rope.GetProperty("second").GetString()));
+        double standing = ScenarioRun.Position(Item(run, "tied.json", "Humanoid")).y, hoisted = ScenarioRun.Position(Item(run, "hoisted.json", "Humanoid")).y;
+        Assert.True(hoisted > standing + 0.8, $"the body went only from {standing} to {hoisted}");
+        var heli = Item(run, "hoisted.json", "Helicopter");
+        Assert.True(ScenarioRun.Position(heli).y > hoisted + 2, "the helicopter came down to the body");
+        // the load pulls at the cabin's side: the helicopter hangs tipped, but nowhere near over
+        Assert.True(Tilt(heli) < 35, $"the helicopter tipped to {heli.GetProperty("rotation").GetDouble()}");
+    }
+
+    [Fact]
     public void A_motorboat_dropped_in_the_pool_floats_upright_motors_along_the_water_and_carries_a_body()
     {
         using var run = Boot("boat.txt");
