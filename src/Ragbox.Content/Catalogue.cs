@@ -31,6 +31,7 @@ public static class Catalogue
     //                                                                  33  Sandbag
     //                                                                  34  Wrecking ball
     //                                                                  35  Dumpster
+    //                                                                  36  Piano
     //
     //   id  entity
     //  100  Humanoid         102  Brute           104  Grapefruit
@@ -99,7 +100,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 36, entity 111, firearm 218, melee 315, medicine 421, energetic 512, pyrotechnic 613, transport 722, cloth 813.
+    // Next free: prop 37, entity 111, firearm 218, melee 315, medicine 421, energetic 512, pyrotechnic 613, transport 722, cloth 813.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -194,6 +195,7 @@ public static class Catalogue
         new(33, "Sandbag", ItemCategory.Prop, "A heavy sack of sand. It lands dead without a bounce and hardly slides, so a row of them stacks into cover; a shot sprays sand.", Props.HeavyProps.Sandbag),
         new(34, "Wrecking ball", ItemCategory.Prop, "An iron ball on a chain from a ballasted gantry. Drag the ball back and let go: it swings through whatever stands in its way.", Props.HeavyProps.WreckingBall),
         new(35, "Dumpster", ItemCategory.Prop, "A green steel dumpster on castors. Activate it and its lid swings up and back: drop things in, activate it again and the lid slams shut on them.", Devices.Dumpster.Build),
+        new(36, "Piano", ItemCategory.Prop, "A walnut upright piano, forty kilos of it. Every knock jangles its strings, louder the harder it lands; drop it from high up for the full chord.", Props.Piano.Build),
         new(700, "Car", ItemCategory.Transport, "A small red car. Activate it to start the engine and drive off; activate it again to brake. Hit hard, it loses its bumpers, its door and even its wheels.", Vehicles.Car.Build),
         new(701, "Truck", ItemCategory.Transport, "A flatbed truck with a diesel engine. Load the bed, activate it to drive and again to brake; a hard knock tears off its tailgate.", Vehicles.Truck.Build),
         new(702, "Powered wheel", ItemCategory.Transport, "A motor driving a sprung wheel. Wire it to something and activate it; \"Reverse\" in its menu turns it the other way.", Vehicles.PoweredWheel.Build),
