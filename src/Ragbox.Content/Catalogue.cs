@@ -27,6 +27,11 @@ public static class Catalogue
     //                                                                  29  Seesaw
     //                                                                  30  Vending machine
     //                                                                  31  Glass table
+    //                                                                  32  Anvil
+    //                                                                  33  Sandbag
+    //                                                                  34  Wrecking ball
+    //                                                                  35  Dumpster
+    //                                                                  36  Piano
     //
     //   id  entity
     //  100  Humanoid         102  Brute           104  Grapefruit
@@ -83,6 +88,12 @@ public static class Catalogue
     //                                         711  Motorbike
     //                                         712  Bus
     //                                         713  Spring launcher
+    //                                         716  Small plane
+    //                                         717  Helicopter
+    //                                         718  Motorboat
+    //                                         719  Shopping cart
+    //                                         720  Skateboard
+    //                                         721  Wheelchair
     //
     //   id  clothes
     //  800  Hat              803  Jacket          806  Cape
@@ -96,7 +107,7 @@ public static class Catalogue
     //
     // Items of players' packs take ids from PackItems.FirstId (100000) on, given out as the packs load.
     //
-    // Next free: prop 32, entity 112, firearm 220, melee 316, medicine 422, energetic 513, pyrotechnic 615, transport 716, cloth 815.
+    // Next free: prop 37, entity 112, firearm 220, melee 316, medicine 422, energetic 513, pyrotechnic 615, transport 722, cloth 815.
 
     sealed record Entry(int id, string name, ItemCategory category, string description, Func<SceneObject> build);
 
@@ -190,6 +201,11 @@ public static class Catalogue
         new(29, "Seesaw", ItemCategory.Prop, "A long board on a pivot bolted to a heavy stand. Drop a weight on one end and the other flies up, with whatever sits on it.", Props.PlayProps.Seesaw),
         new(30, "Vending machine", ItemCategory.Prop, "A tall cabinet of cold drinks. Activate it and a can of soda drops out beside its foot, a dozen before it is sold out.", Props.VendingMachine.Build),
         new(31, "Glass table", ItemCategory.Prop, "A glass top on a chrome frame. A shot, a hard knock or a body dropped on it shatters the top into shards, and the legs fall free.", Props.GlassTable.Build),
+        new(32, "Anvil", ItemCategory.Prop, "A blacksmith's anvil of solid iron, the heaviest thing on the props page: it rings when it lands, sinks like a stone and flattens what it falls on.", Props.HeavyProps.Anvil),
+        new(33, "Sandbag", ItemCategory.Prop, "A heavy sack of sand. It lands dead without a bounce and hardly slides, so a row of them stacks into cover; a shot sprays sand.", Props.HeavyProps.Sandbag),
+        new(34, "Wrecking ball", ItemCategory.Prop, "An iron ball on a chain from a ballasted gantry. Drag the ball back and let go: it swings through whatever stands in its way.", Props.HeavyProps.WreckingBall),
+        new(35, "Dumpster", ItemCategory.Prop, "A green steel dumpster on castors. Activate it and its lid swings up and back: drop things in, activate it again and the lid slams shut on them.", Devices.Dumpster.Build),
+        new(36, "Piano", ItemCategory.Prop, "A walnut upright piano, forty kilos of it. Every knock jangles its strings, louder the harder it lands; drop it from high up for the full chord.", Props.Piano.Build),
         new(700, "Car", ItemCategory.Transport, "A small red car. Activate it to start the engine and drive off; activate it again to brake. Hit hard, it loses its bumpers, its door and even its wheels.", Vehicles.Car.Build),
         new(701, "Truck", ItemCategory.Transport, "A flatbed truck with a diesel engine. Load the bed, activate it to drive and again to brake; a hard knock tears off its tailgate.", Vehicles.Truck.Build),
         new(702, "Powered wheel", ItemCategory.Transport, "A motor driving a sprung wheel. Wire it to something and activate it; \"Reverse\" in its menu turns it the other way.", Vehicles.PoweredWheel.Build),
@@ -208,6 +224,12 @@ public static class Catalogue
         new(712, "Bus", ItemCategory.Transport, "A long yellow bus with a diesel. Room on its roof for a crowd; activate it to drive and again to brake. A hard knock takes its rear bumper.", Vehicles.Bus.Build),
         new(714, "Piston", ItemCategory.Transport, "A steel cylinder with a ram. Activate it to drive the ram out and shove what stands on or against it; again to draw it back in.", Devices.Piston.Build),
         new(715, "Conveyor belt", ItemCategory.Transport, "A rubber belt on rollers. Activate it and it carries whatever rests on it along; \"Reverse\" in its menu runs it back.", Devices.Conveyor.Build),
+        new(716, "Small plane", ItemCategory.Transport, "A little propeller plane on three wheels. Activate it on open floor: it rolls, lifts off once its wings have the speed, climbs a few lengths and flies on level until it is switched off.", Vehicles.Aircraft.Plane),
+        new(717, "Helicopter", ItemCategory.Transport, "A blue helicopter on skids. Activate it and the rotor lifts it straight up off the floor to hover a few lengths up, drifting slowly forward; again and it drops.", Vehicles.Aircraft.Helicopter),
+        new(718, "Motorboat", ItemCategory.Transport, "A small motorboat with a cabin and an outboard. Dropped in the pool it floats upright and rights itself when tipped; activate it to motor along the water.", Vehicles.Boat.Build),
+        new(719, "Shopping cart", ItemCategory.Transport, "A wire shopping cart on free-running casters. Load its basket with boxes or a body and push, drag or roll it down a ramp.", Vehicles.Carts.ShoppingCart),
+        new(720, "Skateboard", ItemCategory.Transport, "A maple skateboard on four wheels that roll freely. Stand a body on it, or send it down a slope.", Vehicles.Carts.Skateboard),
+        new(721, "Wheelchair", ItemCategory.Transport, "A folding wheelchair with big push wheels and a front caster. Sit a body in it and give it a shove.", Vehicles.Carts.Wheelchair),
         // launchers, the hook gun and weapon attachments: 206-214, 505, 706 (205 is kept for the flamethrower)
         new(206, "Crossbow", ItemCategory.Firearm, "A steel-bowed crossbow. Slow to span; its bolts fly nose first, sink into what they hit and stay there.", Launchers.Crossbow.Build),
         new(207, "Rocket launcher", ItemCategory.Firearm, "A shoulder tube. Its rocket flies dead straight on a trail of smoke and bursts like a bomb at the first thing it meets.", Launchers.RocketLauncher.Build),

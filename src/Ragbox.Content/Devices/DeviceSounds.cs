@@ -69,6 +69,9 @@ public static class DeviceSounds
     /// <summary>A propeller's motor with the rhythmic whoosh of its blades.</summary>
     public static AudioClip PropellerWhirr => Get("PropellerWhirr", () => Loop("PropellerWhirr", 1f, (b, r) => Whirr(b, r, 1f, 0.9f, Seed("PropellerWhirr"))));
 
+    /// <summary>A helicopter's rotor: a low turbine whine under the slow, heavy chop of the blades.</summary>
+    public static AudioClip RotorChop => Get("RotorChop", () => Loop("RotorChop", 1f, (b, r) => Whirr(b, r, 0.5f, 1.6f, Seed("RotorChop"))));
+
     /// <summary>A thruster's roar: a wide band of rushing gas over a low rumble, with a crackle on top.</summary>
     public static AudioClip ThrusterRoar => Get("ThrusterRoar", () => Loop("ThrusterRoar", 1.2f, (b, r) =>
     {
@@ -141,5 +144,5 @@ public static class DeviceSounds
     }));
 
     /// <summary>Every clip by name (tests walk it).</summary>
-    public static IReadOnlyList<AudioClip> All() => new[] { BlenderWhirr, PropellerWhirr, ThrusterRoar, GyroWhine, DoorCreak, Splash };
+    public static IReadOnlyList<AudioClip> All() => new[] { BlenderWhirr, PropellerWhirr, RotorChop, ThrusterRoar, GyroWhine, DoorCreak, Splash };
 }

@@ -50,6 +50,18 @@ public static class HitParticles
         p.shapeAngle = 55f;
     });
 
+    /// <summary>Sand spilling from a torn sack: a pale spray that falls straight back down.</summary>
+    public static SceneObject Sand => Get("Sand", p =>
+    {
+        Burst(p, 10, 16);
+        p.startLifetime = new MinMaxFloat(0.4f, 0.8f);
+        p.startSpeed = new MinMaxFloat(0.8f, 2.4f);
+        p.startSize = new MinMaxFloat(Px, 2 * Px);
+        p.startColor = new MinMaxColor(Color.FromHex("#e6cf94"), Color.FromHex("#b8995a"));
+        p.gravityModifier = 1.2f;
+        p.shapeAngle = 35f;
+    });
+
     public static SceneObject Rubber => Get("Rubber", p =>
     {
         Burst(p, 4, 7);

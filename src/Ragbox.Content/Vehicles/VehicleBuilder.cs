@@ -30,12 +30,15 @@ public static class VehicleBuilder
         public float motorTorque;
         public float suspensionHz = 4f, suspensionDamping = 0.7f;
         public AudioClip? start, work, stop;
+        /// <summary>Off for a craft that is not driven through its wheels (a plane, a cart): no engine, the wheels roll free.</summary>
+        public bool engine = true;
     }
 
     public sealed class Vehicle
     {
         public SceneObject root = null!;
-        public CarBehaviour car = null!;
+        /// <summary>The engine; none when the design has <see cref="Design.engine"/> off.</summary>
+        public CarBehaviour? car;
         public PhysicalBehaviour pb = null!;
         public RigidBody rb = null!;
         public ModularObject modular = null!;
@@ -58,6 +61,8 @@ public static class VehicleBuilder
         var modular = o.AddComponent<ModularObject>();
         pb.modularObject = modular;
         pb.mainObject = pb;
+        var v = new Vehicle { root = o, pb = pb, rb = rb, modular = modular, design = s };
+        if (!s.engine) return v;
         // the root is not one of its own parts: a rebuilt contraption would switch it once for each listing
         var car = o.AddComponent<CarBehaviour>(c =>
         {
@@ -72,10 +77,14 @@ public static class VehicleBuilder
         var reverse = new ContextButton.StartButtons { buttonText = "Reverse" };
         reverse.onClick.AddBinding(car, nameof(CarBehaviour.Reverse));
         pb.contextButtons.Add(reverse);
-        return new Vehicle { root = o, car = car, pb = pb, rb = rb, modular = modular, design = s };
+        v.car = car;
+        return v;
     }
 
-    /// <summary>A driven wheel at a point of the body's art (pixels from its bottom-left), on a sprung, motored joint.</summary>
+    /// <summary>
+    /// A wheel at a point of the body's art (pixels from its bottom-left) on a sprung joint: motored and driven by the
+    /// engine, or rolling free on a vehicle without one.
+    /// </summary>
     public static PhysicalBehaviour Wheel(Vehicle v, string name, Sprite sprite, Vector2 centrePx, float radiusPx, float mass, float breakForce)
     {
         var s = v.design;
@@ -90,12 +99,12 @@ public static class VehicleBuilder
             j.connectedBody = wrb;
             j.anchor = offset / Art.PixelsPerUnit;
             j.suspension = new JointSuspension(s.suspensionDamping, s.suspensionHz, 90f);
-            j.useMotor = true;
             // parked: the motor holds the wheels still until the engine drives them
-            j.motor = new JointMotor(0f, s.motorTorque);
+            j.useMotor = s.engine;
+            j.motor = new JointMotor(0f, s.engine ? s.motorTorque : 0f);
             j.breakForce = breakForce;
         });
-        v.car.wheels.Add(joint);
+        v.car?.wheels.Add(joint);
         v.joints.Add(joint);
         return wpb;
     }
@@ -106,6 +115,7 @@ public static class VehicleBuilder
         var s = v.design;
         var wheel = PropBuilder.Child(v.root, name, centrePx - new Vector2(s.w, s.h) / 2f);
         PropBuilder.Sprite(wheel, sprite, WheelOrder);
+        if (v.car == null) return wheel;
         v.car.wheels.Add(null);
         while (v.rotators.Count < v.car.wheels.Count - 1) v.rotators.Add(null);
         v.rotators.Add(wheel.transform);
@@ -150,8 +160,11 @@ public static class VehicleBuilder
     /// <summary>Closes the template: the lists the engine reads, in their final order.</summary>
     public static SceneObject Finish(Vehicle v)
     {
-        v.car.visualComponents = v.visuals.ToArray();
-        v.car.visualRotators = v.rotators.ToArray();
+        if (v.car != null)
+        {
+            v.car.visualComponents = v.visuals.ToArray();
+            v.car.visualRotators = v.rotators.ToArray();
+        }
         v.modular.joints = v.joints.ToArray();
         return v.root;
     }
@@ -171,6 +184,32 @@ public static class VehicleBuilder
         v.modular.parts.Add(pb);
         return pb;
     }
+
+    /// <summary>
+    /// A running stream of puffs along the object's right (exhaust smoke, a wake's foam), played while the engine
+    /// runs: sizes in art pixels, <paramref name="grow"/> the size they swell to over their life.
+    /// </summary>
+    public static ParticleSystem Puffs(SceneObject at, float rate, MinMaxColor colour, MinMaxFloat speed, MinMaxFloat life,
+        float minSizePx, float maxSizePx, float grow, float gravity, int order)
+        => at.AddComponent<ParticleSystem>(p =>
+        {
+            p.playOnAwake = false;
+            p.loop = true;
+            p.duration = 1f;
+            p.rateOverTime = rate;
+            p.maxParticles = 60;
+            p.shape = ParticleShape.Cone;
+            p.shapeAngle = 20f;
+            p.startLifetime = life;
+            p.startSpeed = speed;
+            p.startSize = new MinMaxFloat(minSizePx / Art.PixelsPerUnit, maxSizePx / Art.PixelsPerUnit);
+            p.startColor = colour;
+            p.colorOverLifetime = new ParticleGradient(Color.white, new Color(1f, 1f, 1f, 0f));
+            p.sizeOverLifetime = new ParticleCurve(1f, grow);
+            p.gravityModifier = gravity;
+            p.simulationSpace = ParticleSimulationSpace.World;
+            p.sortingOrder = order;
+        });
 
     /// <summary>Sparks and flecks of paint where a part tears off.</summary>
     static ParticleSystem PartSparks(SceneObject part)

@@ -85,5 +85,10 @@ public static class VehicleSounds
     public static AudioClip BikeHum => Get("BikeHum", () => Hum("BikeHum", BikeIdle, 0.8f, 722));
     public static AudioClip BikeStop => Get("BikeStop", () => Stop("BikeStop", BikeIdle, 0.8f, 723));
 
-    public static IReadOnlyList<AudioClip> All() => new[] { CarStart, CarHum, CarStop, TruckStart, TruckHum, TruckStop, BikeStart, BikeHum, BikeStop };
+    /// <summary>A light plane's engine: a quick, smooth drone.</summary>
+    public static AudioClip PlaneDrone => Get("PlaneDrone", () => Hum("PlaneDrone", 64f, 0.3f, 731));
+    /// <summary>An outboard motor's putter: slow, rough firing.</summary>
+    public static AudioClip BoatPutter => Get("BoatPutter", () => Hum("BoatPutter", 18f, 1.3f, 741));
+
+    public static IReadOnlyList<AudioClip> All() => new[] { CarStart, CarHum, CarStop, TruckStart, TruckHum, TruckStop, BikeStart, BikeHum, BikeStop, PlaneDrone, BoatPutter };
 }

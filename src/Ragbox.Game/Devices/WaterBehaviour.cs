@@ -30,12 +30,15 @@ public sealed class WaterBehaviour : Component
     // how many of each listed object's colliders are in the water, parallel to sumbergedObjects: an object counts
     // once however many of its colliders are inside, and leaves when the last of them does
     readonly List<int> _inside = new();
+    // each listed object's hull, when it is a boat, parallel to sumbergedObjects: a hull floats on its own points
+    readonly List<HullBehaviour?> _hulls = new();
 
     protected override void Awake()
     {
         // a copy of a live pool starts empty: what is inside enters it afresh
         sumbergedObjects.Clear();
         _inside.Clear();
+        _hulls.Clear();
         FollowSurface();
     }
 
@@ -48,6 +51,10 @@ public sealed class WaterBehaviour : Component
         sumbergedObjects.Add(pb);
         _inside.Add(1);
         pb.isSumberged = true;
+        // a hull floats on its own points, on this water's surface
+        var hull = pb.GetComponent<HullBehaviour>();
+        if (hull != null) hull.water = this;
+        _hulls.Add(hull);
         var rb = pb.rb;
         if (Exists(rb))
         {
@@ -69,8 +76,10 @@ public sealed class WaterBehaviour : Component
         int i = sumbergedObjects.IndexOf(pb);
         if (i < 0) return;
         if (--_inside[i] > 0) return;
+        var hull = _hulls[i];
         RemoveAt(i);
         pb.isSumberged = false;
+        if (Exists(hull) && hull.water == this) hull.water = null;
         var rb = pb.rb;
         if (Exists(rb))
         {
@@ -89,6 +98,8 @@ public sealed class WaterBehaviour : Component
             var rb = Exists(pb) ? pb.rb : null;
             if (!Exists(rb)) { RemoveAt(i); continue; }
             if (!(rb.velocity.Y < maxWaterForce)) continue;
+            var hull = _hulls[i];
+            if (Exists(hull) && hull.Afloat && hull.water == this) continue;
             float depth = depthBeforeSubmerged > 0f ? (waterLevel - pb.transform.position.Y) / depthBeforeSubmerged : 1f;
             depth = Maths.Clamp01(depth);
             // a steady lift through the step: the step length turns the per-step amount into a rate
@@ -100,6 +111,7 @@ public sealed class WaterBehaviour : Component
     {
         sumbergedObjects.RemoveAt(i);
         _inside.RemoveAt(i);
+        _hulls.RemoveAt(i);
     }
 
     void FollowSurface()

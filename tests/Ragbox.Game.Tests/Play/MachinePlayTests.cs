@@ -6,14 +6,14 @@ namespace Ragbox.Game.Tests.Play;
 /// <summary>Machines played through the inventory, the menus, the wire tools and taps.</summary>
 public class MachinePlayTests
 {
-    static ScenarioRun Boot(string script)
+    internal static ScenarioRun Boot(string script)
     {
         var run = ScenarioRun.Boot(script);
         Assert.True(run.errors.Count == 0, $"{script} logged errors: {string.Join(" | ", run.errors)}");
         return run;
     }
 
-    static JsonElement Item(ScenarioRun run, string file, string name)
+    internal static JsonElement Item(ScenarioRun run, string file, string name)
         => run.State(file).GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == name);
 
     [Fact]
