@@ -170,6 +170,7 @@ internal sealed class BroadPhaseTree : IBroadPhase
     void CollectPairs(int queryId)
     {
         var box = _nodes[queryId].box;
+        var fixture = _nodes[queryId].proxy.Fixture;
         int top = 0;
         Push(ref top, _root);
         while (top > 0)
@@ -182,10 +183,25 @@ internal sealed class BroadPhaseTree : IBroadPhase
             if (id == queryId) continue;
             // two moved proxies: the one with the lower id reports the pair
             if (n.moved && id < queryId) continue;
+            if (NeverPair(fixture, n.proxy.Fixture)) continue;
             int a = Math.Min(id, queryId), b = Math.Max(id, queryId);
             if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
             _pairs[_pairCount++] = ((long)a << 32) | (uint)b;
         }
+    }
+
+    /// <summary>
+    /// Pairs the contact manager would turn down at once, left out before they are sorted and handed over: two
+    /// fixtures of one body, a shared negative group, or categories that one of them does not accept. A change to a
+    /// fixture's filter touches its proxies, so its pairs are looked at again then.
+    /// </summary>
+    static bool NeverPair(Fixture? a, Fixture? b)
+    {
+        if (a == null || b == null) return false;
+        if (a.Body == b.Body) return true;
+        short group = a.CollisionGroup;
+        if (group != 0 && group == b.CollisionGroup) return group < 0;
+        return (a.CollidesWith & b.CollisionCategories) == 0 || (a.CollisionCategories & b.CollidesWith) == 0;
     }
 
     void Push(ref int top, int id)
