@@ -31,7 +31,6 @@ internal sealed class BroadPhaseTree : IBroadPhase
     struct Node
     {
         public AABB box;
-        public FixtureProxy proxy;
         public int parent; // the next free node while the node is free
         public int child1, child2;
         public int height; // 0 for a leaf, -1 for a free node
@@ -41,6 +40,7 @@ internal sealed class BroadPhaseTree : IBroadPhase
 
     readonly float _margin;
     Node[] _nodes;
+    FixtureProxy[] _proxies; // beside the nodes, so a walk down the tree reads only boxes and links
     int _root = Null, _free = Null, _proxyCount;
     int[] _moveBuffer = new int[64];
     int _moveCount;
@@ -54,6 +54,7 @@ internal sealed class BroadPhaseTree : IBroadPhase
     {
         _margin = margin;
         _nodes = new Node[Math.Max(16, capacity)];
+        _proxies = new FixtureProxy[_nodes.Length];
         LinkFree(0);
     }
 
@@ -72,7 +73,7 @@ internal sealed class BroadPhaseTree : IBroadPhase
         ref var n = ref _nodes[id];
         n.box = Fatten(aabb, default);
         n.height = 0;
-        n.proxy = default;
+        _proxies[id] = default;
         InsertLeaf(id);
         _proxyCount++;
         BufferMove(id);
@@ -110,9 +111,9 @@ internal sealed class BroadPhaseTree : IBroadPhase
 
     public void TouchProxy(int proxyId) => BufferMove(proxyId);
 
-    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _nodes[proxyId].proxy = proxy;
+    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _proxies[proxyId] = proxy;
 
-    public FixtureProxy GetProxy(int proxyId) => _nodes[proxyId].proxy;
+    public FixtureProxy GetProxy(int proxyId) => _proxies[proxyId];
 
     public void GetFatAABB(int proxyId, out AABB aabb) => aabb = _nodes[proxyId].box;
 
@@ -170,7 +171,7 @@ internal sealed class BroadPhaseTree : IBroadPhase
     void CollectPairs(int queryId)
     {
         var box = _nodes[queryId].box;
-        var fixture = _nodes[queryId].proxy.Fixture;
+        var fixture = _proxies[queryId].Fixture;
         int top = 0;
         Push(ref top, _root);
         while (top > 0)
@@ -183,7 +184,7 @@ internal sealed class BroadPhaseTree : IBroadPhase
             if (id == queryId) continue;
             // two moved proxies: the one with the lower id reports the pair
             if (n.moved && id < queryId) continue;
-            if (NeverPair(fixture, n.proxy.Fixture)) continue;
+            if (NeverPair(fixture, _proxies[id].Fixture)) continue;
             int a = Math.Min(id, queryId), b = Math.Max(id, queryId);
             if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
             _pairs[_pairCount++] = ((long)a << 32) | (uint)b;
@@ -341,6 +342,7 @@ internal sealed class BroadPhaseTree : IBroadPhase
         {
             int old = _nodes.Length;
             Array.Resize(ref _nodes, old * 2);
+            Array.Resize(ref _proxies, old * 2);
             LinkFree(old);
         }
         int id = _free;
@@ -357,7 +359,7 @@ internal sealed class BroadPhaseTree : IBroadPhase
         n.parent = _free;
         n.height = -1;
         n.child1 = n.child2 = Null;
-        n.proxy = default; // no fixture kept alive by a free node
+        _proxies[id] = default; // no fixture kept alive by a free node
         _free = id;
     }
 

@@ -236,4 +236,44 @@ public class BroadPhaseTreeTests
         Assert.InRange(Pos(dropped).Y, 1.4f, 1.6f); // landed on the box below it
         tree.Validate();
     }
+
+    sealed class Entries : Component
+    {
+        public readonly List<Collider> entered = new();
+        protected internal override void OnTriggerEnter(Collider other) => entered.Add(other);
+    }
+
+    [Theory]
+    [InlineData("group")]
+    [InlineData("layer")]
+    [InlineData("kind")]
+    public void A_pair_kept_apart_by_its_filter_meets_once_the_filter_lets_it(string how)
+    {
+        // the two lie in each other from the start: nothing moves them out of their boxes, so only the filter change
+        // can bring their pair back
+        var f = new PhysicsFixture();
+        var pw = f.scene.physics;
+        var zone = f.world.Object("Zone");
+        var entries = zone.AddComponent<Entries>();
+        zone.AddComponent<BoxCollider>(c => { c.size = new Vector2(4f, 4f); c.isTrigger = true; c.enteredBy = 0b10; });
+        var floor = f.Box(new Vector2(how == "kind" ? 50f : 0f, 0f), new Vector2(6f, 1f), BodyType.Static, "Floor");
+        var box = f.Box(new Vector2(0f, 0.3f), name: "Box");
+        Rb(box).gravityScale = 0f;
+        var boxCollider = box.GetComponent<Collider>()!;
+        var floorCollider = floor.GetComponent<Collider>()!;
+        int g = pw.NewCollisionGroup();
+        if (how == "group") { boxCollider.collisionGroup = g; floorCollider.collisionGroup = g; }
+        if (how == "layer") box.layer = PhysicsSettings.NoCollisionLayer;
+        boxCollider.kinds = 0b01;
+        f.Frame(10);
+        Assert.InRange(Pos(box).Y, 0.29f, 0.31f); // no contact pushed it out of the floor
+        Assert.Empty(entries.entered);
+
+        if (how == "group") boxCollider.collisionGroup = 0;
+        if (how == "layer") box.layer = 0;
+        if (how == "kind") boxCollider.kinds = 0b10;
+        f.Frame(30);
+        if (how == "kind") Assert.Equal(new[] { boxCollider }, entries.entered);
+        else Assert.True(Pos(box).Y > 0.5f, $"the box stayed in the floor at {Pos(box).Y}");
+    }
 }
