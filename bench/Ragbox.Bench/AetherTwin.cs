@@ -91,4 +91,15 @@ public sealed class AetherTwin
     }
 
     public void ClearSamples() => _ms.Clear();
+
+    /// <summary>The twin's contacts now, and how many of them touch.</summary>
+    public (int contacts, int touching) ContactCounts() => CountContacts(_world);
+
+    /// <summary>A world's contacts now, and how many of them touch (the rest exist only because their boxes overlap).</summary>
+    public static (int contacts, int touching) CountContacts(World world)
+    {
+        int all = 0, touching = 0;
+        foreach (var c in world.ContactList) { all++; if (c.IsTouching) touching++; }
+        return (all, touching);
+    }
 }

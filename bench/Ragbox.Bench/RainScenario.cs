@@ -26,9 +26,9 @@ public class RainScenario : IBenchScenario
 
     public BenchResult Run(BenchOptions options)
     {
-        Measure(2, 60, null, out _, out _, out _, out _); // JIT and first-use caches, untimed
+        Measure(2, 60, null, out _, out _, out _, out _, out _, out _); // JIT and first-use caches, untimed
         var twin = new AetherTwin();
-        var samples = Measure(Rows, options.Frames ?? SettleFrames, twin, out var physics, out double steadyBytes, out float gap, out int piled);
+        var samples = Measure(Rows, options.Frames ?? SettleFrames, twin, out var physics, out double steadyBytes, out float gap, out int piled, out var counts, out double reinserts);
         double median = FrameTimer.Percentile(samples, 0.5), physicsMedian = FrameTimer.Percentile(physics, 0.5);
         double raw = FrameTimer.Percentile(twin.Samples, 0.5);
         var r = new BenchResult
@@ -46,13 +46,19 @@ public class RainScenario : IBenchScenario
         r.Extra.Add(("restOverPhysics", physicsMedian > 0 ? (median - physicsMedian) / physicsMedian : 0));
         r.Extra.Add(("largestJointGap", gap));
         r.Extra.Add(("humanoidsInPile", piled));
+        r.Extra.Add(("contacts", counts.contacts));
+        r.Extra.Add(("touching", counts.touching));
+        r.Extra.Add(("reinsertsPerStep", reinserts));
+        var rawCounts = twin.ContactCounts();
+        r.Extra.Add(("rawContacts", rawCounts.contacts));
+        r.Extra.Add(("rawTouching", rawCounts.touching));
         r.Extra.Add(("poseHash", s_poseHash));
         return r;
     }
 
     static double s_poseHash;
 
-    static List<double> Measure(int rows, int settle, AetherTwin? twin, out List<double> physics, out double steadyBytes, out float largestGap, out int piled)
+    static List<double> Measure(int rows, int settle, AetherTwin? twin, out List<double> physics, out double steadyBytes, out float largestGap, out int piled, out (int contacts, int touching) counts, out double reinsertsPerStep)
     {
         Setup.Fresh();
         Settings.isGoreEnabled = true;
@@ -103,6 +109,8 @@ public class RainScenario : IBenchScenario
         foreach (var h in humans) if (Component.Exists(h) && h.transform.position.Y < 8f) piled++;
         s_poseHash = PoseHash.Of(world);
         var samples = new List<double>(timer.Samples);
+        counts = AetherTwin.CountContacts(world.aetherWorld);
+        reinsertsPerStep = world.broadPhase.reinsertions / (double)frames;
         scene.Unload();
         return samples;
     }

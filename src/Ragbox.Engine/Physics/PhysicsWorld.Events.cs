@@ -104,6 +104,8 @@ public sealed partial class PhysicsWorld
     const int LCollisionEnter = 1, LCollisionStay = 2, LCollisionExit = 4, LTriggerEnter = 8, LTriggerStay = 16, LTriggerExit = 32, LJointBreak = 64;
     static readonly Dictionary<Type, int> s_listenerFlags = new();
 
+    static readonly Comparison<ContactPair> s_byKey = (x, y) => x.key.CompareTo(y.key);
+
     static long PairKey(Collider x, Collider y)
     {
         int a = Math.Min(x._id, y._id), b = Math.Max(x._id, y._id);
@@ -252,6 +254,10 @@ public sealed partial class PhysicsWorld
         (_enterQueue, _enterWork) = (_enterWork, _enterQueue);
         (_exitQueue, _exitWork) = (_exitWork, _exitQueue);
         (_brokenQueue, _brokenWork) = (_brokenWork, _brokenQueue);
+        // reports go out in the order of the collider pairs, not in the order Aether happened to find the contacts
+        // (which follows its broad phase): a step's reports are the same whichever way the pairs were found
+        if (_enterWork.Count > 1) _enterWork.Sort(s_byKey);
+        if (_exitWork.Count > 1) _exitWork.Sort(s_byKey);
 
         for (int i = 0; i < _enterWork.Count; i++)
         {

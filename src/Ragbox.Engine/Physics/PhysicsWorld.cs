@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
 {
     readonly Scene _scene;
     internal readonly World aetherWorld;
+    internal readonly BroadPhaseTree broadPhase = new();
     internal Body _ground = null!;
     internal float _lastInvDt = 60f;
     internal int _stepIndex;
@@ -46,7 +47,7 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(Scene scene)
     {
         _scene = scene;
-        aetherWorld = new World(PhysicsSettings.gravity.ToA());
+        aetherWorld = new World(broadPhase) { Gravity = PhysicsSettings.gravity.ToA() };
         aetherWorld.ContactManager.BeginContact = OnBeginContact;
         aetherWorld.ContactManager.EndContact = OnEndContact;
         aetherWorld.ContactManager.ContactFilter = OnContactFilter;

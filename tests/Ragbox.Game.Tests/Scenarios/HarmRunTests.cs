@@ -166,12 +166,16 @@ public class HarmRunTests
             bool Out(string f) => Named(run.Section(f, "humanoids"), "Humanoid").GetProperty("isKnockout").GetBoolean();
             int up = states.FindIndex(f => !Out(f));
             Assert.True(up > 0, $"seed {seed}: it never came to");
-            // it came to burning, and two seconds on (its get-up done) it flails in the flames again
+            // it came to burning, and within two seconds (its get-up done) it flails in the flames again; a flailing
+            // body may land hard enough to knock itself out again after that
             Assert.Contains(run.Section(states[up], "living"), l => l.GetProperty("isBurning").GetBoolean());
-            var later = states[Math.Min(up + 4, states.Count - 1)];
-            var human = Named(run.Section(later, "humanoids"), "Humanoid");
-            Assert.True(!human.GetProperty("isKnockout").GetBoolean() && human.GetProperty("currentAnimationID").GetInt32() == Humanoid.BurnId,
-                $"seed {seed}: {later} plays {human.GetProperty("currentAnimationID")}");
+            var after = states.Skip(up + 1).Take(4).ToList();
+            bool Flails(string f)
+            {
+                var human = Named(run.Section(f, "humanoids"), "Humanoid");
+                return !human.GetProperty("isKnockout").GetBoolean() && human.GetProperty("currentAnimationID").GetInt32() == Humanoid.BurnId;
+            }
+            Assert.True(after.Any(Flails), $"seed {seed}: up at {states[up]}, it never played its burning animation in {string.Join(", ", after)}");
         }
     }
 
