@@ -258,12 +258,21 @@ public sealed class Scene
         }
         // removals may queue more removals (OnDestroy code removing others); run until none are left
         int guard = 0;
-        while ((_removeObjects.Count > 0 || _removeComponents.Count > 0) && guard++ < 16)
+        if (_removeObjects.Count > 0 || _removeComponents.Count > 0)
         {
-            for (int i = 0; i < _removeComponents.Count; i++) RemoveComponentNow(_removeComponents[i]);
-            _removeComponents.Clear();
-            for (int i = 0; i < _removeObjects.Count; i++) RemoveObjectNow(_removeObjects[i]);
-            _removeObjects.Clear();
+            // what leaves the physics in this pass is taken out of its lists together at the end
+            physics.BeginRemovals();
+            try
+            {
+                while ((_removeObjects.Count > 0 || _removeComponents.Count > 0) && guard++ < 16)
+                {
+                    for (int i = 0; i < _removeComponents.Count; i++) RemoveComponentNow(_removeComponents[i]);
+                    _removeComponents.Clear();
+                    for (int i = 0; i < _removeObjects.Count; i++) RemoveObjectNow(_removeObjects[i]);
+                    _removeObjects.Clear();
+                }
+            }
+            finally { physics.EndRemovals(); }
         }
         // one scan of the running routines for every object removed in this pass, not one per object
         if (_routinesOfRemoved) { _routinesOfRemoved = false; routines.StopAllOfRemoved(); }
