@@ -68,14 +68,17 @@ public sealed class ActionManager : Component, ISceneService
 
     void ClearAlsoFromObjects(List<SceneObject> list)
     {
+        // what also stands in the spawned objects leaves that list in one pass (a clear of a crowd is thousands of parts)
+        var cleared = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         for (int i = 0; i < list.Count; i++)
         {
             var o = list[i];
             if (!Exists(o)) continue;
             Destroy(o);
-            createdObjects.Remove(o);
+            cleared.Add(o);
         }
         list.Clear();
+        if (cleared.Count > 0) createdObjects.RemoveAll(cleared.Contains);
     }
 
     /// <summary>Takes one scene object out of each list that holds it (one occurrence each).</summary>
