@@ -43,6 +43,9 @@ public sealed class ContraptionManager : Component, ISceneService
     // the capture list with its empty slots (parts that were gone); savedObjects is the same without them
     [NonCopied] readonly List<PhysicalBehaviour?> _captureList = new();
     [NonCopied] readonly HashSet<PhysicalBehaviour> _roots = new();
+    [NonCopied] readonly Dictionary<PhysicalBehaviour, int> _captureIndex = new();
+    [NonCopied] readonly Dictionary<PhysicalBehaviour, int> _lastSelected = new();
+    [NonCopied] readonly List<PhysicalBehaviour?> _selectedItems = new();
     // what the captured objects show beside their own sprite (decals, lights, clothes, a gun's parts), moved onto
     // the preview's layer with them, and the layers they go back to
     [NonCopied] readonly List<(SceneObject o, int layer)> _previewLayers = new();
@@ -138,28 +141,34 @@ public sealed class ContraptionManager : Component, ISceneService
     // object on both sides. Selecting a member again moves its whole group to the end.
     void Gather(IReadOnlyList<PhysicalBehaviour> selection)
     {
-        var groups = new List<PhysicalBehaviour>();
+        // where each item was last selected: its group goes in that order (a whole sandbox is thousands of parts,
+        // so this is kept in maps rather than searched in the lists)
+        _lastSelected.Clear();
+        _selectedItems.Clear();
         for (int i = 0; i < selection.Count; i++)
         {
             var selected = selection[i];
-            if (!Exists(selected)) continue;
-            if (Exists(selected.spriteRenderer)) selected.spriteRenderer.color = selected.savedColor;
-
-            var obj = Exists(selected.mainObject) ? selected.mainObject : selected;
-            // an item without a catalogue id cannot be spawned again, and nor can its parts
-            if (obj.itemID < 0) continue;
-            groups.Remove(obj);
-            groups.Add(obj);
+            PhysicalBehaviour? item = null;
+            if (Exists(selected))
+            {
+                if (Exists(selected.spriteRenderer)) selected.spriteRenderer.color = selected.savedColor;
+                var obj = Exists(selected.mainObject) ? selected.mainObject : selected;
+                // an item without a catalogue id cannot be spawned again, and nor can its parts
+                if (obj.itemID >= 0) { item = obj; _lastSelected[obj] = i; }
+            }
+            _selectedItems.Add(item);
         }
 
         _captureList.Clear();
+        _captureIndex.Clear();
         _roots.Clear();
-        for (int g = 0; g < groups.Count; g++)
+        for (int g = 0; g < _selectedItems.Count; g++)
         {
-            var root = groups[g];
+            var root = _selectedItems[g];
+            if (root == null || _lastSelected[root] != g) continue;
             // a part of an earlier group cannot stand for a group of its own as well
-            if (_captureList.Contains(root)) continue;
-            _captureList.Add(root);
+            if (_captureIndex.ContainsKey(root)) continue;
+            AddCaptured(root);
             _roots.Add(root);
             var m = ContraptionBuilder.ModularOf(root);
             if (m == null) continue;
@@ -168,15 +177,23 @@ public sealed class ContraptionManager : Component, ISceneService
             {
                 var part = m.parts[k];
                 if (part == root) continue;
-                _captureList.Add(Exists(part) && !_captureList.Contains(part) ? part : null);
+                AddCaptured(Exists(part) && !_captureIndex.ContainsKey(part) ? part : null);
             }
         }
+        _selectedItems.Clear();
+        _lastSelected.Clear();
         for (int i = 0; i < _captureList.Count; i++)
             if (_captureList[i] is { } pb) savedObjects.Add(pb);
     }
 
+    void AddCaptured(PhysicalBehaviour? pb)
+    {
+        if (pb != null) _captureIndex[pb] = _captureList.Count;
+        _captureList.Add(pb);
+    }
+
     /// <summary>The capture index of an object, or -1 when it was not captured.</summary>
-    int CaptureIndex(PhysicalBehaviour? pb) => pb == null ? -1 : _captureList.IndexOf(pb);
+    int CaptureIndex(PhysicalBehaviour? pb) => pb != null && _captureIndex.TryGetValue(pb, out int i) ? i : -1;
 
     // ---- the preview ----
 
@@ -301,23 +318,18 @@ public sealed class ContraptionManager : Component, ISceneService
             if (_captureList[i] is { } pb) ReadWires(data, pb, i, frame);
     }
 
+    // poses are read as they would be in the frame, without hanging anything in it: capturing never disturbs what is captured
     void ReadRoot(ContraptionData data, PhysicalBehaviour pb, int i, Transform frame)
     {
-        var tr = pb.transform;
-        var home = tr.parent;
-        pb.parent = home;
-        // read in the frame and put back unmoved: capturing never disturbs what is captured
-        tr.Rehang(frame);
-        try { ReadRootInFrame(data, pb, i, frame); }
-        // whatever happens, the object goes back where it was: the frame is removed afterwards
-        finally { tr.Rehang(home); }
+        pb.parent = pb.transform.parent;
+        ReadRootInFrame(data, pb, i, frame);
     }
 
     void ReadRootInFrame(ContraptionData data, PhysicalBehaviour pb, int i, Transform frame)
     {
         data.objectsIDs.Add(pb.itemID);
         if (PackItems.TryNameOf(pb.itemID, out var pack, out var packItem)) data.packItems.Add(new PackItemData { id = data.objectsIDs.Count - 1, pack = pack, item = packItem });
-        var d = ParseDataFrom(pb);
+        var d = ParseDataFrom(pb, frame);
         var wheel = pb.GetComponent<WheelBehaviour>();
         if (Exists(wheel)) data.wheels.Add(new WheelData(i, wheel.isReversed));
         // a vehicle's body carries its wheels: its record says whether they drive backwards
@@ -371,22 +383,9 @@ public sealed class ContraptionManager : Component, ISceneService
                 }
                 continue;
             }
-            var tr = part.transform;
-            var home = tr.parent;
-            if (part != root)
-            {
-                part.parent = home;
-                tr.Rehang(frame);
-            }
-            try
-            {
-                md.objects.Add(ParseDataFrom(part));
-                if (creature) ReadLiving(data, md, part);
-            }
-            finally
-            {
-                if (part != root) tr.Rehang(home);
-            }
+            if (part != root) part.parent = part.transform.parent;
+            md.objects.Add(ParseDataFrom(part, frame));
+            if (creature) ReadLiving(data, md, part);
         }
         for (int j = 0; j < m.joints.Length; j++) md.destroyedJoints.Add(m.joints[j] == null || !Exists(m.joints[j]));
         for (int j = 0; j < m.jointsToSaveLimits.Length; j++)
@@ -475,8 +474,21 @@ public sealed class ContraptionManager : Component, ISceneService
         }
     }
 
-    /// <summary>The state of one object where it is now; its position is relative to its parent (the capture frame while capturing).</summary>
+    /// <summary>The state of one object where it is now; its position is relative to its parent.</summary>
     public ObjectData ParseDataFrom(PhysicalBehaviour obj)
+    {
+        var tr = obj.transform;
+        return ParseDataFrom(obj, tr.localPosition, tr.localScale);
+    }
+
+    /// <summary>The state of one object where it is now, its position as it would be hung in <paramref name="frame"/>.</summary>
+    ObjectData ParseDataFrom(PhysicalBehaviour obj, Transform frame)
+    {
+        obj.transform.PoseUnder(frame, out var position, out _, out var scale);
+        return ParseDataFrom(obj, position, scale);
+    }
+
+    ObjectData ParseDataFrom(PhysicalBehaviour obj, Vector3 position, Vector3 scale)
     {
         var tr = obj.transform;
         var rb = obj.rb;
@@ -484,9 +496,9 @@ public sealed class ContraptionManager : Component, ISceneService
         var interactable = obj.GetComponent<Interactable>();
         return new ObjectData
         {
-            position = tr.localPosition,
+            position = position,
             rotation = new Vector3(0f, 0f, tr.rotation),
-            scale = tr.localScale,
+            scale = scale,
             layer = obj.sceneObject.layer,
             freezing = body && rb!.bodyType == BodyType.Static,
             gravity = body && rb!.gravityScale != 0f,
