@@ -311,6 +311,29 @@ public sealed class Scene
         for (int i = 0; i < kids.Count; i++) MarkPending(kids[i].sceneObject);
     }
 
+    /// <summary>
+    /// Deactivates several objects at once and holds them still: their bodies leave the physics together (as a removal
+    /// pass takes them) and the routines of their components and their children's stop, which would otherwise run on
+    /// while the objects are inactive. For objects kept a while before they are removed.
+    /// </summary>
+    public void Deactivate(IReadOnlyList<SceneObject> objects)
+    {
+        var tops = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        physics.BeginRemovals();
+        try
+        {
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (o._destroyed || o.scene != this) continue;
+                o.SetActive(false);
+                tops.Add(o);
+            }
+        }
+        finally { physics.EndRemovals(); }
+        if (tops.Count > 0) routines.StopAllUnder(tops);
+    }
+
     public void Destroy(SceneObject obj, float delaySeconds)
     {
         if (delaySeconds <= 0f) { Destroy(obj); return; }
