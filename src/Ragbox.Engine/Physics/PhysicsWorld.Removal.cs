@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Dynamics;
 using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 
@@ -12,8 +13,17 @@ namespace Ragbox.Engine;
 // where this expects them, removal is Aether's own.
 public sealed partial class PhysicsWorld
 {
-    static readonly FieldInfo? s_bodyList = typeof(BodyCollection).GetField("_list", BindingFlags.Instance | BindingFlags.NonPublic);
-    static readonly FieldInfo? s_jointList = typeof(JointCollection).GetField("_list", BindingFlags.Instance | BindingFlags.NonPublic);
+    // the lists are reached through accessors the runtime binds to the fields (a reflection call per body cost more
+    // than the rest of its removal); they are used only once the fields are seen to be there
+    static readonly bool s_listsFound =
+        typeof(BodyCollection).GetField("_list", BindingFlags.Instance | BindingFlags.NonPublic)?.FieldType == typeof(List<Body>)
+        && typeof(JointCollection).GetField("_list", BindingFlags.Instance | BindingFlags.NonPublic)?.FieldType == typeof(List<AJoint>);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_list")]
+    static extern ref List<Body> BodyListOf(BodyCollection bodies);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_list")]
+    static extern ref List<AJoint> JointListOf(JointCollection joints);
 
     readonly List<Body> _oneBody = new(1);
     readonly List<AJoint> _bodyJoints = new();
@@ -31,10 +41,8 @@ public sealed partial class PhysicsWorld
 
     void SweepRemoved()
     {
-        if (_removedBodies > 0 && s_bodyList?.GetValue(aetherWorld.BodyList) is List<Body> bodies)
-            Sweep(bodies, static b => b.World);
-        if (_removedJoints > 0 && s_jointList?.GetValue(aetherWorld.JointList) is List<AJoint> joints)
-            Sweep(joints, static j => j.World);
+        if (_removedBodies > 0) Sweep(BodyListOf(aetherWorld.BodyList), static b => b.World);
+        if (_removedJoints > 0) Sweep(JointListOf(aetherWorld.JointList), static j => j.World);
         _removedBodies = _removedJoints = 0;
     }
 
@@ -53,25 +61,28 @@ public sealed partial class PhysicsWorld
     void RemoveFromAether(Body body)
     {
         if (body.World == null) return;
-        if (_removalPass == 0 || s_bodyList?.GetValue(aetherWorld.BodyList) is not List<Body> bodies
-            || s_jointList?.GetValue(aetherWorld.JointList) is not List<AJoint> joints)
+        if (_removalPass == 0 || !s_listsFound)
         {
             aetherWorld.Remove(body);
             return;
         }
+        ref var bodies = ref BodyListOf(aetherWorld.BodyList);
+        ref var joints = ref JointListOf(aetherWorld.JointList);
+        List<Body> realBodies = bodies;
+        List<AJoint> realJoints = joints;
         // the joints still on it leave with it, each through its own removal, in the order of its joint list
         _bodyJoints.Clear();
         for (var e = body.JointList; e != null; e = e.Next) _bodyJoints.Add(e.Joint);
         int jointsOn = _bodyJoints.Count;
         _oneBody.Clear();
         _oneBody.Add(body);
-        s_bodyList.SetValue(aetherWorld.BodyList, _oneBody);
-        s_jointList.SetValue(aetherWorld.JointList, _bodyJoints);
+        bodies = _oneBody;
+        joints = _bodyJoints;
         try { aetherWorld.Remove(body); }
         finally
         {
-            s_bodyList.SetValue(aetherWorld.BodyList, bodies);
-            s_jointList.SetValue(aetherWorld.JointList, joints);
+            bodies = realBodies;
+            joints = realJoints;
         }
         if (body.World == null) _removedBodies++;
         _removedJoints += jointsOn - _bodyJoints.Count;
@@ -83,16 +94,18 @@ public sealed partial class PhysicsWorld
     void RemoveFromAether(AJoint joint)
     {
         if (joint.World == null) return;
-        if (_removalPass == 0 || s_jointList?.GetValue(aetherWorld.JointList) is not List<AJoint> joints)
+        if (_removalPass == 0 || !s_listsFound)
         {
             aetherWorld.Remove(joint);
             return;
         }
+        ref var joints = ref JointListOf(aetherWorld.JointList);
+        List<AJoint> realJoints = joints;
         _bodyJoints.Clear();
         _bodyJoints.Add(joint);
-        s_jointList.SetValue(aetherWorld.JointList, _bodyJoints);
+        joints = _bodyJoints;
         try { aetherWorld.Remove(joint); }
-        finally { s_jointList.SetValue(aetherWorld.JointList, joints); }
+        finally { joints = realJoints; }
         if (joint.World == null) _removedJoints++;
         _bodyJoints.Clear();
     }
