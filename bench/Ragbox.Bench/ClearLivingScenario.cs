@@ -10,15 +10,16 @@ namespace Ragbox.Bench;
 /// <summary>
 /// 200 humanoids placed on the sandbox floor as the player places them, left for five seconds, then the tool bar's
 /// "Clear living" pressed with the pointer, as the player presses it: times the frame whose press clears them (the
-/// median of three runs, and the worst) and the frame after it, where the undo step reads the bodies it took and
-/// removes them. A pile of bodies trying to get up never sleeps, so each frame also steps the whole pile once; the
-/// frame of the pointer going down is timed too, and <c>clearCostMs</c> is what the clear adds over it.
+/// median of three runs, and the worst) and the worst of the ten frames after it, over which the undo step reads the
+/// bodies it took and removes them. A pile of bodies trying to get up never sleeps, so the frame of the press also
+/// steps the whole pile once; the frame of the pointer going down is timed too, and <c>clearCostMs</c> is what the
+/// clear adds over it.
 /// </summary>
 public sealed class ClearLivingScenario : IBenchScenario
 {
     public string Name => "clear-living";
 
-    const int Humanoids = 200, Settle = 300;
+    const int Humanoids = 200, Settle = 300, After = 10;
     const float Step = 1f / 60f;
     const string Button = "Clear living";
 
@@ -42,7 +43,7 @@ public sealed class ClearLivingScenario : IBenchScenario
         double frameBefore = FrameTimer.Percentile(runs.Select(x => x.before).ToList(), 0.5);
         r.Extra.Add(("frameBeforeMs", frameBefore));
         r.Extra.Add(("clearCostMs", r.MedianMs - frameBefore));
-        r.Extra.Add(("nextFrameMs", FrameTimer.Percentile(runs.Select(x => x.after).ToList(), 0.5)));
+        r.Extra.Add(("afterWorstMs", FrameTimer.Percentile(runs.Select(x => x.after).ToList(), 0.5)));
         return r;
     }
 
@@ -68,7 +69,8 @@ public sealed class ClearLivingScenario : IBenchScenario
         double press = Timed(scene);
         double bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
         if (actions.createdLiving.Count > 0) throw new InvalidOperationException($"the press of '{Button}' cleared nothing");
-        double after = Timed(scene);
+        double after = 0;
+        for (int i = 0; i < After; i++) after = Math.Max(after, Timed(scene));
 
         int left = 0;
         foreach (var o in scene.objects) if (o.GetComponent<HumanoidBehaviour>() != null && !o.isBeingRemoved) left++;

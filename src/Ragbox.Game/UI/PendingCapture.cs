@@ -28,6 +28,7 @@ public sealed class PendingCapture
     // one record per root, in root order, while some are read later; none when all are read at once
     ContraptionData?[]? _records;
     readonly List<int> _later = new();
+    int _read;
     readonly Dictionary<PhysicalBehaviour, (Vector2 velocity, float angular, bool active)> _kept = new(ReferenceEqualityComparer.Instance);
     readonly List<WireData> _wires = new();
     bool _finished;
@@ -67,6 +68,17 @@ public sealed class PendingCapture
             if (_list[i] is { } pb) ReadWires(pb, i);
     }
 
+    /// <summary>Reads up to <paramref name="items"/> of the items left for later; true when none is left.</summary>
+    public bool ReadSome(int items)
+    {
+        for (; items > 0 && _read < _later.Count; items--, _read++)
+        {
+            int k = _later[_read];
+            _records![k] = ReadRoot(new ContraptionData(), _list[_roots[k]]!, _roots[k]);
+        }
+        return _read >= _later.Count;
+    }
+
     /// <summary>Reads what was left for later and completes the record (once; afterwards it only returns it).</summary>
     public ContraptionData Finish()
     {
@@ -74,11 +86,7 @@ public sealed class PendingCapture
         _finished = true;
         if (_records != null)
         {
-            for (int n = 0; n < _later.Count; n++)
-            {
-                int k = _later[n];
-                _records[k] = ReadRoot(new ContraptionData(), _list[_roots[k]]!, _roots[k]);
-            }
+            ReadSome(_later.Count);
             for (int k = 0; k < _records.Length; k++) Append(_records[k]!);
             _records = null;
         }

@@ -12,8 +12,8 @@ namespace Ragbox.Game.UI;
 /// were, moving as they were, with their wounds, wires and what they held). Ctrl+Shift+Z or Ctrl+Y takes the undo
 /// back. The history keeps <see cref="Steps"/> steps; changes within one frame are one step.
 /// <para>A clear of the living takes its bodies instead of capturing them with the rest at the press: they are hidden
-/// and held still, read into the step in the next frame and only then removed (<see cref="TakeCleared"/>). A step is
-/// always complete before it is put back or forgotten.</para>
+/// and held still, read into the step over the next frames and only then removed, a few in each frame
+/// (<see cref="TakeCleared"/>). A step is always complete before it is put back or forgotten.</para>
 /// </summary>
 public sealed class UndoManager : Component, ISceneService, IClearingHistory
 {
@@ -22,6 +22,8 @@ public sealed class UndoManager : Component, ISceneService, IClearingHistory
     /// <summary>The number of steps kept; the oldest is forgotten first.</summary>
     public const int Steps = 64;
     const string StepName = "Undo step";
+    /// <summary>A clear's step reads this many of the items it took in each frame after the press, then removes this many hidden objects a frame.</summary>
+    internal int itemsReadPerFrame = 50, removedPerFrame = 50;
 
     /// <summary>One step: its record, or a capture still to finish and the hidden objects it reads then.</summary>
     sealed class Kept
@@ -65,9 +67,8 @@ public sealed class UndoManager : Component, ISceneService, IClearingHistory
 
     protected override void Update()
     {
-        // the bodies a clear took in an earlier frame are read and removed now
-        for (int i = _pending.Count - 1; i >= 0; i--)
-            if (_pending[i].frame < Time.frameCount) Finish(_pending[i]);
+        // the bodies a clear took in an earlier frame are read, then removed, a few in each frame
+        if (_pending.Count > 0 && _pending[0].frame < Time.frameCount) Settle(_pending[0]);
         if (!Input.control || EventSystem.isEditingText) return;
         if (DialogueManager.Instance is { isShown: true }) return;
         if (Input.GetKeyDown(Key.Y) || (Input.GetKeyDown(Key.Z) && Input.shift)) Redo();
@@ -127,8 +128,24 @@ public sealed class UndoManager : Component, ISceneService, IClearingHistory
         return false;
     }
 
+    // a slice of what a clear's step has left: items read while some are left, then hidden objects removed
+    void Settle(Kept step)
+    {
+        if (step.pending != null)
+        {
+            if (step.pending.ReadSome(itemsReadPerFrame)) Finish(step, removeHidden: false);
+            return;
+        }
+        var hidden = step.hidden;
+        int n = Math.Min(removedPerFrame, hidden?.Count ?? 0);
+        for (int i = 0; i < n; i++)
+            if (Exists(hidden![hidden.Count - 1 - i])) Destroy(hidden[hidden.Count - 1 - i]);
+        hidden?.RemoveRange(hidden.Count - n, n);
+        if (hidden == null || hidden.Count == 0) Finish(step);
+    }
+
     // completes a step: what it left to read is read, and the bodies it hid are removed
-    ContraptionData Finish(Kept step)
+    ContraptionData Finish(Kept step, bool removeHidden = true)
     {
         if (step.pending != null)
         {
@@ -137,6 +154,7 @@ public sealed class UndoManager : Component, ISceneService, IClearingHistory
             step.data = intact ? step.pending.Finish() : new ContraptionData { name = StepName, version = Application.version };
             step.pending = null;
         }
+        if (!removeHidden) return step.data!;
         if (step.hidden != null)
         {
             for (int i = 0; i < step.hidden.Count; i++)

@@ -106,17 +106,20 @@ public class UndoManagerTests
     static IEnumerable<HandBehaviour> Hands(HumanoidBehaviour body) =>
         body.bodyPartsBeh.Select(p => p?.handBehaviour).OfType<HandBehaviour>();
 
-    public static TheoryData<int> FramesBeforeUndo => new() { 0, 1, 3 };
+    // frames between the press and the undo, and how many bodies the step reads (then removes) in each frame
+    public static TheoryData<int, int> FramesBeforeUndo => new() { { 0, 50 }, { 1, 50 }, { 3, 50 }, { 1, 1 }, { 4, 1 } };
 
     /// <summary>
-    /// The clear's step is read a frame after the press (the bodies wait hidden until then): undone at once, a frame
-    /// later or later still, it brings back every body where it was with what its hand held, and redo clears again.
+    /// The clear's step is read over the frames after the press (the bodies wait hidden until then): undone at once,
+    /// half read, read and half removed or once they are gone, it brings back every body where it was with what its
+    /// hand held, and redo clears again.
     /// </summary>
     [Theory]
     [MemberData(nameof(FramesBeforeUndo))]
-    public void Undoing_a_clear_of_the_living_brings_the_bodies_back_where_they_were_with_what_they_held(int framesBetween)
+    public void Undoing_a_clear_of_the_living_brings_the_bodies_back_where_they_were_with_what_they_held(int framesBetween, int perFrame)
     {
         var w = Empty();
+        UndoManager.Instance!.itemsReadPerFrame = UndoManager.Instance.removedPerFrame = perFrame;
         w.Spawn("Crate", new Vector2(6f, 1f));
         foreach (var x in new[] { -3f, 0f, 3f }) w.Spawn("Humanoid", new Vector2(x, 1.2f));
         var pistol = w.Spawn("Pistol", new Vector2(0.5f, 3f)).GetComponent<PhysicalBehaviour>()!;
@@ -135,12 +138,11 @@ public class UndoManagerTests
         Assert.Equal(steps + 1, undo.undoCount);
         Assert.Empty(Bodies(w)); // hidden at once
         w.Frame(framesBetween);
-        if (framesBetween > 0)
-        {
-            Assert.DoesNotContain(w.scene.objects, o => o.GetComponent<HumanoidBehaviour>() != null && !o.isBeingRemoved);
-            Assert.Empty(ActionManager.Instance!.createdLiving);
-            Assert.Equal(things, Things(w)); // nothing else went
-        }
+        Assert.Empty(Bodies(w));
+        Assert.Empty(ActionManager.Instance!.createdLiving);
+        Assert.Equal(things, Things(w)); // nothing else went
+        // all three read in the frame after the press and removed in the next, or one by one
+        if (framesBetween >= 3 && perFrame >= 3) Assert.DoesNotContain(w.scene.objects, o => o.GetComponent<HumanoidBehaviour>() != null && !o.isBeingRemoved);
 
         Assert.True(undo.Undo());
         w.Frame();
