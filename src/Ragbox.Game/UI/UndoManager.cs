@@ -97,7 +97,8 @@ public sealed class UndoManager : Component, ISceneService, IClearingHistory
 
     /// <summary>
     /// The step before a clear of <paramref name="objects"/>: the rest of the sandbox is read now, the cleared bodies
-    /// are hidden and held still (out of the physics, their routines stopped) and read in the next frame, then removed.
+    /// are hidden and held still (out of the physics, their routines stopped), read over the next frames and then
+    /// removed (see <see cref="Settle"/>).
     /// </summary>
     public bool TakeCleared(IReadOnlyList<SceneObject> objects)
     {
