@@ -57,11 +57,15 @@ public static class PhysicalObjects
         public Lists Swept()
         {
             if (left.Count == 0) return this;
-            Sweep(all);
-            Sweep(selected);
+            // a few (objects going one by one between reads) are looked up; many at once are swept out in one pass
+            if (left.Count <= FewLeft)
+                foreach (var pb in left) { all.Remove(pb); selected.Remove(pb); }
+            else { Sweep(all); Sweep(selected); }
             left.Clear();
             return this;
         }
+
+        const int FewLeft = 16;
 
         void Sweep(List<PhysicalBehaviour> list)
         {
