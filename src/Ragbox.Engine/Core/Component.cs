@@ -76,7 +76,8 @@ public abstract class Component
         else if (!want && _enabledState)
         {
             _enabledState = false;
-            scn.SafeCall(this, static c => c.OnDisable());
+            // most components have no hook here; a crowd going out of sight is tens of thousands of them
+            if (_hasOnDisable) scn.SafeCall(this, static c => c.OnDisable());
         }
     }
 

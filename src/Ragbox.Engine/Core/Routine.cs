@@ -106,6 +106,17 @@ public sealed class RoutineScheduler
             if (_running[i].owner is { } o && o.sceneObject._destroyed) _running[i].Stop();
     }
 
+    /// <summary>Stops every routine whose owner is one of <paramref name="tops"/> or below one (one pass for all of them).</summary>
+    internal void StopAllUnder(HashSet<SceneObject> tops)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            if (_running[i].owner is not { } o) continue;
+            for (var t = o.transform; t != null; t = t.parent)
+                if (tops.Contains(t.sceneObject)) { _running[i].Stop(); break; }
+        }
+    }
+
     /// <summary>Hands the running routines of components under <paramref name="root"/> to another scene's scheduler.</summary>
     internal void MoveOwnedTo(RoutineScheduler other, Transform root)
     {

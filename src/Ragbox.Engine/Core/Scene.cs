@@ -259,12 +259,21 @@ public sealed class Scene
         }
         // removals may queue more removals (OnDestroy code removing others); run until none are left
         int guard = 0;
-        while ((_removeObjects.Count > 0 || _removeComponents.Count > 0) && guard++ < 16)
+        if (_removeObjects.Count > 0 || _removeComponents.Count > 0)
         {
-            for (int i = 0; i < _removeComponents.Count; i++) RemoveComponentNow(_removeComponents[i]);
-            _removeComponents.Clear();
-            for (int i = 0; i < _removeObjects.Count; i++) RemoveObjectNow(_removeObjects[i]);
-            _removeObjects.Clear();
+            // what leaves the physics in this pass is taken out of its lists together at the end
+            physics.BeginRemovals();
+            try
+            {
+                while ((_removeObjects.Count > 0 || _removeComponents.Count > 0) && guard++ < 16)
+                {
+                    for (int i = 0; i < _removeComponents.Count; i++) RemoveComponentNow(_removeComponents[i]);
+                    _removeComponents.Clear();
+                    for (int i = 0; i < _removeObjects.Count; i++) RemoveObjectNow(_removeObjects[i]);
+                    _removeObjects.Clear();
+                }
+            }
+            finally { physics.EndRemovals(); }
         }
         // one scan of the running routines for every object removed in this pass, not one per object
         if (_routinesOfRemoved) { _routinesOfRemoved = false; routines.StopAllOfRemoved(); }
@@ -301,6 +310,29 @@ public sealed class Scene
         o._pendingDestroy = true;
         var kids = o.transform._children;
         for (int i = 0; i < kids.Count; i++) MarkPending(kids[i].sceneObject);
+    }
+
+    /// <summary>
+    /// Deactivates several objects at once and holds them still: their bodies leave the physics together (as a removal
+    /// pass takes them) and the routines of their components and their children's stop, which would otherwise run on
+    /// while the objects are inactive. For objects kept a while before they are removed.
+    /// </summary>
+    public void Deactivate(IReadOnlyList<SceneObject> objects)
+    {
+        var tops = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        physics.BeginRemovals();
+        try
+        {
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (o._destroyed || o.scene != this) continue;
+                o.SetActive(false);
+                tops.Add(o);
+            }
+        }
+        finally { physics.EndRemovals(); }
+        if (tops.Count > 0) routines.StopAllUnder(tops);
     }
 
     public void Destroy(SceneObject obj, float delaySeconds)

@@ -80,44 +80,51 @@ public sealed class Transform : Component
     {
         if (newParent == _parent) return;
         if (newParent != null && newParent.IsChildOf(this)) throw new InvalidOperationException("A transform cannot be parented under itself.");
-        Vector3 wp = position; float wr = rotation; Vector3 ws = lossyScale;
-        var oldParent = _parent;
-        var world = worldMatrix;
+        Vector3 lp = default, ls = default;
+        float lr = 0f;
+        if (worldPositionStays) PoseUnder(newParent, out lp, out lr, out ls);
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
-        bool mirrored = (oldParent != null && oldParent.worldMatrix.Determinant < 0f) || (newParent != null && newParent.worldMatrix.Determinant < 0f);
-        if (worldPositionStays && mirrored)
+        if (worldPositionStays) { _localPosition = lp; _localRotation = lr; _localScale = ls; }
+        MarkWritten();
+        sceneObject.OnParentChanged();
+    }
+
+    /// <summary>
+    /// The local pose this transform would have hung under <paramref name="frame"/> with its world pose kept (as
+    /// <see cref="SetParent"/> gives it), read without moving anything: a capture reads thousands of parts this way.
+    /// </summary>
+    public void PoseUnder(Transform? frame, out Vector3 localPosition, out float localRotation, out Vector3 localScale)
+    {
+        Vector3 wp = position; float wr = rotation; Vector3 ws = lossyScale;
+        var world = worldMatrix;
+        bool mirrored = (_parent != null && _parent.worldMatrix.Determinant < 0f) || (frame != null && frame.worldMatrix.Determinant < 0f);
+        if (mirrored)
         {
             // Across a mirror the summed angles no longer describe what is drawn: keep the drawn pose instead, by
             // splitting the new local matrix into a turn and a scale whose x carries the mirror.
-            var local = newParent == null ? world : newParent.worldMatrix.Inverse() * world;
+            var local = frame == null ? world : frame.worldMatrix.Inverse() * world;
             float sy = MathF.Sqrt(local.C * local.C + local.D * local.D);
             float theta = MathF.Atan2(-local.C, local.D);
             float sx = local.A * MathF.Cos(theta) + local.B * MathF.Sin(theta);
-            float pz = newParent?.position.Z ?? 0f, psz = newParent?.lossyScale.Z ?? 1f;
-            _localPosition = new Vector3(local.Tx, local.Ty, wp.Z - pz);
-            _localRotation = Maths.Repeat360(theta * Maths.Rad2Deg);
-            _localScale = new Vector3(sx, sy, Div(ws.Z, psz));
+            float pz = frame?.position.Z ?? 0f, psz = frame?.lossyScale.Z ?? 1f;
+            localPosition = new Vector3(local.Tx, local.Ty, wp.Z - pz);
+            localRotation = Maths.Repeat360(theta * Maths.Rad2Deg);
+            localScale = new Vector3(sx, sy, Div(ws.Z, psz));
         }
-        else if (worldPositionStays)
+        else if (frame == null)
         {
-            if (newParent == null)
-            {
-                _localPosition = wp; _localRotation = Maths.Repeat360(wr); _localScale = ws;
-            }
-            else
-            {
-                var inv = newParent.worldMatrix.Inverse();
-                var lp = inv.Apply(wp.XY());
-                _localPosition = new Vector3(lp, wp.Z - newParent.position.Z);
-                _localRotation = Maths.Repeat360(wr - newParent.rotation);
-                var ps = newParent.lossyScale;
-                _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
-            }
+            localPosition = wp; localRotation = Maths.Repeat360(wr); localScale = ws;
         }
-        MarkWritten();
-        sceneObject.OnParentChanged();
+        else
+        {
+            var inv = frame.worldMatrix.Inverse();
+            localPosition = new Vector3(inv.Apply(wp.XY()), wp.Z - frame.position.Z);
+            localRotation = Maths.Repeat360(wr - frame.rotation);
+            var ps = frame.lossyScale;
+            localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+        }
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

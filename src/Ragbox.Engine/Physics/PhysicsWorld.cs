@@ -100,7 +100,7 @@ public sealed partial class PhysicsWorld
         if (body == null) return;
         for (int i = 0; i < rb._joints.Count; i++) { DestroyAetherJoint(rb._joints[i]); MarkDirty(rb._joints[i]); }
         // contacts end here (exit reports are queued while the fixtures still know their colliders)
-        if (body.World != null) aetherWorld.Remove(body);
+        RemoveFromAether(body);
         foreach (Fixture f in body.FixtureList)
         {
             if (f.Tag is Collider c && c._host == body)
@@ -235,7 +235,7 @@ public sealed partial class PhysicsWorld
         else DestroyFixtures(c);
         if (c._staticBody != null)
         {
-            if (c._staticBody.World != null) aetherWorld.Remove(c._staticBody);
+            RemoveFromAether(c._staticBody);
             c._staticBody = null;
         }
         int idx = c._index;
@@ -451,7 +451,7 @@ public sealed partial class PhysicsWorld
         if (aj != null)
         {
             j._aj = null;
-            if (aj.World != null) aetherWorld.Remove(aj);
+            RemoveFromAether(aj);
         }
         UpdateBreakable(j);
     }

@@ -43,8 +43,18 @@ public sealed class ActionManager : Component, ISceneService
         ClearWires();
     }
 
+    /// <summary>
+    /// Removes every living body. The history, when it takes them, keeps its step of the sandbox before the clear
+    /// and hides them at once, reading and removing them a frame later, so the press does not pay for the reading.
+    /// </summary>
     public void ClearLiving()
     {
+        var history = scene?.ServiceAs<IClearingHistory>();
+        if (history != null && history.TakeCleared(createdLiving))
+        {
+            ClearAlsoFromObjects(createdLiving, destroy: false);
+            return;
+        }
         Changing();
         ClearAlsoFromObjects(createdLiving);
     }
@@ -66,16 +76,19 @@ public sealed class ActionManager : Component, ISceneService
         createdWires.Clear();
     }
 
-    void ClearAlsoFromObjects(List<SceneObject> list)
+    void ClearAlsoFromObjects(List<SceneObject> list, bool destroy = true)
     {
+        // what also stands in the spawned objects leaves that list in one pass (a clear of a crowd is thousands of parts)
+        var cleared = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         for (int i = 0; i < list.Count; i++)
         {
             var o = list[i];
             if (!Exists(o)) continue;
-            Destroy(o);
-            createdObjects.Remove(o);
+            if (destroy) Destroy(o);
+            cleared.Add(o);
         }
         list.Clear();
+        if (cleared.Count > 0) createdObjects.RemoveAll(cleared.Contains);
     }
 
     /// <summary>Takes one scene object out of each list that holds it (one occurrence each).</summary>
@@ -87,4 +100,18 @@ public sealed class ActionManager : Component, ISceneService
         createdLiving.Remove(obj);
         createdWires.Remove(obj);
     }
+}
+
+/// <summary>
+/// The sandbox's history as the registry sees it (the undo history implements it): it may take the bodies a clear
+/// removes, so that it can read them for its step after the frame of the press rather than during it.
+/// </summary>
+public interface IClearingHistory
+{
+    /// <summary>
+    /// Keeps the sandbox as it is now as the step before a clear of <paramref name="objects"/> and takes them: they are
+    /// hidden at once and removed once read, a frame later. False when this change is to be recorded as any other (a
+    /// step of this frame is kept already, a step is being put back, nothing to take): the caller removes them itself.
+    /// </summary>
+    bool TakeCleared(IReadOnlyList<SceneObject> objects);
 }

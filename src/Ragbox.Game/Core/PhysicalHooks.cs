@@ -50,12 +50,36 @@ public static class PhysicalObjects
     {
         public readonly List<PhysicalBehaviour> all = new();
         public readonly List<PhysicalBehaviour> selected = new();
+        // objects gone since the lists were last read, taken out of both in one pass then: a clear removes
+        // thousands in one frame, and taking each out of a list of thousands on its own cost the square of that
+        public readonly HashSet<PhysicalBehaviour> left = new(ReferenceEqualityComparer.Instance);
+
+        public Lists Swept()
+        {
+            if (left.Count == 0) return this;
+            // a few (objects going one by one between reads) are looked up; many at once are swept out in one pass
+            if (left.Count <= FewLeft)
+                foreach (var pb in left) { all.Remove(pb); selected.Remove(pb); }
+            else { Sweep(all); Sweep(selected); }
+            left.Clear();
+            return this;
+        }
+
+        const int FewLeft = 16;
+
+        void Sweep(List<PhysicalBehaviour> list)
+        {
+            int w = 0;
+            for (int i = 0; i < list.Count; i++)
+                if (!left.Contains(list[i])) list[w++] = list[i];
+            if (w < list.Count) list.RemoveRange(w, list.Count - w);
+        }
     }
 
     /// <summary>Every physical object of the active scene, in creation order.</summary>
-    public static List<PhysicalBehaviour> all => SceneState<Lists>.active?.all ?? new();
+    public static List<PhysicalBehaviour> all => SceneState<Lists>.active?.Swept().all ?? new();
     /// <summary>The active scene's box selection.</summary>
-    public static List<PhysicalBehaviour> selected => SceneState<Lists>.active?.selected ?? new();
+    public static List<PhysicalBehaviour> selected => SceneState<Lists>.active?.Swept().selected ?? new();
 
     /// <summary>Files <paramref name="pb"/> with its own scene's objects.</summary>
     internal static void Join(PhysicalBehaviour pb) => pb.scene?.State<Lists>().all.Add(pb);
@@ -64,8 +88,6 @@ public static class PhysicalObjects
     internal static void Leave(PhysicalBehaviour pb)
     {
         if (pb.scene is not { } scene) return;
-        var lists = scene.State<Lists>();
-        lists.all.Remove(pb);
-        lists.selected.Remove(pb);
+        scene.State<Lists>().left.Add(pb);
     }
 }

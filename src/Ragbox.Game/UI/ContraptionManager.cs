@@ -4,11 +4,8 @@ using Ragbox.Engine;
 using Ragbox.Game.Core;
 using Ragbox.Game.Wires;
 using Ragbox.Game.Living;
-using Ragbox.Game.Damage;
-using Ragbox.Game.Devices;
 using Ragbox.Game.Tools;
 using Ragbox.Game.Contraptions;
-using Ragbox.Game.Liquids;
 
 namespace Ragbox.Game.UI;
 
@@ -40,9 +37,9 @@ public sealed class ContraptionManager : Component, ISceneService
     const int PreviewDivider = 8;
 
     [NonCopied] Action<string>? _installedSave;
-    // the capture list with its empty slots (parts that were gone); savedObjects is the same without them
-    [NonCopied] readonly List<PhysicalBehaviour?> _captureList = new();
-    [NonCopied] readonly HashSet<PhysicalBehaviour> _roots = new();
+    // the items in selection order (none where a selected object stands for no item), and each item's last place
+    [NonCopied] readonly Dictionary<PhysicalBehaviour, int> _lastSelected = new();
+    [NonCopied] readonly List<PhysicalBehaviour?> _selectedItems = new();
     // what the captured objects show beside their own sprite (decals, lights, clothes, a gun's parts), moved onto
     // the preview's layer with them, and the layers they go back to
     [NonCopied] readonly List<(SceneObject o, int layer)> _previewLayers = new();
@@ -94,41 +91,43 @@ public sealed class ContraptionManager : Component, ISceneService
     /// As above; without <paramref name="preview"/> no picture is rendered (a copy kept in memory, such as an undo
     /// step or a duplicate, is never shown in a cell).
     /// </summary>
-    public ContraptionData Capture(string name, IReadOnlyList<PhysicalBehaviour> selection, bool preview)
+    public ContraptionData Capture(string name, IReadOnlyList<PhysicalBehaviour> selection, bool preview) => BeginCapture(name, selection, preview, null).Finish();
+
+    /// <summary>
+    /// As above, except that the items for which <paramref name="readLater"/> is true (with all their parts) are read
+    /// when the capture is finished (<see cref="PendingCapture.Finish"/>): for objects that are about to be hidden and
+    /// held still until then, so that reading them need not happen now. Their motion is kept now.
+    /// </summary>
+    public PendingCapture BeginCapture(string name, IReadOnlyList<PhysicalBehaviour> selection, bool preview, Func<PhysicalBehaviour, bool>? readLater)
     {
         WoundBehaviour.PaintPending(all: true); // a saved body keeps every wound it was dealt
         var data = new ContraptionData { name = name, version = Application.version };
-        var frame = new SceneObject("Contraption frame", scene);
         savedObjects = new List<PhysicalBehaviour>();
+        var list = new List<PhysicalBehaviour?>();
+        var index = new Dictionary<PhysicalBehaviour, int>(ReferenceEqualityComparer.Instance);
+        var roots = new List<int>();
+        Gather(selection, list, index, roots);
+        Rect box;
         try
         {
-            Gather(selection);
-            Rect box;
-            try
-            {
-                // the picture needs the objects on the preview layer for a moment; a copy without one leaves the
-                // layers alone, since moving a body between layers makes the physics meet its contacts anew
-                box = preview ? PreviewBox() : SpriteBox();
-                if (preview) data.icon = FitAndRender(box);
-            }
-            finally
-            {
-                // the layers were needed for the preview only
-                if (preview)
-                    for (int i = 0; i < savedObjects.Count; i++) savedObjects[i].sceneObject.layer = savedObjects[i].savedPhysicLayer;
-                for (int i = 0; i < _previewLayers.Count; i++)
-                    if (_previewLayers[i].o.exists) _previewLayers[i].o.layer = _previewLayers[i].layer;
-                _previewLayers.Clear();
-            }
-            data.bounds = BoxData.FromMinMax(box.min, box.max);
-            frame.transform.position = new Vector3(box.center, 0f);
-            Read(data, frame.transform);
+            // the picture needs the objects on the preview layer for a moment; a copy without one leaves the
+            // layers alone, since moving a body between layers makes the physics meet its contacts anew
+            box = preview ? PreviewBox() : SpriteBox();
+            if (preview) data.icon = FitAndRender(box);
         }
         finally
         {
-            Destroy(frame);
+            // the layers were needed for the preview only
+            if (preview)
+                for (int i = 0; i < savedObjects.Count; i++) savedObjects[i].sceneObject.layer = savedObjects[i].savedPhysicLayer;
+            for (int i = 0; i < _previewLayers.Count; i++)
+                if (_previewLayers[i].o.exists) _previewLayers[i].o.layer = _previewLayers[i].layer;
+            _previewLayers.Clear();
         }
-        return data;
+        data.bounds = BoxData.FromMinMax(box.min, box.max);
+        var capture = new PendingCapture(data, list, index, roots, box.center);
+        capture.ReadNow(readLater);
+        return capture;
     }
 
     // ---- gathering ----
@@ -136,31 +135,34 @@ public sealed class ContraptionManager : Component, ISceneService
     // Each selected item is a group: its root, then the other entries of its part list in order (a part that is
     // gone keeps its slot, empty), which is the order the rebuild appends them in, so capture indexes mean the same
     // object on both sides. Selecting a member again moves its whole group to the end.
-    void Gather(IReadOnlyList<PhysicalBehaviour> selection)
+    void Gather(IReadOnlyList<PhysicalBehaviour> selection, List<PhysicalBehaviour?> list, Dictionary<PhysicalBehaviour, int> index, List<int> roots)
     {
-        var groups = new List<PhysicalBehaviour>();
+        // where each item was last selected: its group goes in that order (a whole sandbox is thousands of parts,
+        // so this is kept in maps rather than searched in the lists)
+        _lastSelected.Clear();
+        _selectedItems.Clear();
         for (int i = 0; i < selection.Count; i++)
         {
             var selected = selection[i];
-            if (!Exists(selected)) continue;
-            if (Exists(selected.spriteRenderer)) selected.spriteRenderer.color = selected.savedColor;
-
-            var obj = Exists(selected.mainObject) ? selected.mainObject : selected;
-            // an item without a catalogue id cannot be spawned again, and nor can its parts
-            if (obj.itemID < 0) continue;
-            groups.Remove(obj);
-            groups.Add(obj);
+            PhysicalBehaviour? item = null;
+            if (Exists(selected))
+            {
+                if (Exists(selected.spriteRenderer)) selected.spriteRenderer.color = selected.savedColor;
+                var obj = Exists(selected.mainObject) ? selected.mainObject : selected;
+                // an item without a catalogue id cannot be spawned again, and nor can its parts
+                if (obj.itemID >= 0) { item = obj; _lastSelected[obj] = i; }
+            }
+            _selectedItems.Add(item);
         }
 
-        _captureList.Clear();
-        _roots.Clear();
-        for (int g = 0; g < groups.Count; g++)
+        for (int g = 0; g < _selectedItems.Count; g++)
         {
-            var root = groups[g];
+            var root = _selectedItems[g];
+            if (root == null || _lastSelected[root] != g) continue;
             // a part of an earlier group cannot stand for a group of its own as well
-            if (_captureList.Contains(root)) continue;
-            _captureList.Add(root);
-            _roots.Add(root);
+            if (index.ContainsKey(root)) continue;
+            roots.Add(list.Count);
+            AddCaptured(list, index, root);
             var m = ContraptionBuilder.ModularOf(root);
             if (m == null) continue;
             m.saving = false;
@@ -168,15 +170,20 @@ public sealed class ContraptionManager : Component, ISceneService
             {
                 var part = m.parts[k];
                 if (part == root) continue;
-                _captureList.Add(Exists(part) && !_captureList.Contains(part) ? part : null);
+                AddCaptured(list, index, Exists(part) && !index.ContainsKey(part) ? part : null);
             }
         }
-        for (int i = 0; i < _captureList.Count; i++)
-            if (_captureList[i] is { } pb) savedObjects.Add(pb);
+        _selectedItems.Clear();
+        _lastSelected.Clear();
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is { } pb) savedObjects.Add(pb);
     }
 
-    /// <summary>The capture index of an object, or -1 when it was not captured.</summary>
-    int CaptureIndex(PhysicalBehaviour? pb) => pb == null ? -1 : _captureList.IndexOf(pb);
+    static void AddCaptured(List<PhysicalBehaviour?> list, Dictionary<PhysicalBehaviour, int> index, PhysicalBehaviour? pb)
+    {
+        if (pb != null) index[pb] = list.Count;
+        list.Add(pb);
+    }
 
     // ---- the preview ----
 
@@ -290,243 +297,8 @@ public sealed class ContraptionManager : Component, ISceneService
 
     // ---- reading the objects ----
 
-    void Read(ContraptionData data, Transform frame)
-    {
-        for (int i = 0; i < _captureList.Count; i++)
-        {
-            var pb = _captureList[i];
-            if (pb != null && _roots.Contains(pb)) ReadRoot(data, pb, i, frame);
-        }
-        for (int i = 0; i < _captureList.Count; i++)
-            if (_captureList[i] is { } pb) ReadWires(data, pb, i, frame);
-    }
-
-    void ReadRoot(ContraptionData data, PhysicalBehaviour pb, int i, Transform frame)
-    {
-        var tr = pb.transform;
-        var home = tr.parent;
-        pb.parent = home;
-        // read in the frame and put back unmoved: capturing never disturbs what is captured
-        tr.Rehang(frame);
-        try { ReadRootInFrame(data, pb, i, frame); }
-        // whatever happens, the object goes back where it was: the frame is removed afterwards
-        finally { tr.Rehang(home); }
-    }
-
-    void ReadRootInFrame(ContraptionData data, PhysicalBehaviour pb, int i, Transform frame)
-    {
-        data.objectsIDs.Add(pb.itemID);
-        if (PackItems.TryNameOf(pb.itemID, out var pack, out var packItem)) data.packItems.Add(new PackItemData { id = data.objectsIDs.Count - 1, pack = pack, item = packItem });
-        var d = ParseDataFrom(pb);
-        var wheel = pb.GetComponent<WheelBehaviour>();
-        if (Exists(wheel)) data.wheels.Add(new WheelData(i, wheel.isReversed));
-        // a vehicle's body carries its wheels: its record says whether they drive backwards
-        var car = pb.GetComponent<CarBehaviour>();
-        if (Exists(car)) data.wheels.Add(new WheelData(i, car.isReversed));
-        var container = pb.GetComponent<LiquidContainer>();
-        if (Exists(container) && ReadLiquids(i, container) is { } liquids) data.liquids.Add(liquids);
-
-        var living = pb.living;
-        var human = Exists(living) ? living.livingPart?.humanBeh : null;
-        if (Exists(human))
-        {
-            var forces = new List<float>();
-            if (human.currentAnimationID == -1)
-            {
-                for (int k = 0; k < human.bodyPartsBeh.Count; k++)
-                {
-                    var part = human.bodyPartsBeh[k];
-                    forces.Add(Exists(part) ? part.force : 0f);
-                }
-            }
-            // the forces the body returns to when the animation ends; copied, since records never change afterwards
-            else forces.AddRange(human.savedPartForces);
-            data.creatures.Add(new CreatureData { id = i, animation = human.currentAnimationID, forces = forces });
-        }
-
-        var md = new ModularObjectData();
-        var m = ContraptionBuilder.ModularOf(pb);
-        if (m != null) ReadModular(data, md, m, pb, frame);
-        data.modularObjects.Add(md);
-        data.objects.Add(d);
-    }
-
-    void ReadModular(ContraptionData data, ModularObjectData md, ModularObject m, PhysicalBehaviour root, Transform frame)
-    {
-        // a creature keeps one living entry per part, so that the lists stay parallel to the part list
-        bool creature = root.living != null;
-        for (int k = 0; k < m.parts.Count && !creature; k++)
-            if (m.parts[k] != null && Exists(m.parts[k]) && m.parts[k].living != null) creature = true;
-
-        for (int k = 0; k < m.parts.Count; k++)
-        {
-            var part = m.parts[k];
-            if (!Exists(part))
-            {
-                md.objects.Add(new ObjectData { destroyed = true });
-                if (creature)
-                {
-                    md.livingParts.Add(new LivingPartData());
-                    md.texturePixels.Add(new TexturePixelsData());
-                }
-                continue;
-            }
-            var tr = part.transform;
-            var home = tr.parent;
-            if (part != root)
-            {
-                part.parent = home;
-                tr.Rehang(frame);
-            }
-            try
-            {
-                md.objects.Add(ParseDataFrom(part));
-                if (creature) ReadLiving(data, md, part);
-            }
-            finally
-            {
-                if (part != root) tr.Rehang(home);
-            }
-        }
-        for (int j = 0; j < m.joints.Length; j++) md.destroyedJoints.Add(m.joints[j] == null || !Exists(m.joints[j]));
-        for (int j = 0; j < m.jointsToSaveLimits.Length; j++)
-        {
-            var hinge = m.jointsToSaveLimits[j];
-            md.jointLimits.Add(Exists(hinge) ? new JointLimitsData(hinge.limits.min, hinge.limits.max) : default);
-        }
-    }
-
-    void ReadLiving(ContraptionData data, ModularObjectData md, PhysicalBehaviour part)
-    {
-        var living = part.living;
-        if (!Exists(living))
-        {
-            md.livingParts.Add(new LivingPartData());
-            md.texturePixels.Add(new TexturePixelsData());
-            return;
-        }
-        var lp = living.livingPart;
-        var joint = Exists(lp) && Exists(lp.connectedJoint) ? lp.connectedJoint : null;
-        md.livingParts.Add(new LivingPartData
-        {
-            health = living.health,
-            broken = joint != null && !joint.useLimits,
-            freezed = joint != null && joint.useMotor,
-            zombie = living.isZombie,
-            burning = living.fireDamageBehaviour is { } fire && Exists(fire) && fire.isBurning,
-        });
-
-        var hand = lp?.handBehaviour;
-        if (Exists(hand) && hand.grabbed != null && hand.grabbedBehaviour != null)
-        {
-            // the hand part's own place in the capture list, whatever the order of the part list
-            int held = CaptureIndex(hand.grabbedBehaviour);
-            int own = CaptureIndex(part);
-            if (held >= 0 && own >= 0) data.grabbed.Add(new GrabbedData(own, held));
-        }
-
-        var pixels = new TexturePixelsData();
-        var wound = living.woundBehaviour;
-        var picture = wound?.woundedTexture;
-        if (wound != null && picture != null && wound.paintedPixels.Count > 0)
-        {
-            pixels.positions = wound.paintedPixels.ToArray();
-            pixels.colors = new List<Color>(pixels.positions.Length);
-            for (int n = 0; n < pixels.positions.Length; n++) pixels.colors.Add(picture.GetPixel(pixels.positions[n].x, pixels.positions[n].y));
-        }
-        md.texturePixels.Add(pixels);
-    }
-
-    void ReadWires(ContraptionData data, PhysicalBehaviour pb, int i, Transform frame)
-    {
-        var wires = pb.connectedWires;
-        for (int n = 0; n < wires.Count; n++)
-        {
-            var wire = wires[n];
-            if (!Exists(wire) || !Exists(wire.firstPoint) || !Exists(wire.secondPoint)) continue;
-            var w = new WireData
-            {
-                id = wire.id,
-                firstConnectedNumber = i,
-                firstPosition = wire.firstPoint.localPosition.XY(),
-            };
-            var second = wire.secondPoint;
-            if (second.parent != null)
-            {
-                var other = wire.secondConnectionBehaviour;
-                w.secondConnectedNumber = CaptureIndex(other);
-                if (w.secondConnectedNumber < 0) w.secondConnectedNumber = WireData.OutsideSelection;
-                w.secondPosition = second.localPosition.XY();
-            }
-            else
-            {
-                w.secondConnectedNumber = WireData.PinnedInWorld;
-                w.secondPosition = second.position.XY() - frame.position.XY();
-            }
-            var rope = wire.distanceJoint;
-            if (Exists(rope))
-            {
-                // from now on the rope keeps the length it is saved with
-                rope.autoConfigureDistance = false;
-                w.distance = rope.distance;
-            }
-            else w.distance = -1f;
-            data.wires.Add(w);
-        }
-    }
-
-    /// <summary>The state of one object where it is now; its position is relative to its parent (the capture frame while capturing).</summary>
-    public ObjectData ParseDataFrom(PhysicalBehaviour obj)
-    {
-        var tr = obj.transform;
-        var rb = obj.rb;
-        bool body = Exists(rb);
-        var interactable = obj.GetComponent<Interactable>();
-        return new ObjectData
-        {
-            position = tr.localPosition,
-            rotation = new Vector3(0f, 0f, tr.rotation),
-            scale = tr.localScale,
-            layer = obj.sceneObject.layer,
-            freezing = body && rb!.bodyType == BodyType.Static,
-            gravity = body && rb!.gravityScale != 0f,
-            activated = interactable != null && interactable.hasActivationState && interactable.isActivated,
-            destroyed = !obj.sceneObject.activeSelf,
-            velocity = body ? Finite(rb!.velocity) : Vector2.Zero,
-            angularVelocity = body && float.IsFinite(rb!.angularVelocity) ? rb.angularVelocity : 0f,
-        };
-    }
-
-    static Vector2 Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) ? v : Vector2.Zero;
-
-    // what a container holds: its portions grouped by kind and colour in pouring order, its source's units shared
-    // among them by portion count (a source without portions keeps its units under its own liquid)
-    static LiquidData? ReadLiquids(int i, LiquidContainer c)
-    {
-        var source = Exists(c.mainSource) ? c.mainSource : null;
-        float total = source != null && float.IsFinite(source.fluidUnits) ? MathF.Max(0f, source.fluidUnits) : 0f;
-        var d = new LiquidData { id = i };
-        var counts = new List<int>();
-        int portions = 0;
-        foreach (var l in c.containedLiquids)
-        {
-            if (!Exists(l)) continue;
-            var color = Exists(l.spriteRenderer) ? l.spriteRenderer.color : l.color;
-            int k = 0;
-            while (k < d.liquids.Count && !(d.liquids[k] == l.id && d.colors[k] == color)) k++;
-            if (k == d.liquids.Count) { d.liquids.Add(l.id); d.colors.Add(color); counts.Add(0); }
-            counts[k]++;
-            portions++;
-        }
-        for (int k = 0; k < counts.Count; k++) d.units.Add(total * counts[k] / portions);
-        if (portions == 0 && total > 0f && source!.liquid != null && Exists(source.liquid))
-        {
-            d.liquids.Add(source.liquid.id);
-            d.units.Add(total);
-            d.colors.Add(source.liquid.color);
-        }
-        return d;
-    }
+    /// <summary>The state of one object where it is now; its position is relative to its parent.</summary>
+    public ObjectData ParseDataFrom(PhysicalBehaviour obj) => PendingCapture.Parse(obj, obj.transform.localPosition, obj.transform.localScale);
 
     // ---- refusals ----
 

@@ -189,21 +189,30 @@ public sealed class SceneManager : Component, ISceneService
     /// Every item of the sandbox as one contraption (the selected ones in their own colours; the selection's tint is
     /// off afterwards, so a caller that keeps the selection tints it again).
     /// </summary>
-    public ContraptionData CaptureItems(string name, bool preview)
+    public ContraptionData CaptureItems(string name, bool preview) =>
+        BeginCaptureItems(name, preview, null)?.Finish() ?? new ContraptionData { name = name, version = Application.version };
+
+    /// <summary>
+    /// As <see cref="CaptureItems"/>, with the items <paramref name="readLater"/> names read when the capture is
+    /// finished (see <see cref="ContraptionManager.BeginCapture"/>); none when there is nothing to capture.
+    /// </summary>
+    public PendingCapture? BeginCaptureItems(string name, bool preview, Func<PhysicalBehaviour, bool>? readLater)
     {
         var items = new List<PhysicalBehaviour>();
         var units = SelectingManager.units;
+        var selection = SelectingManager.selectedObjects;
+        var selected = selection.Count > 0 ? new HashSet<PhysicalBehaviour>(selection, ReferenceEqualityComparer.Instance) : null;
         for (int i = 0; i < units.Count; i++)
         {
             var pb = units[i];
             if (!Exists(pb) || !pb.sceneObject.activeInHierarchy) continue;
             // capturing gives each item back the colour it had before being selected; the others keep theirs
-            if (!SelectingManager.selectedObjects.Contains(pb) && Exists(pb.spriteRenderer))
+            if ((selected == null || !selected.Contains(pb)) && Exists(pb.spriteRenderer))
                 pb.savedColor = pb.spriteRenderer.color;
             items.Add(pb);
         }
         var contraptions = ContraptionManager.Instance;
-        return contraptions != null && items.Count > 0 ? contraptions.Capture(name, items, preview) : new ContraptionData { name = name, version = Application.version };
+        return contraptions != null && items.Count > 0 ? contraptions.BeginCapture(name, items, preview, readLater) : null;
     }
 
     /// <summary>Saves the sandbox under <paramref name="name"/>; a refused name or a failed write is told to the player.</summary>

@@ -134,4 +134,38 @@ public class MirroredReparentTests
         SameDrawnPose(drawn, c.transform.worldMatrix);
         Assert.True(c.transform.localScale.X > 0f);
     }
+    [Theory]
+    [InlineData(false, 0f, 1f)]
+    [InlineData(true, 0f, 1f)]
+    [InlineData(false, 35f, 2f)]
+    [InlineData(true, -70f, -1f)]
+    public void Reading_the_pose_under_a_frame_gives_what_hanging_there_would_and_moves_nothing(bool mirroredParent, float frameAngle, float frameScale)
+    {
+        var w = new TestWorld();
+        var p = w.Object("p");
+        p.transform.position = new Vector3(2, 1, 0);
+        p.transform.rotation = 20f;
+        p.transform.localScale = new Vector3(mirroredParent ? -1.5f : 1.5f, 1, 1);
+        var c = w.Object("c");
+        c.transform.SetParent(p.transform, false);
+        c.transform.localPosition = new Vector3(1, 0.5f, 0.25f);
+        c.transform.localRotation = 30f;
+        var frame = w.Object("frame");
+        frame.transform.position = new Vector3(-3, 4, 0.5f);
+        frame.transform.rotation = frameAngle;
+        frame.transform.localScale = new Vector3(frameScale, 1, 1);
+
+        var local = (c.transform.localPosition, c.transform.localRotation, c.transform.localScale);
+        c.transform.PoseUnder(frame.transform, out var position, out var rotation, out var scale);
+        Assert.Equal(local, (c.transform.localPosition, c.transform.localRotation, c.transform.localScale));
+        Assert.Same(p.transform, c.transform.parent);
+
+        c.transform.SetParent(frame.transform);
+        Assert.Equal(position.X, c.transform.localPosition.X, 3);
+        Assert.Equal(position.Y, c.transform.localPosition.Y, 3);
+        Assert.Equal(position.Z, c.transform.localPosition.Z, 4);
+        Assert.Equal(rotation, c.transform.localRotation, 3);
+        Assert.Equal(scale.X, c.transform.localScale.X, 4);
+        Assert.Equal(scale.Y, c.transform.localScale.Y, 4);
+    }
 }

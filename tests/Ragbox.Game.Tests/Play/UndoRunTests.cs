@@ -51,7 +51,9 @@ public class UndoRunTests
 
     static HashSet<string> Names(ScenarioRun run, string file) => run.Section(file, "objects").Select(o => o.GetProperty("name").GetString()!).ToHashSet();
 
-    static string[] Items(ScenarioRun run, string file) => run.Section(file, "objects").Where(o => o.GetProperty("itemID").GetInt32() >= 0)
+    /// <summary>The items in the scene (only those on show, when <paramref name="shownOnly"/>), by name.</summary>
+    static string[] Items(ScenarioRun run, string file, bool shownOnly = false) => run.Section(file, "objects")
+        .Where(o => o.GetProperty("itemID").GetInt32() >= 0 && (!shownOnly || o.GetProperty("active").GetBoolean()))
         .Select(o => o.GetProperty("name").GetString()!).Order(StringComparer.Ordinal).ToArray();
 
     [Fact]
@@ -74,6 +76,23 @@ public class UndoRunTests
         Assert.Equal(Items(run, "before.json"), Items(run, "undone-again.json"));
         Assert.Equal(Wires(run, "before.json"), Wires(run, "undone-again.json"));
         Assert.Equal(Living(run, "before.json"), Living(run, "undone-again.json"));
+    }
+
+    [Fact]
+    public void Ctrl_Z_brings_back_the_bodies_a_clear_of_the_living_took_and_Ctrl_Y_takes_them_again()
+    {
+        using var run = Boot("undo-clear-living.txt");
+        var empty = Names(run, "cleared-later.json");
+        Assert.Equal(["Crate", "Humanoid", "Humanoid", "Pistol"], Items(run, "before.json"));
+        Assert.Contains(Living(run, "before.json"), l => !l.EndsWith(" 0 False", StringComparison.Ordinal));
+        // the bodies are out of sight from the frame of the press on (held a frame for the undo step to read) and
+        // gone after it, and nothing else went with them
+        Assert.Equal(["Crate", "Pistol"], Items(run, "cleared.json", shownOnly: true));
+        Assert.Equal(["Crate", "Pistol"], Items(run, "cleared-later.json"));
+        Assert.Empty(run.Section("cleared-later.json", "living"));
+        SameSandbox(run, "before.json", "undone.json", empty);
+        Assert.Equal(["Crate", "Pistol"], Items(run, "redone.json"));
+        Assert.Empty(run.Section("redone.json", "living"));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ragbox.Engine;
 using Ragbox.Game.Tests.Content;
 using Ragbox.Game.Core;
+using Ragbox.Game.Living;
 using Ragbox.Game.UI;
 
 namespace Ragbox.Game.Tests.UI;
@@ -95,5 +96,68 @@ public class UndoManagerTests
         w.Frame();
         var again = w.scene.FindObjectsOfType<PhysicalBehaviour>().Single(pb => pb.name == "Crate" && !pb.sceneObject.isBeingRemoved);
         Assert.Equal(changed, Read(again));
+    }
+    static List<HumanoidBehaviour> Bodies(ContentWorld w) =>
+        w.scene.FindObjectsOfType<HumanoidBehaviour>().Where(h => !h.sceneObject.isBeingRemoved).OrderBy(h => h.transform.position.X).ToList();
+
+    static string[] Things(ContentWorld w) =>
+        w.scene.FindObjectsOfType<PhysicalBehaviour>().Where(pb => !pb.sceneObject.isBeingRemoved && pb.living == null && pb.itemID >= 0).Select(pb => pb.name).Order().ToArray();
+
+    static IEnumerable<HandBehaviour> Hands(HumanoidBehaviour body) =>
+        body.bodyPartsBeh.Select(p => p?.handBehaviour).OfType<HandBehaviour>();
+
+    // frames between the press and the undo, and how many bodies the step reads (then removes) in each frame
+    public static TheoryData<int, int> FramesBeforeUndo => new() { { 0, 50 }, { 1, 50 }, { 3, 50 }, { 1, 1 }, { 4, 1 } };
+
+    /// <summary>
+    /// The clear's step is read over the frames after the press (the bodies wait hidden until then): undone at once,
+    /// half read, read and half removed or once they are gone, it brings back every body where it was with what its
+    /// hand held, and redo clears again.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FramesBeforeUndo))]
+    public void Undoing_a_clear_of_the_living_brings_the_bodies_back_where_they_were_with_what_they_held(int framesBetween, int perFrame)
+    {
+        var w = Empty();
+        UndoManager.Instance!.itemsReadPerFrame = UndoManager.Instance.removedPerFrame = perFrame;
+        w.Spawn("Crate", new Vector2(6f, 1f));
+        foreach (var x in new[] { -3f, 0f, 3f }) w.Spawn("Humanoid", new Vector2(x, 1.2f));
+        var pistol = w.Spawn("Pistol", new Vector2(0.5f, 3f)).GetComponent<PhysicalBehaviour>()!;
+        w.Seconds(1f);
+        var hand = Hands(Bodies(w)[1]).First();
+        hand.GrabDirectly(pistol);
+        w.Seconds(1f);
+        Assert.Same(pistol, hand.grabbedBehaviour);
+        var things = Things(w);
+        Assert.Equal(["Crate", "Pistol"], things);
+        var at = Bodies(w).Select(h => h.transform.position.XY()).ToList();
+        var undo = UndoManager.Instance!;
+        int steps = undo.undoCount;
+
+        ActionManager.Instance!.ClearLiving();
+        Assert.Equal(steps + 1, undo.undoCount);
+        Assert.Empty(Bodies(w)); // hidden at once
+        w.Frame(framesBetween);
+        Assert.Empty(Bodies(w));
+        Assert.Empty(ActionManager.Instance!.createdLiving);
+        Assert.Equal(things, Things(w)); // nothing else went
+        // all three read in the frame after the press and removed in the next, or one by one
+        if (framesBetween >= 3 && perFrame >= 3) Assert.DoesNotContain(w.scene.objects, o => o.GetComponent<HumanoidBehaviour>() != null && !o.isBeingRemoved);
+
+        Assert.True(undo.Undo());
+        w.Frame();
+        var back = Bodies(w);
+        Assert.Equal(3, back.Count);
+        for (int i = 0; i < 3; i++)
+            Assert.True(Vector2.Distance(at[i], back[i].transform.position.XY()) < 0.05f, $"body {i} came back at {back[i].transform.position}, was at {at[i]}");
+        var holding = back.SelectMany(Hands).Where(h => h.isHolding).ToList();
+        Assert.Equal("Pistol", Assert.Single(holding).grabbedBehaviour!.name);
+        Assert.Equal(things, Things(w));
+
+        Assert.True(undo.Redo());
+        w.Frame(2);
+        Assert.Empty(Bodies(w));
+        Assert.DoesNotContain(w.scene.objects, o => o.GetComponent<HumanoidBehaviour>() != null && !o.isBeingRemoved);
+        Assert.Equal(things, Things(w));
     }
 }
