@@ -73,7 +73,8 @@ public sealed class ClearLivingScenario : IBenchScenario
         for (int i = 0; i < After; i++) after = Math.Max(after, Timed(scene));
 
         int left = 0;
-        foreach (var o in scene.objects) if (o.GetComponent<HumanoidBehaviour>() != null && !o.isBeingRemoved) left++;
+        // the undo step keeps cleared bodies a few frames, inactive, while it reads them: only a live one is left over
+        foreach (var o in scene.objects) if (o.GetComponent<HumanoidBehaviour>() != null && o.activeInHierarchy && !o.isBeingRemoved) left++;
         if (left > 0) Console.Error.WriteLine($"clear-living: {left} humanoids left after the clear");
         scene.Unload();
         return (press, after, before, bytes);

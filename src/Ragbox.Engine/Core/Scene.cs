@@ -176,6 +176,7 @@ public sealed class Scene
         float gameDt = Time.BeginFrame(realSeconds);
         Input.BeginFrame();
         RunStarts();
+        if (_deactivateNext.Count > 0) DeactivateQueued();
         FixedSteps(gameDt);
         RunStarts();
         RunList(_updaters, 0);
@@ -310,6 +311,25 @@ public sealed class Scene
         o._pendingDestroy = true;
         var kids = o.transform._children;
         for (int i = 0; i < kids.Count; i++) MarkPending(kids[i].sceneObject);
+    }
+
+    readonly List<SceneObject> _deactivateNext = new();
+
+    /// <summary>
+    /// <see cref="Deactivate"/> at the start of the next frame, before its physics step: a press in this frame's update
+    /// comes after this frame's step, so a crowd cleared now is stepped no more, and its leaving the physics does not
+    /// land on the frame that already stepped it.
+    /// </summary>
+    public void DeactivateBeforeNextStep(IReadOnlyList<SceneObject> objects)
+    {
+        for (int i = 0; i < objects.Count; i++) _deactivateNext.Add(objects[i]);
+    }
+
+    void DeactivateQueued()
+    {
+        var queued = _deactivateNext.ToArray();
+        _deactivateNext.Clear();
+        Deactivate(queued);
     }
 
     /// <summary>
@@ -554,6 +574,7 @@ public sealed class Scene
     /// <summary>Removes everything (scene unload).</summary>
     public void Unload()
     {
+        _deactivateNext.Clear();
         foreach (var o in _objects.ToArray()) if (o.transform.parent == null) Destroy(o);
         EndFrame();
         physics.Clear();

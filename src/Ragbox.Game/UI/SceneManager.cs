@@ -205,7 +205,8 @@ public sealed class SceneManager : Component, ISceneService
         for (int i = 0; i < units.Count; i++)
         {
             var pb = units[i];
-            if (!Exists(pb) || !pb.sceneObject.activeInHierarchy) continue;
+            // what is being removed is gone by the end of the frame (a clear's bodies, taken in the frame of the press)
+            if (!Exists(pb) || !pb.sceneObject.activeInHierarchy || pb.sceneObject.isBeingRemoved) continue;
             // capturing gives each item back the colour it had before being selected; the others keep theirs
             if ((selected == null || !selected.Contains(pb)) && Exists(pb.spriteRenderer))
                 pb.savedColor = pb.spriteRenderer.color;

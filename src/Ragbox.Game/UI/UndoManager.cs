@@ -118,7 +118,8 @@ public sealed class UndoManager : Component, ISceneService, IClearingHistory
         var step = new Kept { data = pending == null ? new ContraptionData { name = StepName, version = Application.version } : null, pending = pending, hidden = hidden, frame = Time.frameCount };
         Keep(step);
         _pending.Add(step);
-        s.Deactivate(hidden);
+        // out of the physics before the next step: this frame's step has already moved them
+        s.DeactivateBeforeNextStep(hidden);
         return true;
     }
 

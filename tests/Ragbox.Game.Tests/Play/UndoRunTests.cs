@@ -85,8 +85,8 @@ public class UndoRunTests
         var empty = Names(run, "cleared-later.json");
         Assert.Equal(["Crate", "Humanoid", "Humanoid", "Pistol"], Items(run, "before.json"));
         Assert.Contains(Living(run, "before.json"), l => !l.EndsWith(" 0 False", StringComparison.Ordinal));
-        // the bodies are out of sight from the frame of the press on (held a frame for the undo step to read) and
-        // gone after it, and nothing else went with them
+        // the bodies are out of sight from the frame after the press on, before its step (held a few frames for the
+        // undo step to read) and gone after that, and nothing else went with them
         Assert.Equal(["Crate", "Pistol"], Items(run, "cleared.json", shownOnly: true));
         Assert.Equal(["Crate", "Pistol"], Items(run, "cleared-later.json"));
         Assert.Empty(run.Section("cleared-later.json", "living"));

@@ -110,8 +110,8 @@ public class UndoManagerTests
     public static TheoryData<int, int> FramesBeforeUndo => new() { { 0, 50 }, { 1, 50 }, { 3, 50 }, { 1, 1 }, { 4, 1 } };
 
     /// <summary>
-    /// The clear's step is read over the frames after the press (the bodies wait hidden until then): undone at once,
-    /// half read, read and half removed or once they are gone, it brings back every body where it was with what its
+    /// The clear's step is read over the frames after the press (the bodies wait hidden until then): undone in the
+    /// frame of the press, half read, read and half removed or once they are gone, it brings back every body where it was with what its
     /// hand held, and redo clears again.
     /// </summary>
     [Theory]
@@ -136,11 +136,15 @@ public class UndoManagerTests
 
         ActionManager.Instance!.ClearLiving();
         Assert.Equal(steps + 1, undo.undoCount);
-        Assert.Empty(Bodies(w)); // hidden at once
-        w.Frame(framesBetween);
-        Assert.Empty(Bodies(w));
         Assert.Empty(ActionManager.Instance!.createdLiving);
-        Assert.Equal(things, Things(w)); // nothing else went
+        // hidden from the next frame on, before its step (the press came after this frame's); with no frame between,
+        // the undo comes in the frame of the press, before they are even hidden
+        if (framesBetween > 0)
+        {
+            w.Frame(framesBetween);
+            Assert.Empty(Bodies(w));
+            Assert.Equal(things, Things(w)); // nothing else went
+        }
         // all three read in the frame after the press and removed in the next, or one by one
         if (framesBetween >= 3 && perFrame >= 3) Assert.DoesNotContain(w.scene.objects, o => o.GetComponent<HumanoidBehaviour>() != null && !o.isBeingRemoved);
 
