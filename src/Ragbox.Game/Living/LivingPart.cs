@@ -89,7 +89,7 @@ public sealed class LivingPart : Component, IFlipsInstead
         // made with the part, so being knocked out later allocates nothing, nor being knocked again while down
         _knockoutRun = new KnockoutRun(this);
         _moreKnockoutRuns ??= new List<KnockoutRun>(2) { new KnockoutRun(this) };
-        if (collidedObjects.Capacity < 8) collidedObjects.Capacity = 8; // a foot in a pile touches several things
+        if (collidedObjects.Capacity < 16) collidedObjects.Capacity = 16; // a part deep in a pile touches many things
         po = GetComponent<PhysicalBehaviour>();
         if (po?.living is { } living)
         {
