@@ -28,7 +28,9 @@ public sealed class AudioSource : Component
     /// <summary>The group this source plays through; none means the main mixer's Master group.</summary>
     public AudioMixerGroup? outputAudioMixerGroup;
 
-    [NonCopied] readonly List<AudioVoice> _voices = new(8); // a body part in a pile sounds several knocks at once
+    /// <summary>The most voices one source sounds at once: its main clip and one-shots.</summary>
+    public const int MaxVoices = 8;
+    [NonCopied] readonly List<AudioVoice> _voices = new(MaxVoices + 1); // a body part in a pile sounds several knocks at once
     [NonCopied] AudioVoice? _main;
 
     /// <summary>The main clip. Changing it stops the main clip playing.</summary>
@@ -108,6 +110,14 @@ public sealed class AudioSource : Component
             return;
         }
         if (!CanPlay()) return;
+        // a source sounds at most eight one-shots at once: a ninth knock takes the place of its oldest, as more
+        // overlapping knocks of one thing are heard as one noise anyway (and its list never grows during play)
+        if (_voices.Count >= MaxVoices)
+        {
+            int oldest = _voices[0] == _main ? 1 : 0;
+            AudioEngine.Release(_voices[oldest]);
+            _voices.RemoveAt(oldest);
+        }
         _voices.Add(AudioEngine.Acquire(this, oneShot, isMain: false, volumeScale: float.IsNaN(volumeScale) ? 1f : Math.Max(0f, volumeScale)));
     }
 

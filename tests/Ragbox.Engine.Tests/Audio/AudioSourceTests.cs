@@ -54,6 +54,22 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_ninth_one_shot_takes_the_place_of_the_oldest_and_the_main_clip_plays_on()
+    {
+        var src = Source(s => s.clip = Clip(5f));
+        _w.Frame();
+        src.Play();
+        var shots = Enumerable.Range(1, 10).Select(i => Clip(i)).ToArray();
+        foreach (var c in shots) src.PlayOneShot(c);
+        Assert.Equal(AudioSource.MaxVoices, src.voiceCount);
+        Assert.Equal(AudioSource.MaxVoices, AudioEngine.voices.Count);
+        var playing = AudioEngine.voices.Select(v => v.clip).ToList();
+        Assert.Contains(src.clip, playing);
+        // the main clip and the seven newest knocks: the three oldest gave way
+        Assert.Equal(shots.Skip(3), playing.Where(c => c != src.clip));
+    }
+
+    [Fact]
     public void Time_scale_does_not_stretch_sounds_but_pitch_does()
     {
         var src = Source(s => s.clip = Clip(1f));
