@@ -12,8 +12,9 @@ namespace Ragbox.Bench;
 /// <summary>
 /// Humanoids dropped in rows of ten onto the sandbox floor (released 2 units up, each row 0.6 higher), a row a second, until 100 lie in the pile, then the
 /// pile settles; the whole game frame. Reports the frame, the physics step alone, what the rest adds, the
-/// allocations of the settled frames, and the largest gap between the two anchors of any body joint seen in the
-/// run (the ragdolls must hold together under the pile). A bare Aether twin of the same bodies, fixtures and hinges
+/// allocations of the settled frames, how many humanoids rest (and how many body parts are awake) at the end, and
+/// the largest gap between the two anchors of any body joint seen in the run (the ragdolls must hold together under
+/// the pile). A bare Aether twin of the same bodies, fixtures and hinges
 /// steps beside it (see <see cref="AetherTwin"/>): its median is the raw figure the frame is compared with.
 /// </summary>
 public class RainScenario : IBenchScenario
@@ -26,9 +27,9 @@ public class RainScenario : IBenchScenario
 
     public BenchResult Run(BenchOptions options)
     {
-        Measure(2, 60, null, out _, out _, out _, out _, out _, out _); // JIT and first-use caches, untimed
+        Measure(2, 60, null, out _, out _, out _, out _, out _, out _, out _); // JIT and first-use caches, untimed
         var twin = new AetherTwin();
-        var samples = Measure(Rows, options.Frames ?? SettleFrames, twin, out var physics, out double steadyBytes, out float gap, out int piled, out var counts, out double reinserts);
+        var samples = Measure(Rows, options.Frames ?? SettleFrames, twin, out var physics, out double steadyBytes, out float gap, out int piled, out var counts, out double reinserts, out var rest);
         double median = FrameTimer.Percentile(samples, 0.5), physicsMedian = FrameTimer.Percentile(physics, 0.5);
         double raw = FrameTimer.Percentile(twin.Samples, 0.5);
         var r = new BenchResult
@@ -49,6 +50,8 @@ public class RainScenario : IBenchScenario
         r.Extra.Add(("contacts", counts.contacts));
         r.Extra.Add(("touching", counts.touching));
         r.Extra.Add(("reinsertsPerStep", reinserts));
+        r.Extra.Add(("awakeBodiesAtEnd", rest.awake));
+        r.Extra.Add(("restingAtEnd", rest.resting));
         var rawCounts = twin.ContactCounts();
         r.Extra.Add(("rawContacts", rawCounts.contacts));
         r.Extra.Add(("rawTouching", rawCounts.touching));
@@ -58,7 +61,7 @@ public class RainScenario : IBenchScenario
 
     static double s_poseHash;
 
-    static List<double> Measure(int rows, int settle, AetherTwin? twin, out List<double> physics, out double steadyBytes, out float largestGap, out int piled, out (int contacts, int touching) counts, out double reinsertsPerStep)
+    static List<double> Measure(int rows, int settle, AetherTwin? twin, out List<double> physics, out double steadyBytes, out float largestGap, out int piled, out (int contacts, int touching) counts, out double reinsertsPerStep, out (int awake, int resting) rest)
     {
         Setup.Fresh();
         Settings.isGoreEnabled = true;
@@ -107,6 +110,13 @@ public class RainScenario : IBenchScenario
         steadyBytes = (GC.GetAllocatedBytesForCurrentThread() - steadyFrom - twinBytes) / (double)Math.Max(1, settle - settle / 2);
         piled = 0;
         foreach (var h in humans) if (Component.Exists(h) && h.transform.position.Y < 8f) piled++;
+        rest = default;
+        foreach (var h in humans)
+        {
+            if (!Component.Exists(h)) continue;
+            if (h.isResting) rest.resting++;
+            foreach (var p in h.bodyPartsBeh) if (p != null && p.rb != null && p.rb.isAwake) rest.awake++;
+        }
         s_poseHash = PoseHash.Of(world);
         var samples = new List<double>(timer.Samples);
         counts = AetherTwin.CountContacts(world.aetherWorld);
