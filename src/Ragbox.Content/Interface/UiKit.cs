@@ -19,6 +19,7 @@ public static class UiKit
     {
         var c = UIBuilder.Canvas(name, order, scene);
         c.minScaleFactor = SandboxHud.MinUiScale;
+        c.minCanvasWidth = SandboxHud.MinUiWidth;
         return c;
     }
 

@@ -22,6 +22,11 @@ public sealed class Canvas : Component
     /// read, so a small window's layout has fewer canvas units to fit into instead.
     /// </summary>
     public float minScaleFactor;
+    /// <summary>
+    /// The fewest canvas units across the window (0: no floor): a tall, narrow window gets a smaller scale, so a
+    /// layout made for a wide screen still fits across it rather than running off its side.
+    /// </summary>
+    public float minCanvasWidth;
 
     [NonCopied] UIRect? _rect;
     [NonCopied] long _order;
@@ -66,6 +71,7 @@ public sealed class Canvas : Component
             if (!(rw > 0f) || !(rh > 0f) || Screen.width <= 0 || Screen.height <= 0) return 1f;
             float lw = MathF.Log2(Screen.width / rw), lh = MathF.Log2(Screen.height / rh);
             float scale = MathF.Pow(2f, Maths.LerpUnclamped(lw, lh, Maths.Clamp01(matchWidthOrHeight)));
+            if (minCanvasWidth > 0f && float.IsFinite(minCanvasWidth)) scale = MathF.Min(scale, Screen.width / minCanvasWidth);
             return minScaleFactor > 0f && float.IsFinite(minScaleFactor) ? MathF.Max(scale, minScaleFactor) : scale;
         }
     }

@@ -43,6 +43,7 @@ public sealed class HouseAdvert : Component
 
         var canvas = UIBuilder.Canvas(ObjectName, SortingOrder, scene);
         canvas.minScaleFactor = SandboxHud.MinUiScale;
+        canvas.minCanvasWidth = SandboxHud.MinUiWidth;
         var advert = canvas.sceneObject.AddComponent<HouseAdvert>(a => a.savedTimeScale = Time.timeScale);
         advert.Hold.Hold(scene);
 

@@ -30,6 +30,8 @@ public static class SandboxHud
 {
     /// <summary>The interface's smallest scale: a small window (800x600) keeps its text readable and lays out tighter.</summary>
     public const float MinUiScale = 0.8f;
+    /// <summary>The canvas units the play screen needs across: what the smallest window (800 pixels at <see cref="MinUiScale"/>) gives.</summary>
+    public const float MinUiWidth = 1000f;
     public const float Margin = 12f, InventoryWidth = 336f, ToolBarWidth = 64f, TopBarHeight = 60f;
     public const float TimeButtonSize = 60f, CellHeight = 112f, TabHeight = 50f, FieldHeight = 44f;
 
@@ -62,6 +64,7 @@ public static class SandboxHud
 
         var canvas = UIBuilder.Canvas(CanvasName, 0, scene);
         canvas.minScaleFactor = MinUiScale;
+        canvas.minCanvasWidth = MinUiWidth;
         var area = Region(canvas, SceneAreaName);
         area.Stretch();
         area.offsetMax = new Vector2(-(InventoryWidth + Margin), 0f);

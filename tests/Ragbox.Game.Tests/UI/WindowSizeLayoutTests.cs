@@ -6,7 +6,8 @@ using Ragbox.Game.UI;
 namespace Ragbox.Game.Tests.UI;
 
 /// <summary>
-/// The sandbox's interface laid out at the window sizes players use, from the smallest supported up to ultra-wide:
+/// The sandbox's interface laid out at the window sizes players use, from the smallest supported up to ultra-wide and
+/// portrait:
 /// no two controls a press could reach overlap, and every label's text fits its box.
 /// </summary>
 public class WindowSizeLayoutTests
@@ -14,7 +15,8 @@ public class WindowSizeLayoutTests
     public static TheoryData<int, int, string> Cases()
     {
         var d = new TheoryData<int, int, string>();
-        foreach (var (w, h) in new[] { (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080) })
+        // down to tall, narrow windows (a monitor turned on its side, a window dragged thin)
+        foreach (var (w, h) in new[] { (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080), (900, 1200), (1080, 1920) })
             foreach (var screen in new[] { "play", "settings", "keys", "folded", "control" })
                 d.Add(w, h, screen);
         return d;
