@@ -113,6 +113,11 @@ public sealed class ScenarioRun : IDisposable
         {
             run.exitCode = Ragbox.App.Game.Run(new Ragbox.App.Options { headless = true, script = script, seed = seed, seedGiven = true, audioOut = audioOut });
         }
+        catch
+        {
+            run.Dispose();
+            throw;
+        }
         finally
         {
             Console.SetError(stderr);
@@ -121,7 +126,12 @@ public sealed class ScenarioRun : IDisposable
             Environment.SetEnvironmentVariable(Ragbox.Content.Interface.ToolsHud.SkipTutorialsVariable, skip);
             StoredSettings.Reload();
         }
-        if (run.exitCode != 0) throw new Xunit.Sdk.XunitException($"{name}: exit code {run.exitCode}: {caught}");
+        if (run.exitCode != 0)
+        {
+            // a failed run gives the process its data folder back as well: the test after it must not play on it
+            run.Dispose();
+            throw new Xunit.Sdk.XunitException($"{name}: exit code {run.exitCode}: {caught}");
+        }
         return run;
     }
 
