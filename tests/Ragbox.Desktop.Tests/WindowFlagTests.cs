@@ -51,4 +51,15 @@ public class WindowFlagTests
         Assert.Equal(Names(Out("before.json")), Names(Out("full.json")));
         Assert.Contains("Wooden crate", Names(Out("full.json")));
     }
+
+    [WindowFact]
+    public void A_tall_narrow_window_keeps_every_top_bar_button_within_reach()
+    {
+        // a press the panel covers stops the script (exit 2): each of these must land on its own button
+        var dir = Dir();
+        var script = Path.Combine(dir, "portrait.txt");
+        File.WriteAllLines(script, ["wait 0.3", "ui Clear wires", "frames 2", "ui Scenes", "frames 3", "key Escape", "frames 2", "ui Settings", "frames 3", "key Escape"]);
+        var r = AppProcess.Run(Path.Combine(dir, "data"), ["--window", "800x1000", "--script", script]);
+        Assert.True(r.exitCode == 0, $"exit code {r.exitCode}: {r.stderr}");
+    }
 }
