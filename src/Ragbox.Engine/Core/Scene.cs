@@ -320,10 +320,7 @@ public sealed class Scene
     /// comes after this frame's step, so a crowd cleared now is stepped no more, and its leaving the physics does not
     /// land on the frame that already stepped it.
     /// </summary>
-    public void DeactivateBeforeNextStep(IReadOnlyList<SceneObject> objects)
-    {
-        for (int i = 0; i < objects.Count; i++) _deactivateNext.Add(objects[i]);
-    }
+    public void DeactivateBeforeNextStep(IReadOnlyList<SceneObject> objects) => _deactivateNext.AddRange(objects);
 
     void DeactivateQueued()
     {

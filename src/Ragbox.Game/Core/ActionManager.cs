@@ -45,7 +45,8 @@ public sealed class ActionManager : Component, ISceneService
 
     /// <summary>
     /// Removes every living body. The history, when it takes them, keeps its step of the sandbox before the clear
-    /// and hides them at once, reading and removing them a frame later, so the press does not pay for the reading.
+    /// and hides them before the next step, reading and removing them over the frames after, so the press pays for
+    /// neither the reading nor their leaving the physics.
     /// </summary>
     public void ClearLiving()
     {
@@ -110,7 +111,7 @@ public interface IClearingHistory
 {
     /// <summary>
     /// Keeps the sandbox as it is now as the step before a clear of <paramref name="objects"/> and takes them: they are
-    /// hidden at once and removed once read, a frame later. False when this change is to be recorded as any other (a
+    /// hidden before the next step and removed once read. False when this change is to be recorded as any other (a
     /// step of this frame is kept already, a step is being put back, nothing to take): the caller removes them itself.
     /// </summary>
     bool TakeCleared(IReadOnlyList<SceneObject> objects);

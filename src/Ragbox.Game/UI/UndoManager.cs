@@ -97,8 +97,8 @@ public sealed class UndoManager : Component, ISceneService, IClearingHistory
 
     /// <summary>
     /// The step before a clear of <paramref name="objects"/>: the rest of the sandbox is read now, the cleared bodies
-    /// are hidden and held still (out of the physics, their routines stopped), read over the next frames and then
-    /// removed (see <see cref="Settle"/>).
+    /// are hidden and held still from the start of the next frame (out of the physics before its step, their routines
+    /// stopped), read over the frames after and then removed (see <see cref="Settle"/>).
     /// </summary>
     public bool TakeCleared(IReadOnlyList<SceneObject> objects)
     {
